@@ -1,3 +1,5 @@
+using Velvetrail.Platform.Timing;
+
 namespace Velvetrail.Platform.Scene;
 
 // The frame loop and end-of-frame destroys.
@@ -115,7 +117,7 @@ public sealed partial class World
             double now = Time.TimeExact;
             for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (_delayedDestroys[i].Due <= now + 1e-9)
+                if (_delayedDestroys[i].Due <= now + GameTime.Epsilon)
                 {
                     _destroyQueue.Add(_delayedDestroys[i].Target);
                     _delayedDestroys.RemoveAt(i);

@@ -9,6 +9,12 @@ public sealed class GameTime
     private float _timeScale = 1f;
     private float _fixedDeltaTime = 0.02f;
 
+    /// <summary>
+    /// Tolerance for "is this time reached": frame times are floats, so a sum of fifty 0.02 s
+    /// frames lands a hair short of one second.
+    /// </summary>
+    public const double Epsilon = 1e-5;
+
     /// <summary>Real frame times above this are cut to it before scaling, so a stall does not launch objects.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 

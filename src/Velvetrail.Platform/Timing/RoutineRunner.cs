@@ -68,8 +68,8 @@ public sealed class RoutineRunner
     private bool IsReady(Routine r)
     {
         if (r.ResumeFrame > _time.FrameCount) return false;
-        if (r.WaitUntilScaled > _time.TimeExact + 1e-9) return false;
-        if (r.WaitUntilUnscaled > _time.UnscaledTimeExact + 1e-9) return false;
+        if (r.WaitUntilScaled > _time.TimeExact + GameTime.Epsilon) return false;
+        if (r.WaitUntilUnscaled > _time.UnscaledTimeExact + GameTime.Epsilon) return false;
         if (r.WaitCondition != null && !r.WaitCondition.IsDone) return false;
         if (r.WaitRoutine != null && r.WaitRoutine.IsRunning) return false;
         return true;

@@ -92,7 +92,7 @@ public sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             var entry = _entries[i];
-            if (entry.Target == null || entry.Due > now + 1e-9) continue;
+            if (entry.Target == null || entry.Due > now + GameTime.Epsilon) continue;
             var target = entry.Target;
             if (entry.Repeat > 0f)
             {
