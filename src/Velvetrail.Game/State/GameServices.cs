@@ -1,0 +1,13 @@
+using Velvetrail.Platform.Devices;
+using Velvetrail.Platform.Net;
+
+namespace Velvetrail.Game.State;
+
+/// <summary>The device and outside services the game uses; the host sets them at start-up, tests set fakes.</summary>
+public static class GameServices
+{
+    public static IDeviceServices device = new HeadlessDeviceServices();
+    public static IClock clock = SystemClock.Instance;
+    public static IRandom random = new XoshiroRandom(Environment.TickCount);
+    public static IHttpClient? http;
+}
