@@ -23,6 +23,12 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change to this transform's local values; lets caches notice moves cheaply.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Bumped when an object is attached, detached or reordered anywhere below this transform;
+    /// lets caches of child paths (animation bindings) notice a changed tree cheaply.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -134,9 +140,11 @@ public sealed class Transform : Component
             worldScale = LossyScale;
         }
 
+        Parent?.MarkHierarchyChanged();
         Parent?._children.Remove(this);
         Parent = newParent;
         newParent?._children.Add(this);
+        newParent?.MarkHierarchyChanged();
 
         if (worldPositionStays)
         {
@@ -182,6 +190,7 @@ public sealed class Transform : Component
         var list = Parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent.MarkHierarchyChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -202,12 +211,19 @@ public sealed class Transform : Component
     {
         child.Parent = this;
         _children.Add(child);
+        MarkHierarchyChanged();
     }
 
     internal void DetachFromParent()
     {
+        Parent?.MarkHierarchyChanged();
         Parent?._children.Remove(this);
         Parent = null;
+    }
+
+    private void MarkHierarchyChanged()
+    {
+        for (var t = this; t != null; t = t.Parent) t.HierarchyVersion++;
     }
 
     private static Vector3 SafeDivide(Vector3 v, Vector3 by) => new(

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Velvetrail.Platform.MathUtil;
+using Velvetrail.Platform.Scene;
+
+namespace Velvetrail.Platform.Animation;
+
+/// <summary>
+/// A clip resolved against one animated root: every track points at its transform, object or
+/// component, grouped per target, so sampling a frame does no look-ups. A binding notices an
+/// edited clip or a changed tree below the root and resolves again.
+/// </summary>
+internal sealed class ClipBinding
+{
+    private sealed class TransformChannel
+    {
+        public required Transform Target;
+        public AnimationCurve? Px, Py, Pz, Rx, Ry, Rz, Sx, Sy, Sz;
+        public Vector3 RestEuler;
+        public bool HasPosition => Px != null || Py != null || Pz != null;
+        public bool HasRotation => Rx != null || Ry != null || Rz != null;
+        public bool HasScale => Sx != null || Sy != null || Sz != null;
+    }
+
+    private readonly record struct ActiveChannel(GameObject Target, AnimationCurve Curve);
+
+    private readonly record struct FloatChannel(IAnimatableFloat Target, int Handle, AnimationCurve Curve);
+
+    private readonly AnimatedComponent _owner;
+    private TransformChannel[] _transforms = Array.Empty<TransformChannel>();
+    private ActiveChannel[] _actives = Array.Empty<ActiveChannel>();
+    private FloatChannel[] _floats = Array.Empty<FloatChannel>();
+    private int _clipVersion = -1;
+    private int _hierarchyVersion = -1;
+
+    public ClipBinding(AnimatedComponent owner, AnimationClip clip)
+    {
+        _owner = owner;
+        Clip = clip;
+    }
+
+    public AnimationClip Clip { get; }
+
+    public void Invalidate() => _clipVersion = -1;
+
+    /// <summary>Writes the clip's values at <paramref name="time"/>; with a weight below 1 blends from the current values.</summary>
+    public void Sample(float time, float weight)
+    {
+        var root = _owner.Transform;
+        if (_clipVersion != Clip.Version || _hierarchyVersion != root.HierarchyVersion) Resolve(root);
+
+        foreach (var c in _transforms)
+        {
+            var t = c.Target;
+            if (t.IsDestroyed) continue;
+            if (c.HasPosition) t.LocalPosition = Blend(t.LocalPosition, Evaluate(t.LocalPosition, c.Px, c.Py, c.Pz, time), weight);
+            if (c.HasRotation)
+            {
+                var target = Rotation.Euler(Evaluate(c.RestEuler, c.Rx, c.Ry, c.Rz, time));
+                t.LocalRotation = weight >= 1f ? target : Quaternion.Slerp(t.LocalRotation, target, weight);
+            }
+            if (c.HasScale) t.LocalScale = Blend(t.LocalScale, Evaluate(t.LocalScale, c.Sx, c.Sy, c.Sz, time), weight);
+        }
+        foreach (var c in _floats)
+        {
+            float value = c.Curve.Evaluate(time);
+            if (weight < 1f) value = Mathf.LerpUnclamped(c.Target.GetAnimatedFloat(c.Handle), value, weight);
+            c.Target.SetAnimatedFloat(c.Handle, value);
+        }
+        // Activity last: switching objects on and off runs their lifecycle hooks.
+        foreach (var c in _actives)
+        {
+            if (!c.Target.IsDestroyed) c.Target.SetActive(c.Curve.Evaluate(time) >= 0.5f);
+        }
+    }
+
+    private static Vector3 Evaluate(Vector3 current, AnimationCurve? x, AnimationCurve? y, AnimationCurve? z, float time) => new(
+        x?.Evaluate(time) ?? current.X,
+        y?.Evaluate(time) ?? current.Y,
+        z?.Evaluate(time) ?? current.Z);
+
+    private static Vector3 Blend(Vector3 current, Vector3 target, float weight) =>
+        weight >= 1f ? target : Vector3.Lerp(current, target, weight);
+
+    private void Resolve(Transform root)
+    {
+        var transforms = new Dictionary<Transform, TransformChannel>();
+        var order = new List<TransformChannel>();
+        var actives = new List<ActiveChannel>();
+        var floats = new List<FloatChannel>();
+        foreach (var track in Clip.Tracks)
+        {
+            var target = track.Path.Length == 0 ? root : root.Find(track.Path);
+            if (target == null)
+            {
+                Warn($"no object at '{track.Path}' below it for the track {track}");
+                continue;
+            }
+            switch (track.Property)
+            {
+                case AnimatedProperty.Active:
+                    actives.Add(new ActiveChannel(target.GameObject, track.Curve));
+                    break;
+                case AnimatedProperty.Float:
+                    BindFloat(track, target, floats);
+                    break;
+                default:
+                    if (!transforms.TryGetValue(target, out var channel))
+                    {
+                        channel = new TransformChannel { Target = target, RestEuler = _owner.RestEuler(target) };
+                        transforms.Add(target, channel);
+                        order.Add(channel);
+                    }
+                    Assign(channel, track.Property, track.Curve);
+                    break;
+            }
+        }
+        _transforms = order.ToArray();
+        _actives = actives.ToArray();
+        _floats = floats.ToArray();
+        _clipVersion = Clip.Version;
+        _hierarchyVersion = root.HierarchyVersion;
+    }
+
+    private void BindFloat(ClipTrack track, Transform target, List<FloatChannel> floats)
+    {
+        foreach (var component in target.GameObject.Components)
+        {
+            if (component is not IAnimatableFloat animatable || component.IsDestroyed) continue;
+            if (track.ComponentType != null && !track.ComponentType.IsInstanceOfType(component)) continue;
+            int handle = animatable.FindAnimatedFloat(track.FloatName!);
+            if (handle < 0)
+            {
+                Warn($"{component.GetType().Name} on '{target.Name}' has no animated value '{track.FloatName}'");
+                return;
+            }
+            floats.Add(new FloatChannel(animatable, handle, track.Curve));
+            return;
+        }
+        string wanted = track.ComponentType?.Name ?? "component with animated values";
+        Warn($"'{target.Name}' has no {wanted} for the track {track}");
+    }
+
+    private static void Assign(TransformChannel c, AnimatedProperty property, AnimationCurve curve)
+    {
+        switch (property)
+        {
+            case AnimatedProperty.PositionX: c.Px = curve; break;
+            case AnimatedProperty.PositionY: c.Py = curve; break;
+            case AnimatedProperty.PositionZ: c.Pz = curve; break;
+            case AnimatedProperty.RotationX: c.Rx = curve; break;
+            case AnimatedProperty.RotationY: c.Ry = curve; break;
+            case AnimatedProperty.RotationZ: c.Rz = curve; break;
+            case AnimatedProperty.ScaleX: c.Sx = curve; break;
+            case AnimatedProperty.ScaleY: c.Sy = curve; break;
+            case AnimatedProperty.ScaleZ: c.Sz = curve; break;
+        }
+    }
+
+    private void Warn(string problem) =>
+        _owner.World.Log($"Animation: clip '{Clip.Name}' on '{_owner.GameObject.Name}': {problem}; the track is skipped.");
+}
