@@ -1,0 +1,198 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Net;
+using System.Text;
+using Velvetrail.Platform.Imaging;
+
+namespace Velvetrail.Platform.Net;
+
+/// <summary>
+/// <see cref="IHttpClient"/> over System.Net.Http. Each request runs on the thread pool with a time-out
+/// (covering connection, headers and body) and a cap on the reply size; both end the request with an error,
+/// so nothing waits forever. Only http and https addresses are fetched. Results are handed to the main thread
+/// by <see cref="Pump"/>, which allocates nothing when nothing finished.
+/// </summary>
+public sealed class HttpWebClient : IHttpClient, IDisposable
+{
+    public const int DefaultMaxReplyBytes = 4 * 1024 * 1024;
+
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly HttpClient http;
+    private readonly IImageDecoder imageDecoder;
+    private readonly ConcurrentQueue<(WebRequest Request, WebReply Reply)> finished = new();
+    private readonly List<WebRequest> running = [];
+    private bool disposed;
+
+    public HttpWebClient(TimeSpan? timeout = null, int maxReplyBytes = DefaultMaxReplyBytes, IImageDecoder? imageDecoder = null)
+        : this(CreateHandler(), timeout, maxReplyBytes, imageDecoder)
+    {
+    }
+
+    /// <summary>Uses the given handler (for example a test double or a handler with a proxy); the client owns and disposes it.</summary>
+    public HttpWebClient(HttpMessageHandler handler, TimeSpan? timeout = null, int maxReplyBytes = DefaultMaxReplyBytes, IImageDecoder? imageDecoder = null)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        Timeout = timeout ?? DefaultTimeout;
+        if (Timeout <= TimeSpan.Zero)
+        {
+            throw new ArgumentOutOfRangeException(nameof(timeout), "The time-out must be positive.");
+        }
+
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxReplyBytes);
+        MaxReplyBytes = maxReplyBytes;
+        this.imageDecoder = imageDecoder ?? new JpegDecoder();
+        http = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        http.DefaultRequestHeaders.UserAgent.ParseAdd("Velvetrail/1.0");
+    }
+
+    public TimeSpan Timeout { get; }
+
+    public int MaxReplyBytes { get; }
+
+    /// <summary>Requests started and not yet published by <see cref="Pump"/>.</summary>
+    public int RunningCount => running.Count;
+
+    /// <summary>Requests that finished in the background and wait for the next pump (for tests and diagnostics).</summary>
+    internal int WaitingForPump => finished.Count;
+
+    public WebRequest Get(string url) => Start(new WebRequest("GET", url, null, imageDecoder), null);
+
+    public WebRequest PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields)
+    {
+        ArgumentNullException.ThrowIfNull(fields);
+        var copy = fields.ToArray();
+        return Start(new WebRequest("POST", url, copy, imageDecoder), FormEncoding.Encode(copy));
+    }
+
+    public void Pump()
+    {
+        while (finished.TryDequeue(out var item))
+        {
+            item.Request.Finish(item.Reply);
+            running.Remove(item.Request);
+        }
+    }
+
+    /// <summary>Abandons every running request; their errors are still published by a later <see cref="Pump"/>.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        foreach (var request in running)
+        {
+            request.Dispose();
+        }
+
+        http.Dispose();
+    }
+
+    private static SocketsHttpHandler CreateHandler() => new()
+    {
+        AllowAutoRedirect = true,
+        MaxAutomaticRedirections = 5,
+        AutomaticDecompression = DecompressionMethods.All,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+    };
+
+    private WebRequest Start(WebRequest request, string? formBody)
+    {
+        running.Add(request);
+        if (disposed)
+        {
+            finished.Enqueue((request, WebReply.Failed("the web client has been shut down")));
+            return request;
+        }
+
+        if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            finished.Enqueue((request, WebReply.Failed($"not a web address: \"{request.Url}\"")));
+            return request;
+        }
+
+        var message = new HttpRequestMessage(formBody == null ? HttpMethod.Get : HttpMethod.Post, uri);
+        if (formBody != null)
+        {
+            message.Content = new StringContent(formBody, Encoding.UTF8, FormEncoding.ContentType);
+            message.Content.Headers.ContentType!.CharSet = null;
+        }
+
+        var cancellation = new CancellationTokenSource(Timeout);
+        request.Cancellation = cancellation;
+        var token = cancellation.Token;
+        _ = Task.Run(async () =>
+        {
+            var reply = await RunAsync(request, message, token).ConfigureAwait(false);
+            finished.Enqueue((request, reply));
+        });
+        return request;
+    }
+
+    private async Task<WebReply> RunAsync(WebRequest request, HttpRequestMessage message, CancellationToken token)
+    {
+        try
+        {
+            using (message)
+            using (var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false))
+            {
+                var declared = response.Content.Headers.ContentLength;
+                if (declared > MaxReplyBytes)
+                {
+                    return WebReply.Failed(TooLarge());
+                }
+
+                var body = await ReadCappedAsync(response.Content, declared, token).ConfigureAwait(false);
+                if (body == null)
+                {
+                    return WebReply.Failed(TooLarge());
+                }
+
+                int status = (int)response.StatusCode;
+                return new WebReply(status, body, response.Content.Headers.ContentType?.ToString(), WebRequest.ErrorForStatus(status, response.ReasonPhrase));
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            return WebReply.Failed(request.CancelRequested
+                ? "the request was cancelled"
+                : $"no reply within {Timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s (timed out)");
+        }
+        catch (HttpRequestException e)
+        {
+            return WebReply.Failed(e.Message);
+        }
+        catch (Exception e)
+        {
+            // Anything else (a broken proxy, a disposed client) still ends the request instead of losing it.
+            return WebReply.Failed(e.Message);
+        }
+    }
+
+    private async Task<byte[]?> ReadCappedAsync(HttpContent content, long? declared, CancellationToken token)
+    {
+        using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var body = new MemoryStream(declared is > 0 ? (int)declared.Value : 0);
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            int read = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+            if (read == 0)
+            {
+                return body.ToArray();
+            }
+
+            if (body.Length + read > MaxReplyBytes)
+            {
+                return null;
+            }
+
+            body.Write(chunk, 0, read);
+        }
+    }
+
+    private string TooLarge() => $"reply larger than the limit of {MaxReplyBytes} bytes";
+}

@@ -1,0 +1,18 @@
+namespace Velvetrail.Platform.Net;
+
+/// <summary>
+/// Starts web requests. Requests run in the background; their results become visible on the main thread
+/// when it calls <see cref="Pump"/> (once a frame), so game code sees <see cref="WebRequest.IsDone"/>
+/// change only between its own steps. A request that cannot even start (a malformed address) also
+/// finishes with an error at the next pump; these methods do not throw for bad addresses.
+/// </summary>
+public interface IHttpClient
+{
+    WebRequest Get(string url);
+
+    /// <summary>POSTs the fields URL-encoded (application/x-www-form-urlencoded), in the given order.</summary>
+    WebRequest PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields);
+
+    /// <summary>Publishes the results of requests that finished since the last call. Call from the main thread.</summary>
+    void Pump();
+}

@@ -1,0 +1,27 @@
+namespace Velvetrail.Platform.Storage;
+
+/// <summary>
+/// The player's key-value store: texts and integers under text keys. A key holds one value of one
+/// type; writing the other type under the same key replaces it, and reading a key as the type it
+/// does not hold gives the default. Changes are kept in memory until <see cref="Save"/>.
+/// Used from the main thread only.
+/// </summary>
+public interface IPreferences
+{
+    string GetString(string key, string defaultValue = "");
+
+    void SetString(string key, string value);
+
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>Writes the values to lasting storage if anything changed since the last save.</summary>
+    void Save();
+}

@@ -1,0 +1,65 @@
+using Velvetrail.Platform.Devices;
+using Velvetrail.Platform.Tests.Storage;
+
+namespace Velvetrail.Platform.Tests.Devices;
+
+public class DeviceIdentifierTests : IDisposable
+{
+    private readonly TempDirectory profile = new();
+
+    public void Dispose() => profile.Dispose();
+
+    [Fact]
+    public void The_identifier_is_the_same_after_a_restart_and_differs_between_profiles()
+    {
+        var first = new SystemDeviceServices(profile.Path).DeviceIdentifier;
+        var afterRestart = new SystemDeviceServices(profile.Path).DeviceIdentifier;
+        using var otherProfile = new TempDirectory();
+        var other = new SystemDeviceServices(otherProfile.Path).DeviceIdentifier;
+
+        Assert.Equal(first, afterRestart);
+        Assert.NotEqual(first, other);
+        Assert.Equal(DeviceIdentifierStore.DefaultLength, first.Length);
+        Assert.All(first, c => Assert.Contains(c, DeviceIdentifierStore.DefaultAlphabet));
+        Assert.Equal([DeviceIdentifierStore.FileName], profile.FileNames());
+    }
+
+    [Fact]
+    public void The_alphabet_and_length_are_chosen_by_the_caller()
+    {
+        var id = new DeviceIdentifierStore(profile.Path, alphabet: "XYZ-", length: 12).LoadOrCreate();
+
+        Assert.Matches("^[XYZ-]{12}$", id);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("has spaces and UPPER")]
+    [InlineData("\u0000\u0001")]
+    public void A_damaged_identifier_file_is_kept_aside_and_replaced(string content)
+    {
+        File.WriteAllText(profile.File(DeviceIdentifierStore.FileName), content);
+        var log = new List<string>();
+
+        var id = new DeviceIdentifierStore(profile.Path, log: log.Add).LoadOrCreate();
+
+        Assert.Matches("^[0-9a-z]{32}$", id);
+        Assert.Equal(id, new DeviceIdentifierStore(profile.Path).LoadOrCreate());
+        Assert.Contains(profile.FileNames(), name => name.StartsWith(DeviceIdentifierStore.FileName + ".damaged-"));
+        Assert.Contains(log, line => line.Contains("damaged"));
+    }
+
+    [Fact]
+    public void An_identifier_that_cannot_be_stored_still_holds_for_the_session()
+    {
+        var blocked = profile.File("blocked");
+        File.WriteAllText(blocked, "a file where the profile directory should be");
+        var log = new List<string>();
+        var device = new SystemDeviceServices(new DeviceIdentifierStore(blocked, log: log.Add));
+
+        var id = device.DeviceIdentifier;
+
+        Assert.Equal(id, device.DeviceIdentifier);
+        Assert.Contains(log, line => line.Contains("Could not store"));
+    }
+}

@@ -1,0 +1,46 @@
+using Velvetrail.Platform.Devices;
+using Velvetrail.Platform.Tests.Storage;
+
+namespace Velvetrail.Platform.Tests.Devices;
+
+public class SystemDeviceServicesTests : IDisposable
+{
+    private readonly TempDirectory profile = new();
+
+    public void Dispose() => profile.Dispose();
+
+    [Fact]
+    public void Quit_and_sleep_time_out_are_passed_on_to_the_host()
+    {
+        var device = new SystemDeviceServices(profile.Path);
+        int quits = 0;
+        var timeouts = new List<int>();
+        device.QuitRequested += () => quits++;
+        device.ScreenSleepTimeoutChanged += timeouts.Add;
+
+        Assert.Equal(SleepTimeout.SystemSetting, device.ScreenSleepTimeout);
+        device.ScreenSleepTimeout = SleepTimeout.NeverSleep;
+        device.ScreenSleepTimeout = SleepTimeout.NeverSleep;
+        device.Quit();
+        device.Quit();
+
+        Assert.Equal([SleepTimeout.NeverSleep], timeouts);
+        Assert.Equal(1, quits);
+        Assert.True(device.IsQuitRequested);
+    }
+
+    [Fact]
+    public void The_system_language_is_the_interface_culture()
+    {
+        var saved = System.Globalization.CultureInfo.CurrentUICulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentUICulture = new System.Globalization.CultureInfo("pt-BR");
+            Assert.Equal("pt-BR", new SystemDeviceServices(profile.Path).SystemLanguage);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentUICulture = saved;
+        }
+    }
+}

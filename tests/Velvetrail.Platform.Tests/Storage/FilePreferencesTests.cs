@@ -1,0 +1,166 @@
+using System.Text;
+using System.Text.Json;
+using Velvetrail.Platform.Storage;
+
+namespace Velvetrail.Platform.Tests.Storage;
+
+public class FilePreferencesTests : IDisposable
+{
+    private readonly TempDirectory directory = new();
+    private readonly List<string> log = [];
+
+    public void Dispose() => directory.Dispose();
+
+    [Fact]
+    public void Values_survive_a_reload()
+    {
+        var store = Open();
+        store.SetString("PlayerName", "Анна \"Ann\" 李\n");
+        store.SetString("Empty", "");
+        store.SetInt("Low", int.MinValue);
+        store.SetInt("High", int.MaxValue);
+        store.SetInt("Retyped", 1);
+        store.SetString("Retyped", "now text");
+        store.Save();
+
+        var reloaded = Open();
+
+        Assert.Equal("Анна \"Ann\" 李\n", reloaded.GetString("PlayerName"));
+        Assert.True(reloaded.HasKey("Empty"));
+        Assert.Equal("", reloaded.GetString("Empty", "default"));
+        Assert.Equal(int.MinValue, reloaded.GetInt("Low"));
+        Assert.Equal(int.MaxValue, reloaded.GetInt("High"));
+        Assert.Equal("now text", reloaded.GetString("Retyped"));
+        Assert.False(reloaded.HasUnsavedChanges);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void The_file_is_readable_json_with_a_text_map_and_an_integer_map()
+    {
+        var store = Open();
+        store.SetString("b", "two");
+        store.SetInt("a", 1);
+        store.Save();
+
+        using var document = JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
+        Assert.Equal("two", document.RootElement.GetProperty("s").GetProperty("b").GetString());
+        Assert.Equal(1, document.RootElement.GetProperty("i").GetProperty("a").GetInt32());
+    }
+
+    [Fact]
+    public void Saving_replaces_the_file_and_leaves_no_temporary_file()
+    {
+        var store = Open();
+        store.SetInt("Coins", 1);
+        store.Save();
+        store.SetInt("Coins", 2);
+        store.Save();
+
+        Assert.Equal([ProfilePaths.PreferencesFileName], directory.FileNames());
+        Assert.Equal(2, Open().GetInt("Coins"));
+    }
+
+    [Fact]
+    public void Saving_without_changes_does_not_write()
+    {
+        var store = Open();
+        store.SetInt("Coins", 1);
+        store.Save();
+        File.Delete(PrefsPath);
+
+        store.SetInt("Coins", 1);
+        store.Save();
+
+        Assert.False(File.Exists(PrefsPath));
+    }
+
+    [Fact]
+    public void Deleting_everything_is_saved_too()
+    {
+        var store = Open();
+        store.SetInt("Coins", 1);
+        store.Save();
+        store.DeleteAll();
+        store.Save();
+
+        Assert.False(Open().HasKey("Coins"));
+    }
+
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "cut short", "{\"s\":{\"PlayerName\":\"An" },
+        { "empty", "" },
+        { "not json", "\u0001\u0002garbage" },
+        { "not an object", "[1, 2]" },
+        { "text map not an object", "{\"s\":[\"a\"]}" },
+        { "number as text", "{\"s\":{\"a\":1}}" },
+        { "text as integer", "{\"i\":{\"a\":\"1\"}}" },
+        { "fraction as integer", "{\"i\":{\"a\":1.5}}" },
+        { "integer too large", "{\"i\":{\"a\":9999999999}}" },
+        { "key in both maps", "{\"s\":{\"a\":\"x\"},\"i\":{\"a\":1}}" },
+        { "lone surrogate", "{\"s\":{\"a\":\"\\ud800\"}}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_loads_empty_and_is_kept_aside(string what, string content)
+    {
+        var bytes = Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(PrefsPath, bytes);
+
+        var store = Open();
+
+        Assert.False(store.HasKey("a"), what);
+        Assert.False(store.HasKey("PlayerName"), what);
+        var kept = Assert.Single(directory.FileNames());
+        Assert.StartsWith(ProfilePaths.PreferencesFileName + ".damaged-", kept);
+        Assert.Equal(bytes, File.ReadAllBytes(directory.File(kept)));
+        Assert.Contains(log, line => line.Contains("damaged"));
+
+        store.SetInt("Coins", 5);
+        store.Save();
+        Assert.Equal(5, Open().GetInt("Coins"));
+    }
+
+    [Fact]
+    public void Unknown_members_are_ignored()
+    {
+        File.WriteAllText(PrefsPath, "{\"version\":2,\"s\":{\"a\":\"x\"},\"extra\":[1]}");
+
+        Assert.Equal("x", Open().GetString("a"));
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void A_failed_save_is_logged_and_kept_for_the_next_save()
+    {
+        Directory.CreateDirectory(PrefsPath); // a directory where the file belongs: the rename must fail
+        var store = Open();
+        store.SetInt("Coins", 5);
+
+        store.Save();
+
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Contains(log, line => line.Contains("Could not save"));
+        Assert.Equal([ProfilePaths.PreferencesFileName], directory.FileNames());
+
+        Directory.Delete(PrefsPath);
+        store.Save();
+        Assert.Equal(5, Open().GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_missing_profile_directory_is_created_on_save()
+    {
+        var store = FilePreferences.ForProfile(directory.File("new-profile"), log.Add);
+        store.SetInt("Coins", 5);
+        store.Save();
+
+        Assert.Equal(5, FilePreferences.ForProfile(directory.File("new-profile")).GetInt("Coins"));
+    }
+
+    private string PrefsPath => directory.File(ProfilePaths.PreferencesFileName);
+
+    private FilePreferences Open() => FilePreferences.ForProfile(directory.Path, log.Add);
+}
