@@ -1,0 +1,84 @@
+namespace Velvetrail.Platform.Audio;
+
+/// <summary>
+/// A sound asset: interleaved float samples (-1..1) at a sample rate, mono or stereo. Clips are
+/// shared between sources and never change after they are made. A clip made with
+/// <see cref="FromAsset"/> has no samples: the host plays the named file under assets/, and the
+/// clip's <see cref="Length"/> is the one given, or the one the host reports once it has read the file.
+/// </summary>
+public sealed class AudioClip
+{
+    public const int MaxSampleRate = 384_000;
+
+    private readonly float[] _samples;
+    private float _assetLength;
+
+    private AudioClip(string name, float[] samples, int sampleRate, int channels, string? assetPath, float assetLength)
+    {
+        Name = name;
+        _samples = samples;
+        SampleRate = sampleRate;
+        Channels = channels;
+        AssetPath = assetPath;
+        _assetLength = assetLength;
+    }
+
+    public string Name { get; }
+
+    public int SampleRate { get; }
+
+    /// <summary>1 (mono) or 2 (stereo, samples interleaved left, right).</summary>
+    public int Channels { get; }
+
+    /// <summary>The samples, channels interleaved; empty for a clip played from a file.</summary>
+    public ReadOnlySpan<float> Samples => _samples;
+
+    /// <summary>Sample frames (one sample per channel).</summary>
+    public int FrameCount => _samples.Length / Channels;
+
+    public bool HasSamples => _samples.Length > 0;
+
+    /// <summary>A sound file under assets/ (WAV or OGG) that the host plays, or null for a clip made from samples.</summary>
+    public string? AssetPath { get; }
+
+    /// <summary>Seconds the clip lasts at pitch 1; 0 while the length of a file clip is not known yet.</summary>
+    public float Length => _samples.Length > 0 ? (float)((double)FrameCount / SampleRate) : _assetLength;
+
+    /// <summary>A clip from samples, which are copied; values that are not finite become silence.</summary>
+    public static AudioClip Create(string name, ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
+    {
+        if (sampleRate is <= 0 or > MaxSampleRate)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), $"Sound '{name}': sample rate {sampleRate} is outside 1..{MaxSampleRate}.");
+        if (channels is not (1 or 2))
+            throw new ArgumentOutOfRangeException(nameof(channels), $"Sound '{name}': {channels} channels; only mono and stereo are supported.");
+        if (samples.Length % channels != 0)
+            throw new ArgumentException($"Sound '{name}': {samples.Length} samples do not split into {channels} channels.", nameof(samples));
+
+        var copy = samples.ToArray();
+        for (int i = 0; i < copy.Length; i++)
+        {
+            if (!float.IsFinite(copy[i])) copy[i] = 0f;
+        }
+        return new AudioClip(name, copy, sampleRate, channels, null, 0f);
+    }
+
+    /// <summary>
+    /// A clip the host loads from a sound file under assets/. Give its length in seconds when it is
+    /// known, so that sources report playing correctly without a sound device.
+    /// </summary>
+    public static AudioClip FromAsset(string assetPath, float lengthSeconds = 0f)
+    {
+        if (string.IsNullOrWhiteSpace(assetPath)) throw new ArgumentException("A sound file clip needs a path.", nameof(assetPath));
+        return new AudioClip(assetPath, Array.Empty<float>(), 44_100, 1, assetPath, SanitizeLength(lengthSeconds));
+    }
+
+    /// <summary>Called by a host that decoded a file clip whose length was not given.</summary>
+    public void ReportLength(float seconds)
+    {
+        if (_samples.Length == 0 && _assetLength <= 0f) _assetLength = SanitizeLength(seconds);
+    }
+
+    private static float SanitizeLength(float seconds) => float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+
+    public override string ToString() => $"{Name} ({Length:0.###} s)";
+}
