@@ -1,0 +1,14 @@
+namespace Velvetrail.Platform.Ui;
+
+/// <summary>A control that fires <see cref="OnClick"/> when clicked while interactable.</summary>
+public sealed class UiButton : UiSelectable, IPointerClickHandler
+{
+    private UiEvent _onClick = new();
+
+    public UiEvent OnClick => _onClick;
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsActiveAndEnabled && IsInteractable()) _onClick.Invoke();
+    }
+}
