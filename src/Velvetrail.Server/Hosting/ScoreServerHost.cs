@@ -1,0 +1,155 @@
+using System.Net.Sockets;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Features;
+using Velvetrail.Server.Daily;
+using Velvetrail.Server.Pages;
+using Velvetrail.Server.Protocol;
+using Velvetrail.Server.Storage;
+
+namespace Velvetrail.Server.Hosting;
+
+/// <summary>
+/// A running score server: the score service, the configuration pages and a health answer on one address.
+/// Start it with <see cref="StartAsync"/> from any program; stop it with <see cref="StopAsync"/> or by disposing it.
+/// </summary>
+public sealed class ScoreServerHost : IAsyncDisposable
+{
+    public const string HealthPath = "/health";
+
+    /// <summary>What <see cref="HealthPath"/> answers, so that another program can tell this server from any other.</summary>
+    public const string HealthReply = "velvetrail-score";
+
+    private readonly WebApplication app;
+    private readonly ScoreStore store;
+    private int stopped;
+
+    private ScoreServerHost(WebApplication app, ScoreStore store, string url)
+    {
+        this.app = app;
+        this.store = store;
+        Url = url;
+    }
+
+    /// <summary>Base address with a trailing slash, for example "http://127.0.0.1:5080/".</summary>
+    public string Url { get; }
+
+    /// <summary>Where the rows are kept, for the log.</summary>
+    public string StorageDescription => store.Database.Description;
+
+    /// <summary>Opens (and creates or upgrades) the storage, then listens. Throws <see cref="ScoreServerPortInUseException"/> when the port is taken.</summary>
+    public static async Task<ScoreServerHost> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var settings = ServerSettings.From(options);
+        var store = await ScoreStore.OpenAsync(options.PostgresConnectionString, options.DataFile, options.Clock, cancellationToken);
+        WebApplication? app = null;
+        try
+        {
+            app = Build(options, settings, store);
+            try
+            {
+                await app.StartAsync(cancellationToken);
+            }
+            catch (Exception e) when (IsAddressInUse(e))
+            {
+                throw new ScoreServerPortInUseException(options.Address, options.Port, e);
+            }
+
+            var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
+            return new ScoreServerHost(app, store, address.TrimEnd('/') + "/");
+        }
+        catch
+        {
+            if (app != null)
+            {
+                await app.DisposeAsync();
+            }
+
+            await store.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>True when a Velvetrail score server answers at <paramref name="baseUrl"/> (a second window can use it).</summary>
+    public static async Task<bool> IsRunningAtAsync(string baseUrl, CancellationToken cancellationToken = default)
+    {
+        if (!Uri.TryCreate(baseUrl.TrimEnd('/') + HealthPath, UriKind.Absolute, out var healthUri))
+        {
+            return false;
+        }
+
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+        try
+        {
+            using var reply = await http.GetAsync(healthUri, cancellationToken);
+            return reply.IsSuccessStatusCode && await reply.Content.ReadAsStringAsync(cancellationToken) == HealthReply;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Stops listening (requests in flight are finished) and closes the storage after the last queued post is written.</summary>
+    public async Task StopAsync(CancellationToken cancellationToken = default)
+    {
+        if (Interlocked.Exchange(ref stopped, 1) != 0)
+        {
+            return;
+        }
+
+        try
+        {
+            await app.StopAsync(cancellationToken);
+        }
+        finally
+        {
+            await app.DisposeAsync();
+            await store.DisposeAsync();
+        }
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync();
+
+    private static bool IsAddressInUse(Exception e) =>
+        e is AddressInUseException || e.InnerException is AddressInUseException
+        || e.InnerException is SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse };
+
+    private static WebApplication Build(ServerOptions options, ServerSettings settings, ScoreStore store)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ApplicationName = "Velvetrail.Server" });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = Limits.MaxBodyBytes;
+            kestrel.Listen(settings.Address, options.Port);
+        });
+        builder.Services.AddRoutingCore();
+        builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+        builder.Services.Configure<FormOptions>(form =>
+        {
+            form.ValueCountLimit = Limits.MaxFieldCount;
+            form.ValueLengthLimit = Limits.MaxFieldLength;
+            form.KeyLengthLimit = Limits.MaxFieldLength;
+            form.MultipartBodyLengthLimit = Limits.MaxBodyBytes;
+        });
+        if (options.ConsoleLog)
+        {
+            builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+            builder.Logging.SetMinimumLevel(LogLevel.Information);
+            builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        }
+
+        var app = builder.Build();
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Velvetrail.Server");
+        app.UseRouting();
+        new ScoreEndpoints(store, new DailyLines(options.Clock, settings.MissionZone), options, log).Map(app);
+        new ConfigurationPages(settings.IconPng, settings.LinkTargets).Map(app);
+        app.Map(HealthPath, context => PlainText.WriteAsync(context, StatusCodes.Status200OK, HealthReply));
+        app.Map("/", context => PlainText.WriteAsync(context, StatusCodes.Status200OK, "Velvetrail score service"));
+        app.MapFallback("{**path}", context => PlainText.WriteAsync(context, StatusCodes.Status404NotFound, "Error: unknown path"));
+        return app;
+    }
+}

@@ -1,0 +1,61 @@
+namespace Velvetrail.Server.Hosting;
+
+/// <summary>
+/// Deployment settings of the score server. The standalone program binds them from the "ScoreServer" section of
+/// appsettings.json, environment variables (ScoreServer__Port=...) and the command line; a program that hosts the
+/// server in-process fills them in directly.
+/// </summary>
+public sealed class ServerOptions
+{
+    public const int DefaultPort = 5080;
+
+    /// <summary>IP address to listen on: 127.0.0.1 keeps the server private to this machine, 0.0.0.0 serves everyone.</summary>
+    public string Address { get; set; } = "127.0.0.1";
+
+    /// <summary>TCP port; 0 lets the system pick a free one (see <see cref="ScoreServerHost.Url"/>).</summary>
+    public int Port { get; set; } = DefaultPort;
+
+    /// <summary>
+    /// SQLite file used when no PostgreSQL connection string is set; created with its folder when missing.
+    /// The default lies in the user's data folder (~/.local/share/Velvetrail on Linux).
+    /// </summary>
+    public string DataFile { get; set; } = Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        "Velvetrail", "velvetrail-scores.db");
+
+    /// <summary>When set, rows live in this PostgreSQL database instead of the SQLite file.</summary>
+    public string? PostgresConnectionString { get; set; }
+
+    /// <summary>The "table" value that names the leaderboard in score posts and list requests.</summary>
+    public string ScoreTable { get; set; } = "useTramLoop";
+
+    /// <summary>The "table" value of the mission request.</summary>
+    public string MissionTable { get; set; } = "MissionsVesk";
+
+    /// <summary>The "table" value of the challenge request.</summary>
+    public string ChallengeTable { get; set; } = "ChallengeVesk";
+
+    /// <summary>Most rows a list reply carries, whatever "limit" asks for.</summary>
+    public int MaxListLimit { get; set; } = 100;
+
+    /// <summary>Value of <see cref="MissionTimeZone"/> that follows this machine's time zone (for a server on the player's own machine).</summary>
+    public const string LocalTimeZone = "Local";
+
+    /// <summary>Time zone whose calendar day selects the mission and challenge of the day (system id such as "UTC", or "Local").</summary>
+    public string MissionTimeZone { get; set; } = "UTC";
+
+    /// <summary>PNG served as the game's icon; empty serves the built-in one.</summary>
+    public string? IconFile { get; set; }
+
+    /// <summary>
+    /// Where the link page sends a visitor, by its "index" query value (for example "0" = the store page).
+    /// An index without a target shows the built-in page about the game.
+    /// </summary>
+    public Dictionary<string, string> LinkTargets { get; set; } = new();
+
+    /// <summary>Write request problems and start-up messages to the console.</summary>
+    public bool ConsoleLog { get; set; }
+
+    /// <summary>Clock of row timestamps and of the day of the mission; replaced in tests.</summary>
+    internal TimeProvider Clock { get; set; } = TimeProvider.System;
+}

@@ -1,0 +1,142 @@
+using System.Data.Common;
+using Velvetrail.Server.Daily;
+
+namespace Velvetrail.Server.Storage;
+
+/// <summary>
+/// Creates the tables on an empty database and brings an older one up to date, one numbered step at a time, each
+/// step in its own transaction. A database written by a newer server is left untouched and refused.
+/// </summary>
+internal static class Schema
+{
+    private static readonly Func<SqlDialect, DbConnection, DbTransaction, Task>[] Steps =
+    [
+        CreateVersion1Async,
+    ];
+
+    public static int LatestVersion => Steps.Length;
+
+    public static async Task UpgradeAsync(ScoreDatabase database, CancellationToken cancellationToken)
+    {
+        await using var connection = await database.OpenAsync(forWriting: true, cancellationToken);
+        await ExecuteAsync(connection, null, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+        for (int version = await CurrentVersionAsync(connection, null); version < LatestVersion;)
+        {
+            await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
+            if (database.Dialect.MigrationLock is { } lockStatement)
+            {
+                await ExecuteAsync(connection, transaction, lockStatement);
+            }
+
+            // Another server may have upgraded while this one waited for the lock.
+            version = await CurrentVersionAsync(connection, transaction);
+            if (version < LatestVersion)
+            {
+                await Steps[version](database.Dialect, connection, transaction);
+                await ExecuteAsync(connection, transaction, "DELETE FROM schema_version");
+                await ExecuteAsync(connection, transaction, "INSERT INTO schema_version (version) VALUES (@version)", ("version", version + 1));
+                version++;
+            }
+
+            await transaction.CommitAsync(cancellationToken);
+        }
+
+        int found = await CurrentVersionAsync(connection, null);
+        if (found > LatestVersion)
+        {
+            throw new InvalidOperationException(
+                $"{database.Description} has schema version {found}, newer than this server understands ({LatestVersion}); update the server.");
+        }
+    }
+
+    private static async Task CreateVersion1Async(SqlDialect dialect, DbConnection connection, DbTransaction transaction)
+    {
+        foreach (var statement in TablesVersion1)
+        {
+            await ExecuteAsync(connection, transaction, dialect.Expand(statement));
+        }
+
+        await SeedCatalogueAsync(connection, transaction);
+    }
+
+    private static readonly string[] TablesVersion1 =
+    [
+        """
+        CREATE TABLE scores (
+            id {id},
+            device_id TEXT NOT NULL UNIQUE,
+            secret_salt {bytes} NOT NULL,
+            secret_hash {bytes} NOT NULL,
+            name TEXT NOT NULL,
+            avatar TEXT NOT NULL,
+            country TEXT NOT NULL,
+            score {int} NOT NULL,
+            reached_at {int} NOT NULL,
+            wins {int} NOT NULL,
+            losses {int} NOT NULL,
+            fails {int} NOT NULL,
+            wins_reached_at {int} NOT NULL,
+            created_at {int} NOT NULL,
+            updated_at {int} NOT NULL)
+        """,
+        "CREATE INDEX scores_by_rank ON scores (score DESC, reached_at, id)",
+        "CREATE INDEX scores_by_country_rank ON scores (country, score DESC, reached_at, id)",
+        "CREATE INDEX scores_by_wins ON scores (wins DESC, wins_reached_at, id) WHERE wins > 0",
+        """
+        CREATE TABLE missions (
+            id {id},
+            kind {int} NOT NULL,
+            goal {int} NOT NULL,
+            reward_kind {int} NOT NULL,
+            reward_amount {int} NOT NULL)
+        """,
+        """
+        CREATE TABLE challenges (
+            id {id},
+            word TEXT NOT NULL,
+            reward_kind {int} NOT NULL,
+            amount_from {int} NOT NULL,
+            amount_until {int} NOT NULL)
+        """,
+    ];
+
+    private static async Task SeedCatalogueAsync(DbConnection connection, DbTransaction transaction)
+    {
+        foreach (var (kind, goal, rewardKind, rewardAmount) in DefaultCatalogue.Missions)
+        {
+            await ExecuteAsync(connection, transaction,
+                "INSERT INTO missions (kind, goal, reward_kind, reward_amount) VALUES (@kind, @goal, @rewardKind, @rewardAmount)",
+                ("kind", kind), ("goal", goal), ("rewardKind", rewardKind), ("rewardAmount", rewardAmount));
+        }
+
+        foreach (var (word, rewardKind, from, until) in DefaultCatalogue.Challenges)
+        {
+            await ExecuteAsync(connection, transaction,
+                "INSERT INTO challenges (word, reward_kind, amount_from, amount_until) VALUES (@word, @rewardKind, @from, @until)",
+                ("word", word), ("rewardKind", rewardKind), ("from", from), ("until", until));
+        }
+    }
+
+    private static async Task<int> CurrentVersionAsync(DbConnection connection, DbTransaction? transaction)
+    {
+        await using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "SELECT MAX(version) FROM schema_version";
+        var value = await command.ExecuteScalarAsync();
+        return value is null or DBNull ? 0 : Convert.ToInt32(value);
+    }
+
+    private static async Task ExecuteAsync(
+        DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
+    {
+        await using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            command.AddParameter(name, value);
+        }
+
+        await command.ExecuteNonQueryAsync();
+    }
+}

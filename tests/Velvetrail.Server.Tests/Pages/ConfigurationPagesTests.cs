@@ -1,0 +1,80 @@
+using System.Buffers.Binary;
+using System.Net;
+using Velvetrail.Server.Hosting;
+using Velvetrail.Server.Tests.Support;
+
+namespace Velvetrail.Server.Tests.Pages;
+
+public sealed class ConfigurationPagesTests : IAsyncLifetime
+{
+    private const string StorePage = "https://store.example/velvetrail?ref=game";
+
+    private readonly SqliteBackend backend = new();
+    private ScoreServerHost? host;
+    private HttpClient http = new();
+
+    public async Task InitializeAsync()
+    {
+        var options = backend.Options(TimeProvider.System);
+        options.LinkTargets["0"] = StorePage;
+        host = await ScoreServerHost.StartAsync(options);
+        http = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false }) { BaseAddress = new Uri(host.Url) };
+    }
+
+    public async Task DisposeAsync()
+    {
+        http.Dispose();
+        await host!.DisposeAsync();
+        await backend.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task The_game_icon_is_a_square_png_picture()
+    {
+        using var reply = await http.GetAsync("Others/Icons/IconZephyrlane.png");
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        Assert.Equal("image/png", reply.Content.Headers.ContentType?.MediaType);
+
+        var png = await reply.Content.ReadAsByteArrayAsync();
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A], png[..8]);
+        Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(png, 12, 4));
+        Assert.Equal((256, 256), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+    }
+
+    [Fact]
+    public async Task The_link_page_sends_index_0_to_its_configured_target()
+    {
+        using var reply = await http.GetAsync("Others/ChangeLink.php?index=0");
+        Assert.Equal(HttpStatusCode.Redirect, reply.StatusCode);
+        Assert.Equal(StorePage, reply.Headers.Location?.AbsoluteUri);
+    }
+
+    [Fact]
+    public async Task An_index_without_target_shows_the_page_about_the_game()
+    {
+        using var reply = await http.GetAsync("Others/ChangeLink.php?index=3");
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        Assert.Equal("text/html", reply.Content.Headers.ContentType?.MediaType);
+        Assert.Contains("Icons/IconZephyrlane.png", await reply.Content.ReadAsStringAsync());
+    }
+
+    [Theory]
+    [InlineData("GET", "Others/ChangeLink.php?index=abc", HttpStatusCode.BadRequest)]
+    [InlineData("GET", "Others/ChangeLink.php?index=1&index=2", HttpStatusCode.BadRequest)]
+    [InlineData("POST", "Others/ChangeLink.php?index=0", HttpStatusCode.MethodNotAllowed)]
+    [InlineData("DELETE", "Others/Icons/IconZephyrlane.png", HttpStatusCode.MethodNotAllowed)]
+    [InlineData("GET", "Others/Icons/Other.png", HttpStatusCode.NotFound)]
+    public async Task Wrong_requests_get_a_clear_error(string method, string path, HttpStatusCode expected)
+    {
+        using var reply = await http.SendAsync(new HttpRequestMessage(new HttpMethod(method), path));
+        Assert.Equal(expected, reply.StatusCode);
+        Assert.StartsWith("Error: ", await reply.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public async Task Health_names_the_service()
+    {
+        Assert.Equal(ScoreServerHost.HealthReply, await http.GetStringAsync("health"));
+        Assert.Equal("velvetrail-score", ScoreServerHost.HealthReply);
+    }
+}
