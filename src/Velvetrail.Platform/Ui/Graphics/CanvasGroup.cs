@@ -1,3 +1,4 @@
+using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Platform.Ui;
@@ -8,7 +9,7 @@ namespace Velvetrail.Platform.Ui;
 /// pointer at all (<see cref="BlocksRaycasts"/>). Nested groups combine unless a group
 /// ignores its parents.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAnimatableFloat
 {
     private float _alpha = 1f;
     private bool _interactable = true;
@@ -38,6 +39,13 @@ public sealed class CanvasGroup : Component
         get => _ignoreParentGroups;
         set => _ignoreParentGroups = value;
     }
+
+    /// <summary>Clips animate the group's fade as "alpha".</summary>
+    public int FindAnimatedFloat(string property) => property == "alpha" ? 0 : -1;
+
+    public float GetAnimatedFloat(int handle) => _alpha;
+
+    public void SetAnimatedFloat(int handle, float value) => Alpha = value;
 
     /// <summary>False when an enabled group on the object or above it (up to one that ignores its parents) is not interactable.</summary>
     public static bool AllowsInteraction(GameObject obj)

@@ -1,3 +1,4 @@
+using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Platform.Ui;
@@ -7,7 +8,7 @@ namespace Velvetrail.Platform.Ui;
 /// graphic. <see cref="RaycastTarget"/> graphics receive pointer events (and hand them up to the
 /// first handler among their parents).
 /// </summary>
-public abstract class UiGraphic : Component
+public abstract class UiGraphic : Component, IAnimatableFloat
 {
     private Color _color = Color.White;
     private bool _raycastTarget = true;
@@ -19,6 +20,28 @@ public abstract class UiGraphic : Component
         get => _color;
         set => _color = value;
     }
+
+    // Clips animate a graphic's colour as "color.r", "color.g", "color.b", "color.a" (handles 0..3);
+    // graphics with more values (an image's fill) add their own after these.
+    private static readonly string[] ColorChannels = ["color.r", "color.g", "color.b", "color.a"];
+
+    public virtual int FindAnimatedFloat(string property) => Array.IndexOf(ColorChannels, property);
+
+    public virtual float GetAnimatedFloat(int handle) => handle switch
+    {
+        0 => _color.R,
+        1 => _color.G,
+        2 => _color.B,
+        _ => _color.A,
+    };
+
+    public virtual void SetAnimatedFloat(int handle, float value) => _color = handle switch
+    {
+        0 => _color with { R = value },
+        1 => _color with { G = value },
+        2 => _color with { B = value },
+        _ => _color with { A = value },
+    };
 
     public bool RaycastTarget
     {

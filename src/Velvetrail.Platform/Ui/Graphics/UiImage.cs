@@ -90,6 +90,19 @@ public sealed class UiImage : UiGraphic, ILayoutSource
     }
 
     /// <summary>Sizes the element to the sprite's pixels.</summary>
+    private const int FillHandle = 4;
+
+    /// <summary>Besides the colour channels, clips animate "fillAmount".</summary>
+    public override int FindAnimatedFloat(string property) => property == "fillAmount" ? FillHandle : base.FindAnimatedFloat(property);
+
+    public override float GetAnimatedFloat(int handle) => handle == FillHandle ? FillAmount : base.GetAnimatedFloat(handle);
+
+    public override void SetAnimatedFloat(int handle, float value)
+    {
+        if (handle == FillHandle) FillAmount = value;
+        else base.SetAnimatedFloat(handle, value);
+    }
+
     public void SetNativeSize()
     {
         if (_sprite == null) return;
