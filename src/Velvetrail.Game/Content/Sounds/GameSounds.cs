@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using Velvetrail.Game.State;
+using Velvetrail.Platform.Audio;
+
+namespace Velvetrail.Game.Content.Sounds;
+
+/// <summary>
+/// Every sound and the music of the game, synthesised in code. <see cref="Shared"/> builds the set
+/// once, on first use, and keeps it for the program run; <see cref="BuildAll"/> makes a fresh set.
+/// Effects are mono, the two music loops stereo, all at 44.1 kHz; every clip peaks at about -1 dBFS
+/// except the distant chaser call, which is meant to sound far away. The property names follow the
+/// game record's clip fields.
+/// </summary>
+public sealed class GameSounds
+{
+    private static readonly Lazy<GameSounds> shared = new(BuildAll, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The set built once for the whole program.</summary>
+    public static GameSounds Shared => shared.Value;
+
+    private readonly Dictionary<string, AudioClip> clips;
+
+    private GameSounds(Dictionary<string, AudioClip> clips, IReadOnlyList<AudioClip> heroVoices, TimeSpan buildTime)
+    {
+        this.clips = clips;
+        HeroVoices = heroVoices;
+        BuildTime = buildTime;
+    }
+
+    public AudioClip audioBackgrond => clips[nameof(audioBackgrond)];
+    public AudioClip audioRoadBonus => clips[nameof(audioRoadBonus)];
+    public AudioClip audioButton => clips[nameof(audioButton)];
+    public AudioClip audioTapPlay => clips[nameof(audioTapPlay)];
+    public AudioClip audioOpenBox => clips[nameof(audioOpenBox)];
+    public AudioClip audioSwipeMove => clips[nameof(audioSwipeMove)];
+    public AudioClip audioSwipeUp => clips[nameof(audioSwipeUp)];
+    public AudioClip audioSwipeDown => clips[nameof(audioSwipeDown)];
+    public AudioClip audioUpSkis => clips[nameof(audioUpSkis)];
+    public AudioClip audioCollider => clips[nameof(audioCollider)];
+    public AudioClip audioColliderDie => clips[nameof(audioColliderDie)];
+    public AudioClip audioSurprise => clips[nameof(audioSurprise)];
+    public AudioClip audioShowMessage => clips[nameof(audioShowMessage)];
+    public AudioClip audioRocket => clips[nameof(audioRocket)];
+    public AudioClip audioCable => clips[nameof(audioCable)];
+    public AudioClip audioTrapoline => clips[nameof(audioTrapoline)];
+    public AudioClip audioBrokenGlass => clips[nameof(audioBrokenGlass)];
+    public AudioClip audioParReborn => clips[nameof(audioParReborn)];
+    public AudioClip audioParColSkis => clips[nameof(audioParColSkis)];
+    public AudioClip audioBonusText => clips[nameof(audioBonusText)];
+    public AudioClip audioEatBonusBox => clips[nameof(audioEatBonusBox)];
+    public AudioClip audioPoStart => clips[nameof(audioPoStart)];
+    public AudioClip audioPoNear => clips[nameof(audioPoNear)];
+    public AudioClip audioPoFar => clips[nameof(audioPoFar)];
+
+    /// <summary>Coin pick-up chime; the game raises its pitch from 0.75 to 0.95 across a chain of coins.</summary>
+    public AudioClip Coin => clips[nameof(Coin)];
+    public AudioClip Key => clips[nameof(Key)];
+    public AudioClip PowerUp => clips[nameof(PowerUp)];
+    public AudioClip MysteryBox => clips[nameof(MysteryBox)];
+    public AudioClip Multiplier => clips[nameof(Multiplier)];
+
+    /// <summary>The cheer of each hero, in hero order ("001" first).</summary>
+    public IReadOnlyList<AudioClip> HeroVoices { get; }
+
+    /// <summary>How long <see cref="BuildAll"/> took for this set.</summary>
+    public TimeSpan BuildTime { get; }
+
+    /// <summary>Every clip of the set: the named ones, then the hero voices.</summary>
+    public IEnumerable<AudioClip> All => clips.Values.Concat(HeroVoices);
+
+    /// <summary>A named clip by its property name, or null.</summary>
+    public AudioClip? Find(string name) => clips.GetValueOrDefault(name);
+
+    /// <summary>Synthesises every clip; the clips are independent, so they are built in parallel.</summary>
+    public static GameSounds BuildAll()
+    {
+        var clock = Stopwatch.StartNew();
+        var builders = new (string Name, Func<AudioClip> Build)[]
+        {
+            // The two music loops take longest: start them first.
+            (nameof(audioBackgrond), RunMusic.Build),
+            (nameof(audioRoadBonus), BonusRoadMusic.Build),
+            (nameof(audioButton), InterfaceSounds.Button),
+            (nameof(audioTapPlay), InterfaceSounds.TapPlay),
+            (nameof(audioOpenBox), InterfaceSounds.OpenBox),
+            (nameof(audioSwipeMove), MovementSounds.SwipeMove),
+            (nameof(audioSwipeUp), MovementSounds.SwipeUp),
+            (nameof(audioSwipeDown), MovementSounds.SwipeDown),
+            (nameof(audioUpSkis), PowerSounds.UpSkis),
+            (nameof(audioCollider), CrashSounds.Collider),
+            (nameof(audioColliderDie), CrashSounds.ColliderDie),
+            (nameof(audioSurprise), InterfaceSounds.Surprise),
+            (nameof(audioShowMessage), InterfaceSounds.ShowMessage),
+            (nameof(audioRocket), PowerSounds.Rocket),
+            (nameof(audioCable), PowerSounds.Cable),
+            (nameof(audioTrapoline), MovementSounds.Trampoline),
+            (nameof(audioBrokenGlass), CrashSounds.BrokenGlass),
+            (nameof(audioParReborn), PowerSounds.Reborn),
+            (nameof(audioParColSkis), CrashSounds.HoverboardBreak),
+            (nameof(audioBonusText), InterfaceSounds.BonusText),
+            (nameof(audioEatBonusBox), PowerSounds.EatBonusBox),
+            (nameof(audioPoStart), ChaserSounds.Start),
+            (nameof(audioPoNear), ChaserSounds.Near),
+            (nameof(audioPoFar), ChaserSounds.Far),
+            (nameof(Coin), PickupSounds.Coin),
+            (nameof(Key), PickupSounds.Key),
+            (nameof(PowerUp), PickupSounds.PowerUp),
+            (nameof(MysteryBox), PickupSounds.MysteryBox),
+            (nameof(Multiplier), PickupSounds.Multiplier),
+        };
+        int voices = HeroVoiceSounds.Count;
+        var built = new AudioClip[builders.Length + voices];
+        Parallel.For(0, built.Length, i =>
+            built[i] = i < builders.Length ? builders[i].Build() : HeroVoiceSounds.Build(i - builders.Length));
+
+        var named = new Dictionary<string, AudioClip>(builders.Length);
+        for (int i = 0; i < builders.Length; i++) named[builders[i].Name] = built[i];
+        return new GameSounds(named, built[builders.Length..], clock.Elapsed);
+    }
+
+    /// <summary>Hands the clips to the game record's clip fields, where the game's sound players look for them.</summary>
+    public void AssignToGameRecord()
+    {
+        Modules.audioBackgrond = audioBackgrond;
+        Modules.audioRoadBonus = audioRoadBonus;
+        Modules.audioButton = audioButton;
+        Modules.audioTapPlay = audioTapPlay;
+        Modules.audioOpenBox = audioOpenBox;
+        Modules.audioSwipeMove = audioSwipeMove;
+        Modules.audioSwipeUp = audioSwipeUp;
+        Modules.audioSwipeDown = audioSwipeDown;
+        Modules.audioUpSkis = audioUpSkis;
+        Modules.audioCollider = audioCollider;
+        Modules.audioColliderDie = audioColliderDie;
+        Modules.audioSurprise = audioSurprise;
+        Modules.audioShowMessage = audioShowMessage;
+        Modules.audioRocket = audioRocket;
+        Modules.audioCable = audioCable;
+        Modules.audioTrapoline = audioTrapoline;
+        Modules.audioBrokenGlass = audioBrokenGlass;
+        Modules.audioParReborn = audioParReborn;
+        Modules.audioParColSkis = audioParColSkis;
+        Modules.audioBonusText = audioBonusText;
+        Modules.audioEatBonusBox = audioEatBonusBox;
+        Modules.audioPoStart = audioPoStart;
+        Modules.audioPoNear = audioPoNear;
+        Modules.audioPoFar = audioPoFar;
+    }
+}
