@@ -1,10 +1,58 @@
+using Velvetrail.Desktop.Host;
+using Velvetrail.Desktop.Sample;
+using Velvetrail.Desktop.UiDrawing;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Storage;
+
 namespace Velvetrail.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Velvetrail");
-        return 0;
+        var (options, error) = DesktopOptions.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        string profile;
+        try
+        {
+            profile = ProfilePaths.ResolveProfileDirectory(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        options = options with { ProfileDirectory = profile };
+
+        var world = new World();
+        SampleScene.Build(world);
+        SampleInterface.Build(world);
+        if (options.ScreenshotPath != null) world.Time.TargetFrameRate = -1; // draw the frames as fast as possible
+
+        using var host = new DesktopHost(options, world);
+        using var overlay = new UiOverlayDrawer(); // disposed before the host closes the window
+        overlay.Attach(world);
+        host.Overlay = overlay;
+        if (options.ScreenshotPath != null) host.FixedFrameTime = 1f / 60f; // the same picture on every machine
+        try
+        {
+            host.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        return host.Run();
     }
 }

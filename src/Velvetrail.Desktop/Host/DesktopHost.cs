@@ -1,0 +1,216 @@
+using Raylib_cs;
+using Velvetrail.Desktop.Rendering;
+using Velvetrail.Platform.Scene;
+
+namespace Velvetrail.Desktop.Host;
+
+/// <summary>
+/// The game window and its main loop. Each frame: raylib input goes into <see cref="World"/>'s
+/// input, the world steps by the frame time, and its drawing step (set here) draws every camera
+/// with <see cref="SceneRenderer"/>, then the <see cref="Overlay"/> (the interface) on top.
+/// raylib allows one window per process, and all drawing must stay on the thread that opened it.
+/// </summary>
+public sealed unsafe class DesktopHost : IDisposable
+{
+    public const string Title = "Velvetrail";
+
+    private readonly InputReader _input = new();
+    private int _appliedFrameRate = int.MinValue;
+    private bool _captureRequested;
+    private ScreenImage? _capture;
+
+    public DesktopHost(DesktopOptions options, World world)
+    {
+        Options = options;
+        World = world;
+    }
+
+    public DesktopOptions Options { get; }
+
+    public World World { get; }
+
+    /// <summary>Made when the window opens.</summary>
+    public SceneRenderer? Renderer { get; private set; }
+
+    /// <summary>Drawn over the 3D picture every frame (the interface), if set.</summary>
+    public IOverlayDrawer? Overlay { get; set; }
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Seconds the last frame spent drawing before it was handed to the display (3D and interface).</summary>
+    public double LastDrawSeconds { get; private set; }
+
+    /// <summary>Seconds the last frame waited for the display to take it (buffer swap, frame-rate wait).</summary>
+    public double LastPresentSeconds { get; private set; }
+
+    /// <summary>Frame time used instead of the measured one (screenshots and tests step exactly).</summary>
+    public float? FixedFrameTime { get; set; }
+
+    /// <summary>The OpenGL renderer of the window (for example "llvmpipe" for Mesa's software rasteriser).</summary>
+    public string GraphicsRenderer { get; private set; } = "";
+
+    /// <summary>Whether edges are multisampled: asked for, and the driver is not a software rasteriser.</summary>
+    public bool Multisampling { get; private set; }
+
+    /// <summary>Opens the window and makes the renderer; throws when the display cannot be used.</summary>
+    public void Open()
+    {
+        if (IsOpen) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Multisampling is chosen when the window is made, before the driver can be asked who it
+        // is; a CPU rasteriser would spend several times the frame on it, so leave it out where
+        // no GPU is to be seen.
+        bool multisample = Options.Antialiasing && GraphicsDriver.GpuLikely();
+        InitWindow(multisample);
+        GraphicsRenderer = GraphicsDriver.RendererName();
+        Multisampling = multisample && !GraphicsDriver.IsSoftware(GraphicsRenderer);
+        IsOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
+        Raylib.SetWindowMinSize(DesktopOptions.MinSide, DesktopOptions.MinSide);
+        Renderer = new SceneRenderer(World, World.Log);
+        World.Drawing = DrawFrame;
+        ApplyFrameRate();
+    }
+
+    private void InitWindow(bool multisampling)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Options.Width, Options.Height, Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The game window could not be opened: no display or no OpenGL 3.3 driver.");
+    }
+
+    /// <summary>Runs until the window is closed, or for the frames the options ask; returns the exit code.</summary>
+    public int Run()
+    {
+        Open();
+        int frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            bool last = Options.Frames is int limit && frames + 1 >= limit;
+            if (last && Options.ScreenshotPath != null) _captureRequested = true;
+            Frame();
+            frames++;
+            if (last) break;
+        }
+        if (Options.ScreenshotPath != null)
+        {
+            if (_capture == null)
+            {
+                Console.Error.WriteLine("The window closed before the screenshot was taken.");
+                return 1;
+            }
+            return SavePng(_capture, Options.ScreenshotPath) ? 0 : 1;
+        }
+        return 0;
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames and returns a picture of the last one.</summary>
+    public ScreenImage RunFramesAndCapture(int count)
+    {
+        Open();
+        for (int i = 0; i < count - 1; i++) Frame();
+        _captureRequested = true;
+        Frame();
+        return _capture ?? throw new InvalidOperationException("The frame was not drawn.");
+    }
+
+    public void RunFrames(int count)
+    {
+        Open();
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>One frame: input, the world's step (which draws), full-screen toggling.</summary>
+    public void Frame()
+    {
+        if (!IsOpen) throw new InvalidOperationException("Open the window before running frames.");
+        ApplyFrameRate();
+        _input.Read(World.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
+        World.Step(FixedFrameTime ?? Raylib.GetFrameTime());
+    }
+
+    private void DrawFrame()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        try
+        {
+            int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+            Renderer!.Render(w, h);
+            if (Overlay != null)
+            {
+                try
+                {
+                    Overlay.Draw(World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    World.Log($"The interface could not draw: {e}");
+                }
+            }
+            if (_captureRequested)
+            {
+                _captureRequested = false;
+                _capture = CaptureScreen(w, h);
+            }
+        }
+        finally
+        {
+            long presenting = System.Diagnostics.Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            LastDrawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start, presenting).TotalSeconds;
+            LastPresentSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(presenting).TotalSeconds;
+        }
+    }
+
+    private static ScreenImage CaptureScreen(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        byte* pixels = Rlgl.ReadScreenPixels(width, height); // rows from the top, alpha set to opaque
+        try
+        {
+            return new ScreenImage(width, height, new ReadOnlySpan<byte>(pixels, width * height * 4).ToArray());
+        }
+        finally
+        {
+            Raylib.MemFree(pixels);
+        }
+    }
+
+    /// <summary>Writes a picture as a PNG file; false (with the reason on standard error) when it cannot.</summary>
+    public static bool SavePng(ScreenImage image, string path)
+    {
+        try
+        {
+            PngWriter.Write(path, image.Width, image.Height, image.Rgba);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The screenshot could not be written to '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = World.Time.TargetFrameRate;
+        if (wanted == _appliedFrameRate) return;
+        _appliedFrameRate = wanted;
+        Raylib.SetTargetFPS(wanted > 0 ? wanted : 0);
+    }
+
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        if (World.Drawing == DrawFrame) World.Drawing = null;
+        Renderer?.Dispose();
+        Renderer = null;
+        Raylib.CloseWindow();
+    }
+}

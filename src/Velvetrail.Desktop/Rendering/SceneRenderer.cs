@@ -1,0 +1,552 @@
+using System.Numerics;
+using Raylib_cs;
+using Velvetrail.Platform.MathUtil;
+using Velvetrail.Platform.Particles;
+using Velvetrail.Platform.Rendering;
+using Velvetrail.Platform.Scene;
+using Camera = Velvetrail.Platform.Rendering.Camera;
+using Material = Velvetrail.Platform.Rendering.Material;
+using Mesh = Velvetrail.Platform.Rendering.Mesh;
+using PlatformBlend = Velvetrail.Platform.Rendering.BlendMode;
+
+namespace Velvetrail.Desktop.Rendering;
+
+/// <summary>Counts from the last drawn frame.</summary>
+/// <param name="Cameras">cameras drawn</param>
+/// <param name="Visible">renderers that passed culling, summed over cameras</param>
+/// <param name="DrawCalls">GPU draw calls, sky and shadows included</param>
+/// <param name="Culled">renderers skipped as out of view, summed over cameras</param>
+/// <param name="Triangles">triangles sent to the GPU</param>
+/// <param name="Particles">particle quads</param>
+/// <param name="Meshes">meshes held on the GPU</param>
+/// <param name="Textures">textures held on the GPU</param>
+public readonly record struct RenderStats(int Cameras, int Visible, int DrawCalls, int Culled, int Triangles, int Particles, int Meshes, int Textures);
+
+/// <summary>
+/// Draws a world's cameras, lowest depth first (up to 64), each into the screen or its render
+/// texture: solid meshes grouped by mesh and material into instanced draws (nearest group
+/// first), the sky wherever they left gaps, blob shadows, then see-through meshes and particles
+/// back to front; all with the curved-world bend and linear fog. Renderers outside the view, or
+/// wholly past the end of the fog, are skipped. The world is left-handed; the view matrix
+/// mirrors x (see <see cref="ViewMath"/>), so front faces reach OpenGL clockwise and the
+/// renderer culls GL "front" faces. Create it after the window opens; it owns GPU copies of
+/// meshes and textures, made once and remade when their version changes, and freed a while
+/// after the game drops them.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const int SweepEveryFrames = 600;
+    private const float BlobLift = 0.03f;
+
+    private static readonly Material FallbackMaterial = new("Default", new Platform.Color(0.75f, 0.75f, 0.75f));
+    private static readonly LightState DefaultLight = new(
+        Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, Rotation.Euler(50f, -30f, 0f))), Vector3.One, default, default);
+
+    private readonly LitProgram _litTextured;
+    private readonly LitProgram _litPlain;
+    private readonly SkyProgram _sky;
+    private readonly GpuCache<Mesh, GpuMesh> _meshes = new(static m => m.Release());
+    private readonly TextureCache _textures;
+    private readonly RenderTargets _targets = new();
+    private readonly ParticleBatch _particles = new();
+    private readonly SolidBatches _solid = new();
+    private readonly DrawList _seeThrough = new();
+    private readonly InstanceBuffer _instances = new();
+    private readonly List<BlobShadowItem> _blobs = new(64);
+    private readonly Camera?[] _cameraOrder = new Camera?[64];
+    private readonly GpuMesh _skyDome = new();
+    private readonly GpuMesh _blobQuad = new();
+    private readonly Platform.Rendering.Texture2D _blobTexture = BuiltInTextures.BlobShadow();
+    private readonly Platform.Rendering.Texture2D[] _spriteTextures;
+    private readonly Action<string> _log;
+    private readonly ParticleSimulationSystem _particleSystem;
+    private readonly HashSet<Mesh> _reportedMeshes = new(ReferenceEqualityComparer.Instance);
+    private int _drawCalls, _culled, _visible, _triangles, _particleCount, _cameraCount;
+    private int _framesSinceSweep;
+    private bool _disposed;
+
+    private readonly record struct BlobShadowItem(Vector3 Position, Vector2 Size, float Opacity);
+
+    public SceneRenderer(World world, Action<string>? log = null, string? assetsRoot = null)
+    {
+        World = world;
+        _log = log ?? world.Log;
+        _litTextured = new LitProgram(textured: true);
+        _litPlain = new LitProgram(textured: false);
+        _sky = new SkyProgram();
+        _textures = new TextureCache(assetsRoot != null ? new AssetFiles(assetsRoot) : AssetFiles.Default, _log);
+        _skyDome.Upload(MeshFactory.Sphere(1f, 32, 16, name: "sky dome"));
+        _blobQuad.Upload(MeshFactory.Plane(1f, 1f, name: "blob"));
+        _particleSystem = ParticleSimulationSystem.Of(world);
+        _spriteTextures = Enum.GetValues<ParticleSprite>().Select(BuiltInTextures.Sprite).ToArray();
+    }
+
+    public World World { get; }
+
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>Draws every camera of the world. Call between raylib's BeginDrawing and EndDrawing.</summary>
+    public void Render(int screenWidth, int screenHeight)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Rlgl.DrawRenderBatchActive();
+        _drawCalls = _culled = _visible = _triangles = _particleCount = _cameraCount = 0;
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+
+        var scene = RenderScene.For(World);
+        int frame = World.Time.FrameCount;
+        int count = SortCameras(scene.Cameras);
+        for (int i = 0; i < count; i++)
+        {
+            var camera = _cameraOrder[i]!;
+            _cameraOrder[i] = null;
+            try
+            {
+                RenderCamera(scene, camera, screenWidth, screenHeight, frame);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                _log($"Camera '{camera.Name}' could not draw: {e.Message}");
+                RestoreDefaultState(screenWidth, screenHeight);
+            }
+        }
+        _targets.ReadBack(frame);
+        RestoreDefaultState(screenWidth, screenHeight);
+
+        if (++_framesSinceSweep >= SweepEveryFrames)
+        {
+            _framesSinceSweep = 0;
+            _meshes.Sweep();
+            _textures.Sweep();
+            _targets.Sweep();
+        }
+        Stats = new RenderStats(_cameraCount, _visible, _drawCalls, _culled, _triangles, _particleCount, _meshes.Count, _textures.Count);
+    }
+
+    private int SortCameras(IReadOnlyList<Camera> cameras)
+    {
+        int n = Math.Min(cameras.Count, _cameraOrder.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            // Stable insertion by depth (few cameras).
+            while (j >= 0 && _cameraOrder[j]!.Depth > c.Depth)
+            {
+                _cameraOrder[j + 1] = _cameraOrder[j];
+                j--;
+            }
+            _cameraOrder[j + 1] = c;
+        }
+        return n;
+    }
+
+    private void RenderCamera(RenderScene scene, Camera camera, int screenWidth, int screenHeight, int frame)
+    {
+        var target = camera.TargetTexture;
+        var size = target != null ? new Vector2(target.Width, target.Height) : new Vector2(screenWidth, screenHeight);
+        var rect = PixelRect(camera, size);
+        if (rect.W <= 0 || rect.H <= 0) return;
+        if (target != null && !_targets.Begin(target, frame)) return;
+        _cameraCount++;
+        try
+        {
+            Rlgl.Viewport(rect.X, rect.Y, rect.W, rect.H);
+            var settings = scene.Settings;
+            var position = camera.Transform.Position;
+            var rotation = camera.Transform.Rotation;
+            var view = ViewMath.View(position, rotation);
+            var projection = ViewMath.Perspective(camera.FieldOfView, rect.W / (float)rect.H, camera.NearClip, camera.FarClip);
+            var viewProj = view * projection;
+            bool bend = settings.CurvedWorld && camera.UseCurvedWorld;
+            var bendValues = bend
+                ? new Vector4(settings.BendX * CurvedWorld.BendUnit, settings.BendY * CurvedWorld.BendUnit, MathF.Max(0f, settings.BiasX), MathF.Max(0f, settings.BiasY))
+                : Vector4.Zero;
+            var fog = new FogState(settings.Fog, Rgb(settings.FogColor), camera.EffectiveFogStart, camera.EffectiveFogEnd);
+
+            Clear(camera, settings, rect, fog);
+
+            var light = PickLight(scene, settings);
+            _instances.Begin();
+            Collect(scene, camera, position, viewProj, bend, settings);
+            CollectParticles(camera, position, rotation);
+            int blobFirst = PlaceBlobs();
+            _instances.Upload();
+            _particles.Upload();
+
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            _litPlain.Use();
+            _litPlain.SetCamera(viewProj, position, bendValues, light, fog);
+            _litTextured.Use();
+            _litTextured.SetCamera(viewProj, position, bendValues, light, fog);
+
+            var state = new DrawState();
+            Rlgl.DisableColorBlend();
+            DrawSolids(ref state);
+            if (camera.ClearFlags == CameraClearFlags.Skybox)
+            {
+                DrawSky(camera, settings, viewProj, position, fog);
+                state = new DrawState();
+            }
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            DrawBlobs(settings, blobFirst, ref state);
+            DrawSeeThrough(ref state);
+            Rlgl.EnableDepthMask();
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        }
+        finally
+        {
+            _solid.Clear();
+            _seeThrough.Clear();
+            _blobs.Clear();
+            Rlgl.DisableShader();
+            if (target != null) _targets.End();
+        }
+    }
+
+    private static (int X, int Y, int W, int H) PixelRect(Camera camera, Vector2 size)
+    {
+        var r = camera.Rect;
+        int x0 = (int)MathF.Round(Math.Clamp(r.X, 0f, 1f) * size.X), y0 = (int)MathF.Round(Math.Clamp(r.Y, 0f, 1f) * size.Y);
+        int x1 = (int)MathF.Round(Math.Clamp(r.X + r.Width, 0f, 1f) * size.X), y1 = (int)MathF.Round(Math.Clamp(r.Y + r.Height, 0f, 1f) * size.Y);
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private void Clear(Camera camera, RenderSettings settings, (int X, int Y, int W, int H) rect, in FogState fog)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(rect.X, rect.Y, rect.W, rect.H);
+        Rlgl.EnableDepthMask();
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            case CameraClearFlags.SolidColor:
+                var c = camera.BackgroundColor;
+                Rlgl.ClearColor(c.R8, c.G8, c.B8, c.A8);
+                Rlgl.ClearScreenBuffers();
+                break;
+            default:
+                var h = fog.Enabled ? settings.FogColor : settings.SkyHorizonColor;
+                Rlgl.ClearColor(h.R8, h.G8, h.B8, 255);
+                Rlgl.ClearScreenBuffers(); // the sky is drawn after solid things, where they left gaps
+                break;
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawSky(Camera camera, RenderSettings settings, in Matrix4x4 viewProj, Vector3 position, in FogState fog)
+    {
+        var skybox = settings.Skybox;
+        var panorama = skybox?.Texture;
+        float radius = Math.Clamp((camera.NearClip + camera.FarClip) * 0.5f, camera.NearClip * 4f, 5000f);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        _sky.Use();
+        float turn = skybox != null ? skybox.GetFloat("_Rotation") / 360f : 0f;
+        var tint = skybox?.Color ?? Platform.Color.White;
+        _sky.Set(viewProj, position, radius, Rgb(settings.SkyTopColor), Rgb(settings.SkyHorizonColor), Rgb(settings.SkyGroundColor),
+            new Vector4(fog.Color, fog.Enabled ? 1f : 0f), new Vector4(turn, panorama != null ? 1f : 0f, 0.45f, 0f),
+            new Vector4(tint.R, tint.G, tint.B, tint.A));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_textures.Get(panorama));
+        _skyDome.DrawSingle();
+        _drawCalls++;
+        Rlgl.EnableDepthMask();
+    }
+
+    private static LightState PickLight(RenderScene scene, RenderSettings settings)
+    {
+        var sky = Rgb(settings.AmbientSkyColor);
+        var ground = Rgb(settings.AmbientGroundColor);
+        var lights = scene.Lights;
+        if (lights.Count == 0) return DefaultLight with { AmbientSky = sky, AmbientGround = ground };
+        var light = lights[0];
+        var dir = light.Direction;
+        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : DefaultLight.Direction;
+        return new LightState(dir, Rgb(light.Color) * light.Intensity, sky, ground);
+    }
+
+    private void Collect(RenderScene scene, Camera camera, Vector3 position, in Matrix4x4 viewProj, bool bend, RenderSettings settings)
+    {
+        var frustum = Frustum.FromViewProjection(viewProj);
+        // Past the end of the fog a fogged surface is pure fog colour, the colour the sky has
+        // at the horizon: nothing of it would show.
+        float fogGoneSquared = settings.Fog && camera.EffectiveFogEnd > 0f ? camera.EffectiveFogEnd * camera.EffectiveFogEnd : float.PositiveInfinity;
+        int mask = camera.CullingMask;
+        var renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.TriangleCount == 0 || !Layers.InMask(r.GameObject.Layer, mask)) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            var bounds = mesh.Bounds.Transform(world);
+            var seen = bend ? CurvedWorld.Bend(bounds, position, settings) : bounds;
+            if (!frustum.Intersects(seen))
+            {
+                _culled++;
+                continue;
+            }
+            var material = r.SharedMaterial ?? FallbackMaterial;
+            if (material.ReceivesFog && DistanceSquaredToBox(position, bounds) > fogGoneSquared)
+            {
+                _culled++;
+                continue;
+            }
+            r.MarkDrawn();
+            _visible++;
+            float distance = Vector3.Distance(position, bounds.Center);
+            if (!material.Transparent)
+            {
+                _solid.Add(mesh, material, world, distance);
+            }
+            else
+            {
+                ref var item = ref _seeThrough.Add(material.RenderQueue, distance, backToFront: true);
+                item.Instance = _instances.Add(world, Vector4.One);
+                item.Mesh = mesh;
+                item.Material = material;
+                item.Effect = null;
+            }
+            if (r.CastsBlobShadow)
+            {
+                var min = bounds.Min;
+                _blobs.Add(new BlobShadowItem(new Vector3(bounds.Center.X, min.Y, bounds.Center.Z),
+                    new Vector2(bounds.Size.X * 1.25f + 0.4f, bounds.Size.Z * 1.1f + 0.4f), 0.42f));
+            }
+        }
+
+        var shadows = scene.BlobShadows;
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if (!Layers.InMask(s.GameObject.Layer, mask) || s.Opacity <= 0f) continue;
+            float d = 2f * s.Radius * MathF.Abs(s.Transform.LossyScale.X);
+            _blobs.Add(new BlobShadowItem(s.Transform.Position, new Vector2(d, d), Math.Clamp(s.Opacity, 0f, 1f)));
+        }
+        _solid.Build(_instances);
+    }
+
+    private static float DistanceSquaredToBox(Vector3 point, Platform.Bounds box)
+    {
+        var outside = Vector3.Max(Vector3.Abs(point - box.Center) - box.Extents, Vector3.Zero);
+        return outside.LengthSquared();
+    }
+
+    private int PlaceBlobs()
+    {
+        int first = _instances.Reserve(_blobs.Count);
+        for (int i = 0; i < _blobs.Count; i++)
+        {
+            var b = _blobs[i];
+            var world = Matrix4x4.CreateScale(b.Size.X, 1f, b.Size.Y) * Matrix4x4.CreateTranslation(b.Position + new Vector3(0, BlobLift, 0));
+            _instances.Set(first + i, world, new Vector4(1f, 1f, 1f, b.Opacity));
+        }
+        return first;
+    }
+
+    private void CollectParticles(Camera camera, Vector3 position, Quaternion rotation)
+    {
+        _particles.Begin();
+        var effects = _particleSystem.Effects;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        for (int i = 0; i < effects.Length; i++)
+        {
+            var effect = effects[i];
+            if (effect.ParticleCount == 0 || !Layers.InMask(effect.GameObject.Layer, camera.CullingMask)) continue;
+            var (first, count) = _particles.Add(effect, right, up, forward);
+            if (count == 0) continue;
+            _particleCount += count;
+            ref var item = ref _seeThrough.Add(RenderQueue.Transparent, Vector3.Distance(position, effect.Transform.Position), backToFront: true);
+            item.Instance = InstanceBuffer.IdentitySlot;
+            item.Mesh = null;
+            item.Material = FallbackMaterial;
+            item.Effect = effect;
+            item.FirstQuad = first;
+            item.QuadCount = count;
+        }
+        _seeThrough.Sort();
+    }
+
+    /// <summary>GL state already set during one camera's drawing, to skip repeats.</summary>
+    private struct DrawState
+    {
+        public LitProgram? Program;
+        public uint Texture;
+        public int Culling; // 0 unknown, 1 off, 2 on
+        public int Blend;   // 0 unknown, else 1 + BlendMode
+    }
+
+    private void DrawSolids(ref DrawState state)
+    {
+        for (int i = 0; i < _solid.GroupCount; i++)
+        {
+            ref var group = ref _solid[i];
+            var gpu = GpuMeshOf(group.Mesh);
+            if (gpu == null) continue;
+            ApplyMaterial(group.Material, ref state);
+            gpu.Draw(_instances, group.FirstInstance, group.Count);
+            _drawCalls++;
+            _triangles += gpu.TriangleCount * group.Count;
+        }
+    }
+
+    private void DrawSeeThrough(ref DrawState state)
+    {
+        for (int i = 0; i < _seeThrough.Count; i++)
+        {
+            ref var item = ref _seeThrough[i];
+            if (item.Effect != null)
+            {
+                DrawParticles(ref item, ref state);
+                continue;
+            }
+            var gpu = GpuMeshOf(item.Mesh!);
+            if (gpu == null) continue;
+            ApplyMaterial(item.Material, ref state);
+            gpu.Draw(_instances, item.Instance, 1);
+            _drawCalls++;
+            _triangles += gpu.TriangleCount;
+        }
+    }
+
+    private void ApplyMaterial(Material m, ref DrawState state)
+    {
+        SetCulling(m.DoubleSided ? 1 : 2, ref state);
+        bool additive = m.Transparent && m.Blend == PlatformBlend.Additive;
+        if (m.Transparent) SetBlend(m.Blend, ref state);
+        var program = Use(m.Texture != null ? _litTextured : _litPlain, ref state);
+        if (program.Textured) BindTexture(_textures.Get(m.Texture), ref state);
+        var c = m.Color;
+        program.SetSurface(new Vector4(c.R, c.G, c.B, c.A), Rgb(m.EmissionColor),
+            LitProgram.Flags(m.Unlit, m.ReceivesFog, m.DoubleSided, additive), LitProgram.UvTransform(m));
+    }
+
+    private void DrawParticles(ref DrawItem item, ref DrawState state)
+    {
+        var effect = item.Effect!;
+        SetCulling(1, ref state);
+        var blend = effect.Blend == ParticleBlend.Additive ? PlatformBlend.Additive : PlatformBlend.Alpha;
+        SetBlend(blend, ref state);
+        Use(_litTextured, ref state);
+        BindTexture(_textures.Get(effect.Texture ?? _spriteTextures[(int)effect.Sprite % _spriteTextures.Length]), ref state);
+        _litTextured.SetSurface(Vector4.One, Vector3.Zero, LitProgram.Flags(true, true, true, blend == PlatformBlend.Additive), new Vector4(1, 1, 0, 0));
+        _particles.Draw(item.FirstQuad, item.QuadCount, _instances);
+        _drawCalls++;
+    }
+
+    private void DrawBlobs(RenderSettings settings, int first, ref DrawState state)
+    {
+        if (_blobs.Count == 0) return;
+        SetCulling(1, ref state);
+        SetBlend(PlatformBlend.Alpha, ref state);
+        Use(_litTextured, ref state);
+        BindTexture(_textures.Get(_blobTexture), ref state);
+        _litTextured.SetSurface(new Vector4(0, 0, 0, 1), Vector3.Zero, LitProgram.Flags(true, settings.Fog, true, false), new Vector4(1, 1, 0, 0));
+        _blobQuad.Draw(_instances, first, _blobs.Count);
+        _drawCalls++;
+    }
+
+    private static LitProgram Use(LitProgram program, ref DrawState state)
+    {
+        if (state.Program != program)
+        {
+            state.Program = program;
+            program.Use();
+        }
+        return program;
+    }
+
+    private static void BindTexture(uint texture, ref DrawState state)
+    {
+        if (texture == state.Texture) return;
+        state.Texture = texture;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+    }
+
+    private static void SetBlend(PlatformBlend blend, ref DrawState state)
+    {
+        int wanted = 1 + (int)blend;
+        if (wanted == state.Blend) return;
+        state.Blend = wanted;
+        Rlgl.SetBlendMode(blend == PlatformBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+    }
+
+    private GpuMesh? GpuMeshOf(Mesh mesh)
+    {
+        if (!_meshes.TryGet(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            _meshes.Add(mesh, gpu);
+        }
+        if (gpu.Version != mesh.Version && !gpu.Upload(mesh) && _reportedMeshes.Add(mesh))
+        {
+            _log($"Mesh '{mesh.Name}' is not drawn: its vertex arrays and indices do not agree.");
+        }
+        return gpu.TriangleCount > 0 ? gpu : null;
+    }
+
+    private static void SetCulling(int wanted, ref DrawState state)
+    {
+        if (wanted == state.Culling) return;
+        state.Culling = wanted;
+        if (wanted == 1)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(GlConstants.CullFront); // the mirrored view turns front faces clockwise
+        }
+    }
+
+    private static void RestoreDefaultState(int screenWidth, int screenHeight)
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableScissorTest();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(GlConstants.CullBack);
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    private static Vector3 Rgb(Platform.Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _meshes.Clear();
+        _textures.Dispose();
+        _targets.Dispose();
+        _particles.Dispose();
+        _instances.Dispose();
+        _skyDome.Release();
+        _blobQuad.Release();
+        _litTextured.Dispose();
+        _litPlain.Dispose();
+        _sky.Dispose();
+    }
+}

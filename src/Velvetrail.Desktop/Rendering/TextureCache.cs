@@ -1,0 +1,112 @@
+using Raylib_cs;
+using Velvetrail.Platform.Rendering;
+
+namespace Velvetrail.Desktop.Rendering;
+
+/// <summary>
+/// Uploads <see cref="Texture2D"/> pixels (or the picture file an asset texture names) once,
+/// and again when the texture's version changes.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private sealed class GpuTexture
+    {
+        public uint Id;
+        public int Version = int.MinValue;
+        public bool Failed;
+    }
+
+    private readonly GpuCache<Platform.Rendering.Texture2D, GpuTexture> _cache = new(static t => { if (t.Id != 0) Rlgl.UnloadTexture(t.Id); });
+    private readonly AssetFiles _assets;
+    private readonly Action<string> _log;
+
+    public TextureCache(AssetFiles assets, Action<string> log)
+    {
+        _assets = assets;
+        _log = log;
+        White = Upload(1, 1, [255, 255, 255, 255], smooth: false, mipmaps: false);
+    }
+
+    /// <summary>A 1x1 white texture for materials without one.</summary>
+    public uint White { get; }
+
+    public int Count => _cache.Count;
+
+    /// <summary>The GPU texture of <paramref name="texture"/>, or the white one when there is none or it cannot load.</summary>
+    public uint Get(Platform.Rendering.Texture2D? texture)
+    {
+        if (texture == null) return White;
+        if (!_cache.TryGet(texture, out var gpu))
+        {
+            gpu = new GpuTexture();
+            _cache.Add(texture, gpu);
+        }
+        if (gpu.Version != texture.Version)
+        {
+            gpu.Version = texture.Version;
+            if (gpu.Id != 0) Rlgl.UnloadTexture(gpu.Id);
+            gpu.Id = 0;
+            gpu.Failed = false;
+            try
+            {
+                gpu.Id = texture.AssetPath != null && texture.Pixels.Length == 0 ? LoadAsset(texture) : UploadPixels(texture);
+            }
+            catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+            {
+                _log($"Texture '{texture.Name}' cannot be shown: {e.Message}");
+                gpu.Failed = true;
+            }
+        }
+        return gpu.Failed || gpu.Id == 0 ? White : gpu.Id;
+    }
+
+    public void Sweep() => _cache.Sweep();
+
+    public void Dispose()
+    {
+        _cache.Clear();
+        Rlgl.UnloadTexture(White);
+    }
+
+    private uint UploadPixels(Platform.Rendering.Texture2D texture) =>
+        Upload(texture.Width, texture.Height, texture.Pixels, texture.Smooth, mipmaps: texture.Smooth);
+
+    private uint LoadAsset(Platform.Rendering.Texture2D texture)
+    {
+        var path = _assets.Resolve(texture.AssetPath!);
+        if (!File.Exists(path)) throw new IOException($"the picture file '{texture.AssetPath}' is missing.");
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0) throw new IOException($"'{texture.AssetPath}' is not a picture raylib can read.");
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            return Upload(image.Width, image.Height, bytes, texture.Smooth, mipmaps: texture.Smooth);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static uint Upload(int width, int height, byte[] rgba, bool smooth, bool mipmaps)
+    {
+        uint id;
+        fixed (byte* p = rgba)
+        {
+            id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        if (id == 0) throw new IOException($"the GPU refused a {width}x{height} texture.");
+        if (mipmaps && width > 1 && height > 1)
+        {
+            int levels = 1;
+            Rlgl.GenTextureMipmaps(id, width, height, PixelFormat.UncompressedR8G8B8A8, &levels);
+        }
+        int min = !smooth ? GlConstants.FilterNearest : mipmaps ? GlConstants.FilterLinearMipNearest : GlConstants.FilterLinear;
+        Rlgl.TextureParameters(id, GlConstants.TextureMinFilter, min);
+        Rlgl.TextureParameters(id, GlConstants.TextureMagFilter, smooth ? GlConstants.FilterLinear : GlConstants.FilterNearest);
+        Rlgl.TextureParameters(id, GlConstants.TextureWrapS, GlConstants.WrapRepeat);
+        Rlgl.TextureParameters(id, GlConstants.TextureWrapT, GlConstants.WrapRepeat);
+        return id;
+    }
+}

@@ -1,0 +1,67 @@
+using Velvetrail.Platform.Scene;
+
+namespace Velvetrail.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material at its object's transform, for every camera whose culling mask
+/// holds the object's layer.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    [NonSerialized] internal int RegistrySlot = -1;
+    [NonSerialized] private bool _ownsMaterial;
+    [NonSerialized] private int _visibleFrame = -1;
+
+    private Material? _sharedMaterial;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The material, possibly shared with other renderers.</summary>
+    public Material? SharedMaterial
+    {
+        get => _sharedMaterial;
+        set
+        {
+            _sharedMaterial = value;
+            _ownsMaterial = false;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own material: the first read copies the shared one, so changes here touch
+    /// no other object. Setting it shares the given material again.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (!_ownsMaterial)
+            {
+                _sharedMaterial = _sharedMaterial?.Clone() ?? new Material(Name);
+                _ownsMaterial = true;
+            }
+            return _sharedMaterial!;
+        }
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>A soft dark patch is laid under the foot of the drawn bounds (for things standing on the ground).</summary>
+    public bool CastsBlobShadow { get; set; }
+
+    /// <summary>True when a camera drew this renderer in the latest drawn frame (the current one once drawing is done).</summary>
+    public bool IsVisible => _visibleFrame >= 0 && _visibleFrame >= World.Time.FrameCount - 1;
+
+    /// <summary>The mesh bounds placed in the world (before any curved-world bend).</summary>
+    public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
+
+    /// <summary>Whether <paramref name="camera"/> would draw this renderer now (layer, mesh and view).</summary>
+    public bool IsVisibleFrom(Camera camera) =>
+        IsActiveAndEnabled && Mesh != null && Layers.InMask(GameObject.Layer, camera.CullingMask) && camera.CanSee(WorldBounds);
+
+    /// <summary>Renderer side: records that the object was drawn in this frame.</summary>
+    public void MarkDrawn() => _visibleFrame = World.Time.FrameCount;
+
+    protected internal override void OnEnable() => RenderScene.For(World).Add(this);
+
+    protected internal override void OnDisable() => RenderScene.For(World).Remove(this);
+}

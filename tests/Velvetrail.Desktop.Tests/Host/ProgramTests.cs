@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Velvetrail.Desktop.Tests.Rendering;
+
+namespace Velvetrail.Desktop.Tests.Host;
+
+/// <summary>The game's command line, run as its own process (each process may open one window).</summary>
+public class ProgramTests
+{
+    private static (int ExitCode, string Output, string Errors) Run(params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Velvetrail.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Velvetrail {string.Join(' ', args)} did not finish.");
+        }
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_succeeds()
+    {
+        var (code, output, _) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--profile", "--size", "--screenshot", "--frames" }) Assert.Contains(option, output);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen-please")]
+    [InlineData("--size", "huge")]
+    public void A_bad_command_line_explains_itself_and_exits_with_2(params string[] args)
+    {
+        var (code, _, errors) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains(args[0], errors);
+    }
+
+    [WindowFact]
+    public void A_screenshot_run_draws_the_frames_writes_a_png_of_the_window_and_exits_0()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"velvetrail-shot-{Guid.NewGuid():N}", "shot.png");
+        try
+        {
+            var (code, _, errors) = Run("--screenshot", file, "--frames", "3", "--size", "400x300");
+            Assert.True(code == 0, errors);
+            var png = File.ReadAllBytes(file);
+            Assert.Equal(0x89, png[0]);
+            Assert.Equal(400, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+            Assert.Equal(300, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
+        }
+    }
+}
