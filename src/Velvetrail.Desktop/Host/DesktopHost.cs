@@ -87,7 +87,7 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         Open();
         int frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_closeRequested)
         {
             bool last = Options.Frames is int limit && frames + 1 >= limit;
             if (last && Options.ScreenshotPath != null) _captureRequested = true;
@@ -106,6 +106,11 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         return 0;
     }
+
+    private volatile bool _closeRequested;
+
+    /// <summary>Asks the main loop to end after the current frame (the game's quit button).</summary>
+    public void RequestClose() => _closeRequested = true;
 
     /// <summary>Runs <paramref name="count"/> frames and returns a picture of the last one.</summary>
     public ScreenImage RunFramesAndCapture(int count)

@@ -25,6 +25,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Show the renderer's sample track and interface instead of the game.</summary>
+    public bool Sample { get; init; }
+
     /// <summary>Smooth polygon edges (4x multisampling) unless the driver is a software rasteriser, where it would cost several times the frame.</summary>
     public bool Antialiasing { get; init; } = true;
 
@@ -36,6 +39,7 @@ public sealed record DesktopOptions
           --screenshot FILE     draw --frames frames (default 60), save the window as a PNG, quit
           --frames N            quit after N frames
           --no-antialiasing     draw without multisampling (faster on software renderers)
+          --sample              show the renderer's sample track and interface instead of the game
           --help                show this text
 
         In the game: arrows or W/A/S/D swipe, Space or a double click jumps on the hoverboard,
@@ -68,6 +72,9 @@ public sealed record DesktopOptions
             {
                 case "--help" or "-h" or "-?":
                     o = o with { ShowHelp = true };
+                    break;
+                case "--sample":
+                    o = o with { Sample = true };
                     break;
                 case "--no-antialiasing":
                     o = o with { Antialiasing = false };

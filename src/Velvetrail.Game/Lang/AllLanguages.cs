@@ -1,3 +1,4 @@
+using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Ui;
 
 namespace Velvetrail.Game.Lang;
@@ -42,7 +43,7 @@ public static partial class AllLanguages
     public static readonly List<bool> listSupport = [.. Enumerable.Repeat(true, LanguageCount)];
 
     /// <summary>One flag picture per language; starts empty and is handed over by the loading scene.</summary>
-    public static List<object?> listIconLang = [];
+    public static List<Sprite> listIconLang = [];
 
     /// <summary>Font A of each language (titles, buttons and most texts), named after the short code, e.g. "EN-A".</summary>
     public static List<FontAsset> listFontLangA = NamedFonts("-A");
@@ -78,7 +79,7 @@ public static partial class AllLanguages
     public static FontAsset? FontB(int languageIndex) => Pick(listFontLangB, languageIndex);
 
     /// <summary>The flag of a language, or none when the loading scene handed over fewer flags.</summary>
-    public static object? Icon(int languageIndex) =>
+    public static Sprite? Icon(int languageIndex) =>
         (uint)languageIndex < (uint)listIconLang.Count ? listIconLang[languageIndex] : null;
 
     private static T? Pick<T>(List<T>? list, int index)

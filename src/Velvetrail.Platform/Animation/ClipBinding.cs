@@ -123,21 +123,19 @@ internal sealed class ClipBinding
 
     private void BindFloat(ClipTrack track, Transform target, List<FloatChannel> floats)
     {
+        // Without a component type, the first component that has the named value takes it, so a
+        // fade ("alpha" of a canvas group) works beside an image with values of its own.
         foreach (var component in target.GameObject.Components)
         {
             if (component is not IAnimatableFloat animatable || component.IsDestroyed) continue;
             if (track.ComponentType != null && !track.ComponentType.IsInstanceOfType(component)) continue;
             int handle = animatable.FindAnimatedFloat(track.FloatName!);
-            if (handle < 0)
-            {
-                Warn($"{component.GetType().Name} on '{target.Name}' has no animated value '{track.FloatName}'");
-                return;
-            }
+            if (handle < 0) continue;
             floats.Add(new FloatChannel(animatable, handle, track.Curve));
             return;
         }
-        string wanted = track.ComponentType?.Name ?? "component with animated values";
-        Warn($"'{target.Name}' has no {wanted} for the track {track}");
+        string wanted = track.ComponentType?.Name ?? "component";
+        Warn($"'{target.Name}' has no {wanted} with the animated value '{track.FloatName}' for the track {track}");
     }
 
     private static void Assign(TransformChannel c, AnimatedProperty property, AnimationCurve curve)

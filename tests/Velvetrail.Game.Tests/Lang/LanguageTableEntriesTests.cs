@@ -70,7 +70,7 @@ public sealed class LanguageTableEntriesTests
         var saved = AllLanguages.listIconLang;
         try
         {
-            var flag = new object();
+            var flag = new Velvetrail.Platform.Rendering.Sprite(new Velvetrail.Platform.Rendering.Texture2D(2, 2, "flag"));
             AllLanguages.listIconLang = [flag];
             Assert.Same(flag, AllLanguages.Icon(0));
             Assert.Null(AllLanguages.Icon(1));

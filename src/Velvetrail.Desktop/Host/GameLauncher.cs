@@ -1,0 +1,57 @@
+using Velvetrail.Desktop.Audio;
+using Velvetrail.Game.Content;
+using Velvetrail.Game.State;
+using Velvetrail.Platform.Audio;
+using Velvetrail.Platform.Devices;
+using Velvetrail.Platform.Net;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Storage;
+
+namespace Velvetrail.Desktop.Host;
+
+/// <summary>
+/// Puts the game into a world: the player's profile (preferences, device identifier), the web
+/// client, the score service, the sound device, and then the loading scene.
+/// </summary>
+public sealed class GameLauncher : IAsyncDisposable
+{
+    private readonly LocalServices _services;
+    private readonly RaylibAudioBackend _audio;
+
+    private GameLauncher(LocalServices services, RaylibAudioBackend audio)
+    {
+        _services = services;
+        _audio = audio;
+    }
+
+    /// <summary>Call after the window is open (the sound device starts with it).</summary>
+    public static GameLauncher Start(World world, DesktopHost host, string profileDirectory, Action<World> buildMainScene)
+    {
+        Action<string> log = world.Log;
+        var settings = DeploymentSettings.Load(null, Environment.GetEnvironmentVariable, log);
+        DeploymentSettings.Current = settings;
+        var services = LocalServices.Start(settings, log);
+
+        var device = new SystemDeviceServices(profileDirectory, log);
+        device.QuitRequested += host.RequestClose;
+        var preferences = FilePreferences.ForProfile(profileDirectory, log);
+        var audio = new RaylibAudioBackend(AssetFolder(), log: log);
+        AudioSystem.Of(world).Backend = audio;
+
+        var boot = new BootServices(preferences, device, new HttpWebClient(), services.ScoreServer, services.ConfigServer);
+        GameBoot.Start(world, boot, buildMainScene);
+        return new GameLauncher(services, audio);
+    }
+
+    private static string? AssetFolder()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        return Directory.Exists(beside) ? beside : null;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _audio.Dispose();
+        await _services.DisposeAsync();
+    }
+}

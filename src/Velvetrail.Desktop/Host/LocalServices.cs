@@ -1,0 +1,57 @@
+using Velvetrail.Game.State;
+using Velvetrail.Platform.Storage;
+using Velvetrail.Server.Hosting;
+
+namespace Velvetrail.Desktop.Host;
+
+/// <summary>
+/// The score service this program talks to: the one the settings name, or one on loopback that
+/// this program starts (or that another window already runs), its data beside the profiles.
+/// </summary>
+public sealed class LocalServices : IAsyncDisposable
+{
+    private readonly LocalScoreServer? _server;
+
+    private LocalServices(string scoreServer, string configServer, LocalScoreServer? server)
+    {
+        ScoreServer = scoreServer;
+        ConfigServer = configServer;
+        _server = server;
+    }
+
+    public string ScoreServer { get; }
+
+    public string ConfigServer { get; }
+
+    public static LocalServices Start(DeploymentSettings settings, Action<string> log)
+    {
+        if (settings.ScoreServer.Length > 0)
+        {
+            string config = settings.ConfigServer.Length > 0 ? settings.ConfigServer : settings.ScoreServer;
+            return new LocalServices(settings.ScoreServer, config, null);
+        }
+        try
+        {
+            var options = new ServerOptions
+            {
+                DataFile = Path.Combine(ProfilePaths.ResolveProfileDirectory(Array.Empty<string>()), "scores.db"),
+                MissionTimeZone = ServerOptions.LocalTimeZone,
+            };
+            var server = LocalScoreServer.StartOrReuseAsync(options).GetAwaiter().GetResult();
+            log(server.IsOwnServer ? $"Score service started at {server.Url}" : $"Using the score service at {server.Url}");
+            string config = settings.ConfigServer.Length > 0 ? settings.ConfigServer : server.Url;
+            return new LocalServices(server.Url, config, server);
+        }
+        catch (Exception e)
+        {
+            // Leaderboards then show their "no list" state; the game itself plays on.
+            log($"The built-in score service could not start: {e.Message}");
+            return new LocalServices($"http://127.0.0.1:{ServerOptions.DefaultPort}/", settings.ConfigServer, null);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_server != null) await _server.DisposeAsync();
+    }
+}

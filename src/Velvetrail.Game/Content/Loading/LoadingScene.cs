@@ -1,0 +1,165 @@
+using System.Numerics;
+using Velvetrail.Game.Content.Sounds;
+using Velvetrail.Game.Content.Track;
+using Velvetrail.Game.Lang;
+using Velvetrail.Game.State;
+using Velvetrail.Game.Ui.Kit;
+using Velvetrail.Platform;
+using Velvetrail.Platform.Animation;
+using Velvetrail.Platform.Audio;
+using Velvetrail.Platform.Rendering;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui;
+
+namespace Velvetrail.Game.Content.Loading;
+
+/// <summary>
+/// The loading scene: saved progress first, then the assets handed over, then the track pool
+/// built behind a progress bar, then the main scene. The pools and the resource list survive.
+/// </summary>
+public static class LoadingScene
+{
+    public const string Name = "Loading";
+
+    /// <summary>Sound sources in the one-shot pool: enough for a coin chain over a crash and a banner.</summary>
+    public const int SoundSourceCount = 10;
+
+    public static readonly Color BarStart = new(1f, 0.55f, 0.16f);
+    public static readonly Color BarEnd = new(0.36f, 0.86f, 0.36f);
+
+    public static void Build(World world)
+    {
+        var resources = world.CreateObject("ListResources");
+        world.DontDestroyOnLoad(resources);
+
+        // Saved progress must be in before anything reads the language or the settings.
+        var loaderObject = world.CreateObject("LoadDataGame");
+        loaderObject.SetActive(false);
+        loaderObject.AddComponent<LoadDataGame>().listResources = resources;
+        loaderObject.SetActive(true);
+
+        var camera = world.CreateObject("Loading Camera").AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.06f, 0.07f, 0.16f);
+
+        var screen = BuildScreen(world);
+        AddResources(resources, screen.WaitText);
+
+        var track = TrackContent.Load(world, new TrackSoundSet(TrainHorn.Build(), GameSounds.Shared.Coin, GameSounds.Shared.PowerUp));
+        GameContent.Track = track;
+        var poolOthers = track.CreatePoolOthers();
+        world.DontDestroyOnLoad(poolOthers);
+
+        var controller = screen.Canvas.GameObject.AddComponent<LoadController>();
+        controller.poolTerrains = track.CreatePoolTerrains();
+        controller.poolOthers = poolOthers;
+        controller.imgProgress = screen.Bar;
+        controller.colorStart = BarStart;
+        controller.colorEnd = BarEnd;
+        controller.effectPanel = screen.ClosingPanel;
+        screen.Canvas.GameObject.AddComponent<StartLoadingWhenShown>();
+    }
+
+    private sealed record Screen(Canvas Canvas, UiImage Bar, UiText WaitText, GameObject ClosingPanel);
+
+    private static Screen BuildScreen(World world)
+    {
+        var canvas = UiKit.CreateCanvas(world, "Loading Canvas");
+        var root = canvas.Transform;
+        var background = UiKit.Image(root, "Background", At.Centre, Vector2.Zero, UiTheme.ReferenceResolution, UiArt.White, Color.White);
+        background.Rect.Stretch();
+        var gradient = background.AddComponent<VertexGradient>();
+        gradient.Direction = GradientDirection.Vertical;
+        gradient.StartColor = new Color(0.2f, 0.16f, 0.42f);
+        gradient.EndColor = new Color(0.04f, 0.06f, 0.14f);
+
+        UiKit.Icon(root, "Emblem", At.Centre, new Vector2(0, 150), 150, UiIcons.Coin);
+        var title = UiKit.Label(root, "Title", At.Centre, new Vector2(0, 30), new Vector2(900, 120), AllLanguages.gameName, 96,
+            TextAnchor.MiddleCenter, UiTheme.TextWhite);
+        title.Font = new FontAsset("EN-A");
+
+        var frame = UiKit.Image(root, "Bar Frame", At.Centre, new Vector2(0, -110), new Vector2(640, 40), UiArt.RoundedRect(20), new Color(1f, 1f, 1f, 0.14f));
+        var bar = UiKit.Image(frame.Transform, "Bar", At.Centre, Vector2.Zero, new Vector2(616, 18), UiArt.White, BarStart);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillOrigin = UiImage.OriginLeft;
+        bar.FillAmount = 0f;
+
+        var wait = UiKit.Label(root, "Wait", At.Centre, new Vector2(0, -170), new Vector2(900, 50), "", UiTheme.BodySize,
+            TextAnchor.MiddleCenter, UiTheme.TextSoft, FontKind.B);
+
+        FadePanel(root, "Opening Fade", startOpen: true);
+        var closing = FadePanel(root, "Closing Fade", startOpen: false);
+        closing.SetActive(false);
+        return new Screen(canvas, bar, wait, closing);
+    }
+
+    /// <summary>A black full-screen panel that fades out on "TriOpen" and in on "TriClose".</summary>
+    private static GameObject FadePanel(Transform parent, string name, bool startOpen)
+    {
+        var image = UiKit.Image(parent, name, At.Centre, Vector2.Zero, UiTheme.ReferenceResolution, UiArt.White, Color.Black);
+        image.Rect.Stretch();
+        image.RaycastTarget = false;
+        var group = image.AddComponent<CanvasGroup>();
+        group.Alpha = startOpen ? 1f : 0f;
+        var open = new AnimationClip("FadeOut", AnimationWrapMode.ClampForever).AddFloatCurve("", "alpha", (0, 1), (1.0, 0));
+        var close = new AnimationClip("FadeIn", AnimationWrapMode.ClampForever).AddFloatCurve("", "alpha", (0, 0), (1.0, 1));
+        var animator = image.AddComponent<Animator>();
+        animator.Controller = BoxAnimation.CreateController(open, close, name: name);
+        var panel = image.AddComponent<RunEffectPanel>();
+        panel.startOpen = startOpen;
+        return image.GameObject;
+    }
+
+    private static void AddResources(GameObject resources, UiText waitText)
+    {
+        var list = resources.AddComponent<ListResourcesGame>();
+        list.listIconLang = FlagArt.BuildAll();
+        list.listFontLangA = AllLanguages.listFontLangA;
+        list.listFontLangB = AllLanguages.listFontLangB;
+        list.listIconItem = UiIcons.ItemIcons();
+        list.listIconBonus = UiIcons.BonusIcons();
+        list.iconHeadStart = UiIcons.HeadStart;
+        list.iconScoreBooster = UiIcons.ScoreBooster;
+        list.iconAvatarNull = UiIcons.AvatarDefault;
+        for (int i = 0; i < SoundSourceCount; i++)
+        {
+            var source = resources.World.CreateObject("Sound " + i, resources.Transform).AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            list.audioSource.Add(source);
+        }
+        var s = GameSounds.Shared;
+        list.audioBackgrond = s.audioBackgrond;
+        list.audioRoadBonus = s.audioRoadBonus;
+        list.audioButton = s.audioButton;
+        list.audioTapPlay = s.audioTapPlay;
+        list.audioOpenBox = s.audioOpenBox;
+        list.audioSwipeMove = s.audioSwipeMove;
+        list.audioSwipeUp = s.audioSwipeUp;
+        list.audioSwipeDown = s.audioSwipeDown;
+        list.audioUpSkis = s.audioUpSkis;
+        list.audioCollider = s.audioCollider;
+        list.audioColliderDie = s.audioColliderDie;
+        list.audioSurprise = s.audioSurprise;
+        list.audioShowMessage = s.audioShowMessage;
+        list.audioRocket = s.audioRocket;
+        list.audioCable = s.audioCable;
+        list.audioTrapoline = s.audioTrapoline;
+        list.audioBrokenGlass = s.audioBrokenGlass;
+        list.audioParReborn = s.audioParReborn;
+        list.audioParColSkis = s.audioParColSkis;
+        list.audioBonusText = s.audioBonusText;
+        list.audioEatBonusBox = s.audioEatBonusBox;
+        list.audioPoStart = s.audioPoStart;
+        list.audioPoNear = s.audioPoNear;
+        list.audioPoFar = s.audioPoFar;
+        list.textWaitAMoment = waitText;
+    }
+}
+
+/// <summary>Starts the pool build as soon as the loading screen shows (the build itself waits out the opening fade).</summary>
+public sealed class StartLoadingWhenShown : Behaviour
+{
+    protected override void Start() => GetComponent<LoadController>()?.CallStart();
+}

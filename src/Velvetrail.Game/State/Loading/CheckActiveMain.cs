@@ -1,0 +1,11 @@
+using Velvetrail.Platform.Scene;
+
+namespace Velvetrail.Game.State;
+
+/// <summary>Shows the track pool together with the object it sits on (the main game's container).</summary>
+public sealed class CheckActiveMain : Behaviour
+{
+    protected override void OnEnable() => Modules.poolTerrains?.SetActive(true);
+
+    protected override void OnDisable() => Modules.poolTerrains?.SetActive(false);
+}

@@ -1,0 +1,65 @@
+using Velvetrail.Game.Track;
+using Velvetrail.Platform;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui;
+
+namespace Velvetrail.Game.State;
+
+/// <summary>
+/// Builds the track pool behind the loading screen's progress bar and then changes to the main
+/// scene: CallStart → 1 s → build → progress checked every 0.02 s → closing transition → 1.2 s → scene.
+/// </summary>
+public sealed class LoadController : Behaviour
+{
+    public string nameSceneLoad = "MainGame";
+    public GameObject? poolTerrains;
+    public GameObject? poolOthers;
+    public UiImage? imgProgress;
+    public Color colorStart = new(1f, 0.55f, 0.15f);
+    public Color colorEnd = new(0.35f, 0.85f, 0.35f);
+    public GameObject? effectPanel;
+
+    public void CallStart()
+    {
+        Modules.poolTerrains = poolTerrains;
+        Modules.poolOthers = poolOthers;
+        Invoke(nameof(CallRun), 1f);
+    }
+
+    public void CallRun()
+    {
+        Builder?.CallStart();
+        Invoke(nameof(CheckProgress), 0.02f);
+    }
+
+    public void CheckProgress()
+    {
+        // Without a pool to build there is nothing to wait for.
+        float f = Builder?.GetPercent() ?? 1f;
+        if (imgProgress != null)
+        {
+            imgProgress.FillAmount = f;
+            f = imgProgress.FillAmount;
+            imgProgress.Color = Color.Lerp(colorStart, colorEnd, f);
+        }
+        if (f < 1f)
+        {
+            Invoke(nameof(CheckProgress), 0.02f);
+            return;
+        }
+        if (effectPanel != null)
+        {
+            effectPanel.SetActive(true);
+            effectPanel.GetComponent<RunEffectPanel>()?.CallClose();
+        }
+        Invoke(nameof(NextScene), 1.2f);
+    }
+
+    public void NextScene()
+    {
+        CancelInvoke();
+        World.Scenes.LoadSceneAsync(nameSceneLoad);
+    }
+
+    private CreatePoolTerrains? Builder => Modules.poolTerrains?.GetComponent<CreatePoolTerrains>();
+}
