@@ -1,0 +1,72 @@
+using Velvetrail.Game.Lang;
+using Velvetrail.Game.State;
+using Velvetrail.Game.Ui.MainPage;
+using Velvetrail.Platform.Scene;
+
+namespace Velvetrail.Desktop.Host;
+
+/// <summary>
+/// A development aid for pictures of the menu's boxes: with VELVETRAIL_OPEN_BOX set, the box it
+/// names opens over the main menu as soon as the menu is up, as if the player had clicked.
+/// "settings", "language" (the picker over the settings) or "rate"; ":CODE" after it first shows
+/// the game in that language (a short code such as JP or SA) without saving the choice.
+/// Use it with a throw-away --profile: the box's buttons save as they always do.
+/// </summary>
+public sealed class DevBoxes : Behaviour
+{
+    public const string Variable = "VELVETRAIL_OPEN_BOX";
+
+    /// <summary>Frames the menu shows before the box opens, so that it is settled.</summary>
+    private const int SettleFrames = 20;
+
+    public string box = "";
+    public string language = "";
+
+    [NonSerialized] private int menuFrames;
+
+    /// <summary>Attaches the aid when the variable is set; does nothing otherwise.</summary>
+    public static void AttachFromEnvironment(World world)
+    {
+        var request = Environment.GetEnvironmentVariable(Variable);
+        if (string.IsNullOrWhiteSpace(request)) return;
+        var parts = request.Trim().Split(':', 2);
+        var holder = world.CreateObject("DevBoxes");
+        world.DontDestroyOnLoad(holder);
+        var aid = holder.AddComponent<DevBoxes>();
+        aid.box = parts[0].ToLowerInvariant();
+        aid.language = parts.Length > 1 ? parts[1].ToUpperInvariant() : "";
+    }
+
+    protected override void Update()
+    {
+        var page = PageMainGame.Current;
+        if (page == null || Modules.statusGame != StatusGame.menu) return;
+        // A scene that does not plug the boxes in yet gets them here, so they can be seen.
+        if (page.mesSetting == null) MenuSettingsBoxes.Install(page);
+        if (++menuFrames < SettleFrames) return;
+        Enabled = false;
+
+        int index = AllLanguages.listLangShort.IndexOf(language);
+        if (index >= 0)
+        {
+            Modules.indexLanguage = index;
+            page.ChangeAllLanguage();
+        }
+        switch (box)
+        {
+            case "settings":
+                page.ButtonSettingClick();
+                break;
+            case "language":
+                page.ButtonSettingClick();
+                page.mesSetting?.GetComponent<MessageSetting>()?.ButtonLanguageClick();
+                break;
+            case "rate":
+                page.ButtonRateClick();
+                break;
+            default:
+                World.Log($"{Variable}: unknown box \"{box}\" (settings, language or rate).");
+                break;
+        }
+    }
+}

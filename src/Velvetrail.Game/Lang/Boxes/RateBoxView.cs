@@ -1,0 +1,40 @@
+using System.Numerics;
+using Velvetrail.Game.Ui.Kit;
+using Velvetrail.Platform;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui;
+
+namespace Velvetrail.Game.Lang;
+
+/// <summary>Builds the rate box in the kit's look: five stars, the note, the rate button and a close button.</summary>
+public static class RateBoxView
+{
+    public const string BoxName = "MessageRate";
+
+    private static readonly Vector2 PanelSize = new(640f, 420f);
+
+    public static MessageRate Build(Transform parent)
+    {
+        var box = KitBox.Create(parent, BoxName, PanelSize, AllLanguages.menuRate);
+        var rate = box.Root.AddComponent<MessageRate>();
+        rate.textTitle = box.Title;
+        var panel = box.Panel.Transform;
+
+        UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, rate.ButtonCloseClick);
+
+        const float star = 64f;
+        for (int i = 0; i < 5; i++)
+        {
+            UiKit.Icon(panel, "Star" + i, At.Top, new Vector2((i - 2) * (star + 12f), -104f), star, UiIcons.Star);
+        }
+
+        rate.textNote = UiKit.Label(panel, "TextNote", At.Top, new Vector2(0f, -190f), new Vector2(PanelSize.X - 80f, 80f), "",
+            UiTheme.HeaderSize, TextAnchor.MiddleCenter, font: FontKind.B);
+        var button = BoxWidgets.TextButton(panel, "ButtonRate", At.Bottom, new Vector2(0f, 32f), new Vector2(320f, UiTheme.ButtonHeight),
+            UiTheme.GreenButton, rate.ButtonRateClick);
+        rate.textButton = button.Label;
+
+        rate.StartShowMessage();
+        return rate;
+    }
+}
