@@ -27,5 +27,7 @@ public static partial class Modules
         InitMissions();
         InitTrackResume();
         InitReferences();
+        InitTrackReferences();
+        InitHeroReferences();
     }
 }
