@@ -1,0 +1,55 @@
+using Velvetrail.Game.Online;
+using Velvetrail.Game.State;
+using Velvetrail.Game.Ui.MainPage;
+using Velvetrail.Platform.Scene;
+
+namespace Velvetrail.Desktop.Host;
+
+/// <summary>
+/// A development aid for pictures of the leaderboards page: with VELVETRAIL_OPEN_LEADERBOARDS set, the page
+/// opens from the menu's ranking button as soon as the menu is up. "menu" (or any other value) opens it as
+/// from the menu; "result" opens it as after a run of 12 345 points and 87 coins. Point VELVETRAIL_SCORE_SERVER
+/// at a server with made-up players (Velvetrail.Server --seed N) and use a throw-away --profile: the page
+/// posts the profile's score as it always does.
+/// </summary>
+public sealed class DevLeaderboards : Behaviour
+{
+    public const string Variable = "VELVETRAIL_OPEN_LEADERBOARDS";
+
+    /// <summary>Frames the menu shows before the page opens, so that it is settled.</summary>
+    private const int SettleFrames = 20;
+
+    public bool afterRun;
+
+    [NonSerialized] private int menuFrames;
+
+    /// <summary>Attaches the aid when the variable is set; does nothing otherwise.</summary>
+    public static void AttachFromEnvironment(World world)
+    {
+        var request = Environment.GetEnvironmentVariable(Variable);
+        if (string.IsNullOrWhiteSpace(request)) return;
+        var holder = world.CreateObject("DevLeaderboards");
+        world.DontDestroyOnLoad(holder);
+        holder.AddComponent<DevLeaderboards>().afterRun = request.Trim().Equals("result", StringComparison.OrdinalIgnoreCase);
+    }
+
+    protected override void Update()
+    {
+        var main = PageMainGame.Current;
+        if (main == null || Modules.statusGame != StatusGame.menu) return;
+        // A scene that does not plug the page in yet gets it here, so that it can be seen.
+        if (!ResultPages.HasPage(Modules.containAchievement) && Modules.containAchievement != null)
+        {
+            LeaderboardsPageBuilder.Build(World, Modules.containAchievement);
+        }
+
+        if (++menuFrames < SettleFrames) return;
+        Enabled = false;
+        if (afterRun)
+        {
+            (Modules.scorePlayer, Modules.coinPlayer, Modules.showScorePlay) = (12345f, 87, true);
+        }
+
+        main.ButtonRankingClick();
+    }
+}

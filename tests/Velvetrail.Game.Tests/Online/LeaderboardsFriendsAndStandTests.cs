@@ -1,0 +1,108 @@
+using Velvetrail.Game.Content.Heroes;
+using Velvetrail.Game.Online;
+using Velvetrail.Game.Runner;
+using Velvetrail.Game.State;
+using Velvetrail.Platform.Animation;
+using Velvetrail.Platform.Rendering;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui;
+using static Velvetrail.Game.Tests.Online.LeaderboardsPageFixture;
+
+namespace Velvetrail.Game.Tests.Online;
+
+public sealed class LeaderboardsFriendsAndStandTests
+{
+    private sealed class FakeFriends : Behaviour, IFriendsBoard
+    {
+        public bool IsLoggedIn { get; set; }
+        public bool isPostDone { get; set; }
+        public bool isGetDone { get; set; }
+        public bool getEnemy { get; set; } = true;
+        public GameObject? panelGetInfo { get; set; }
+        public Sprite? MyAvatar { get; set; }
+        public List<string> Calls { get; } = [];
+
+        public void PostScore(bool check) => Calls.Add($"PostScore({check})");
+
+        public void GetScores() => Calls.Add("GetScores");
+
+        public void LogInForRead() => Calls.Add("LogIn");
+    }
+
+    private static (LeaderboardsPageFixture Page, FakeFriends Friends) WithFriends()
+    {
+        var f = new LeaderboardsPageFixture();
+        var friends = f.World.CreateObject("FacebookController").AddComponent<FakeFriends>();
+        Modules.facebookController = friends.GameObject;
+        return (f, friends);
+    }
+
+    [Fact]
+    public void Until_the_player_logs_in_the_friends_tab_keeps_its_log_in_prompt_and_the_page_asks_again_every_second()
+    {
+        var (f, friends) = WithFriends();
+        f.Open();
+        f.Page.ButtonTopFacebookClick();
+        f.Step(3f);
+
+        Assert.True(Shown(f.Page.tabFriend!.GameObject));
+        Assert.True(Shown(f.Page.panelFBLogin));
+        Assert.False(Shown(f.Page.panelLoadingA));
+        Assert.Empty(friends.Calls);
+        Assert.False(friends.getEnemy);   // reset for this opening
+
+        f.Page.ButtonLoginFacebook();
+        friends.IsLoggedIn = true;
+        f.Step(1.1f);
+        Assert.Equal(["LogIn", "PostScore(True)"], friends.Calls);
+        Assert.Equal("1", f.Page.fbIndex!.Text);
+    }
+
+    [Fact]
+    public void The_friends_list_is_read_after_the_score_write_and_moved_into_the_friends_tab()
+    {
+        var (f, friends) = WithFriends();
+        friends.IsLoggedIn = true;
+        f.Open();
+        f.Page.ButtonTopFacebookClick();
+        f.Step(0.1f);
+        Assert.True(Shown(f.Page.panelLoadingA));
+        Assert.False(Shown(f.Page.panelFBLogin));
+
+        friends.isPostDone = true;
+        f.Step(1.1f);
+        Assert.Equal(["PostScore(True)", "GetScores"], friends.Calls);
+        Assert.False(friends.isPostDone);
+
+        var list = f.World.CreateObject("FriendList");
+        UiRect.Of(list);
+        friends.panelGetInfo = list;
+        friends.isGetDone = true;
+        f.Step(1.1f);
+        Assert.Same(f.Page.parentListFriend!.Transform, list.Transform.Parent);
+        Assert.False(Shown(f.Page.panelLoadingA));
+        Assert.False(friends.isGetDone);
+    }
+
+    [Fact]
+    public void The_stand_shows_the_chosen_hero_as_a_display_figure_rebuilt_at_each_opening_and_dazed_after_a_run()
+    {
+        var f = new LeaderboardsPageFixture();
+        HeroCatalog.Build(f.World).Install();
+        Modules.codeHeroUse = "003";
+
+        f.Open();
+        var first = f.Page.mainCharacter!;
+        var hero = first.GetComponent<HeroController>()!;
+        Assert.Equal(("003", true), (hero.idHero, hero.IsDisplayCopy));
+        Assert.Same(f.Page.heroParent, first.Transform.Parent);
+        Assert.Equal(hero.aniIdleMenu!.Name, first.GetComponent<ClipPlayer>()!.CurrentClip!.Name);
+
+        Modules.showScorePlay = true;
+        f.Open();
+        f.Step(0.1f);
+        Assert.True(first.IsDestroyed);
+        var dazed = f.Page.mainCharacter!;
+        Assert.Equal(hero.aniOhNoMenu!.Name, dazed.GetComponent<ClipPlayer>()!.CurrentClip!.Name);
+    }
+}

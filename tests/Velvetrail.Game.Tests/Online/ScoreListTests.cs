@@ -1,0 +1,55 @@
+using Velvetrail.Game.Online;
+
+namespace Velvetrail.Game.Tests.Online;
+
+public sealed class ScoreListTests
+{
+    [Fact]
+    public void Rows_keep_the_order_of_the_reply()
+    {
+        var rows = ScoreList.Parse("ben;https://img.test/b.png;900\nana;Null;500\ncid;Null;500");
+
+        Assert.Equal(
+            [new ScoreRow("ben", "https://img.test/b.png", 900), new ScoreRow("ana", "Null", 500), new ScoreRow("cid", "Null", 500)],
+            rows);
+    }
+
+    public static TheoryData<string, string[]> DamagedReplies => new()
+    {
+        // empty lines, a trailing line feed and Windows line ends are not rows
+        { "ana;Null;5\n\nben;Null;4\n", ["ana:5", "ben:4"] },
+        { "ana;Null;5\r\nben;Null;4\r\n", ["ana:5", "ben:4"] },
+        // a row with fewer than three fields or a score that is no whole number is left out
+        { "ana;Null\nben;Null;4", ["ben:4"] },
+        { "ana\nben;Null;x12\ncid;Null;3.5\ndan;Null;", [] },
+        // a ";" inside a name stays in the name; avatar and score are the last two fields
+        { "a;b;Null;7", ["a;b:7"] },
+        // an empty avatar field reads as no avatar
+        { ";;8", [":8"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedReplies))]
+    public void A_damaged_reply_never_fails_and_keeps_its_sound_rows(string body, string[] expected)
+    {
+        var rows = ScoreList.Parse(body);
+
+        Assert.Equal(expected, rows?.Select(r => $"{r.Name}:{r.Score}").ToArray() ?? []);
+        Assert.All(rows ?? [], r => Assert.NotEqual("", r.Avatar));
+    }
+
+    [Theory]
+    [InlineData("null")]
+    [InlineData("")]
+    [InlineData(" \n ")]
+    [InlineData(null)]
+    public void A_body_of_null_or_nothing_is_no_list(string? body) => Assert.Null(ScoreList.Parse(body));
+
+    [Fact]
+    public void A_list_longer_than_asked_for_is_cut()
+    {
+        var body = string.Join("\n", Enumerable.Range(0, 50).Select(i => $"p{i};Null;{1000 - i}"));
+
+        Assert.Equal(30, ScoreList.Parse(body, 30)!.Count);
+    }
+}
