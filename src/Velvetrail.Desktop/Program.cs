@@ -1,6 +1,7 @@
 using Velvetrail.Desktop.Host;
 using Velvetrail.Desktop.Sample;
 using Velvetrail.Desktop.UiDrawing;
+using Velvetrail.Game.Content.Main;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Storage;
 
@@ -10,6 +11,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (TrackPreviewCommand.TryRun(args, out int trackExit)) return trackExit; // --track, --autorun: the track's development view
+        if (PlayScriptCommand.TryRun(args, out int scriptExit)) return scriptExit; // --play-script: the game plays itself to a moment
+        if (HeroPreviewCommand.TryRun(args, out int runExit)) return runExit; // --run: the hero's development run
         var (options, error) = DesktopOptions.Parse(args);
         if (options == null)
         {
@@ -35,8 +39,11 @@ public static class Program
         options = options with { ProfileDirectory = profile };
 
         var world = new World();
-        SampleScene.Build(world);
-        SampleInterface.Build(world);
+        if (options.Sample)
+        {
+            SampleScene.Build(world);
+            SampleInterface.Build(world);
+        }
         if (options.ScreenshotPath != null) world.Time.TargetFrameRate = -1; // draw the frames as fast as possible
 
         using var host = new DesktopHost(options, world);
@@ -53,6 +60,18 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        return host.Run();
+
+        GameLauncher? game = options.Sample ? null : GameLauncher.Start(world, host, profile, MainScene.Build);
+        if (game != null) DevBoxes.AttachFromEnvironment(world); // VELVETRAIL_OPEN_BOX: a menu box opened for pictures
+        if (game != null) DevLeaderboards.AttachFromEnvironment(world); // VELVETRAIL_OPEN_LEADERBOARDS: the leaderboards page for pictures
+        if (game != null) DevPages.AttachFromEnvironment(world); // VELVETRAIL_OPEN_PAGE: an economy page for pictures
+        try
+        {
+            return host.Run();
+        }
+        finally
+        {
+            game?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 }

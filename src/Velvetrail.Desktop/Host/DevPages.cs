@@ -1,0 +1,127 @@
+using Velvetrail.Game.Economy;
+using Velvetrail.Game.State;
+using Velvetrail.Game.Ui.MainPage;
+using Velvetrail.Platform.Scene;
+
+namespace Velvetrail.Desktop.Host;
+
+/// <summary>
+/// A development aid for pictures of the economy pages: with VELVETRAIL_OPEN_PAGE set, a page opens
+/// as soon as the menu is up. Values: "roster" (heroes), "skis" (the hoverboard tab), "shop" (single-use
+/// items), "upgrades", "box" (a mystery box waiting), "prize" (a box just opened), "highscore" (after a
+/// best run of 12 345 points). Nothing is saved by opening a page; use a throw-away --profile anyway.
+/// A scene that does not plug the pages in yet gets them here.
+/// </summary>
+public sealed class DevPages : Behaviour
+{
+    public const string Variable = "VELVETRAIL_OPEN_PAGE";
+
+    /// <summary>Frames the menu shows before the page opens, so that it is settled.</summary>
+    private const int SettleFrames = 20;
+
+    public string request = "";
+
+    [NonSerialized] private int menuFrames;
+    [NonSerialized] private int tapFrame = -1;
+    [NonSerialized] private int pickFrame = -1;
+    [NonSerialized] private int pickIndex;
+
+    public static void AttachFromEnvironment(World world)
+    {
+        var request = Environment.GetEnvironmentVariable(Variable);
+        if (string.IsNullOrWhiteSpace(request)) return;
+        var holder = world.CreateObject("DevPages");
+        world.DontDestroyOnLoad(holder);
+        holder.AddComponent<DevPages>().request = request.Trim().ToLowerInvariant();
+    }
+
+    protected override void Update()
+    {
+        if (pickFrame >= 0)
+        {
+            if (Time.FrameCount < pickFrame) return;
+            pickFrame = -1;
+            Enabled = false;
+            PickEntry();
+            return;
+        }
+        if (tapFrame >= 0)
+        {
+            if (Time.FrameCount < tapFrame) return;
+            tapFrame = -1;
+            Enabled = false;
+            (ResultPages.FindPage(Modules.containOpenBox) as PageOpenMysteryBox)?.TapScene();
+            return;
+        }
+        var main = PageMainGame.Current;
+        if (main == null || Modules.statusGame != StatusGame.menu) return;
+        if (!ResultPages.HasPage(Modules.containShopItem)) EconomyPages.Install(World, main);
+        if (++menuFrames < SettleFrames) return;
+        Enabled = false;
+        Open(main);
+    }
+
+    private void Open(PageMainGame main)
+    {
+        switch (request)
+        {
+            case "shop":
+                main.ButtonShopClick();
+                OpenRow("Item" + ShopItems.HeadStart);
+                break;
+            case "upgrades":
+                // Some levels bought, in memory only, so that the bars show.
+                (Modules.levelUpgradeRocket, Modules.levelUpgradePower, Modules.levelUpgradeMagnet) = (3, 6, 10);
+                main.ButtonShopClick();
+                (ResultPages.FindPage(Modules.containShopItem) as PageShopItems)?.ButtonUpgradesClick();
+                OpenRow("Upgrade" + UpgradeItems.Sneaker);
+                break;
+            case "skis":
+                main.ButtonHeroClick();
+                (ResultPages.FindPage(Modules.containHeroConstruct) as PageConstructHero)?.ButtonBuySkisClick(false);
+                PickLater(7);
+                break;
+            case "box" or "prize":
+                Modules.totalMysteryBox = Math.Max(Modules.totalMysteryBox, 3);
+                Modules.nextPageOpenBox = PageOpenMysteryBox.NextLeaderboards;
+                ResultPages.ShowPage(Modules.containOpenBox);
+                if (request == "prize")
+                {
+                    Enabled = true;
+                    tapFrame = Time.FrameCount + 10;
+                }
+                break;
+            case "highscore":
+                Modules.totalScore = 12345f; // shown only, not saved
+                ResultPages.ShowPage(Modules.containHighScore);
+                break;
+            default:
+                main.ButtonHeroClick();
+                PickLater(3);
+                break;
+        }
+    }
+
+    private static void OpenRow(string name)
+    {
+        var row = Modules.containShopItem != null ? Modules.GetChildGameObject(Modules.containShopItem, name) : null;
+        var toggle = row != null ? Modules.GetChildGameObject(row, ButtonDownItem.ButtonName) : null;
+        toggle?.GetComponent<ButtonDownItem>()?.ButtonClick();
+    }
+
+    // A locked entry is looked at, so that the picture shows a price.
+    private void PickLater(int index)
+    {
+        pickIndex = index;
+        pickFrame = Time.FrameCount + 30;
+        Enabled = true;
+    }
+
+    private void PickEntry()
+    {
+        if (ResultPages.FindPage(Modules.containHeroConstruct) is not PageConstructHero page) return;
+        var content = request == "skis" ? page.contentSkis : page.contentHero;
+        if (content == null || pickIndex >= content.Transform.ChildCount) return;
+        content.Transform.GetChild(pickIndex).GameObject.GetComponent<Velvetrail.Platform.Ui.UiButton>()?.OnClick.Invoke();
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Velvetrail.Game.Content.Economy;
+using Velvetrail.Game.Ui.Boosters;
+using Velvetrail.Game.Ui.Kit;
+using Velvetrail.Platform;
+using Velvetrail.Platform.Rendering;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui;
+
+namespace Velvetrail.Game.Economy;
+
+/// <summary>
+/// Builds the high-score page: "NEW HIGH SCORE" and the score at the top, the hero running onto
+/// a round floor under falling confetti, and "Tap to continue"; the whole page is one tap target.
+/// </summary>
+public static class HighScorePageBuilder
+{
+    public const int StageIndex = 2;
+
+    public static PageHighScore Build(World world, GameObject? container = null)
+    {
+        var s = PageScaffold.Create(world, "ContainHighScore", StageIndex, new Color(1f, 0.62f, 0.24f), new Color(0.28f, 0.07f, 0.34f), container);
+        var page = s.CameraObject.AddComponent<PageHighScore>();
+        var stage = world.CreateObject("Stage", s.Root.Transform);
+
+        var spot = UiKit.Rect(s.Ui, "HeroSpot", At.Bottom, new Vector2(0f, 118f), new Vector2(620f, 360f));
+        var holder = world.CreateObject("HeroStand", stage.Transform);
+        var anchor = holder.AddComponent<ScreenAnchor>();
+        anchor.target = spot;
+        anchor.pageCamera = s.Camera;
+        anchor.depth = 11f;
+        anchor.pivot = new Vector2(0.5f, 0.05f);
+        anchor.heightUnits = 2.7f;
+        var floor = EconomyTemplates.Podium(world, holder.Transform, new Color(0.62f, 0.36f, 0.78f), new Color(1f, 0.85f, 0.35f));
+        floor.Transform.LocalScale = new Vector3(1.9f, 0.6f, 1.9f);
+        var confetti = EconomyTemplates.Confetti(world, holder.Transform);
+        confetti.Transform.LocalPosition = new Vector3(0f, 4.4f, 1.5f);
+        page.heroParent = holder.Transform;
+        page.pointBeginHero = new Vector3(-4.6f, 0f, 4.6f);
+        page.pointShowHero = Vector3.Zero;
+        page.angleBeginHero = new Vector3(0f, 135f, 0f);
+        page.speedMove = 3f;
+
+        var title = UiKit.Label(s.Ui, "TitleHighScore", At.Top, new Vector2(0f, -34f), new Vector2(1000f, 96f), "", 70);
+        var gradient = title.GameObject.AddComponent<VertexGradient>();
+        gradient.StartColor = new Color(1f, 0.96f, 0.55f);
+        gradient.EndColor = new Color(1f, 0.66f, 0.16f);
+        var outline = title.GameObject.AddComponent<UiOutline>();
+        outline.EffectColor = new Color(0.35f, 0.08f, 0.1f, 0.9f);
+        outline.EffectDistance = new Vector2(3f, 3f);
+        page.textTitleHighScore = title;
+        UiKit.Icon(s.Ui, "StarLeft", At.Top, new Vector2(-470f, -40f), 80f, UiIcons.Star);
+        UiKit.Icon(s.Ui, "StarRight", At.Top, new Vector2(470f, -40f), 80f, UiIcons.Star);
+
+        var score = UiKit.Label(s.Ui, "TextHighScore", At.Top, new Vector2(0f, -132f), new Vector2(700f, 110f), "0", 92);
+        var scoreOutline = score.GameObject.AddComponent<UiOutline>();
+        scoreOutline.EffectColor = new Color(0.3f, 0.06f, 0.25f, 0.85f);
+        scoreOutline.EffectDistance = new Vector2(3f, 3f);
+        score.GameObject.AddComponent<EffectUpScore>();
+        page.textHighScore = score;
+
+        var tap = UiKit.Label(s.Ui, "TextTapToContinue", At.Bottom, new Vector2(0f, 30f), new Vector2(700f, 64f), "", UiTheme.HeaderSize + 4);
+        MysteryBoxPageBuilder.Pulse(tap.GameObject);
+        page.textTapToContinue = tap;
+
+        s.TapCatcher(page.TapToContinue);
+        return page;
+    }
+}

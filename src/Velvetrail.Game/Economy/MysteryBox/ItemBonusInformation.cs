@@ -1,0 +1,13 @@
+using System.Numerics;
+using Velvetrail.Platform.Scene;
+
+namespace Velvetrail.Game.Economy;
+
+/// <summary>On a prize template of the mystery box: the index of its name and description, and the range of its amount.</summary>
+public sealed class ItemBonusInformation : Behaviour
+{
+    public int codeItem;
+    public int indexInfo;
+    /// <summary>Lowest (x) and highest (y) amount of the prize.</summary>
+    public Vector2 valueItem;
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Velvetrail.Game.State;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui;
+
+namespace Velvetrail.Game.Economy;
+
+/// <summary>
+/// Opens and closes an entry of a list (its description shows when open) over ten fixed steps.
+/// Opening closes every other open entry of the list and freezes the list's scroll effects; an
+/// entry tapped low on the screen pulls the list up as it grows, so its new part stays in view.
+/// The entry is laid out as: entry (with the layout element) / "AllElements" / "ButDown" (this).
+/// </summary>
+public sealed class ButtonDownItem : Behaviour
+{
+    public const string ElementsName = "AllElements";
+    public const string ButtonName = "ButDown";
+
+    public GameObject? listItems;
+    public float minHeightItem = 80f;
+    public float maxHeightItem = 160f;
+    public int timeRun = 10;
+    public bool statusOpen;
+    public UiRect? objParent;
+    public UiScrollView? myScrollrect;
+    /// <summary>Pointer heights (on a screen of <see cref="Modules.KTCScenes"/>.y units) below this pull the list up.</summary>
+    public float pointWorld = -1f;
+    public float originElas;
+    public float originDeceler;
+    public LayoutElement? layoutEdit;
+    public float stepRun;
+    public bool mesRun;
+    public int runTime;
+    public int typeRun = 1;
+    public bool pullUp;
+
+    [NonSerialized] private bool prepared;
+
+    protected override void Start() => Prepare();
+
+    private void Prepare()
+    {
+        if (prepared) return;
+        prepared = true;
+        layoutEdit ??= Transform.Parent?.Parent?.GameObject.GetComponent<LayoutElement>();
+        stepRun = (maxHeightItem - minHeightItem) / Math.Max(1, timeRun);
+        if (myScrollrect != null)
+        {
+            originElas = myScrollrect.Elasticity;
+            originDeceler = myScrollrect.DecelerationRate;
+        }
+    }
+
+    public void ButtonClick()
+    {
+        Prepare();
+        if (mesRun) return;
+        if (statusOpen) ButtonUp();
+        else ButtonDown();
+    }
+
+    public void ButtonDown()
+    {
+        Prepare();
+        if (mesRun) return;
+        typeRun = 1;
+        TurnOffEffectScroll();
+        float screenHeight = Math.Max(1f, World.Input.ScreenSize.Y);
+        pullUp = World.Input.PointerPosition.Y * Modules.KTCScenes.Y / screenHeight < pointWorld;
+        CloseItemOther();
+        runTime = 0;
+        mesRun = true;
+    }
+
+    public void ButtonUp()
+    {
+        Prepare();
+        if (mesRun) return;
+        typeRun = -1;
+        pullUp = false;
+        runTime = 0;
+        mesRun = true;
+    }
+
+    /// <summary>Starts closing every other open entry of the list.</summary>
+    public void CloseItemOther()
+    {
+        if (listItems == null) return;
+        var list = listItems.Transform;
+        for (int i = 0; i < list.ChildCount; i++)
+        {
+            var elements = list.GetChild(i).Find(ElementsName);
+            var other = elements?.Find(ButtonName)?.GameObject.GetComponent<ButtonDownItem>();
+            if (other == null || other == this || !other.statusOpen || other.mesRun) continue;
+            other.ButtonUp();
+        }
+    }
+
+    public void TurnOffEffectScroll()
+    {
+        if (myScrollrect == null) return;
+        myScrollrect.Elasticity = 0f;
+        myScrollrect.DecelerationRate = 0f;
+    }
+
+    public void TurnOnEffectScroll()
+    {
+        if (myScrollrect == null) return;
+        myScrollrect.Elasticity = originElas;
+        myScrollrect.DecelerationRate = originDeceler;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!mesRun) return;
+        if (layoutEdit != null) layoutEdit.PreferredHeight += typeRun * stepRun;
+        if (typeRun > 0 && pullUp && objParent != null)
+        {
+            objParent.AnchoredPosition = new Vector2(0f, objParent.AnchoredPosition.Y + stepRun);
+        }
+        runTime += 1;
+        if (runTime < timeRun) return;
+        mesRun = false;
+        if (typeRun > 0)
+        {
+            if (layoutEdit != null) layoutEdit.PreferredHeight = maxHeightItem;
+            statusOpen = true;
+            TurnOnEffectScroll();
+        }
+        else
+        {
+            if (layoutEdit != null) layoutEdit.PreferredHeight = minHeightItem;
+            statusOpen = false;
+        }
+    }
+}

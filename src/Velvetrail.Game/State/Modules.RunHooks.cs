@@ -1,0 +1,167 @@
+using System.Numerics;
+using Velvetrail.Game.Runner;
+using Velvetrail.Game.Ui.Boosters;
+using Velvetrail.Platform.Animation;
+using Velvetrail.Platform.Rendering;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui;
+
+namespace Velvetrail.Game.State;
+
+// Operations of the run life cycle, the run interface and the online session that the runner
+// calls. The pieces that own the pages and boxes install their own behaviour through the
+// delegates; until they do, the bodies below make only the state changes the runner relies on,
+// so a run started without those pages still ends, times its power-ups and can be restarted.
+public static partial class Modules
+{
+    /// <summary>Starts the save-me offer of the box <see cref="mesSaveMeBox"/> once it is shown (the box sets it).</summary>
+    public static Action? startShowSaveMe;
+
+    /// <summary>Stops the gameplay recording of the main page.</summary>
+    public static Action? stopRecording;
+
+    /// <summary>Resets the multiplayer room when a run leaves the track's bounds.</summary>
+    public static Action? resetRoom;
+
+    /// <summary>Leaves the online room after a crash in an online race (there is no save-me online).</summary>
+    public static Action? leaveRoomOnline;
+
+    /// <summary>Shows (true) or hides the lock on the head-start button.</summary>
+    public static Action<bool>? showHoverbikeLock;
+
+    /// <summary>A mission token was picked up.</summary>
+    public static Action? pickMissionToken;
+
+    /// <summary>A challenge letter was picked up: its text and its place in the word.</summary>
+    public static Action<string, int>? pickChallengeToken;
+
+    /// <summary>The main page's mission and challenge panels, shown when the tutorial ends.</summary>
+    public static Action? showMissionsChallenge;
+
+    /// <summary>Pays a reward of a kind (1 keys, 2 hoverboards, 3 head starts, 4 score boosters) with its amount.</summary>
+    public static Action<int, int>? giveBonusReward;
+
+    /// <summary>The camera's height fog during a balloon flight: true switches it on, false resets and switches it off.</summary>
+    public static Action<bool>? heightFog;
+
+    /// <summary>Where power-up timers live when the run interface has no container for them.</summary>
+    private static GameObject? timerHolder;
+
+    private static void InitRunHooks()
+    {
+        startShowSaveMe = stopRecording = resetRoom = leaveRoomOnline = pickMissionToken = showMissionsChallenge = null;
+        showHoverbikeLock = null;
+        pickChallengeToken = null;
+        giveBonusReward = null;
+        heightFog = null;
+        timerHolder = null;
+        InitRunLifeCycleHooks();
+    }
+
+    /// <summary>
+    /// Opens the save-me offer after a crash. Without a save-me box in the scene nobody can pay
+    /// for a revival, so the run ends at once.
+    /// </summary>
+    public static void OpenSaveMeBox()
+    {
+        if (mesSaveMeBox == null)
+        {
+            HandleGameOver();
+            return;
+        }
+        mesSaveMeBox.SetActive(true);
+        mesSaveMeBox.GetComponent<Animator>()?.SetTrigger("TriOpen");
+        startShowSaveMe?.Invoke();
+    }
+
+    /// <summary>Allows or forbids the hoverbike (the head start) from now on.</summary>
+    public static void SetAllowHoverbike(bool valueSet)
+    {
+        if (allowUseHoverbike == valueSet) return;
+        allowUseHoverbike = valueSet;
+        showHoverbikeLock?.Invoke(!valueSet);
+    }
+
+    // ----- power-up timers -----
+
+    /// <summary>Starts the timer of a power-up, or restarts it when that power-up already has one.</summary>
+    public static void SetPanelShowItem(TypeItems codeItem, Sprite? icon)
+    {
+        var existing = FindPowerUpTimer(codeItem);
+        if (existing != null)
+        {
+            existing.ResetTime(GetTimeItemUse(codeItem));
+            PanelShowUseItem.Reopen(existing.GameObject);
+            return;
+        }
+        // With the run interface in the scene the timer is a panel with an icon and a draining ring.
+        if (containMesItems != null && PanelShowUseItem.Create(codeItem, icon) != null) return;
+        var timer = world.CreateObject("Timer " + codeItem, TimerHolder().Transform).AddComponent<PowerUpTimer>();
+        timer.codeItemNow = codeItem;
+        timer.icon = icon;
+        timer.ResetTime(GetTimeItemUse(codeItem));
+    }
+
+    /// <summary>Removes the timers kept outside the run interface (a new run starts without any).</summary>
+    private static void ClearFallbackTimers()
+    {
+        if (timerHolder == null || timerHolder.IsDestroyed) return;
+        var t = timerHolder.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--) world.DestroyImmediate(t.GetChild(i).GameObject);
+    }
+
+    /// <summary>Whether a power-up's timer is running.</summary>
+    public static bool HasPanelShowItem(TypeItems codeItem) =>
+        FindTimerIn(containMesItems, codeItem, true) != null || FindTimerIn(timerHolder, codeItem, true) != null;
+
+    /// <summary>Closes the timers of a power-up at their next step; with <paramref name="handleContent"/> the power-up then ends on the hero.</summary>
+    public static void RemovePanelShowItem(TypeItems codeItem, bool handleContent)
+    {
+        RemoveTimersIn(containMesItems, codeItem, handleContent);
+        RemoveTimersIn(timerHolder, codeItem, handleContent);
+    }
+
+    /// <summary>The "+N" pop-up: a copy of <see cref="panelEffectAddPoint"/> under <paramref name="parent"/>, removed after <paramref name="timeDestroy"/> seconds.</summary>
+    public static void ShowPanelEffectAddPoint(int pointAdd, Vector3 location, GameObject? parent, float timeDestroy)
+    {
+        if (panelEffectAddPoint == null || parent == null) return;
+        var copy = world.Instantiate(panelEffectAddPoint, location, Quaternion.Identity, parent.Transform);
+        copy.Transform.LocalPosition = location;
+        var text = GetChildGameObject(copy, "TextXPoint")?.GetComponent<UiText>();
+        // A count that went down (hoverboards used in a run) shows its loss with a minus sign.
+        if (text != null) text.Text = (pointAdd < 0 ? "-" : "+") + Math.Abs((long)pointAdd).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        world.Destroy(copy, timeDestroy);
+    }
+
+    private static PowerUpTimer? FindPowerUpTimer(TypeItems codeItem) =>
+        FindTimerIn(containMesItems, codeItem, false) ?? FindTimerIn(timerHolder, codeItem, false);
+
+    private static PowerUpTimer? FindTimerIn(GameObject? holder, TypeItems codeItem, bool includeClosing)
+    {
+        if (holder == null || holder.IsDestroyed) return null;
+        var t = holder.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var timer = t.GetChild(i).GameObject.GetComponent<PowerUpTimer>();
+            if (timer != null && timer.codeItemNow == codeItem && !timer.IsDestroyed && (includeClosing || !timer.Closing)) return timer;
+        }
+        return null;
+    }
+
+    private static void RemoveTimersIn(GameObject? holder, TypeItems codeItem, bool handleContent)
+    {
+        if (holder == null || holder.IsDestroyed) return;
+        var t = holder.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var timer = t.GetChild(i).GameObject.GetComponent<PowerUpTimer>();
+            if (timer != null && timer.codeItemNow == codeItem && !timer.IsDestroyed) timer.RemovePanel(handleContent);
+        }
+    }
+
+    private static GameObject TimerHolder()
+    {
+        if (timerHolder == null || timerHolder.IsDestroyed || timerHolder.World != world) timerHolder = world.CreateObject("PowerUpTimers");
+        return timerHolder;
+    }
+}

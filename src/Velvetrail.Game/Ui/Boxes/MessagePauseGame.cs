@@ -1,0 +1,107 @@
+using Velvetrail.Game.Lang;
+using Velvetrail.Game.State;
+using Velvetrail.Game.Ui.Kit;
+using Velvetrail.Game.Ui.MainPage;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui;
+
+namespace Velvetrail.Game.Ui.Boxes;
+
+/// <summary>
+/// The pause box: stops game time while it shows. Resume (or the back key) closes it and counts
+/// 3, 2, 1 before time runs again; Home ends the run without a result page, keeping the score and coins.
+/// </summary>
+public sealed class MessagePauseGame : Behaviour
+{
+    public GameObject? countTimeResume;
+    public GameObject? effectCount;
+    public GameObject? butShareVideo;
+    public UiText? textSetting, textGoHome, textButUpVideo;
+
+    /// <summary>The settings button, shown only when the scene has a settings box to open.</summary>
+    public GameObject? buttonSetting;
+
+    [NonSerialized] private bool leaving;
+
+    public void ShowMessageBox()
+    {
+        leaving = false;
+        UpdateLanguages();
+        if (buttonSetting != null) buttonSetting.SetActive(PageMainGame.Current?.mesSetting != null);
+        World.Time.TimeScale = 0f;
+    }
+
+    public void UpdateLanguages()
+    {
+        int language = Modules.indexLanguage;
+        Set(textSetting, AllLanguages.playSetting, language);
+        Set(textGoHome, AllLanguages.playGoHome, language);
+        Set(textButUpVideo, AllLanguages.menuUpVideo, language);
+    }
+
+    protected override void Update()
+    {
+        if (World.Input.BackPressed && !leaving && !SettingsOpen()) ButtonCloseClick();
+    }
+
+    public void ButtonCloseClick()
+    {
+        if (leaving) return;
+        leaving = true;
+        KitBox.Close(GameObject);
+        if (countTimeResume != null)
+        {
+            countTimeResume.SetActive(true);
+            var count = countTimeResume.GetComponent<MessageTimeCount>();
+            if (count != null)
+            {
+                count.effectTimeShow = effectCount;
+                count.StartCount();
+            }
+            else
+            {
+                World.Time.TimeScale = 1f;
+            }
+        }
+        else
+        {
+            World.Time.TimeScale = 1f;
+        }
+        UiKit.ClickSound();
+    }
+
+    public void ButtonHomeClick()
+    {
+        if (leaving) return;
+        leaving = true;
+        Modules.CheckShowAds();
+        World.Time.TimeScale = 1f;
+        Modules.UpdateIndexRunTerrain();
+        if (Modules.scorePlayer > Modules.totalScore)
+        {
+            Modules.totalScore = Modules.scorePlayer;
+            Modules.SaveScore();
+        }
+        Modules.totalCoin += Modules.coinPlayer;
+        Modules.SaveCoin();
+        GameObject.SetActive(false);
+        PageMainGame.Current?.ResetGame();
+        UiKit.ClickSound();
+    }
+
+    /// <summary>Opens the settings box over the pause box (game time stays stopped).</summary>
+    public void ButtonSettingClick()
+    {
+        if (leaving) return;
+        PageMainGame.Current?.ButtonSettingClick();
+    }
+
+    private static bool SettingsOpen() => UiKit.IsShowing(PageMainGame.Current?.mesSetting);
+
+    private static void Set(UiText? text, List<string> key, int language)
+    {
+        if (text == null) return;
+        text.Font = AllLanguages.FontA(language);
+        text.Text = AllLanguages.Text(key, language);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Velvetrail.Game.Runner;
+using Velvetrail.Game.State;
+using Velvetrail.Game.Track;
+
+namespace Velvetrail.Game.Tests.Runner;
+
+public class MagnetTests
+{
+    [Theory]
+    [InlineData(true, false, true)]   // the magnet pulls a coin 9 away in another lane
+    [InlineData(false, true, false)]  // the hoverboard alone does not
+    public void The_magnet_pulls_every_shown_coin_within_its_radius(bool magnet, bool board, bool pulled)
+    {
+        var run = new RunnerFixture();
+        if (magnet) run.Hero.RunFunctionItem(TypeItems.magnet, 0f, false);
+        if (board) run.Hero.UseSkis();
+        run.Step(2);
+        var coin = HeroCollisionTests.Item(run, TypeItems.coin, new Vector3(5f, 1.2f, 7.5f));
+        int before = Modules.coinPlayer;
+        run.StepSeconds(0.15f);
+        Assert.Equal(pulled, coin.GetComponent<MoveToMagnet>() != null);
+        if (!pulled) return;
+        Assert.True(run.StepUntil(() => Modules.coinPlayer == before + 1, 2f));
+        Assert.False(coin.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-1f, true)]   // behind the hero, below and in its lane: taken
+    [InlineData(1f, false)]   // the same coin ahead of the hero: left for the touch
+    public void The_sneakers_pull_only_coins_the_hero_just_passed_over(float z, bool pulled)
+    {
+        var run = new RunnerFixture();
+        run.Hero.RunFunctionItem(TypeItems.sneaker, 0f, false);
+        run.Hero.Transform.Position = new Vector3(0f, 3f, 0f);
+        run.Hero.Body!.IsKinematic = true;
+        run.Step(2);
+        var coin = HeroCollisionTests.Item(run, TypeItems.coin, new Vector3(0.4f, 1.2f, z));
+        run.StepSeconds(0.3f);
+        Assert.Equal(pulled ? 1 : 0, Modules.coinPlayer);
+        Assert.Equal(!pulled, coin.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pulled_coin_counts_once_even_when_the_hero_runs_through_it()
+    {
+        var run = new RunnerFixture();
+        run.Hero.RunFunctionItem(TypeItems.magnet, 0f, false);
+        run.Step(2);
+        var coin = HeroCollisionTests.Item(run, TypeItems.coin, new Vector3(0f, 1.2f, 4f), speed: 25f);
+        run.StepSeconds(1f);
+        Assert.Equal(1, Modules.coinPlayer);
+        Assert.False(coin.GameObject.ActiveSelf);
+        Assert.Null(coin.GetComponent<MoveToMagnet>());
+    }
+
+    [Fact]
+    public void The_stowed_hoverboard_shows_only_while_one_is_owned_and_none_ridden()
+    {
+        var run = new RunnerFixture();
+        var stowed = run.Hero.listObjectHide[0];
+        Modules.totalSkis = 2;
+        run.Step(2);
+        Assert.True(stowed.ActiveSelf);
+        run.Hero.UseSkis();
+        run.Step(2);
+        Assert.False(stowed.ActiveSelf);
+        run.Hero.RemoveSkisItem(true);
+        Modules.totalSkis = 0;
+        run.Step(2);
+        Assert.False(stowed.ActiveSelf);
+    }
+}
