@@ -134,8 +134,14 @@ internal sealed class ClipBinding
             floats.Add(new FloatChannel(animatable, handle, track.Curve));
             return;
         }
+        var candidates = new List<string>();
+        foreach (var component in target.GameObject.Components)
+        {
+            if (component is IAnimatableFloat && !component.IsDestroyed) candidates.Add(component.GetType().Name);
+        }
         string wanted = track.ComponentType?.Name ?? "component";
-        Warn($"'{target.Name}' has no {wanted} with the animated value '{track.FloatName}' for the track {track}");
+        string looked = candidates.Count == 0 ? "it has no animatable component" : "looked at " + string.Join(", ", candidates);
+        Warn($"'{target.Name}' has no {wanted} with the animated value '{track.FloatName}' ({looked}) for the track {track}");
     }
 
     private static void Assign(TransformChannel c, AnimatedProperty property, AnimationCurve curve)
