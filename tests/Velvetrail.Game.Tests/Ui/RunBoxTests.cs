@@ -86,6 +86,7 @@ public sealed class PauseBoxTests
         scene.Game.Restart();
         Modules.LoadDataSave();
         Assert.Equal((800f, 125), (Modules.totalScore, Modules.totalCoin));
+        Assert.NotEmpty(Modules.listCodeTerrain); // the next run resumes the same scenery
     }
 
     private sealed class CountingAds : IInterstitialAds

@@ -137,12 +137,12 @@ internal static class RunLayer
         }
         var clip = new AnimationClip(clipName)
             .AddScaleCurves("", KeyInterpolation.Smooth, (0, new Vector3(0.2f)), (0.25, new Vector3(1.12f)), (0.4, Vector3.One), (1.8, Vector3.One), (2.2, new Vector3(1.2f)))
-            .AddFloatCurve("", "alpha", (0, 0), (0.2, 1), (1.8, 1), (2.2, 0))
-            .AddCurve("", AnimatedProperty.Active, KeyInterpolation.Step, (0, 1), (2.2, 0));
+            .AddFloatCurve("", "alpha", (0, 0), (0.2, 1), (1.8, 1), (2.2, 0));
         var player = root.AddComponent<ClipPlayer>();
         player.AddClip(clip);
         player.PlayAutomatically = false;
         clip.AddEvent(0f, nameof(BannerSound.PlaySound));
+        clip.AddEvent(2.2f, nameof(BannerSound.HideBanner));
         root.AddComponent<BannerSound>();
         root.SetActive(false);
         return root;
@@ -161,8 +161,10 @@ internal static class RunLayer
     }
 }
 
-/// <summary>The banner's sound as it appears.</summary>
+/// <summary>Called by a banner's animation: its sound as it appears, and its end.</summary>
 public sealed class BannerSound : Behaviour
 {
     public void PlaySound() => Velvetrail.Game.State.Modules.PlayAudioClipFree(Velvetrail.Game.State.Modules.audioBonusText, false);
+
+    public void HideBanner() => GameObject.SetActive(false);
 }

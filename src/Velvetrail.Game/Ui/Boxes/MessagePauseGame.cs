@@ -41,7 +41,9 @@ public sealed class MessagePauseGame : Behaviour
 
     protected override void Update()
     {
-        if (World.Input.BackPressed && !leaving && !SettingsOpen()) ButtonCloseClick();
+        if (!World.Input.BackPressed || leaving || SettingsOpen() || PageMainGame.BackKeyUsedThisFrame(World)) return;
+        PageMainGame.UseBackKey(World);
+        ButtonCloseClick();
     }
 
     public void ButtonCloseClick()

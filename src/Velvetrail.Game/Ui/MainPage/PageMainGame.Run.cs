@@ -32,6 +32,8 @@ public sealed partial class PageMainGame
         parSpeedFly?.GetComponent<ParticleEffect>()?.Stop();
         Modules.stopRecording?.Invoke();
 
+        // A new menu has none of the run's boxes open, whichever way the run ended.
+        foreach (var box in new[] { mesPauseGame, mesCountTime, mesSaveMeBox, mesNotEnoughKey, bonusFirstBox }) box?.SetActive(false);
         rateBox?.SetActive(false);
         containUIMenu?.SetActive(true);
         containUIPlay?.SetActive(false);
