@@ -1,3 +1,4 @@
+using Velvetrail.Game.Ui.Kit;
 using System.Numerics;
 using Velvetrail.Desktop.UiDrawing;
 using Velvetrail.Game.Lang;
@@ -302,11 +303,11 @@ public sealed class SampleInterface
 
     private sealed class Sprites
     {
-        public readonly Sprite Panel = UiSprites.RoundedRect(18);
-        public readonly Sprite PanelFrame = UiSprites.RoundedFrame(18, 1.5f);
-        public readonly Sprite Button = UiSprites.RoundedRect(16);
-        public readonly Sprite Field = UiSprites.RoundedRect(12);
-        public readonly Sprite Small = UiSprites.RoundedRect(8);
-        public readonly Sprite Disc = UiSprites.Disc(64);
+        public readonly Sprite Panel = UiArt.RoundedRect(18);
+        public readonly Sprite PanelFrame = UiArt.RoundedFrame(18, 1.5f);
+        public readonly Sprite Button = UiArt.RoundedRect(16);
+        public readonly Sprite Field = UiArt.RoundedRect(12);
+        public readonly Sprite Small = UiArt.RoundedRect(8);
+        public readonly Sprite Disc = UiArt.Disc(64);
     }
 }

@@ -1,3 +1,4 @@
+using Velvetrail.Game.Ui.Kit;
 using System.Numerics;
 using Velvetrail.Desktop.Host;
 using Velvetrail.Desktop.Tests.Rendering;
@@ -56,7 +57,7 @@ public sealed class UiDrawingTests : IDisposable
         gradient.EndColor = Color.Blue;
 
         var sliced = Image("sliced", SlicedAt, Color.White);
-        sliced.Sprite = UiSprites.RoundedRect(20);
+        sliced.Sprite = UiArt.RoundedRect(20);
         sliced.Type = ImageType.Sliced;
 
         var raw = Element("raw", RawAt).AddComponent<UiRawImage>();
