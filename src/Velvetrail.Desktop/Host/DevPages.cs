@@ -102,11 +102,15 @@ public sealed class DevPages : Behaviour
         }
     }
 
-    private static void OpenRow(string name)
+    private void OpenRow(string name)
     {
         var row = Modules.containShopItem != null ? Modules.GetChildGameObject(Modules.containShopItem, name) : null;
         var toggle = row != null ? Modules.GetChildGameObject(row, ButtonDownItem.ButtonName) : null;
-        toggle?.GetComponent<ButtonDownItem>()?.ButtonClick();
+        if (toggle == null) return;
+        // As if the row itself were tapped.
+        var rect = Velvetrail.Platform.Ui.UiRect.Of(toggle).ScreenRect;
+        World.Input.PointerPosition = new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        toggle.GetComponent<ButtonDownItem>()?.ButtonClick();
     }
 
     // A locked entry is looked at, so that the picture shows a price.

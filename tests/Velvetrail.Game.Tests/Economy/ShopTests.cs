@@ -208,3 +208,29 @@ public sealed class ShopTests
         Assert.True(Modules.allowUseHoverbike);
     }
 }
+
+public sealed class EconomyLanguageTests
+{
+    [Fact]
+    public void AChangeOfLanguageRewritesTheShopRowsAndTheRosterButton()
+    {
+        var scene = new EconomyScene();
+        scene.OpenShop();
+        var row = scene.ShopRow("Upgrade" + UpgradeItems.Magnet);
+        var roster = scene.Pages.Roster;
+        const int vietnamese = AllLanguages.VietnameseIndex;
+
+        Modules.indexLanguage = vietnamese;
+        LanguageRefresh.ApplyAll(scene.World);
+
+        string name = AllLanguages.Text(AllLanguages.shopCoinMagnet, vietnamese);
+        Assert.Equal(name, EconomyScene.Text(row, "Name"));
+        Assert.Equal(AllLanguages.Text(AllLanguages.shopDetailUpgrades, vietnamese) + " " + name, EconomyScene.Text(row, "Note"));
+        Assert.StartsWith(AllLanguages.Text(AllLanguages.shopTotal, vietnamese), EconomyScene.Text(scene.ShopRow("Item" + ShopItems.HeadStart), "Total"));
+        Assert.Equal(AllLanguages.FontB(vietnamese), UiKit.GetChild(row, "Note")!.GetComponent<UiText>()!.Font);
+
+        roster.CallStart();
+        Assert.Equal(AllLanguages.Text(AllLanguages.heroSelected, vietnamese), roster.textValueHero!.Text);
+        Assert.Equal(AllLanguages.Text(AllLanguages.heroInfoHero, 0, vietnamese), roster.textNoteHero!.Text);
+    }
+}

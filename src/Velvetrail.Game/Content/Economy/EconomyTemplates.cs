@@ -55,6 +55,7 @@ public static class EconomyTemplates
     {
         var art = EconomyArt.Shared;
         var t = world.CreateTemplate("MysteryBox");
+        t.Transform.LocalEulerAngles = new Vector3(-14f, 0f, 0f); // its top tipped toward the viewer, so the lid shows
         var body = AddRenderer(world, t.Transform, "Body", art.BoxBody(), art.Gloss);
         body.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
         var lid = AddRenderer(world, body.Transform, "Lid", art.BoxLid(), art.Gloss);

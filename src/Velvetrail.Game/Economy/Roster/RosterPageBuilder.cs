@@ -34,7 +34,7 @@ public static class RosterPageBuilder
         page.audioVoice = s.CameraObject.AddComponent<AudioSource>();
         page.audioVoice.PlayOnAwake = false;
         page.audioHero = new List<AudioClip>(voices ?? GameSounds.Shared.HeroVoices);
-        page.colorError = UiTheme.Error;
+        page.colorError = new Color(0.6f, 0.03f, 0.05f); // dark red reads on the orange buy button
         var stage = world.CreateObject("Stage", s.Root.Transform);
         page.thumbParent = stage.Transform;
         page.thumbDepth = 12f;

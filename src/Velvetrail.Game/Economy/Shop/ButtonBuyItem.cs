@@ -51,6 +51,8 @@ public sealed class ButtonBuyItem : Behaviour
         }
         if (codeItem == ShopItems.ChestBox)
         {
+            // Without a box page there is nothing to open: nothing is charged.
+            if (!ResultPages.HasPage(Modules.containOpenBox)) return;
             Pay(price);
             OpenChestBox();
             return;
@@ -96,8 +98,7 @@ public sealed class ButtonBuyItem : Behaviour
     private static void OpenChestBox()
     {
         Modules.nextPageOpenBox = PageOpenMysteryBox.NextShop;
-        var page = ResultPages.FindPage(Modules.containOpenBox);
-        if (page == null) return;
+        var page = ResultPages.FindPage(Modules.containOpenBox)!;
         Modules.containOpenBox!.SetActive(true);
         Modules.containShopItem?.SetActive(false);
         page.CallStart();
