@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
+using Velvetrail.Platform;
 using Velvetrail.Platform.Physics;
 
 namespace Velvetrail.Game.Runner;

@@ -30,6 +30,6 @@ public sealed class BoxCollider : Collider
                 MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
                 MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
         }
-        return new Bounds { Center = center, Extents = half };
+        return new Bounds(center, half);
     }
 }

@@ -24,7 +24,7 @@ internal static class BoxMath
     public static Vector3 Unit(int axis, float sign) =>
         axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);
 
-    public static Bounds Shifted(in Bounds b, Vector3 offset) => new() { Center = b.Center + offset, Extents = b.Extents };
+    public static Bounds Shifted(in Bounds b, Vector3 offset) => b with { Center = b.Center + offset };
 
     /// <summary>Gap between the boxes on one axis and the side of <paramref name="a"/> that faces <paramref name="b"/>.</summary>
     public static float Separation(in Bounds a, in Bounds b, int axis, out int side)

@@ -32,10 +32,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            var reach = c.Previous;
-            reach.Encapsulate(c.Current);
-            reach.Extents += new Vector3(pad);
-            c.Reach = reach;
+            var reach = c.Previous.Encapsulate(c.Current);
+            c.Reach = reach with { Extents = reach.Extents + new Vector3(pad) };
         }
         for (int b = 0; b < _bodies.Count; b++)
         {

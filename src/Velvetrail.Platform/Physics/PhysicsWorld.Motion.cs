@@ -26,7 +26,11 @@ public sealed partial class PhysicsWorld
             if (moved == Vector3.Zero) continue;
             body.Transform.Position += moved;
             var colliders = body.StepColliders;
-            for (int c = 0; c < colliders.Count; c++) colliders[c].Current.Center += moved;
+            for (int c = 0; c < colliders.Count; c++)
+            {
+                var collider = colliders[c];
+                collider.Current = collider.Current with { Center = collider.Current.Center + moved };
+            }
         }
     }
 
@@ -40,7 +44,7 @@ public sealed partial class PhysicsWorld
         {
             if (colliders[i].IsTrigger) continue;
             if (!any) reach = colliders[i].Current;
-            else reach.Encapsulate(colliders[i].Current);
+            else reach = reach.Encapsulate(colliders[i].Current);
             any = true;
         }
         if (!any) return wanted; // only triggers: nothing to stop it

@@ -109,7 +109,7 @@ public sealed partial class PhysicsWorld
         RequireFinite(halfExtents, nameof(halfExtents));
         if (halfExtents.X < 0f || halfExtents.Y < 0f || halfExtents.Z < 0f)
             throw new ArgumentOutOfRangeException(nameof(halfExtents), halfExtents, "Half sizes must be zero or more.");
-        return new Bounds { Center = center, Extents = halfExtents };
+        return new Bounds(center, halfExtents);
     }
 
     private static void RequireFinite(Vector3 v, string name)
