@@ -191,7 +191,7 @@ public sealed class SceneRenderer : IDisposable
                 state = new DrawState();
             }
             Rlgl.EnableColorBlend();
-            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            SetBlend(PlatformBlend.Alpha, ref state);
             Rlgl.DisableDepthMask();
             DrawBlobs(settings, blobFirst, ref state);
             DrawSeeThrough(ref state);
@@ -484,6 +484,10 @@ public sealed class SceneRenderer : IDisposable
         if (wanted == state.Blend) return;
         state.Blend = wanted;
         Rlgl.SetBlendMode(blend == PlatformBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        // A change of blend mode makes rlgl flush its batch, which unbinds the shader (and may
+        // unbind the texture): bind them again before the next draw, even if they look the same.
+        state.Program = null;
+        state.Texture = 0;
     }
 
     private GpuMesh? GpuMeshOf(Mesh mesh)

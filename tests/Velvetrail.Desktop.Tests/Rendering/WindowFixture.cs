@@ -74,6 +74,15 @@ public sealed class WindowFixture : IDisposable
     public Vector3 HiddenBox { get; } = new(0f, 9f, 25f);
     public Vector3 Sparkles { get; } = new(0f, 5f, 14f);
     public Vector3 Shadow { get; } = new(8f, 0f, 4f);
+    // Two untextured see-through panes over a green backdrop, nearer than the particle so they
+    // draw first, the additive one first (back to front): each is drawn after a change of blend.
+    public Vector3 GlassBackdrop { get; } = new(3f, 10f, 21f);
+    public Vector3 GlassBackdropTop { get; } = new(3f, 11.5f, 21f);
+    public Vector3 Glass { get; } = new(2.2f, 10f, 18f);
+    public Vector3 GlowPane { get; } = new(3.8f, 10f, 19f);
+
+    public static readonly Color GlassColor = new(1f, 0f, 0f, 0.5f);
+    public static readonly Color GlowColor = new(0f, 0f, 1f, 0.5f);
 
     public T Invoke<T>(Func<T> work)
     {
@@ -112,6 +121,14 @@ public sealed class WindowFixture : IDisposable
         Box("right marker", RightMarker, 1.6f, Color.Red, Layers.Default);
         Box("left marker", LeftMarker, 1.6f, Color.Blue, Layers.Default);
         Box("night box", HiddenBox, 2f, Yellow, Layers.Night);
+        Box("glass backdrop", GlassBackdrop, 4f, Green, Layers.Default).ReceivesFog = false;
+        var glass = Box("glass", Glass, 0.8f, GlassColor, Layers.Default);
+        glass.ReceivesFog = false;
+        glass.Transparent = true;
+        var glow = Box("glow pane", GlowPane, 0.8f, GlowColor, Layers.Default);
+        glow.ReceivesFog = false;
+        glow.Transparent = true;
+        glow.Blend = Platform.Rendering.BlendMode.Additive;
 
         var shadow = World.CreateObject("shadow");
         shadow.Transform.Position = Shadow;
@@ -148,7 +165,7 @@ public sealed class WindowFixture : IDisposable
         Picture = _host.RunFramesAndCapture(8);
     }
 
-    private void Box(string name, Vector3 position, float size, Color color, int layer)
+    private Material Box(string name, Vector3 position, float size, Color color, int layer)
     {
         var obj = World.CreateObject(name);
         obj.Layer = layer;
@@ -156,6 +173,7 @@ public sealed class WindowFixture : IDisposable
         var r = obj.AddComponent<MeshRenderer>();
         r.Mesh = MeshFactory.Box(new Vector3(size));
         r.SharedMaterial = new Material(name, color) { Unlit = true };
+        return r.SharedMaterial;
     }
 
     /// <summary>The screen position (pixels from the top-left) where the main camera draws a world point.</summary>

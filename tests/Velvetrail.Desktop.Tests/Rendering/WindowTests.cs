@@ -68,6 +68,24 @@ public sealed class WindowTests(WindowFixture window)
     }
 
     [WindowFact]
+    public void Untextured_see_through_materials_blend_over_what_is_behind_them()
+    {
+        var top = window.OnScreen(window.GlassBackdropTop);
+        var backdrop = Picture[top.X, top.Y];
+        Assert.True(Distance(backdrop, (0, 255, 0)) < 40, $"the backdrop above the panes shows {backdrop}, not green");
+
+        var glass = window.OnScreen(window.Glass);
+        float a = WindowFixture.GlassColor.A;
+        var mixed = (255 * a + backdrop.R * (1 - a), backdrop.G * (1 - a), backdrop.B * (1 - a));
+        Assert.True(Distance(Picture[glass.X, glass.Y], mixed) < 30, $"the half-transparent red pane shows {Picture[glass.X, glass.Y]}, expected about {mixed}");
+
+        var glow = window.OnScreen(window.GlowPane);
+        float g = WindowFixture.GlowColor.A;
+        var added = ((double)backdrop.R, (double)backdrop.G, Math.Min(255, backdrop.B + 255 * g));
+        Assert.True(Distance(Picture[glow.X, glow.Y], added) < 30, $"the additive blue pane shows {Picture[glow.X, glow.Y]}, expected about {added}");
+    }
+
+    [WindowFact]
     public void A_camera_with_a_render_texture_draws_into_it_and_reads_it_back()
     {
         var view = window.LiveView;

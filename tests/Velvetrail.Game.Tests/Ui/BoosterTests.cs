@@ -1,6 +1,8 @@
+using Velvetrail.Game.Economy;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Boosters;
+using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
@@ -50,6 +52,29 @@ public sealed class BoosterTests
         Assert.True(scene.StepUntil(() => Buttons().Count == 1, 2f));
         scene.StepSeconds(1f);
         Assert.Equal(0f, score.Transform.LocalPosition.Y, 1);
+    }
+
+    [Fact]
+    public void TheHeadStartButtonOfARunShowsItsLockOnlyWhileTheHoverbikeIsNotAllowed()
+    {
+        var scene = new MainGameScene(beforeBuild: () =>
+        {
+            Modules.totalHeadStart = 1;
+            Modules.totalScoreBooster = 1;
+        });
+        HoverbikeLock.Install();
+        Assert.False(LockOf(scene.Page.panelShowBuyItems!).Enabled); // hidden in the template
+        scene.StartRun();
+        var headStart = LockOf(Buttons().Single(b => b.codeItem == ButtonItemBuy.HeadStart).GameObject);
+        var score = LockOf(Buttons().Single(b => b.codeItem == ButtonItemBuy.ScoreBooster).GameObject);
+        Assert.Same(UiIcons.Lock, headStart.Sprite);
+        Assert.Equal(!Modules.allowUseHoverbike, headStart.Enabled);
+
+        Modules.SetAllowHoverbike(true);
+        Assert.False(headStart.Enabled);
+        Modules.SetAllowHoverbike(false);
+        Assert.True(headStart.Enabled);
+        Assert.False(score.Enabled);
     }
 
     [Fact]
@@ -248,6 +273,8 @@ public sealed class BoosterTests
         }
         return list;
     }
+
+    private static UiImage LockOf(GameObject button) => UiKitChild(button, HoverbikeLock.LockName).GetComponent<UiImage>()!;
 
     private static string Number(GameObject obj) => UiKitChild(obj, "Number").GetComponent<UiText>()!.Text;
 

@@ -32,7 +32,6 @@ internal sealed class EconomyArt
             Transparent = true,
             Blend = BlendMode.Additive,
             DoubleSided = true,
-            Texture = WhiteTexture(),
             ReceivesFog = false,
         };
         Card = new Material("economy card", Color.White) { Unlit = true, ReceivesFog = false };
@@ -58,18 +57,6 @@ internal sealed class EconomyArt
     internal Model PrizeBoardModel { get; }
     internal Model PrizeHeadStartModel { get; }
     internal Model PrizeBoosterModel { get; }
-
-    // Glows go through the textured path, as the track's halos do: a plain white picture.
-    private static Texture2D WhiteTexture()
-    {
-        var texture = new Texture2D(2, 2, "economy white");
-        for (int y = 0; y < 2; y++)
-        {
-            for (int x = 0; x < 2; x++) texture.SetPixel(x, y, Color.White);
-        }
-        texture.Apply();
-        return texture;
-    }
 
     /// <summary>A quad facing −z with <paramref name="top"/> at its upper edge fading to <paramref name="bottom"/>.</summary>
     public static Mesh Gradient(string name, float width, float height, Color top, Color bottom)

@@ -16,7 +16,13 @@ public static class BoosterTemplates
     public static readonly Vector2 ButtonSize = new(110f, 110f);
     public static readonly Vector2 PanelSize = new(220f, 54f);
 
-    /// <summary>The booster button: a rounded tile with the booster's icon ("Icon") and the count owned ("Number").</summary>
+    /// <summary>The booster button's lock picture, shown on the head-start button while the hoverbike may not be used.</summary>
+    public const string LockIconName = "IconLock";
+
+    /// <summary>
+    /// The booster button: a rounded tile with the booster's icon ("Icon"), the count owned
+    /// ("Number") on a badge at the top right and a lock ("IconLock", hidden) over the top-left corner.
+    /// </summary>
     public static GameObject BuyButton(World world)
     {
         var root = world.CreateTemplate("ButtonItemBuy");
@@ -38,6 +44,8 @@ public static class BoosterTemplates
         var number = UiKit.Label(badge.Transform, "Number", At.Centre, Vector2.Zero, new Vector2(40f, 40f), "0", 26);
         number.Color = UiTheme.TextDark;
         number.GetComponent<UiShadow>()!.EffectColor = new Color(1f, 1f, 1f, 0.4f);
+        var lockIcon = UiKit.Icon(root.Transform, LockIconName, At.TopLeft, new Vector2(-10f, 10f), 46f, UiIcons.Lock);
+        lockIcon.Enabled = false;
 
         var button = root.AddComponent<UiButton>();
         button.TargetGraphic = image;
