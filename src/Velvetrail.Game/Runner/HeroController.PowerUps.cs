@@ -105,7 +105,7 @@ public sealed partial class HeroController
         {
             case TypeItems.coin:
                 Modules.coinPlayer += 1;
-                if (Modules.textCoinPlay != null) Modules.textCoinPlay.Text = Modules.coinPlayer.ToString(CultureInfo.InvariantCulture);
+                Modules.textCoinPlay?.SetNumber(Modules.coinPlayer);
                 break;
             case TypeItems.key:
                 Modules.totalKey += 1;
@@ -278,7 +278,7 @@ public sealed partial class HeroController
 
     public void UpdateXPoint()
     {
-        if (Modules.textXPointPlay != null) Modules.textXPointPlay.Text = "x" + Modules.xPointPlayer.ToString(CultureInfo.InvariantCulture);
+        Modules.textXPointPlay?.SetNumber(Modules.xPointPlayer, prefix: "x");
     }
 
     // ----- ends -----

@@ -49,7 +49,7 @@ public sealed class MoveToMagnet : Behaviour, IPulledByMagnet
         }
         HighItemsController.Find()?.PlayEffectEatCoins(position);
         Modules.coinPlayer += 1;
-        if (Modules.textCoinPlay != null) Modules.textCoinPlay.Text = Modules.coinPlayer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Modules.textCoinPlay?.SetNumber(Modules.coinPlayer);
         DestroyMe();
     }
 

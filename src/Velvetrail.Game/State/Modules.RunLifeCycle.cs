@@ -60,7 +60,7 @@ public static partial class Modules
         DestroyChildren(containMesItems);
         ClearFallbackTimers();
 
-        if (textXPointPlay != null) textXPointPlay.Text = "x" + xPointPlayer.ToString(CultureInfo.InvariantCulture);
+        textXPointPlay?.SetNumber(xPointPlayer, prefix: "x");
 
         poolOthers?.GetComponent<HighItemsController>()?.ResetAllItems();
         startViewOnline = false;

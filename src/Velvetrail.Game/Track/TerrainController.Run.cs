@@ -81,8 +81,8 @@ public sealed partial class TerrainController
         var text = Modules.textScorePlay;
         if (text == null) return;
         long value = (long)MathF.Round(MathF.Max(0f, Modules.scorePlayer), MidpointRounding.AwayFromZero);
-        if (value == _shownScore && text.Text.Length > 0) return;
+        if (value == _shownScore && text.TextLength > 0) return;
         _shownScore = value;
-        text.Text = FormatScore(Modules.scorePlayer);
+        text.SetNumber(value, 7); // as FormatScore writes it, without a string per change
     }
 }

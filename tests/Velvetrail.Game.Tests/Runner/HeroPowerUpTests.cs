@@ -108,12 +108,16 @@ public class HeroPowerUpTests
     public void An_x_point_doubles_the_multiplier_and_its_end_takes_the_gain_back()
     {
         var run = new RunnerFixture();
+        var shown = Modules.textXPointPlay = run.World.CreateObject("Multiplier").AddComponent<Velvetrail.Platform.Ui.UiText>();
         Modules.xPointPlayer = 3;
         run.Hero.RunFunctionItem(TypeItems.xpoint, 0f, false);
         Assert.Equal(6, Modules.xPointPlayer);
         Assert.Equal(3, Modules.numberXpoint);
+        run.Hero.UpdateXPoint();
+        Assert.Equal("x6", shown.Text);
         run.Hero.RemoveXPointItem();
         Assert.Equal(3, Modules.xPointPlayer);
+        Assert.Equal("x3", shown.Text);
         Assert.False(Modules.useXPoint);
     }
 

@@ -45,11 +45,13 @@ public class MagnetTests
     public void A_pulled_coin_counts_once_even_when_the_hero_runs_through_it()
     {
         var run = new RunnerFixture();
+        var shown = Modules.textCoinPlay = run.World.CreateObject("Coins").AddComponent<Velvetrail.Platform.Ui.UiText>();
         run.Hero.RunFunctionItem(TypeItems.magnet, 0f, false);
         run.Step(2);
         var coin = HeroCollisionTests.Item(run, TypeItems.coin, new Vector3(0f, 1.2f, 4f), speed: 25f);
         run.StepSeconds(1f);
         Assert.Equal(1, Modules.coinPlayer);
+        Assert.Equal("1", shown.Text);
         Assert.False(coin.GameObject.ActiveSelf);
         Assert.Null(coin.GetComponent<MoveToMagnet>());
     }

@@ -38,4 +38,22 @@ public class TemplateCopyTests
         Assert.Equal("Speed", copiedLabel.DisplayText);
         Assert.True(copiedLabel.Runs[0].Bold);
     }
+
+    [Fact]
+    public void ACopyKeepsTextSetFromCharactersThatWasNeverRead()
+    {
+        var ui = new UiScene();
+        var template = ui.World.CreateTemplate("Counter");
+        UiRect.Of(template).Place(Vector2.Zero, Vector2.Zero, new Vector2(200f, 40f));
+        var label = template.AddComponent<UiText>();
+        label.SetNumber(42, 3, "x");
+
+        var first = ui.World.Instantiate(template, ui.Root).GetComponent<UiText>()!;
+        var second = ui.World.Instantiate(template, ui.Root).GetComponent<UiText>()!;
+        second.SetNumber(7); // each copy has characters of its own
+
+        Assert.Equal("x042", first.DisplayText);
+        Assert.Equal("7", second.Text);
+        Assert.Equal("x042", label.Text);
+    }
 }

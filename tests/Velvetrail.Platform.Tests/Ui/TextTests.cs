@@ -101,6 +101,54 @@ public class TextTests
         Assert.Equal(3, counting.Calls);
     }
 
+    [Theory]
+    [InlineData(0L, 7, null)]
+    [InlineData(12345L, 7, null)]
+    [InlineData(12345678L, 7, null)]
+    [InlineData(-5L, 3, null)]
+    [InlineData(long.MinValue, 1, null)]
+    [InlineData(long.MaxValue, 1, "x")]
+    [InlineData(3L, 1, "x")]
+    [InlineData(7L, 0, "")]
+    public void NumbersAreWrittenAsTheDecimalFormatWritesThem(long value, int minDigits, string? prefix)
+    {
+        var text = new UiScene().Rect("t", 0f, 0f, 100f, 20f).GameObject.AddComponent<UiText>();
+        text.SetNumber(value, minDigits, prefix);
+        string expected = prefix + value.ToString("D" + Math.Max(1, minDigits), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(expected.Length, text.TextLength);
+        Assert.Equal(expected, text.Text);
+        Assert.Equal(expected, text.DisplayText);
+    }
+
+    [Fact]
+    public void TextSetFromCharactersIsMeasuredAndReadLikeAString()
+    {
+        var ui = new UiScene();
+        var counting = new CountingMeasurer();
+        ui.Ui.TextMeasurer = counting;
+        var text = ui.Rect("t", 0f, 0f, 100f, 20f).GameObject.AddComponent<UiText>();
+        text.Text = "12";
+        Assert.Equal(2f, text.PreferredWidth);
+
+        text.SetNumber(12); // the same characters: nothing to measure again
+        Assert.Equal(2f, text.PreferredWidth);
+        Assert.Equal(1, counting.Calls);
+
+        text.SetText("<b>345</b>");
+        text.SetText("<b>3456</b>"); // only the last one set counts
+        Assert.Equal(4f, text.PreferredWidth);
+        Assert.True(text.Runs[0].Bold);
+        Assert.Equal("<b>3456</b>", text.Text);
+        Assert.Equal(2, counting.Calls);
+
+        text.SetText("7");
+        text.Text = "7"; // a string equal to the characters set is no change either
+        text.SetText("12");
+        text.SetText("7");
+        Assert.Equal(1f, text.PreferredWidth);
+        Assert.Equal(3, counting.Calls);
+    }
+
     private sealed class CountingMeasurer : ITextMeasurer
     {
         public int Calls;

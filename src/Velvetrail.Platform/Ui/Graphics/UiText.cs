@@ -49,6 +49,12 @@ public sealed class UiText : UiGraphic, ILayoutSource
     private float _lineSpacing = 1f;
     private bool _richText = true;
 
+    // Characters set by SetText/SetNumber and not yet turned into _text: the string is built on
+    // the first read, so a text that changes often but is read rarely (headless runs never draw)
+    // costs no string per change. Copied with templates, since until read they are the content.
+    private char[]? _pending;
+    private int _pendingLength = -1;
+
     [NonSerialized] private readonly List<TextRun> _runs = new();
     [NonSerialized] private string? _parsedText;
     [NonSerialized] private bool _parsedRich;
@@ -72,14 +78,75 @@ public sealed class UiText : UiGraphic, ILayoutSource
 
     public string Text
     {
-        get => _text;
+        get
+        {
+            if (_pendingLength >= 0)
+            {
+                _text = new string(_pending!, 0, _pendingLength);
+                _pendingLength = -1;
+            }
+            return _text;
+        }
         set
         {
             value ??= "";
-            if (_text == value) return;
+            if (_pendingLength < 0)
+            {
+                if (_text == value) return;
+                _text = value;
+                _contentVersion++;
+                return;
+            }
+            bool same = value.AsSpan().SequenceEqual(_pending.AsSpan(0, _pendingLength));
             _text = value;
-            _contentVersion++;
+            _pendingLength = -1;
+            if (!same) _contentVersion++;
         }
+    }
+
+    /// <summary>The number of characters in <see cref="Text"/> (read without building the string).</summary>
+    public int TextLength => _pendingLength >= 0 ? _pendingLength : _text.Length;
+
+    /// <summary>Sets <see cref="Text"/> from characters, reusing a buffer: no string is made until <see cref="Text"/> is read.</summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        var current = _pendingLength >= 0 ? _pending.AsSpan(0, _pendingLength) : _text.AsSpan();
+        if (chars.SequenceEqual(current)) return;
+        _contentVersion++;
+        if (chars.SequenceEqual(_text))
+        {
+            _pendingLength = -1;
+            return;
+        }
+        if (_pending == null || _pending.Length < chars.Length) _pending = new char[Math.Max(16, chars.Length)];
+        chars.CopyTo(_pending);
+        _pendingLength = chars.Length;
+    }
+
+    /// <summary>
+    /// Sets <see cref="Text"/> to <paramref name="prefix"/> and then <paramref name="value"/> in
+    /// decimal with at least <paramref name="minDigits"/> digits (leading zeros, as the "D" format
+    /// writes it), without making a string (see <see cref="SetText"/>).
+    /// </summary>
+    public void SetNumber(long value, int minDigits = 1, string? prefix = null)
+    {
+        prefix ??= "";
+        minDigits = Math.Clamp(minDigits, 1, 64);
+        int size = prefix.Length + 1 + Math.Max(minDigits, 20);
+        Span<char> chars = size <= 256 ? stackalloc char[size] : new char[size];
+        ulong magnitude = value < 0 ? (ulong)(-(value + 1)) + 1 : (ulong)value;
+        int at = chars.Length, digits = 0;
+        do
+        {
+            chars[--at] = (char)('0' + (int)(magnitude % 10));
+            magnitude /= 10;
+            digits++;
+        } while (magnitude != 0);
+        for (; digits < minDigits; digits++) chars[--at] = '0';
+        if (value < 0) chars[--at] = '-';
+        at -= prefix.Length;
+        prefix.AsSpan().CopyTo(chars[at..]);
+        SetText(chars[at..]);
     }
 
     public FontAsset? Font
@@ -250,17 +317,18 @@ public sealed class UiText : UiGraphic, ILayoutSource
 
     private void Parse()
     {
-        if (ReferenceEquals(_parsedText, _text) && _parsedRich == _richText) return;
-        _parsedText = _text;
+        var text = Text;
+        if (ReferenceEquals(_parsedText, text) && _parsedRich == _richText) return;
+        _parsedText = text;
         _parsedRich = _richText;
         if (_richText)
         {
-            _display = TextMarkup.Parse(_text, _runs);
+            _display = TextMarkup.Parse(text, _runs);
             return;
         }
-        _display = _text;
+        _display = text;
         _runs.Clear();
-        if (_text.Length > 0) _runs.Add(new TextRun(0, _text.Length, false, default, false, false, 0f));
+        if (text.Length > 0) _runs.Add(new TextRun(0, text.Length, false, default, false, false, 0f));
     }
 
     int ILayoutSource.LayoutPriority => 0;
