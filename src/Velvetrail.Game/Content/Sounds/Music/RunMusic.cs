@@ -12,7 +12,7 @@ internal static class RunMusic
 {
     public static AudioClip Build() => SongRenderer.Render(Song);
 
-    internal static readonly SongSpec Song = new()
+    internal static readonly SongSheet Song = new()
     {
         Name = "audioBackgrond",
         Bpm = 126,

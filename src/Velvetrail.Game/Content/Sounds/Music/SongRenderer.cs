@@ -5,7 +5,7 @@ using Velvetrail.Platform.Audio;
 namespace Velvetrail.Game.Content.Sounds;
 
 /// <summary>
-/// Renders a <see cref="SongSpec"/> into a seamless stereo loop. Every part is rendered over the loop
+/// Renders a <see cref="SongSheet"/> into a seamless stereo loop. Every part is rendered over the loop
 /// plus two bars of tail, so notes, echoes and reverb that ring past the end are still computed; the
 /// tail is then added onto the start of the loop, which is exactly what is heard when playback wraps
 /// around. Only stateless processing (gain, soft clipping) follows the wrap, so the last sample flows
@@ -15,7 +15,7 @@ internal static class SongRenderer
 {
     private const int TailBars = 2;
 
-    public static AudioClip Render(SongSpec song)
+    public static AudioClip Render(SongSheet song)
     {
         var tempo = new Tempo(song.Bpm);
         int loopLength = tempo.Sample(song.Bars * 4);
@@ -106,7 +106,7 @@ internal static class SongRenderer
         }
     }
 
-    private static (Stereo Dry, float[] Send) RenderDrums(SongSpec song, Tempo tempo, int total)
+    private static (Stereo Dry, float[] Send) RenderDrums(SongSheet song, Tempo tempo, int total)
     {
         var kit = new DrumKit(song.Seed, song.KitTune, song.KitBrightness);
         var dry = new Stereo(total);
@@ -161,7 +161,7 @@ internal static class SongRenderer
         target.Add(start, riser, 0.45f, 0f);
     }
 
-    private static Stereo RenderBass(SongSpec song, Tempo tempo, int total)
+    private static Stereo RenderBass(SongSheet song, Tempo tempo, int total)
     {
         var track = new Stereo(total);
         var notes = new NoteCache<(int Pitch, int Steps, float Velocity)>(key =>
@@ -184,7 +184,7 @@ internal static class SongRenderer
         return track;
     }
 
-    private static Stereo RenderPad(SongSpec song, Tempo tempo, int total)
+    private static Stereo RenderPad(SongSheet song, Tempo tempo, int total)
     {
         var track = new Stereo(total);
         float seconds = tempo.Seconds(4);
@@ -198,7 +198,7 @@ internal static class SongRenderer
         return track;
     }
 
-    private static Stereo RenderArpeggio(SongSpec song, Tempo tempo, int total)
+    private static Stereo RenderArpeggio(SongSheet song, Tempo tempo, int total)
     {
         var track = new Stereo(total);
         var echoLeft = new Echo(tempo.Sample(0.75), 0.3f, 3500f);
@@ -223,7 +223,7 @@ internal static class SongRenderer
         return track;
     }
 
-    private static Stereo RenderLead(SongSpec song, Tempo tempo, int total)
+    private static Stereo RenderLead(SongSheet song, Tempo tempo, int total)
     {
         var track = new Stereo(total);
         var notes = new NoteCache<(int Pitch, double Beats, float Velocity)>(key =>

@@ -14,7 +14,7 @@ internal readonly record struct DrumBar(string Kick, string Snare, string Clap, 
 /// arpeggio patterns per bar, the lead melody and the tone of the instruments. The loop is rendered
 /// by <see cref="SongRenderer"/>.
 /// </summary>
-internal sealed class SongSpec
+internal sealed class SongSheet
 {
     public required string Name { get; init; }
     public required double Bpm { get; init; }
