@@ -170,42 +170,6 @@ public static class HeroPreviewCommand
         return true;
     }
 
-    private static int Run(DesktopOptions options, HeroPreviewOptions preview, List<string> args)
-    {
-        var world = new World();
-        Modules.world = world;
-        try
-        {
-            string profile = ProfilePaths.ResolveProfileDirectory(args);
-            SaveLoadData.store = FilePreferences.ForProfile(profile, world.Log);
-            GameServices.device = new SystemDeviceServices(profile, world.Log);
-            Modules.LoadDataSave();
-            var sounds = GameSounds.Shared;
-            sounds.AssignToGameRecord();
-            HeroPreview.Build(world, preview with { Sounds = new TrackSoundSet(TrainHorn.Build(), sounds.Coin, sounds.PowerUp) });
-        }
-        catch (TrackDataException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 1;
-        }
-        catch (ArgumentException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
-        if (options.ScreenshotPath != null) world.Time.TargetFrameRate = -1;
-        using var host = new DesktopHost(options, world);
-        if (options.ScreenshotPath != null) host.FixedFrameTime = 1f / 60f;
-        try
-        {
-            host.Open();
-        }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 1;
-        }
-        return host.Run();
-    }
+    private static int Run(DesktopOptions options, HeroPreviewOptions preview, List<string> args) =>
+        DevSceneRunner.Run(options, args, (world, sounds) => HeroPreview.Build(world, preview with { Sounds = sounds }));
 }

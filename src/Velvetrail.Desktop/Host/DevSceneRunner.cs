@@ -1,0 +1,55 @@
+using Velvetrail.Game.Content.Sounds;
+using Velvetrail.Game.Content.Track;
+using Velvetrail.Game.State;
+using Velvetrail.Platform.Devices;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Storage;
+
+namespace Velvetrail.Desktop.Host;
+
+/// <summary>
+/// Runs a development scene in the window: the player's profile loaded into the game record,
+/// the game's sounds handed over, then the scene the caller builds with the track's sounds.
+/// </summary>
+internal static class DevSceneRunner
+{
+    /// <summary>Returns the exit code: 1 for bad track data or no window, 2 for a bad option.</summary>
+    public static int Run(DesktopOptions options, IReadOnlyList<string> args, Action<World, TrackSoundSet> build)
+    {
+        var world = new World();
+        Modules.world = world;
+        try
+        {
+            string profile = ProfilePaths.ResolveProfileDirectory(args);
+            SaveLoadData.store = FilePreferences.ForProfile(profile, world.Log);
+            GameServices.device = new SystemDeviceServices(profile, world.Log);
+            Modules.LoadDataSave();
+            var sounds = GameSounds.Shared;
+            sounds.AssignToGameRecord();
+            build(world, new TrackSoundSet(TrainHorn.Build(), sounds.Coin, sounds.PowerUp));
+        }
+        catch (TrackDataException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        if (options.ScreenshotPath != null) world.Time.TargetFrameRate = -1;
+        using var host = new DesktopHost(options, world);
+        if (options.ScreenshotPath != null) host.FixedFrameTime = 1f / 60f;
+        try
+        {
+            host.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        return host.Run();
+    }
+}
