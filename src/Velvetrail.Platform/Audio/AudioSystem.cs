@@ -101,13 +101,8 @@ public sealed class AudioSystem : IFrameSystem
 
     internal void Unregister(AudioSource source)
     {
-        int slot = source.Slot;
-        if (slot < 0) return;
-        int last = _sources.Count - 1;
-        var moved = _sources[last];
-        _sources[slot] = moved;
-        moved.Slot = slot;
-        _sources.RemoveAt(last);
+        if (source.Slot < 0) return;
+        SlotLists.SwapRemove(_sources, source.Slot, static (x, slot) => x.Slot = slot);
         source.Slot = -1;
     }
 

@@ -57,13 +57,8 @@ public sealed class ParticleSimulationSystem : IFrameSystem
 
     internal void Unregister(ParticleEffect effect)
     {
-        int slot = effect.Slot;
-        if (slot < 0) return;
-        int last = _effects.Count - 1;
-        var moved = _effects[last];
-        _effects[slot] = moved;
-        moved.Slot = slot;
-        _effects.RemoveAt(last);
+        if (effect.Slot < 0) return;
+        SlotLists.SwapRemove(_effects, effect.Slot, static (x, slot) => x.Slot = slot);
         effect.Slot = -1;
     }
 

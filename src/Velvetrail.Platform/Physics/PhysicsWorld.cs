@@ -92,7 +92,7 @@ public sealed partial class PhysicsWorld
     internal void Unregister(Collider c)
     {
         if (c.Slot < 0) return;
-        RemoveAt(_colliders, c.Slot, static (x, slot) => x.Slot = slot);
+        SlotLists.SwapRemove(_colliders, c.Slot, static (x, slot) => x.Slot = slot);
         c.Slot = -1;
         c.StepBody = null;
         BreakContacts(c, null);
@@ -108,22 +108,10 @@ public sealed partial class PhysicsWorld
     internal void Unregister(Rigidbody body)
     {
         if (body.Slot < 0) return;
-        RemoveAt(_bodies, body.Slot, static (x, slot) => x.Slot = slot);
+        SlotLists.SwapRemove(_bodies, body.Slot, static (x, slot) => x.Slot = slot);
         body.Slot = -1;
         body.StepColliders.Clear();
         BreakContacts(null, body);
-    }
-
-    private static void RemoveAt<T>(List<T> list, int slot, Action<T, int> setSlot)
-    {
-        int last = list.Count - 1;
-        if (slot != last)
-        {
-            var moved = list[last];
-            list[slot] = moved;
-            setSlot(moved, slot);
-        }
-        list.RemoveAt(last);
     }
 
     /// <summary>Reads every collider's place and which body it belongs to.</summary>
