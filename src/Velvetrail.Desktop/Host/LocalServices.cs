@@ -34,6 +34,7 @@ public sealed class LocalServices : IAsyncDisposable
         {
             var options = new ServerOptions
             {
+                Port = BuiltInPort(log),
                 DataFile = Path.Combine(ProfilePaths.ResolveProfileDirectory(Array.Empty<string>()), "scores.db"),
                 MissionTimeZone = ServerOptions.LocalTimeZone,
             };
@@ -46,8 +47,23 @@ public sealed class LocalServices : IAsyncDisposable
         {
             // Leaderboards then show their "no list" state; the game itself plays on.
             log($"The built-in score service could not start: {e.Message}");
-            return new LocalServices($"http://127.0.0.1:{ServerOptions.DefaultPort}/", settings.ConfigServer, null);
+            return new LocalServices($"http://127.0.0.1:{BuiltInPort(log)}/", settings.ConfigServer, null);
         }
+    }
+
+    /// <summary>
+    /// The loopback port of the built-in service: VELVETRAIL_LOCAL_PORT when it holds a valid port (for a
+    /// machine where the default is taken), else the default.
+    /// </summary>
+    private static int BuiltInPort(Action<string> log)
+    {
+        string? value = Environment.GetEnvironmentVariable("VELVETRAIL_LOCAL_PORT");
+        if (string.IsNullOrWhiteSpace(value)) return ServerOptions.DefaultPort;
+        if (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int port)
+            && port is > 0 and <= 65535)
+            return port;
+        log($"VELVETRAIL_LOCAL_PORT \"{value}\" is not a port; using {ServerOptions.DefaultPort}.");
+        return ServerOptions.DefaultPort;
     }
 
     public async ValueTask DisposeAsync()
