@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Http.Features;
 using Velvetrail.Server.Daily;
 using Velvetrail.Server.Pages;
 using Velvetrail.Server.Protocol;
+using Velvetrail.Server.Social;
 using Velvetrail.Server.Storage;
 
 namespace Velvetrail.Server.Hosting;
@@ -47,6 +48,7 @@ public sealed class ScoreServerHost : IAsyncDisposable
         WebApplication? app = null;
         try
         {
+            await SocialSchema.UpgradeAsync(store.Database, cancellationToken);
             app = Build(options, settings, store);
             try
             {
@@ -147,6 +149,7 @@ public sealed class ScoreServerHost : IAsyncDisposable
         app.UseRouting();
         new ScoreEndpoints(store, new DailyLines(options.Clock, settings.MissionZone), options, log).Map(app);
         new ConfigurationPages(settings.IconPng, settings.LinkTargets).Map(app);
+        new SocialEndpoints(new SocialStore(store.Database, options.Clock), log).Map(app);
         app.Map(HealthPath, context => PlainText.WriteAsync(context, StatusCodes.Status200OK, HealthReply));
         app.Map("/", context => PlainText.WriteAsync(context, StatusCodes.Status200OK, "Velvetrail score service"));
         app.MapFallback("{**path}", context => PlainText.WriteAsync(context, StatusCodes.Status404NotFound, "Error: unknown path"));
