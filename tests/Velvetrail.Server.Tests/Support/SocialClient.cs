@@ -56,9 +56,12 @@ public sealed class SocialClient : IDisposable
 
     public async Task<(HttpStatusCode Status, JsonElement Json)> PostBytesAsync(string path, byte[] body, string type = "image/png")
     {
-        using var content = new ByteArrayContent(body);
-        content.Headers.ContentType = new MediaTypeHeaderValue(type);
-        using var reply = await http.PostAsync(path.TrimStart('/'), content);
+        using var request = new HttpRequestMessage(HttpMethod.Post, path.TrimStart('/')) { Content = new ByteArrayContent(body) };
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue(type);
+        // A refused upload is answered before its body is read; waiting for "100 Continue" keeps the client from
+        // writing into a connection that the server has already closed.
+        request.Headers.ExpectContinue = true;
+        using var reply = await http.SendAsync(request);
         return (reply.StatusCode, await JsonOf(reply));
     }
 
