@@ -159,7 +159,7 @@ public sealed partial class PageAchievement
     public void CallReward(bool watched)
     {
         if (!Visible || !watched) return;
-        Modules.totalCoin += Modules.coinPlayer;
+        Modules.totalCoin = Modules.AddSaturated(Modules.totalCoin, Modules.coinPlayer);
         SetText(textCoin, Modules.totalCoin);
         StartCount(textHighCoin, 2 * Modules.coinPlayer);
         SetDoubleCoinLook(colorBlinkCoinA, colorBlinkTextA);

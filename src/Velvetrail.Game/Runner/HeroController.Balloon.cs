@@ -304,7 +304,7 @@ public sealed partial class HeroController
         switch (kind)
         {
             case 1:
-                Modules.totalKey += value;
+                Modules.totalKey = Modules.AddSaturated(Modules.totalKey, value);
                 Modules.SaveKey();
                 break;
             case 2:

@@ -104,11 +104,11 @@ public sealed partial class HeroController
         switch (codeItem)
         {
             case TypeItems.coin:
-                Modules.coinPlayer += 1;
+                Modules.coinPlayer = Modules.AddSaturated(Modules.coinPlayer, 1);
                 Modules.textCoinPlay?.SetNumber(Modules.coinPlayer);
                 break;
             case TypeItems.key:
-                Modules.totalKey += 1;
+                Modules.totalKey = Modules.AddSaturated(Modules.totalKey, 1);
                 Modules.SaveKey();
                 break;
             case TypeItems.sneaker:
@@ -170,7 +170,7 @@ public sealed partial class HeroController
                 Modules.SaveHeadStart();
                 break;
             case TypeItems.mysteryBox:
-                Modules.totalMysteryBox += 1;
+                Modules.totalMysteryBox = Modules.AddSaturated(Modules.totalMysteryBox, 1);
                 break;
             case TypeItems.balloon:
                 StartBalloon(pointXItems);

@@ -48,7 +48,7 @@ public sealed class MoveToMagnet : Behaviour, IPulledByMagnet
             return;
         }
         HighItemsController.Find()?.PlayEffectEatCoins(position);
-        Modules.coinPlayer += 1;
+        Modules.coinPlayer = Modules.AddSaturated(Modules.coinPlayer, 1);
         Modules.textCoinPlay?.SetNumber(Modules.coinPlayer);
         DestroyMe();
     }

@@ -27,6 +27,12 @@ public static partial class Modules
     public static int SecondsToTimePerFrame(int seconds) => world.Time.SecondsToFixedSteps(seconds);
 
     /// <summary>
+    /// <paramref name="value"/> + <paramref name="amount"/>, held at the ends of the int range instead of
+    /// wrapping: a wallet at the top stays full rather than turning negative.
+    /// </summary>
+    public static int AddSaturated(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
+
+    /// <summary>
     /// Decimal digits to an int without validation: each character adds (c - '0'). Only digit
     /// strings give meaningful numbers; callers strip a leading '-' themselves.
     /// </summary>

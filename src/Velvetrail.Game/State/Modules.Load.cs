@@ -38,14 +38,16 @@ public static partial class Modules
         listSkisUnlock = new List<string>(Load("SaveSkisUnlock", "001").Split(';'));
         bonusFacebook = Load("SaveBonusFacebook", "No");
 
-        LoadLanguage();
-
         volumeBackground = IntParseFast(Load("SaveSetVolumeBG", "1"));
         volumeAction = IntParseFast(Load("SaveSetVolumeAT", "1"));
         reducedEffect = IntParseFast(Load("SaveReducedEffect", "0"));
         valueSensitivity = IntParseFast(Load("SaveSensitivity", "60"));
         countryEnemy = IntParseFast(Load("SaveCountryEnemy", "1"));
         curvedWorld = IntParseFast(Load("SaveCurvedWorld", "1"));
+
+        // Adopting the device language saves every setting with it, so the settings must be read first.
+        LoadLanguage();
+
         clickRate = IntParseFast(Load("SaveRateGame", "0"));
         coinMaxInvite = IntParseFast(Load("SaveCheckInviteFB", "5000"));
 

@@ -159,7 +159,7 @@ public static partial class Modules
     /// <summary>The one-time consolation bonus: 5000 coins and the reward hoverboard, then its box.</summary>
     public static void ShowBonusFirst()
     {
-        totalCoin += 5000;
+        totalCoin = AddSaturated(totalCoin, 5000);
         SaveCoin();
         if (!listSkisUnlock.Contains(codeSkisReward))
         {
@@ -196,7 +196,7 @@ public static partial class Modules
         CheckShowAds();
         UpdateIndexRunTerrain();
         showScorePlay = true;
-        totalCoin += coinPlayer;
+        totalCoin = AddSaturated(totalCoin, coinPlayer);
         SaveCoin();
         bool newHighScore = scorePlayer > totalScore;
         if (newHighScore)
@@ -276,7 +276,7 @@ public static partial class Modules
             int language = indexLanguage;
             SetText(first, textTitle);
             SetText(second, "+" + valueBonus.ToString(CultureInfo.InvariantCulture) + " " + AllLanguages.Text(AllLanguages.playCoins, language));
-            totalCoin += valueBonus;
+            totalCoin = AddSaturated(totalCoin, valueBonus);
             SaveCoin();
         }
         PlayBanner(panel, "TextEffectWinLoseRun");

@@ -13,11 +13,12 @@ public static partial class Modules
     private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     public static void SaveScore() => Save("SaveScore", Whole(totalScore));
-    public static void SaveCoin() => Save("SaveCoin", Whole((float)totalCoin));
-    public static void SaveKey() => Save("SaveKey", Whole((float)totalKey));
-    public static void SaveSkis() => Save("SaveSkis", Whole((float)totalSkis));
-    public static void SaveHeadStart() => Save("SaveHeadStart", Whole((float)totalHeadStart));
-    public static void SaveScoreBooster() => Save("SaveScoreBooster", Whole((float)totalScoreBooster));
+    // Whole counts are written as they are: a trip through float would lose coins above 2^24.
+    public static void SaveCoin() => Save("SaveCoin", Whole(totalCoin));
+    public static void SaveKey() => Save("SaveKey", Whole(totalKey));
+    public static void SaveSkis() => Save("SaveSkis", Whole(totalSkis));
+    public static void SaveHeadStart() => Save("SaveHeadStart", Whole(totalHeadStart));
+    public static void SaveScoreBooster() => Save("SaveScoreBooster", Whole(totalScoreBooster));
 
     public static void SaveBodyHero() => Save("SaveBodyHero", codeHeroUse);
     public static void SaveSkisHero() => Save("SaveSkisHero", codeSkisUse);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -143,7 +144,14 @@ public sealed class FilePreferences : PreferenceStore
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(content);
+            // A byte-order mark (which some editors write) is no part of the document.
+            var utf8 = content.AsMemory();
+            if (utf8.Span.StartsWith(Encoding.UTF8.Preamble))
+            {
+                utf8 = utf8[Encoding.UTF8.Preamble.Length..];
+            }
+
+            document = JsonDocument.Parse(utf8);
         }
         catch (JsonException e)
         {

@@ -97,6 +97,32 @@ public sealed class RunLifeCycleTests
         Assert.Equal((Math.Max(score, best), 17), (Modules.totalScore, Modules.totalCoin));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 10, 50, int.MaxValue)]
+    [InlineData(2_147_483_000, 7, 2_147_483_007)]   // above 2^24 a float could not hold it exactly
+    [InlineData(16_777_217, 0, 16_777_217)]
+    public void CoinsNearTheTopOfTheRangeSaturateAndAreSavedExactly(int wallet, int runCoins, int expected)
+    {
+        Modules.totalCoin = wallet;
+        Modules.coinPlayer = runCoins;
+
+        Modules.HandleGameOver();
+
+        Assert.Equal(expected, Modules.totalCoin);
+        _game.Restart();
+        Modules.LoadDataSave();
+        Assert.Equal(expected, Modules.totalCoin);
+    }
+
+    [Fact]
+    public void CountersSaturateInsteadOfWrapping()
+    {
+        Assert.Equal(int.MaxValue, Modules.AddSaturated(int.MaxValue, 1));
+        Assert.Equal(int.MaxValue, Modules.AddSaturated(int.MaxValue - 3, int.MaxValue));
+        Assert.Equal(12, Modules.AddSaturated(5, 7));
+        Assert.Equal(-2, Modules.AddSaturated(5, -7));
+    }
+
     [Fact]
     public void WithoutResultPagesTheGameGoesBackToTheMenu()
     {

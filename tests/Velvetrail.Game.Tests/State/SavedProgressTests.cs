@@ -135,6 +135,27 @@ public class SavedProgressTests
     }
 
     [Fact]
+    public void AdoptingTheDeviceLanguageAtALaterLaunchKeepsThePlayersSettings()
+    {
+        var game = new GameFixture(systemLanguage: "en-US");   // no language of the game: checked again next launch
+        Modules.LoadDataSave();
+        Modules.volumeBackground = 0; Modules.volumeAction = 0; Modules.reducedEffect = 2;
+        Modules.valueSensitivity = 25; Modules.countryEnemy = 0; Modules.curvedWorld = 0;
+        Modules.SaveSettingValue();
+
+        game.Device.SystemLanguage = "fr-FR";
+        game.Restart();
+        Modules.LoadDataSave();
+        Assert.Equal(2, Modules.indexLanguage);
+
+        game.Restart();
+        Modules.LoadDataSave();
+        Assert.Equal((2, 0, 0, 2, 25, 0, 0),
+            (Modules.indexLanguage, Modules.volumeBackground, Modules.volumeAction, Modules.reducedEffect,
+             Modules.valueSensitivity, Modules.countryEnemy, Modules.curvedWorld));
+    }
+
+    [Fact]
     public void OnlineNameWithASpaceIsReplacedByAFreshOne()
     {
         var game = new GameFixture();

@@ -124,6 +124,19 @@ public class FilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_with_a_utf8_byte_order_mark_is_read()
+    {
+        // Some editors put the mark in front of a file they save.
+        File.WriteAllBytes(PrefsPath, [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes("{\"s\":{\"a\":\"x\"},\"i\":{\"n\":3}}")]);
+
+        var store = Open();
+
+        Assert.Equal(("x", 3), (store.GetString("a"), store.GetInt("n")));
+        Assert.Equal([ProfilePaths.PreferencesFileName], directory.FileNames());
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void Unknown_members_are_ignored()
     {
         File.WriteAllText(PrefsPath, "{\"version\":2,\"s\":{\"a\":\"x\"},\"extra\":[1]}");

@@ -167,11 +167,11 @@ public sealed class PageOpenMysteryBox : Behaviour, IPage, ILanguageAware
         {
             case PrizeCoins:
                 amount = RoundCoins(amount);
-                Modules.totalCoin += amount;
+                Modules.totalCoin = Modules.AddSaturated(Modules.totalCoin, amount);
                 Modules.SaveCoin();
                 break;
             case PrizeKeys:
-                Modules.totalKey += amount;
+                Modules.totalKey = Modules.AddSaturated(Modules.totalKey, amount);
                 Modules.SaveKey();
                 break;
             case PrizeHoverboards:

@@ -84,7 +84,7 @@ public sealed class MessagePauseGame : Behaviour
             Modules.totalScore = Modules.scorePlayer;
             Modules.SaveScore();
         }
-        Modules.totalCoin += Modules.coinPlayer;
+        Modules.totalCoin = Modules.AddSaturated(Modules.totalCoin, Modules.coinPlayer);
         Modules.SaveCoin();
         GameObject.SetActive(false);
         PageMainGame.Current?.ResetGame();
