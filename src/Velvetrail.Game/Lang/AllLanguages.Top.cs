@@ -49,6 +49,22 @@ public static partial class AllLanguages
     ];
 
     // The loading label appends its own animated dots.
+    /// <summary>The one line of a board that has no rows yet (for example no online race won so far).</summary>
+    public static readonly List<string> topEmptyList =
+    [
+        "No one here yet",
+        "Здесь пока никого нет",
+        "Personne pour l'instant",
+        "Noch niemand hier",
+        "Aún no hay nadie",
+        "Ainda não há ninguém",
+        "لا أحد هنا بعد",
+        "まだ誰もいません",
+        "아직 아무도 없습니다",
+        "这里还没有人",
+        "Chưa có ai",
+    ];
+
     public static readonly List<string> topLoading =
     [
         "Loading",

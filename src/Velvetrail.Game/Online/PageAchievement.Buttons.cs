@@ -62,16 +62,13 @@ public sealed partial class PageAchievement
         var board = FbController;
         // Without a social network there are no friends to list: the tab is not offered.
         tabFriend?.GameObject.SetActive(board != null);
-        if (board == null)
-        {
-            if (UiShown(parentListFriend) || !AnyTabShown()) ShowTab(parentListCountry, sound: false);
-        }
-        else
+        // Every opening starts on the first board offered: a tab chosen on one visit is not where the next result page opens.
+        ShowTab(board == null ? parentListCountry : parentListFriend, sound: false);
+        if (board != null)
         {
             board.isPostDone = board.isGetDone = board.getEnemy = false;
             if (board.panelGetInfo != null) Destroy(board.panelGetInfo);
             board.panelGetInfo = null;
-            if (!AnyTabShown()) ShowTab(parentListFriend, sound: false);
         }
 
         if (board != null && board.IsLoggedIn)
@@ -89,9 +86,6 @@ public sealed partial class PageAchievement
         Invoke(nameof(GetScoreFacebook), 0f);
         InvokeRepeating(nameof(GetBoardScoreFacebook), 0f, 1f);
     }
-
-    private bool AnyTabShown() =>
-        UiShown(parentListFriend) || UiShown(parentListCountry) || UiShown(parentListWorld) || UiShown(parentListMultiplayer);
 
     /// <summary>Once logged in, shows the player first among friends and has the network keep the better score.</summary>
     public void PostScoreFacebook()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
@@ -81,7 +82,7 @@ public sealed partial class PageAchievement
         SetMissing(board, rows == null);
         if (rows == null)
         {
-            // Country and world go back to their loading text; an empty race board keeps what it shows.
+            // The request failed: country and world go back to their loading text; the race board keeps what it shows.
             if (board == Board.Country) ShowLoading(panelLoadingC, textLoadingC);
             if (board == Board.World) ShowLoading(panelLoadingB, textLoadingB);
             if (!IsInvoking(nameof(RetryMissingLists))) Invoke(nameof(RetryMissingLists), retryDelay);
@@ -130,6 +131,12 @@ public sealed partial class PageAchievement
         var first = content == null ? null : Modules.GetChildGameObject(content, "Item");
         if (content == null || first == null) return list;
 
+        if (rows.Count == 0)
+        {
+            ShowEmptyRow(first);
+            return list;
+        }
+
         for (int i = 0; i < rows.Count; i++)
         {
             var row = i == 0 ? first : Instantiate(first, content.Transform);
@@ -156,6 +163,16 @@ public sealed partial class PageAchievement
         }
 
         return list;
+    }
+
+    /// <summary>A board without rows keeps one row that says so, in place of the loading text that would never end.</summary>
+    private static void ShowEmptyRow(GameObject row)
+    {
+        row.Name = "Empty";
+        SetRowText(row, "Name", AllLanguages.Text(AllLanguages.topEmptyList, Modules.indexLanguage));
+        SetRowText(row, "Score", "");
+        SetRowText(row, "Index", "");
+        Modules.GetChildGameObject(row, "Avatar")?.SetActive(false);
     }
 
     private static void SetRowText(GameObject row, string child, string value)

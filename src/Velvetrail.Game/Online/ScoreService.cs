@@ -121,7 +121,10 @@ public static class ScoreService
         ];
     }
 
-    /// <summary>The best scores of the player's country. <paramref name="onList"/> gets the rows, or null when the request failed or there is no list.</summary>
+    /// <summary>
+    /// The best scores of the player's country. <paramref name="onList"/> gets the rows (none when the service
+    /// answered "null"), or null when the request failed or the reply was no list.
+    /// </summary>
     public static IEnumerator GetScoreCountry(Action<IReadOnlyList<ScoreRow>?> onList) =>
         RequestList(Modules.linkGetCountry, [new("table", ScoreTable), new("limit", Number(ListLimit)), new("country", CountryCode())], onList);
 
@@ -180,7 +183,7 @@ public static class ScoreService
             yield break;
         }
 
-        onList(ScoreList.Parse(request.Text, ListLimit));
+        onList(ScoreList.Parse(request.Bytes, ListLimit));
     }
 
     private static bool TimeIsUp(float waited, float limit) => waited >= limit - 1e-4f;

@@ -150,6 +150,40 @@ public sealed class LeaderboardsPageTests : IDisposable
         Assert.Equal(["Ana"], Rows(f.Page.panelTopCountry).Select(r => Text(r, "Name")));
     }
 
+    [Fact]
+    public void A_board_the_service_answers_null_for_shows_that_nobody_is_on_it_and_is_not_asked_again()
+    {
+        var f = new LeaderboardsPageFixture();
+        f.Fake.SetReply(CountryUrl, "Ana;Null;900");
+        f.Fake.SetReply(MultiplayerUrl, "null");
+
+        f.Open();
+        f.Step(2f);
+        f.Page.ButtonTopMultiplayerClick();
+
+        Assert.False(Shown(f.Page.panelLoadingD));
+        var row = Assert.Single(Rows(f.Page.panelTopMultiplayer));
+        Assert.Equal(("No one here yet", "", ""), (Text(row, "Name"), Text(row, "Score"), Text(row, "Index")));
+        Assert.False(Shown(Modules.GetChildGameObject(row, "Avatar")));
+        int asked = f.RequestsTo(MultiplayerUrl);
+        f.Step(3 * f.Page.retryDelay);
+        Assert.Equal(asked, f.RequestsTo(MultiplayerUrl));
+    }
+
+    [Fact]
+    public void A_tab_chosen_on_one_visit_is_not_where_the_next_opening_starts()
+    {
+        var f = new LeaderboardsPageFixture();
+        f.Open();
+        f.Page.ButtonTopMultiplayerClick();
+        f.Page.ButtonGoHomeClick();
+
+        f.Open();
+
+        Assert.True(Shown(f.Page.parentListCountry));
+        Assert.False(Shown(f.Page.parentListMultiplayer));
+    }
+
     public static TheoryData<string, bool, bool, bool, bool> TabCases => new()
     {
         // button, then: friends, country, world, multiplayer shown

@@ -1,3 +1,4 @@
+using System.Text;
 using Velvetrail.Game.Online;
 
 namespace Velvetrail.Game.Tests.Online;
@@ -21,7 +22,7 @@ public sealed class ScoreListTests
         { "ana;Null;5\r\nben;Null;4\r\n", ["ana:5", "ben:4"] },
         // a row with fewer than three fields or a score that is no whole number is left out
         { "ana;Null\nben;Null;4", ["ben:4"] },
-        { "ana\nben;Null;x12\ncid;Null;3.5\ndan;Null;", [] },
+        { "ana\nben;Null;x12\ncid;Null;3.5\ndan;Null;\neve;Null;2", ["eve:2"] },
         // a ";" inside a name stays in the name; avatar and score are the last two fields
         { "a;b;Null;7", ["a;b:7"] },
         // an empty avatar field reads as no avatar
@@ -40,10 +41,32 @@ public sealed class ScoreListTests
 
     [Theory]
     [InlineData("null")]
+    [InlineData("null\n")]
     [InlineData("")]
     [InlineData(" \n ")]
     [InlineData(null)]
-    public void A_body_of_null_or_nothing_is_no_list(string? body) => Assert.Null(ScoreList.Parse(body));
+    public void A_body_of_null_or_nothing_is_a_list_without_rows(string? body) => Assert.Empty(ScoreList.Parse(body)!);
+
+    [Theory]
+    [InlineData("<html>Service moved</html>")]
+    [InlineData("ana\nben;Null;x12")]
+    public void A_body_without_a_single_row_is_no_list(string body) => Assert.Null(ScoreList.Parse(body));
+
+    [Fact]
+    public void A_huge_reply_is_read_only_up_to_the_cap()
+    {
+        var line = Encoding.UTF8.GetBytes("player-with-a-longish-name;https://img.example/avatars/0123456789.png;123456\n");
+        var body = new byte[3 * 1024 * 1024 / line.Length * line.Length];
+        for (int i = 0; i < body.Length; i += line.Length) line.CopyTo(body, i);
+        ScoreList.Parse(body, 30);   // warm up
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var rows = ScoreList.Parse(body, 30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(30, rows!.Count);
+        Assert.True(allocated < 64 * 1024, $"{allocated} bytes allocated to read 30 rows of a {body.Length}-byte reply");
+    }
 
     [Fact]
     public void A_list_longer_than_asked_for_is_cut()

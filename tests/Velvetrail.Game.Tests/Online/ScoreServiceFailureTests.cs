@@ -170,16 +170,14 @@ public sealed class ScoreServiceFailureTests
 
     public static TheoryData<int, string> ListFailures => new()
     {
-        { 200, "null" },
-        { 200, "" },
-        { 200, "\n\n" },
+        { 200, "<html>not a list</html>" },
         { 400, "Error: unknown table" },
         { 503, "ana;Null;100" },
     };
 
     [Theory]
     [MemberData(nameof(ListFailures))]
-    public void A_list_reply_that_is_no_list_or_an_error_reaches_the_caller_as_no_list(int status, string body)
+    public void A_list_reply_that_is_no_list_or_an_error_reaches_the_caller_as_none(int status, string body)
     {
         var f = Fixture();
         f.Fake.SetReply(CountryUrl, body, status);

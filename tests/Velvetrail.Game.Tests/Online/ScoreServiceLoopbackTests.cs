@@ -87,10 +87,10 @@ public sealed class ScoreServiceLoopbackTests : IAsyncLifetime
     }
 
     [Fact]
-    public void An_empty_list_on_the_server_reaches_the_caller_as_no_list()
+    public void An_empty_list_on_the_server_reaches_the_caller_as_a_list_without_rows()
     {
         var f = Player("dev-solo", "Solo", 10f, "FR");
 
-        Assert.Null(List(f, ScoreService.GetDataMultiplayer));
+        Assert.Empty(List(f, ScoreService.GetDataMultiplayer)!);
     }
 }
