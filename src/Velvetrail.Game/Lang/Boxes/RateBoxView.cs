@@ -23,9 +23,16 @@ public static class RateBoxView
         UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, rate.ButtonCloseClick);
 
         const float star = 64f;
+        rate.stars = new UiImage[5];
         for (int i = 0; i < 5; i++)
         {
-            UiKit.Icon(panel, "Star" + i, At.Top, new Vector2((i - 2) * (star + 12f), -104f), star, UiIcons.Star);
+            var image = UiKit.Icon(panel, "Star" + i, At.Top, new Vector2((i - 2) * (star + 12f), -104f), star, UiIcons.Star);
+            image.RaycastTarget = true;
+            var starButton = image.GameObject.AddComponent<UiButton>();
+            starButton.TargetGraphic = image;
+            int count = i + 1;
+            starButton.OnClick.AddListener(() => rate.ButtonStarClick(count));
+            rate.stars[i] = image;
         }
 
         rate.textNote = UiKit.Label(panel, "TextNote", At.Top, new Vector2(0f, -190f), new Vector2(PanelSize.X - 80f, 80f), "",

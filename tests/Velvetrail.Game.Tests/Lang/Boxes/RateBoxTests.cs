@@ -1,4 +1,6 @@
+using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
+using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Ui.Kit;
 
 namespace Velvetrail.Game.Tests.Lang.Boxes;
@@ -24,30 +26,64 @@ public sealed class RateBoxTests
     }
 
     [Fact]
-    public void Closing_the_box_or_a_link_page_that_cannot_be_opened_keeps_the_offer()
+    public void Closing_the_box_keeps_the_offer()
     {
         using var scene = new BoxesScene();
-        var lines = new List<string>();
-        scene.World.LogSink = lines.Add;
         KitBox.Open(scene.Rate.GameObject);
         scene.Step(30);
 
         scene.Rate.ButtonCloseClick();
         scene.Step(30);
+
         Assert.False(scene.Rate.GameObject.ActiveSelf);
         Assert.Equal(0, Modules.clickRate);
+        Assert.Equal("", BoxesScene.Stored("SaveRateGame"));
+    }
 
-        Modules.ApplyServerAddresses("", "");
+    [Fact]
+    public void When_the_browser_cannot_start_the_box_stays_open_with_the_address_and_the_offer_ends_as_after_any_rating()
+    {
+        using var scene = new BoxesScene();
+        var lines = new List<string>();
+        scene.World.LogSink = lines.Add;
+        Modules.linkChange = "mailto:reviews@example.test";   // no web address: the device refuses to open it
+        Modules.linkStoreGame = "";
         KitBox.Open(scene.Rate.GameObject);
+        scene.Rate.StartShowMessage();
         scene.Step(30);
+
         scene.Rate.ButtonRateClick();
         scene.Step(30);
 
         Assert.Empty(scene.Game.Device.OpenedUrls);
-        Assert.Equal(0, Modules.clickRate);
-        Assert.Equal("", BoxesScene.Stored("SaveRateGame"));
+        Assert.True(scene.Rate.GameObject.ActiveSelf);
+        Assert.StartsWith(AllLanguages.menuRateNotOpened[0], scene.Rate.textNote!.Text);
+        Assert.EndsWith("mailto:reviews@example.test", scene.Rate.textNote.Text);
         Assert.Contains(lines, line => line.Contains("review"));
-        Assert.False(scene.Rate.GameObject.ActiveSelf);
+        Assert.Equal(1, Modules.clickRate);
+        Assert.Equal("1", BoxesScene.Stored("SaveRateGame"));
+
+        scene.Rate.StartShowMessage();   // the next opening shows the invitation again
+        Assert.Equal(AllLanguages.menuNoteRate[0], scene.Rate.textNote.Text);
+    }
+
+    [Theory]
+    [InlineData(new[] { 3 }, 3)]
+    [InlineData(new[] { 5, 2 }, 2)]
+    [InlineData(new[] { 1 }, 1)]
+    public void Clicking_a_star_lights_it_and_the_stars_before_it(int[] clicks, int lit)
+    {
+        using var scene = new BoxesScene();
+        KitBox.Open(scene.Rate.GameObject);
+        scene.Rate.StartShowMessage();
+        scene.Step(30);
+        Assert.All(scene.Rate.stars, star => Assert.Equal(scene.Rate.colorStarOff, star.Color));
+
+        foreach (int click in clicks) scene.Rate.stars[click - 1].GetComponent<UiButton>()!.OnClick.Invoke();
+
+        Assert.Equal(lit, scene.Rate.starsChosen);
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < lit), scene.Rate.stars.Select(star => star.Color == scene.Rate.colorStarOn));
+        Assert.True(scene.Rate.GameObject.ActiveSelf);
     }
 
     [Fact]
