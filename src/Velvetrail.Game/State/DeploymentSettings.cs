@@ -15,7 +15,8 @@ public sealed class DeploymentSettings
     /// <summary>Base address of the configuration server (game icon, link page).</summary>
     public string ConfigServer { get; init; } = "";
 
-    public string PrivacyPolicyUrl { get; init; } = "https://velvetrail.example/privacy";
+    /// <summary>The privacy page the settings box opens; empty means the configuration server's own privacy page.</summary>
+    public string PrivacyPolicyUrl { get; init; } = "";
 
     /// <summary>Cipher key of the preferences until the device key is installed; must never change between versions.</summary>
     public string CipherDefaultKey { get; init; } = "Vr7q2K";

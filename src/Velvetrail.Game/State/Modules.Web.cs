@@ -4,7 +4,7 @@ namespace Velvetrail.Game.State;
 public static partial class Modules
 {
     public static string linkPost = "", linkGet = "", linkGetCountry = "", linkGetDataMultiplayer = "", linkGetMissions = "", linkGetChallenge = "";
-    public static string linkIconGame = "", linkChange = "", linkStoreGame = "";
+    public static string linkIconGame = "", linkChange = "", linkStoreGame = "", linkPrivacyPolicy = "";
 
     private static void InitWeb() => ApplyServerAddresses(DeploymentSettings.Current.ScoreServer, DeploymentSettings.Current.ConfigServer);
 
@@ -22,5 +22,6 @@ public static partial class Modules
         linkIconGame = config + "Others/Icons/IconZephyrlane.png";
         linkChange = config + "Others/ChangeLink.php";
         linkStoreGame = "?index=0";
+        linkPrivacyPolicy = config + "Others/PrivacyPolicy.html";
     }
 }

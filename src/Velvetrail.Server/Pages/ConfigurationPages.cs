@@ -4,14 +4,15 @@ using Velvetrail.Server.Protocol;
 namespace Velvetrail.Server.Pages;
 
 /// <summary>
-/// The configuration server's two addresses: the game's icon (shown with shares) and the link page that shares
-/// carry and the rate box opens. The link page sends the visitor to the target configured for its "index"
+/// The configuration server's addresses: the game's icon (shown with shares), the link page that shares
+/// carry and the rate box opens, and the privacy page that the settings box opens. The link page sends the visitor to the target configured for its "index"
 /// (for example the store page); without one it shows a page about the game.
 /// </summary>
 internal sealed class ConfigurationPages(byte[] iconPng, IReadOnlyDictionary<long, Uri> linkTargets)
 {
     public const string IconPath = "/Others/Icons/IconZephyrlane.png";
     public const string LinkPath = "/Others/ChangeLink.php";
+    public const string PrivacyPath = "/Others/PrivacyPolicy.html";
 
     private const string AboutPage = """
         <!DOCTYPE html>
@@ -43,6 +44,7 @@ internal sealed class ConfigurationPages(byte[] iconPng, IReadOnlyDictionary<lon
     {
         routes.Map(IconPath, ServeIconAsync);
         routes.Map(LinkPath, ServeLinkAsync);
+        routes.Map(PrivacyPath, context => ServePageAsync(context, PrivacyPage.Html, "the privacy page"));
     }
 
     private async Task ServeIconAsync(HttpContext context)
@@ -86,5 +88,20 @@ internal sealed class ConfigurationPages(byte[] iconPng, IReadOnlyDictionary<lon
 
         context.Response.ContentType = "text/html; charset=utf-8";
         await context.Response.WriteAsync(AboutPage, context.RequestAborted);
+    }
+
+    private static async Task ServePageAsync(HttpContext context, string html, string what)
+    {
+        if (PlainText.RejectOtherMethods(context, HttpMethods.Get, HttpMethods.Head))
+        {
+            await PlainText.WriteAsync(context, StatusCodes.Status405MethodNotAllowed, $"Error: {what} is read with GET");
+            return;
+        }
+
+        context.Response.ContentType = "text/html; charset=utf-8";
+        if (HttpMethods.IsGet(context.Request.Method))
+        {
+            await context.Response.WriteAsync(html, context.RequestAborted);
+        }
     }
 }

@@ -34,6 +34,9 @@ internal static class LanguageKeys
         "notifiContent",
     ];
 
+    /// <summary>Keys this game adds to the table for texts of its own.</summary>
+    public static readonly string[] OwnNames = ["topEmptyList", "menuRateNotOpened"];
+
     /// <summary>Keys holding one inner list per item (heroes, hoverboards, prizes).</summary>
     public static readonly string[] PerItemNames = ["heroInfoHero", "heroInfoHoverboard", "otherNameItemBonus", "otherInfoItemBonus"];
 
@@ -43,7 +46,7 @@ internal static class LanguageKeys
     /// <summary>Every text of the table as (label, entries): one per simple key, one per item of a per-item key.</summary>
     public static IEnumerable<(string Label, List<string> Entries)> AllTexts()
     {
-        foreach (string name in Names)
+        foreach (string name in Names.Concat(OwnNames))
         {
             switch (Field(name)?.GetValue(null))
             {

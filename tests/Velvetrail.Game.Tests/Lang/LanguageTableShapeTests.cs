@@ -46,7 +46,7 @@ public sealed partial class LanguageTableShapeTests
             .Select(f => f.Name)
             .Except(memberLists);
 
-        Assert.Empty(textFields.Except(LanguageKeys.Names));
+        Assert.Empty(textFields.Except(LanguageKeys.Names).Except(LanguageKeys.OwnNames));
     }
 
     [Fact]

@@ -42,6 +42,20 @@ public sealed class ConfigurationPagesTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_privacy_page_says_what_the_game_keeps_and_that_nothing_is_sold_or_tracked()
+    {
+        using var reply = await http.GetAsync("Others/PrivacyPolicy.html");
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        Assert.Equal("text/html", reply.Content.Headers.ContentType?.MediaType);
+
+        var page = await reply.Content.ReadAsStringAsync();
+        foreach (var subject in new[] { "profile", "scores", "device identifier", "device secret", "Nothing is sold", "tracks" })
+        {
+            Assert.Contains(subject, page);
+        }
+    }
+
+    [Fact]
     public async Task The_link_page_sends_index_0_to_its_configured_target()
     {
         using var reply = await http.GetAsync("Others/ChangeLink.php?index=0");

@@ -139,7 +139,12 @@ public sealed class MessageSetting : Behaviour, ILanguageAware, IMessageBox
         KitBox.Close(GameObject);
     }
 
-    public void ButtonPrivacyPolicy() => WebPage.Open(World, DeploymentSettings.Current.PrivacyPolicyUrl, "privacy policy");
+    /// <summary>Opens the privacy page named in the deployment settings, or else the configuration server's own.</summary>
+    public void ButtonPrivacyPolicy()
+    {
+        string configured = DeploymentSettings.Current.PrivacyPolicyUrl;
+        WebPage.Open(World, configured.Length > 0 ? configured : Modules.linkPrivacyPolicy, "privacy policy");
+    }
 
     public void ButtonQuitGame()
     {

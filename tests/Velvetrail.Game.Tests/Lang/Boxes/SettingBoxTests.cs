@@ -260,13 +260,18 @@ public sealed class SettingBoxTests
         var saved = DeploymentSettings.Current;
         try
         {
+            DeploymentSettings.Current = new DeploymentSettings();
+            Modules.ApplyServerAddresses("http://127.0.0.1:5080", "http://127.0.0.1:5081/");
+            scene.Setting.ButtonPrivacyPolicy();
+            Assert.Equal(["http://127.0.0.1:5081/Others/PrivacyPolicy.html"], scene.Game.Device.OpenedUrls);   // by default our server's page
+
             DeploymentSettings.Current = new DeploymentSettings { PrivacyPolicyUrl = "https://makers.example/privacy?game=vr" };
             scene.Setting.ButtonPrivacyPolicy();
-            Assert.Equal(["https://makers.example/privacy?game=vr"], scene.Game.Device.OpenedUrls);
+            Assert.Equal("https://makers.example/privacy?game=vr", scene.Game.Device.OpenedUrls[^1]);
 
             DeploymentSettings.Current = new DeploymentSettings { PrivacyPolicyUrl = "file:///etc/passwd" };
             scene.Setting.ButtonPrivacyPolicy();
-            Assert.Single(scene.Game.Device.OpenedUrls);
+            Assert.Equal(2, scene.Game.Device.OpenedUrls.Count);
             Assert.Contains(lines, line => line.Contains("privacy policy") && line.Contains("file:///etc/passwd"));
         }
         finally
