@@ -62,8 +62,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             DeviceReady = false;
             _log($"Sound is off: the audio library could not be loaded ({e.GetType().Name}).");
         }
-        if (DeviceReady) _bank = new ClipBank(assetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"), _log);
-        else _log("No sound device: the game runs silently.");
+        if (DeviceReady)
+        {
+            _bank = new ClipBank(assetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"), _log);
+            MixLimiter.Attach();
+        }
+        else
+        {
+            _log("No sound device: the game runs silently.");
+        }
     }
 
     /// <summary>False when no sound device could be opened; the backend then does nothing.</summary>
@@ -202,6 +209,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _withStream.Clear();
         _streaming.Clear();
         _bank.Dispose();
+        MixLimiter.Detach();
         if (_ownsDevice) Raylib.CloseAudioDevice();
     }
 

@@ -41,14 +41,18 @@ public static partial class Modules
         free.Play();
     }
 
-    /// <summary>Starts looping music on the object's own source, at the music volume setting.</summary>
+    /// <summary>
+    /// Starts looping music on the object's own source; it fades in from silence to the music volume
+    /// setting over <see cref="MusicFadeIn.Seconds"/>.
+    /// </summary>
     public static void PlayAudioClipLoop(AudioClip? audio, Transform? tran)
     {
         if (tran == null) return;
         var source = tran.GameObject.GetComponent<AudioSource>() ?? tran.GameObject.AddComponent<AudioSource>();
         source.Clip = audio;
-        source.Volume = volumeBackground;
         source.Loop = true;
+        var fade = tran.GameObject.GetComponent<MusicFadeIn>() ?? tran.GameObject.AddComponent<MusicFadeIn>();
+        fade.Begin(source, volumeBackground);
         source.Play();
     }
 }

@@ -7,9 +7,9 @@ namespace Velvetrail.Game.Content.Sounds;
 /// <summary>
 /// Every sound and the music of the game, synthesised in code. <see cref="Shared"/> builds the set
 /// once, on first use, and keeps it for the program run; <see cref="BuildAll"/> makes a fresh set.
-/// Effects are mono, the two music loops stereo, all at 44.1 kHz; every clip peaks at about -1 dBFS
-/// except the distant chaser call, which is meant to sound far away. The property names follow the
-/// game record's clip fields.
+/// Effects are mono, the two music loops stereo, all at 44.1 kHz; levels are set by loudness, the
+/// music under the effects (see <see cref="Levels.MixLevels"/>). The property names follow the game
+/// record's clip fields.
 /// </summary>
 public sealed class GameSounds
 {

@@ -1,4 +1,5 @@
 using Velvetrail.Game.Content.Sounds;
+using Velvetrail.Game.Content.Sounds.Levels;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Audio;
 using static Velvetrail.Game.Tests.Content.Sounds.SignalAnalysis;
@@ -136,7 +137,8 @@ public sealed class GameSoundsTests
         double early = DominantHz(Slice(far, (from, from + span * 0.25)), 44_100, 2048);
         double late = DominantHz(Slice(far, (to - span * 0.3, to - span * 0.05)), 44_100, 2048);
         Assert.True(late < early * 0.8, $"far call from {early:0} to {late:0} Hz");
-        Assert.True(Rms(far) < Rms(start) * 0.7 && Rms(far) < Rms(near) * 0.7);
+        double farLufs = LoudnessMeter.Measure(Clip("audioPoFar")).Lufs;
+        Assert.True(farLufs < LoudnessMeter.Measure(Clip("audioPoStart")).Lufs - 3 && farLufs < LoudnessMeter.Measure(Clip("audioPoNear")).Lufs - 3);
         Assert.True(ShareAbove(far, 44_100, 4000) < ShareAbove(start, 44_100, 4000));
     }
 
@@ -260,7 +262,8 @@ public sealed class GameSoundsTests
             Assert.True(float.IsFinite(v), $"{clip.Name} has a sample that is not a number.");
             peak = MathF.Max(peak, MathF.Abs(v));
         }
-        Assert.InRange(peak, 0.3001f, 1.0f);
+        // Levels are set by loudness now; the peak only has to be audible and leave headroom.
+        Assert.InRange(peak, 0.05f, 0.99f);
     }
 
     // No click: the first and last samples are at silence and the last few milliseconds are quiet.

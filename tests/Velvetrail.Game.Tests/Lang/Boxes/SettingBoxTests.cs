@@ -95,8 +95,13 @@ public sealed class SettingBoxTests
         Assert.Equal("1", BoxesScene.Stored("SaveSetVolumeBG"));
         Assert.True(scene.MusicSource.IsPlaying);
         Assert.Same(scene.Music, scene.MusicSource.Clip);
-        Assert.Equal(1f, scene.MusicSource.Volume);
         Assert.Equal(0f, scene.MusicSource.Time);
+        // It comes back in from silence, not with a jump to full level.
+        Assert.Equal(0f, scene.MusicSource.Volume);
+        scene.Step(15);
+        Assert.InRange(scene.MusicSource.Volume, 0.05f, 0.95f);
+        scene.Step(30);
+        Assert.Equal(1f, scene.MusicSource.Volume);
     }
 
     [Fact]

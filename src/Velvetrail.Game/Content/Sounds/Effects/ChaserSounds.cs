@@ -1,3 +1,4 @@
+using Velvetrail.Game.Content.Sounds.Levels;
 using Velvetrail.Game.Content.Sounds.Synth;
 using Velvetrail.Platform.Audio;
 
@@ -17,7 +18,7 @@ internal static class ChaserSounds
         var s = EffectMaster.Buffer(0.72);
         Blast(s, 0.0f, 0.2f, 2250f, 2250f, 27f, 1f, 81);
         Blast(s, 0.27f, 0.4f, 2900f, 2900f, 27f, 1f, 82);
-        return EffectMaster.Finish("audioPoStart", s);
+        return EffectMaster.Finish("audioPoStart", s, EffectLevel.Impact);
     }
 
     /// <summary>The chaser is close: two short, high blasts in quick succession with a fast, hard trill.</summary>
@@ -26,7 +27,7 @@ internal static class ChaserSounds
         var s = EffectMaster.Buffer(0.4);
         Blast(s, 0.0f, 0.13f, 3300f, 3300f, 42f, 1f, 83);
         Blast(s, 0.19f, 0.19f, 3300f, 3300f, 42f, 1f, 84);
-        return EffectMaster.Finish("audioPoNear", s);
+        return EffectMaster.Finish("audioPoNear", s, EffectLevel.Impact);
     }
 
     /// <summary>The chaser falls back: one long blast falling in pitch, muffled by distance, with a late echo, and quieter.</summary>
@@ -39,7 +40,7 @@ internal static class ChaserSounds
         var muffle = Biquad.Create(FilterKind.LowPass, 1900f, 0.7f);
         var air = Biquad.Create(FilterKind.LowPass, 2600f, 0.6f);
         for (int i = 0; i < s.Length; i++) s[i] = air.Process(muffle.Process(s[i]));
-        return EffectMaster.Finish("audioPoFar", s, Dsp.DbToGain(-7f));
+        return EffectMaster.Finish("audioPoFar", s, EffectLevel.Distant);
     }
 
     // One whistle blast: a sine rolled in level and pitch by the pea, a touch of second harmonic,

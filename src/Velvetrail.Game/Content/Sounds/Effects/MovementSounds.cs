@@ -63,10 +63,11 @@ internal static class MovementSounds
             float baseHz = Env.Glide(t, 0.45f, 150f, 420f);
             float spring = 1f + 0.28f * MathF.Sin(Dsp.TwoPi * 13f * t) * MathF.Exp(-t / 0.22f);
             float hz = baseHz * spring;
-            float v = tone.Triangle(hz) + 0.3f * overtone.Sine(hz * 2.5f);
+            float v = tone.Triangle(hz) + 0.55f * overtone.Sine(hz * 3f);
             s[i] = lp.Process(v) * Env.Perc(t, 0.003f, 0.22f) * Env.Window(t, length, 0.001f, 0.08f);
         }
-        Tones.Thump(s, 0f, 120f, 60f, 0.6f, 0.05f);
+        Tones.Thump(s, 0f, 140f, 70f, 0.3f, 0.05f);
+        Tones.Burst(s, 0f, 0.01f, FilterKind.BandPass, 1800f, 2f, 0.6f, 61);
         return EffectMaster.Finish("audioTrapoline", s);
     }
 }

@@ -1,3 +1,4 @@
+using Velvetrail.Game.Content.Sounds.Levels;
 using Velvetrail.Game.Content.Sounds.Synth;
 using Velvetrail.Platform.Audio;
 
@@ -16,7 +17,7 @@ internal static class PickupSounds
         ReadOnlySpan<float> partials = [1f, 2.0f, 3.0f];
         Tones.Bell(s, 0f, Dsp.NoteHz(95), 0.6f, 0.045f, partials);
         Tones.Bell(s, 0.065f, Dsp.NoteHz(100), 0.9f, 0.085f, partials);
-        return EffectMaster.Finish("Coin", s);
+        return EffectMaster.Finish("Coin", s, EffectLevel.Pickup);
     }
 
     /// <summary>A key: a little jingle of metal clinks, with a soft magical glide up behind it.</summary>
@@ -31,7 +32,7 @@ internal static class PickupSounds
             Tones.Bell(s, at, rng.Range(2600f, 4400f), 0.5f * (1f - k * 0.1f), rng.Range(0.035f, 0.07f), [1f, 1.48f, 2.27f]);
         }
         Tones.Glide(s, 0f, 0.4f, Wave.Sine, 900f, 1800f, 0.18f, 0.05f, 0.2f);
-        return EffectMaster.Finish("Key", s);
+        return EffectMaster.Finish("Key", s, EffectLevel.Pickup);
     }
 
     /// <summary>A power-up: a square-wave arpeggio sweeping up two octaves with vibrato, ending on a ringing top note.</summary>
@@ -75,6 +76,6 @@ internal static class PickupSounds
         Tones.Glide(s, 0.1f, 0.4f, Wave.Saw, Dsp.NoteHz(79), Dsp.NoteHz(83), 0.45f, 0.003f, 0.12f, 5500f);
         Tones.Glide(s, 0.1f, 0.4f, Wave.Pulse, Dsp.NoteHz(71), Dsp.NoteHz(71), 0.2f, 0.003f, 0.12f, 4000f);
         Tones.Bell(s, 0.12f, Dsp.NoteHz(95), 0.3f, 0.09f, Tones.ChimeRatios);
-        return EffectMaster.Finish("Multiplier", s);
+        return EffectMaster.Finish("Multiplier", s, EffectLevel.Pickup);
     }
 }

@@ -43,6 +43,7 @@ internal static class PowerSounds
         var flutterNoise = new Noise(52);
         var lp = new Biquad();
         var rumble = OnePole.At(120f);
+        var hiss = Biquad.Create(FilterKind.BandPass, 3500f, 0.8f);
         float brown = 0f, flutter = 0f;
         for (int i = 0; i < s.Length; i++)
         {
@@ -50,8 +51,8 @@ internal static class PowerSounds
             float n = noise.White();
             brown = brown * 0.995f + n * 0.06f;
             flutter += (flutterNoise.White() - flutter) * 0.004f;
-            if ((i & 7) == 0) lp.Set(FilterKind.LowPass, Env.Glide(t, 0.35f, 300f, 2600f) * (1f + 3f * flutter), 0.9f);
-            float roar = lp.Process(n) * (0.8f + 6f * flutter) + rumble.LowPass(brown) * 3f;
+            if ((i & 7) == 0) lp.Set(FilterKind.LowPass, Env.Glide(t, 0.35f, 500f, 3400f) * (1f + 3f * flutter), 0.9f);
+            float roar = lp.Process(n) * (0.8f + 6f * flutter) + rumble.LowPass(brown) * 1.2f + hiss.Process(n) * 0.35f;
             float env = Env.SmoothStep(0.02f, 0.22f, t) * Env.Window(t, length, 0.001f, 0.55f);
             s[i] = roar * env;
         }
@@ -72,6 +73,8 @@ internal static class PowerSounds
         var sub = new Oscillator(0);
         var whine = new Oscillator(0);
         var chug = new Oscillator(0);
+        var buzz = new Oscillator(0.25);
+        var buzzBand = Biquad.Create(FilterKind.BandPass, 1400f, 0.9f);
         var lp = new Biquad();
         for (int i = 0; i < s.Length; i++)
         {
@@ -83,8 +86,8 @@ internal static class PowerSounds
             float steadiness = Env.SmoothStep(0.15f, 0.55f, t);
             float level = pulse * (1f - steadiness) + steadiness;
             if ((i & 15) == 0) lp.Set(FilterKind.LowPass, Env.Glide(t, 0.5f, 500f, 3200f), 1.2f);
-            float body = lp.Process(motor.Square(hz, 0.35) * 0.6f + sub.Sine(hz * 0.5f) * 0.5f);
-            float high = whine.Sine(hz * 8f) * 0.12f * steadiness;
+            float body = lp.Process(motor.Square(hz, 0.35) * 0.6f + sub.Sine(hz * 0.5f) * 0.2f);
+            float high = whine.Sine(hz * 8f) * 0.16f * steadiness + buzzBand.Process(buzz.Saw(hz * 2f)) * 1.1f;
             s[i] = (body + high) * level * Env.Window(t, length, 0.01f, 0.3f);
         }
         return EffectMaster.Finish("audioCable", s);

@@ -1,3 +1,4 @@
+using Velvetrail.Game.Content.Sounds.Levels;
 using System.Runtime.CompilerServices;
 using Velvetrail.Game.Content.Sounds.Synth;
 using Velvetrail.Platform.Audio;
@@ -54,23 +55,42 @@ internal static class SongRenderer
         return Master(song.Name, mix, loopLength);
     }
 
-    /// <summary>Folds the tail onto the start, glues the mix with a gentle soft clip and brings it to -1 dBFS.</summary>
+    /// <summary>
+    /// Folds the tail onto the start, takes out any offset from zero (pulse waves and the reverb leave
+    /// one, which would make the soft clip lopsided and every start of the music a step), glues the mix
+    /// with a gentle soft clip, centres it again and brings it to the music's loudness. Every step after
+    /// the fold works on the whole loop at once (a mean, a curve, a gain), so the end still flows into
+    /// the start.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static AudioClip Master(string name, Stereo mix, int loopLength)
     {
         var left = Wrap(mix.Left, loopLength);
         var right = Wrap(mix.Right, loopLength);
+        Centre(left);
+        Centre(right);
         float peak = MathF.Max(Mono.Peak(left), Mono.Peak(right));
         const float drive = 1.5f;
         float toDrive = peak > 1e-9f ? drive / peak : 0f;
-        float target = EffectMaster.FullPeak / MathF.Tanh(drive);
         var interleaved = new float[loopLength * 2];
         Parallel.For(0, 2, channel =>
         {
             var source = channel == 0 ? left : right;
-            for (int i = 0; i < loopLength; i++) interleaved[2 * i + channel] = MathF.Tanh(source[i] * toDrive) * target;
+            for (int i = 0; i < loopLength; i++) source[i] = MathF.Tanh(source[i] * toDrive);
+            Centre(source);
+            for (int i = 0; i < loopLength; i++) interleaved[2 * i + channel] = source[i];
         });
+        double lufs = LoudnessMeter.Integrated(interleaved, 2, Dsp.Rate);
+        if (lufs > LoudnessMeter.Silence) Mono.Scale(interleaved, (float)Math.Pow(10, (MixLevels.MusicTargetLufs - lufs) / 20));
         return AudioClip.Create(name, interleaved, Dsp.Rate, 2);
+    }
+
+    private static void Centre(float[] samples)
+    {
+        double sum = 0;
+        foreach (float v in samples) sum += v;
+        float mean = (float)(sum / Math.Max(1, samples.Length));
+        for (int i = 0; i < samples.Length; i++) samples[i] -= mean;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -1,3 +1,5 @@
+using Velvetrail.Game.Content.Sounds;
+using Velvetrail.Game.Content.Sounds.Levels;
 using Velvetrail.Platform.Audio;
 
 namespace Velvetrail.Game.Content.Track;
@@ -9,10 +11,13 @@ public sealed record TrackSoundSet(AudioClip? Horn, AudioClip? CoinPickup, Audio
     public static TrackSoundSet HornOnly() => new(TrainHorn.Build(), null, null);
 }
 
-/// <summary>A two-tone train horn, made in code: a slightly detuned chord of reedy tones with a soft start and end.</summary>
+/// <summary>
+/// A two-tone train horn, made in code: a slightly detuned chord of reedy tones with a soft start and
+/// end, finished like every other effect (a warning, so set as loud as the impacts).
+/// </summary>
 public static class TrainHorn
 {
-    public const int SampleRate = 22050;
+    public const int SampleRate = 44_100;
 
     public static AudioClip Build(float seconds = 1.3f)
     {
@@ -33,6 +38,6 @@ public static class TrainHorn
             }
             samples[i] = MathF.Tanh(v * 0.9f) * 0.75f * env;
         }
-        return AudioClip.Create("TrainHorn", samples, SampleRate);
+        return EffectMaster.Finish("TrainHorn", samples, EffectLevel.Impact);
     }
 }
