@@ -60,7 +60,6 @@ public sealed partial class HeroController
         }
 
         if (Modules.useJumper || Modules.useRocket || Modules.useCable) return;
-        if (typeCollider == TypeCollider.bottom && barrier is { typeBarrier: TypeBarrier.neverFall }) StepOntoRamp(collision.Collider);
         React(other, barrier);
     }
 
@@ -108,21 +107,6 @@ public sealed partial class HeroController
         if (barrier.isWallLeft) typeCollider = TypeCollider.left;
         else if (barrier.isWallRight) typeCollider = TypeCollider.right;
         else if (typeCollider == TypeCollider.bottom) checkEnterExitCol = other;
-    }
-
-    /// <summary>
-    /// Ramps are built of low steps that slide under the hero: a step at most <see cref="maxStepUp"/>
-    /// above its feet lifts the hero onto it, as a body is pushed up a slope.
-    /// </summary>
-    private void StepOntoRamp(Collider step)
-    {
-        float top = step.Bounds.Max.Y;
-        var p = Transform.Position;
-        float rise = top - p.Y;
-        if (rise <= 0f || rise > maxStepUp) return;
-        Transform.Position = new Vector3(p.X, top + PhysicsWorld.ContactOffset * 0.5f, p.Z);
-        var body = Body;
-        if (body != null && body.Velocity.Y < 0f) body.Velocity = new Vector3(body.Velocity.X, 0f, body.Velocity.Z);
     }
 
     private void React(GameObject other, BarrierInformation? barrier)

@@ -24,6 +24,12 @@ public abstract class Collider : Component
     /// <summary>The world box of this collider as its transform places it now.</summary>
     public Bounds Bounds => ComputeWorldBounds();
 
+    /// <summary>
+    /// The world box physics read at its last step (before the first step: where it was placed).
+    /// With <see cref="Bounds"/> it gives the space a moved collider swept over since that step.
+    /// </summary>
+    public Bounds LastStepBounds => Slot >= 0 ? Current : ComputeWorldBounds();
+
     /// <summary>The nearest live rigid body on this object or one of its parents, or null.</summary>
     public Rigidbody? AttachedRigidbody => FindBody();
 

@@ -14,7 +14,7 @@ public class HeroTuningTests
 {
     private static readonly float Pace = TrackDataLoader.Load(Velvetrail.Game.Tests.Track.ShippedTrack.Folder).Controller.NumEditSpeed;
 
-    private static GameObject Piece(RunnerFixture run, PieceKind kind, float z, bool ramp = false, int cars = 1)
+    private static GameObject Piece(RunnerFixture run, PieceKind kind, float z, bool ramp = false, int cars = 1, int lane = 0)
     {
         var holder = run.World.CreateObject("Segment");
         var c = new PieceBuilder.Containers(
@@ -22,7 +22,7 @@ public class HeroTuningTests
             run.World.CreateObject("Coins", holder.Transform), run.World.CreateObject("CoinInsteads", holder.Transform),
             run.World.CreateObject("Structures", holder.Transform));
         var builder = new PieceBuilder(run.World, new TrackModels(), TrackSoundSet.HornOnly());
-        var piece = builder.Build(new PieceData { Kind = kind, Entry = "test", Lane = 0, Z = z, Ramp = ramp, Cars = cars }, c, SceneLookKind.railyardDay)!;
+        var piece = builder.Build(new PieceData { Kind = kind, Entry = "test", Lane = lane, Z = z, Ramp = ramp, Cars = cars }, c, SceneLookKind.railyardDay)!;
         piece.GetComponent<BarrierController>()!.CallStart();
         return piece;
     }
@@ -77,25 +77,70 @@ public class HeroTuningTests
         Assert.Equal(0f, Window(PieceKind.highBarrier, speedGame, _ => { }, 2f, 6f, 0.37f));
     }
 
+    /// <summary>Every run speed from the start to the cap, each from four start offsets a quarter of a ramp step apart.</summary>
+    public static TheoryData<float, float> RampCases()
+    {
+        var cases = new TheoryData<float, float>();
+        for (float speed = 0.78f; speed <= 1.5f + 1e-4f; speed += 0.06f)
+        {
+            for (int k = 0; k < 4; k++) cases.Add(MathF.Round(speed, 2), 40f + k * 0.25f);
+        }
+        return cases;
+    }
+
     [Theory]
-    [InlineData(0.78f)]
-    [InlineData(1.5f)]
-    public void A_ramp_leads_onto_the_roof_of_a_standing_train(float speedGame)
+    [MemberData(nameof(RampCases))]
+    public void A_ramp_leads_onto_the_roof_of_a_standing_train(float speedGame, float offset)
     {
         var run = new RunnerFixture(withEnemy: false);
         Modules.speedGame = speedGame;
-        var train = Piece(run, PieceKind.train, 40f, ramp: true, cars: 2);
+        var train = Piece(run, PieceKind.train, offset, ramp: true, cars: 2);
         run.Move(train, Pace * speedGame);
-        float top = 0f;
-        Assert.True(run.StepUntil(() =>
-        {
-            top = MathF.Max(top, run.HeroPosition.Y);
-            return run.HeroPosition.Y > TrackGeometry.TrainRoof - 0.05f;
-        }, 60f / (Pace * speedGame)));
+        Assert.True(run.StepUntil(() => run.HeroPosition.Y > TrackGeometry.TrainRoof - 0.05f || Modules.statusGame != StatusGame.play,
+            60f / (Pace * speedGame)));
         Assert.Equal(StatusGame.play, Modules.statusGame);
         run.StepSeconds(8f / (Pace * speedGame));
         Assert.Equal(TrackGeometry.TrainRoof, run.HeroPosition.Y, 1);
         Assert.Equal(StatusGame.play, Modules.statusGame);
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 12f)]
+    public void A_slow_machine_still_climbs_the_ramp_at_the_top_speed(float frame)
+    {
+        // Long frames move the track several ramp steps at once, between physics steps.
+        var run = new RunnerFixture(withEnemy: false);
+        Modules.speedGame = 1.5f;
+        var train = Piece(run, PieceKind.train, 40f, ramp: true, cars: 2);
+        run.Move(train, Pace * 1.5f);
+        // The roof's middle is 40 units away: past it the train still runs under the hero.
+        for (float t = 0f; t < 40f / (Pace * 1.5f) && Modules.statusGame == StatusGame.play; t += frame) run.World.Step(frame);
+        Assert.Equal(StatusGame.play, Modules.statusGame);
+        Assert.Equal(TrackGeometry.TrainRoof, run.HeroPosition.Y, 1);
+    }
+
+    [Fact]
+    public void Changing_lanes_into_the_side_of_a_ramp_halfway_up_is_a_stumble_not_a_climb()
+    {
+        var run = new RunnerFixture(withEnemy: false);
+        Modules.speedGame = 0.78f;
+        Modules.distanceEnemy = 2;
+        var train = Piece(run, PieceKind.train, 40f, ramp: true, cars: 2, lane: 1);
+        run.Move(train, Pace * 0.78f);
+        var (near, _) = TrackGeometry.Extent(new PieceData { Kind = PieceKind.train, Entry = "test", Z = 40f, Ramp = true, Cars = 2 });
+        // Swipe when the ramp's middle (about 2.2 high) is a few units ahead.
+        Assert.True(run.StepUntil(() => train.Transform.Position.Z - 40f + near + TrackGeometry.RampLength / 2f < 3f));
+        run.Hero.MoveRight(true);
+        float highest = 0f;
+        run.StepUntil(() =>
+        {
+            highest = MathF.Max(highest, run.HeroPosition.Y);
+            return false;
+        }, 1f);
+        Assert.True(highest < 1f, $"the hero rose to {highest}");
+        Assert.Equal(1, Modules.distanceEnemy);
+        Assert.Equal(0f, run.HeroPosition.X, 1);
     }
 
     [Fact]
