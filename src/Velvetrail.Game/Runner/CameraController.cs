@@ -2,6 +2,7 @@ using System.Numerics;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.MathUtil;
+using Velvetrail.Platform.Physics;
 using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Game.Runner;
@@ -38,6 +39,8 @@ public sealed class CameraController : Behaviour
     [NonSerialized] private Vector3 velocityRotate;
     [NonSerialized] private HeroController? followedHero;
     [NonSerialized] private GameObject? followedHeroObject;
+    [NonSerialized] private GameObject? followedBodyObject;
+    [NonSerialized] private Rigidbody? followedBody;
 
     protected override void Start()
     {
@@ -115,7 +118,9 @@ public sealed class CameraController : Behaviour
         if (!mesStartFollow || objectFollow == null || objectFollow.IsDestroyed || !allowFollow) return;
         float dt = Time.DeltaTime;
         var target = objectFollow.Transform;
-        var followed = target.Position;
+        // An interpolated body is drawn between its physics steps: follow it there, or the camera
+        // would judder against it.
+        var followed = FollowedBody()?.InterpolatedPosition ?? target.Position;
         var offset = deltaPoint;
 
         if (CompensatesHeight(objectFollow))
@@ -129,6 +134,16 @@ public sealed class CameraController : Behaviour
         // degrees goes the long way round); the runner only ever uses small pitch offsets.
         var angles = Smoothing.SmoothDamp(Transform.EulerAngles, target.EulerAngles + deltaAngle, ref velocityRotate, timeFollow, dt);
         Transform.Rotation = Rotation.Euler(angles);
+    }
+
+    private Rigidbody? FollowedBody()
+    {
+        if (!ReferenceEquals(followedBodyObject, objectFollow) || (followedBody != null && followedBody.IsDestroyed))
+        {
+            followedBodyObject = objectFollow;
+            followedBody = objectFollow?.GetComponent<Rigidbody>();
+        }
+        return followedBody;
     }
 
     /// <summary>Lowers the camera's pitch (used while the hero climbs into a flight), never below level.</summary>

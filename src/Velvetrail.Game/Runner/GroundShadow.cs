@@ -15,18 +15,29 @@ public sealed class GroundShadow : Behaviour, IFixedShadow
 
     private static readonly int GroundMask = ~(1 << Layers.Hero) & ~(1 << 2);
 
+    [NonSerialized] private Rigidbody? body;
+    [NonSerialized] private bool bodyLooked;
+
     public void SetActiveShadow(bool value) => shadowShow?.SetActive(value);
 
     protected override void LateUpdate()
     {
         if (shadowShow == null || !shadowShow.ActiveSelf) return;
-        var from = Transform.Position + new Vector3(0f, 0.5f, 0f);
+        if (!bodyLooked || (body != null && body.IsDestroyed))
+        {
+            body = GetComponent<Rigidbody>();
+            bodyLooked = true;
+        }
+        // An interpolated figure is drawn a little off its physics place, and its shadow with it:
+        // look down from where it is drawn and place the shadow so that it is drawn on the ground.
+        var drawOffset = body?.DrawOffset ?? Vector3.Zero;
+        var from = Transform.Position + drawOffset + new Vector3(0f, 0.5f, 0f);
         var t = shadowShow.Transform;
         if (World.Physics.Raycast(from, -Vector3.UnitY, maxDistance, GroundMask, out var hit, includeTriggers: false))
         {
             float height = from.Y - 0.5f - hit.Point.Y;
             float k = Math.Clamp(1f - height / 12f, 0.35f, 1f);
-            t.Position = new Vector3(from.X, hit.Point.Y + 0.02f, from.Z);
+            t.Position = new Vector3(from.X, hit.Point.Y + 0.02f, from.Z) - drawOffset;
             t.LocalScale = new Vector3(k, 1f, k);
         }
         else

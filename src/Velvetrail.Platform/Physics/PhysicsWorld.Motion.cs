@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
+            body.LastStepMove = Vector3.Zero;
             if (body.IsKinematic || body.IsSleeping())
             {
                 body.ClearPendingForces();
@@ -25,12 +26,41 @@ public sealed partial class PhysicsWorld
             var moved = Sweep(body, wanted);
             if (moved == Vector3.Zero) continue;
             body.Transform.Position += moved;
+            body.LastStepMove = moved;
             var colliders = body.StepColliders;
             for (int c = 0; c < colliders.Count; c++)
             {
                 var collider = colliders[c];
                 collider.Current = collider.Current with { Center = collider.Current.Center + moved };
             }
+        }
+    }
+
+    /// <summary>
+    /// Puts interpolated bodies where they are drawn this frame (see <see cref="Rigidbody.DrawOffset"/>);
+    /// <see cref="EndDrawPoses"/> puts them back exactly where physics and game code left them.
+    /// </summary>
+    internal void BeginDrawPoses()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var offset = body.DrawOffset;
+            if (offset == Vector3.Zero) continue;
+            body.DrawRestore = body.Transform.LocalPosition;
+            body.DrawShifted = true;
+            body.Transform.Position += offset;
+        }
+    }
+
+    internal void EndDrawPoses()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.DrawShifted) continue;
+            body.DrawShifted = false;
+            body.Transform.LocalPosition = body.DrawRestore;
         }
     }
 

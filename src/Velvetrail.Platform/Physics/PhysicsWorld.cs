@@ -110,6 +110,7 @@ public sealed partial class PhysicsWorld
         if (body.Slot < 0) return;
         SlotLists.SwapRemove(_bodies, body.Slot, static (x, slot) => x.Slot = slot);
         body.Slot = -1;
+        body.LastStepMove = Vector3.Zero;
         body.StepColliders.Clear();
         BreakContacts(null, body);
     }

@@ -30,6 +30,9 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal int Slot = -1;
     [NonSerialized] internal Vector3 StepVelocity;  // velocity before this step's stops, for contact reports
     [NonSerialized] internal readonly List<Collider> StepColliders = new(4);
+    [NonSerialized] internal Vector3 LastStepMove;  // how far the last physics step moved it
+    [NonSerialized] internal Vector3 DrawRestore;   // its local position while it is drawn elsewhere
+    [NonSerialized] internal bool DrawShifted;
 
     public bool IsKinematic
     {
@@ -43,7 +46,12 @@ public sealed class Rigidbody : Component
         set => _useGravity = value;
     }
 
-    /// <summary>Stored for the renderer; physics itself steps the same either way.</summary>
+    /// <summary>
+    /// How the body is drawn between physics steps (physics itself steps the same either way):
+    /// <see cref="RigidbodyInterpolation.Interpolate"/> draws it between its last two step
+    /// positions, <see cref="RigidbodyInterpolation.Extrapolate"/> ahead of the last one, so that
+    /// its drawn position moves on every frame even when the frame rate and the step rate differ.
+    /// </summary>
     public RigidbodyInterpolation Interpolation
     {
         get => _interpolation;
@@ -89,6 +97,26 @@ public sealed class Rigidbody : Component
         set => _drag = value >= 0f && float.IsFinite(value)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(Drag), value, "Drag must be zero or more.");
+    }
+
+    /// <summary>
+    /// Where the body is drawn this frame, from its <see cref="Interpolation"/>: its position less
+    /// the part of the last step's motion that the clock has not reached yet (interpolate), or
+    /// plus the motion the clock has run past it (extrapolate). Moves made by game code since
+    /// the step are drawn as they are.
+    /// </summary>
+    public Vector3 InterpolatedPosition => Transform.Position + DrawOffset;
+
+    /// <summary><see cref="InterpolatedPosition"/> less <see cref="Position"/>.</summary>
+    public Vector3 DrawOffset
+    {
+        get
+        {
+            if (_interpolation == RigidbodyInterpolation.None || _isKinematic || Slot < 0 || LastStepMove == Vector3.Zero) return Vector3.Zero;
+            var time = World.Time;
+            float ahead = Math.Clamp((float)(time.FixedAccumulator / time.FixedDeltaTime), 0f, 1f);
+            return _interpolation == RigidbodyInterpolation.Interpolate ? -LastStepMove * (1f - ahead) : LastStepMove * ahead;
+        }
     }
 
     /// <summary>The body's world position (its transform's).</summary>

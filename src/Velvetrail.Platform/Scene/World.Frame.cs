@@ -36,11 +36,27 @@ public sealed partial class World
         foreach (var system in _lateSystems) system.Tick(this);
         _lateUpdate.ForEach(static b => b.LateUpdate(), this);
 
-        Drawing?.Invoke();
+        DrawFrame();
 
         ProcessDestroys();
         Scenes.EndOfFrame();
         Input.EndFrameInternal();
+    }
+
+    /// <summary>The host's drawing, with interpolated bodies shown where they are between two physics steps.</summary>
+    private void DrawFrame()
+    {
+        var drawing = Drawing;
+        if (drawing == null) return;
+        Physics.BeginDrawPoses();
+        try
+        {
+            drawing();
+        }
+        finally
+        {
+            Physics.EndDrawPoses();
+        }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each.</summary>
