@@ -1,3 +1,4 @@
+using Velvetrail.Platform.Ads;
 using Velvetrail.Platform.Devices;
 using Velvetrail.Platform.Net;
 
@@ -10,4 +11,7 @@ public static class GameServices
     public static IClock clock = SystemClock.Instance;
     public static IRandom random = new XoshiroRandom(Environment.TickCount);
     public static IHttpClient? http;
+
+    /// <summary>The ad network; null plays without advertising.</summary>
+    public static IAdClient? ads;
 }

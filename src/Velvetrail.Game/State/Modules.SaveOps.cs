@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velvetrail.Game.Lang;
+using Velvetrail.Platform.Devices;
 
 namespace Velvetrail.Game.State;
 
@@ -82,11 +83,18 @@ public static partial class Modules
     private static string Thousandths(float value) =>
         ((long)Math.Round((double)value * 1000.0, MidpointRounding.AwayFromZero)).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Stores the current local date and time as six plain integers under a key prefix.</summary>
+    /// <summary>
+    /// Stores the current local date and time as six plain integers under a key prefix, and beside them the
+    /// same moment as universal time (prefix + "Instant", milliseconds since 1970), which cooldowns measure
+    /// on: the local reading jumps an hour when daylight-saving time ends and would look like a clock set back.
+    /// </summary>
     public static void SaveNewDateTime(string firstSave)
     {
-        var now = GameServices.clock.Now;
+        var clock = GameServices.clock;
+        var now = clock.Now;
         var store = SaveLoadData.store;
+        long instant = new DateTimeOffset(DateTime.SpecifyKind(clock.UtcNow, DateTimeKind.Utc)).ToUnixTimeMilliseconds();
+        store.SetString(firstSave + InstantSuffix, instant.ToString(CultureInfo.InvariantCulture));
         store.SetInt(firstSave + "Year", now.Year);
         store.SetInt(firstSave + "Month", now.Month);
         store.SetInt(firstSave + "Day", now.Day);
@@ -114,5 +122,21 @@ public static partial class Modules
         if (minute is < 0 or > 59) minute = now.Minute;
         if (second is < 0 or > 59) second = now.Second;
         return new DateTime(year, month, day, hour, minute, second, DateTimeKind.Local);
+    }
+
+    public const string InstantSuffix = "Instant";
+
+    /// <summary>
+    /// The moment stored under a prefix, in universal time: the stored instant, or for a profile written
+    /// before instants were kept, the six local parts read in the clock's time zone.
+    /// </summary>
+    public static DateTime LoadOldInstant(string firstSave)
+    {
+        var clock = GameServices.clock;
+        string text = SaveLoadData.store.GetString(firstSave + InstantSuffix, "");
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long ms)
+            && ms >= DateTimeOffset.MinValue.ToUnixTimeMilliseconds() && ms <= DateTimeOffset.MaxValue.ToUnixTimeMilliseconds())
+            return DateTimeOffset.FromUnixTimeMilliseconds(ms).UtcDateTime;
+        return LocalTime.ToUtc(LoadOldDateTime(firstSave), clock.Zone);
     }
 }

@@ -1,6 +1,7 @@
 using Velvetrail.Game.Economy;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.Online;
+using Velvetrail.Game.Services;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
@@ -27,5 +28,6 @@ public static class MainScene
         page.containAchievement = EconomyPages.Root(leaderboards);
         page.AddMenuButton(MenuSlot.Left, "ButtonTopRun", UiIcons.Trophy, AllLanguages.menuTopRun, page.ButtonRankingClick, UiTheme.PurpleButton);
         MenuSettingsBoxes.Install(page);
+        AdvertisingFeature.Install(page, parts.BoxLayer.Transform);
     }
 }

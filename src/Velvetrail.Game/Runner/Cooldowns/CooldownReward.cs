@@ -1,0 +1,171 @@
+using Velvetrail.Game.Lang;
+using Velvetrail.Game.Services;
+using Velvetrail.Game.State;
+using Velvetrail.Game.Ui.Kit;
+using Velvetrail.Game.Ui.MainPage;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui;
+
+namespace Velvetrail.Game.Runner;
+
+/// <summary>
+/// A main-page box that gives a free reward for a rewarded video, once per cooldown. The cooldown is
+/// measured from the stored time of the box's last view click (and of the first launch), in universal
+/// time so that the end of daylight-saving time does not read as a clock set back. While the box is open
+/// a tick every second fills the bar; once it is full the view button asks for the video, and a video
+/// watched to the end pays through <see cref="Modules.RewardKeysSkis"/>.
+///   waiting (bar filling) -> ready (bar full, allowClick) -> view click -> waiting again.
+/// A device clock set back before the stored time empties the box's stock, restarts the cooldown and closes the box.
+/// </summary>
+public abstract class CooldownReward : Behaviour, IMessageBox, ILanguageAware
+{
+    public int secondsCooldown = 15;
+    public UiImage? runProgress;
+    public UiText? textNumMenu;
+    public GameObject? messageBox;
+    public bool allowClick;
+    public UiText? textTitle, textInfo, textStatus;
+
+    /// <summary>The stored time's key prefix.</summary>
+    protected abstract string Prefix { get; }
+
+    /// <summary>The reward tag the view click writes to <see cref="Modules.itemBonusViewAds"/>.</summary>
+    protected abstract string RewardTag { get; }
+
+    protected abstract List<string> TitleKey { get; }
+
+    protected abstract List<string> InfoKey { get; }
+
+    /// <summary>Empties the stock this box gives and saves it; returns the new stock.</summary>
+    protected abstract int ResetStock();
+
+    void IMessageBox.StartShowMessage() => ShowMessageBox();
+
+    public void ApplyLanguage(int languageIndex)
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        SetTexts(languageIndex);
+    }
+
+    /// <summary>Fills the texts and starts the once-a-second tick.</summary>
+    public void ShowMessageBox()
+    {
+        SetTexts(Modules.indexLanguage);
+        CancelInvoke(nameof(UpdateTime));
+        InvokeRepeating(nameof(UpdateTime), 0f, 1f);
+    }
+
+    public void UpdateTime()
+    {
+        double elapsed = (GameServices.clock.UtcNow - Modules.LoadOldInstant(Prefix)).TotalSeconds;
+        if (elapsed < 0)
+        {
+            int stock = ResetStock();
+            if (textNumMenu != null) textNumMenu.Text = stock.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ForgetShownCount(stock);
+            Modules.SaveNewDateTime(Prefix);
+            ButtonCloseClick();
+            return;
+        }
+        double ratio = secondsCooldown > 0 ? elapsed / secondsCooldown : 1.0;
+        allowClick = ratio >= 1.0;
+        SetStatus(allowClick);
+        if (runProgress != null) runProgress.FillAmount = allowClick ? 1f : (float)ratio;
+    }
+
+    public void ButtonCloseClick()
+    {
+        UiKit.ClickSound();
+        CancelInvoke(nameof(UpdateTime));
+        KitBox.Close(messageBox);
+    }
+
+    /// <summary>Restarts the cooldown at once and asks for the video; nothing but the sound before the bar is full.</summary>
+    public void ButtonViewAdsClick()
+    {
+        UiKit.ClickSound();
+        if (!allowClick) return;
+        Modules.SaveNewDateTime(Prefix);
+        Modules.itemBonusViewAds = RewardTag;
+        var ads = ADSController.Instance;
+        if (ads == null)
+        {
+            CallReward(false);
+            return;
+        }
+        ads.RequestRewardBasedVideo(true, CallReward);
+    }
+
+    /// <summary>The video's result: only a video watched to the end pays; the main page's counters then show the new stock.</summary>
+    public void CallReward(bool obj)
+    {
+        if (!obj) return;
+        Modules.RewardKeysSkis();
+        PageMainGame.Current?.EffectAddSkisKeys();
+    }
+
+    private void SetTexts(int language)
+    {
+        Apply(textTitle, TitleKey, false, language);
+        Apply(textInfo, InfoKey, true, language);
+        SetStatus(runProgress != null && runProgress.FillAmount >= 1f, language);
+    }
+
+    private void SetStatus(bool ready) => SetStatus(ready, Modules.indexLanguage);
+
+    private void SetStatus(bool ready, int language) => Apply(textStatus, ready ? AllLanguages.menuClickView : AllLanguages.menuPleaseWait, false, language);
+
+    // The menu counter shows the emptied stock at once; its pop-up must not then count the loss again.
+    private void ForgetShownCount(int stock)
+    {
+        var page = PageMainGame.Current;
+        if (page == null) return;
+        if (textNumMenu == page.textKey) page.oldValueKeys = stock;
+        if (textNumMenu == page.textSkis) page.oldValueSkis = stock;
+    }
+
+    private static void Apply(UiText? text, List<string> key, bool secondFont, int language)
+    {
+        if (text == null) return;
+        text.Font = secondFont ? AllLanguages.FontB(language) : AllLanguages.FontA(language);
+        text.Text = AllLanguages.Text(key, language);
+    }
+}
+
+/// <summary>The free keys box.</summary>
+public sealed class CooldownKey : CooldownReward
+{
+    protected override string Prefix => "GetKey";
+
+    protected override string RewardTag => Modules.RewardKey;
+
+    protected override List<string> TitleKey => AllLanguages.menuGetKeys;
+
+    protected override List<string> InfoKey => AllLanguages.menuNoteKeys;
+
+    protected override int ResetStock()
+    {
+        Modules.totalKey = 0;
+        Modules.SaveKey();
+        return Modules.totalKey;
+    }
+}
+
+/// <summary>The free hoverboard box.</summary>
+public sealed class CooldownSkis : CooldownReward
+{
+    protected override string Prefix => "GetSkis";
+
+    protected override string RewardTag => Modules.RewardSkis;
+
+    protected override List<string> TitleKey => AllLanguages.menuGetHoverboard;
+
+    protected override List<string> InfoKey => AllLanguages.menuNoteHoverboard;
+
+    protected override int ResetStock()
+    {
+        Modules.totalSkis = 0;
+        Modules.SaveSkis();
+        return Modules.totalSkis;
+    }
+}

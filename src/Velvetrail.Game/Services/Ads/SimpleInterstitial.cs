@@ -1,0 +1,26 @@
+using Velvetrail.Game.State;
+using Velvetrail.Platform.Ads;
+using Velvetrail.Platform.Scene;
+
+namespace Velvetrail.Game.Services;
+
+/// <summary>A minimal interstitial holder: it loads one ad for its unit when created and shows it on request once loaded.</summary>
+public sealed class SimpleInterstitial : Behaviour
+{
+    public string unitId = "velvetrail-interstitial";
+
+    private IInterstitialAd? interstitial;
+
+    protected override void Awake()
+    {
+        var client = GameServices.ads;
+        if (client == null) return;
+        interstitial = client.CreateInterstitial(unitId);
+        interstitial.Load(AdRequest.Default());
+    }
+
+    public void ShowInterstitial()
+    {
+        if (interstitial != null && interstitial.IsLoaded) interstitial.Show();
+    }
+}
