@@ -8,7 +8,8 @@ namespace Velvetrail.Desktop.Host;
 /// <summary>
 /// A development aid for pictures of the menu's boxes: with VELVETRAIL_OPEN_BOX set, the box it
 /// names opens over the main menu as soon as the menu is up, as if the player had clicked.
-/// "settings", "language" (the picker over the settings), "rate", "keys" or "hoverboard" (the free reward boxes); ":CODE" after it first shows
+/// "settings", "language" (the picker over the settings), "rate", "keys" or "hoverboard" (the free reward boxes),
+/// "missions" or "challenge"; ":CODE" after it first shows
 /// the game in that language (a short code such as JP or SA) without saving the choice.
 /// Use it with a throw-away --profile: the box's buttons save as they always do.
 /// </summary>
@@ -70,8 +71,14 @@ public sealed class DevBoxes : Behaviour
             case "hoverboard":
                 page.ButtonSkisMenuClick();
                 break;
+            case "missions":
+                page.ButtonMissionsClick();
+                break;
+            case "challenge":
+                page.ButtonChallengeClick();
+                break;
             default:
-                World.Log($"{Variable}: unknown box \"{box}\" (settings, language, rate, keys or hoverboard).");
+                World.Log($"{Variable}: unknown box \"{box}\" (settings, language, rate, keys, hoverboard, missions or challenge).");
                 break;
         }
     }

@@ -59,6 +59,11 @@ public class BootTests
         Assert.NotNull(Modules.audioBackgrond);
         Assert.Equal(11, AllLanguages.listIconLang.Count);
         Assert.Equal(1, Modules.indexLanguage);
+        // The tokens the track lays for missions (the six kinds of the score service) and for every letter.
+        Assert.Equal(6, Modules.listMissions.Count);
+        Assert.All(Modules.listMissions, m => Assert.True(m.icon != null && m.model != null && !m.model.IsDestroyed));
+        foreach (char c in "ABCDEFGHIJKLMNOPQRSTUVWXYZ")
+            Assert.Contains(Modules.listChallenge, l => l.value == c.ToString() && l.model != null && !l.model.IsDestroyed);
     }
 
     [Fact]

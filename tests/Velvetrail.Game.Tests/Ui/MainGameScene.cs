@@ -19,7 +19,7 @@ internal sealed class MainGameScene
 {
     public const float Frame = 0.02f;
 
-    public MainGameScene(bool tutorial = false, Action? beforeBuild = null)
+    public MainGameScene(bool tutorial = false, Action? beforeBuild = null, Action<MainSceneParts>? install = null)
     {
         Game = new GameFixture();
         World = Game.World;
@@ -55,7 +55,7 @@ internal sealed class MainGameScene
         Modules.poolTerrains = poolObject;
         pool.BuildNow();
 
-        Parts = MainSceneBuilder.Build(World);
+        Parts = MainSceneBuilder.Build(World, install: install);
         Parts.Track.listIndexScenesNormal = [0];
         Step();
     }

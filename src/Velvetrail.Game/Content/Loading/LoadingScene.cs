@@ -48,6 +48,7 @@ public static class LoadingScene
 
         var track = TrackContent.Load(world, new TrackSoundSet(TrainHorn.Build(), GameSounds.Shared.Coin, GameSounds.Shared.PowerUp));
         GameContent.Track = track;
+        HandTokens(resources.GetComponent<ListResourcesGame>()!, track);
         var poolOthers = track.CreatePoolOthers();
         world.DontDestroyOnLoad(poolOthers);
 
@@ -110,6 +111,22 @@ public static class LoadingScene
         var panel = image.AddComponent<RunEffectPanel>();
         panel.startOpen = startOpen;
         return image.GameObject;
+    }
+
+    /// <summary>The models of the mission and letter tokens the track lays, with the mission kinds' icons.</summary>
+    public static void HandTokens(ListResourcesGame list, TrackContent track)
+    {
+        list.listMissions = MissionKinds(track);
+        list.listChallenge = track.CreateChallengeLetters();
+    }
+
+    /// <summary>One entry per mission kind of the score service: the token's model and its icon.</summary>
+    public static List<ListMissionsClass> MissionKinds(TrackContent track)
+    {
+        var kinds = track.CreateMissionKinds();
+        var icons = UiIcons.MissionKindIcons();
+        for (int i = 0; i < kinds.Count && i < icons.Count; i++) kinds[i].icon = icons[i];
+        return kinds;
     }
 
     private static void AddResources(GameObject resources, UiText waitText)

@@ -29,5 +29,6 @@ public static class MainScene
         page.AddMenuButton(MenuSlot.Left, "ButtonTopRun", UiIcons.Trophy, AllLanguages.menuTopRun, page.ButtonRankingClick, UiTheme.PurpleButton);
         MenuSettingsBoxes.Install(page);
         AdvertisingFeature.Install(page, parts.BoxLayer.Transform);
+        MissionsFeature.Install(page, parts.BoxLayer.Transform);
     }
 }

@@ -189,6 +189,8 @@ public static class MainSceneBuilder
         }
         if (Modules.listIconItem.Count == 0) Modules.listIconItem = UiIcons.ItemIcons();
         if (Modules.listIconBonus.Count == 0) Modules.listIconBonus = UiIcons.BonusIcons();
+        if (Modules.listMissions.Count == 0 && GameContent.Track != null) Modules.listMissions = Loading.LoadingScene.MissionKinds(GameContent.Track);
+        if (Modules.listChallenge.Count == 0 && GameContent.Track != null) Modules.listChallenge = GameContent.Track.CreateChallengeLetters();
         Modules.iconHeadStart ??= UiIcons.HeadStart;
         Modules.iconScoreBooster ??= UiIcons.ScoreBooster;
         Modules.iconAvatarNull ??= UiIcons.AvatarDefault;

@@ -17,6 +17,8 @@ public sealed class ListResourcesGame : Behaviour
     public List<FontAsset> listFontLangB = new();
     public List<Sprite> listIconItem = new();
     public List<Sprite> listIconBonus = new();
+    public List<ListMissionsClass> listMissions = new();
+    public List<ListChallengeClass> listChallenge = new();
     public Sprite? iconHeadStart, iconScoreBooster, iconAvatarNull;
     public List<AudioSource> audioSource = new();
     public AudioClip? audioBackgrond, audioRoadBonus, audioButton, audioTapPlay, audioOpenBox, audioSwipeMove,
@@ -33,6 +35,8 @@ public sealed class ListResourcesGame : Behaviour
 
         Modules.listIconItem = listIconItem;
         Modules.listIconBonus = listIconBonus;
+        Modules.listMissions = listMissions;
+        Modules.listChallenge = listChallenge;
         Modules.iconHeadStart = iconHeadStart;
         Modules.iconScoreBooster = iconScoreBooster;
         Modules.iconAvatarNull = iconAvatarNull;

@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Ui.Kit;
 /// once and shared). Interface glyphs (pause, home, arrows...) are white so they read on any
 /// button; item icons carry their own colours.
 /// </summary>
-public static class UiIcons
+public static partial class UiIcons
 {
     private const int Size = 128;
 
