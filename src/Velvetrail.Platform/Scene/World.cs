@@ -155,9 +155,16 @@ public sealed partial class World
         foreach (var root in _roots) root.GetComponentsInChildren(results, includeInactive);
     }
 
-    internal void ReportError(Component source, Exception e)
+    /// <summary>
+    /// Every failure of game code comes here, whatever ran it (a step, a callback, a call by name, a
+    /// timed routine, an animation event): rethrown when <see cref="RethrowErrors"/> is set, so tests see
+    /// it, otherwise logged and the frame goes on. <paramref name="what"/> names the kind of code, e.g.
+    /// "a timed routine of".
+    /// </summary>
+    internal void ReportError(Component source, Exception e, string? what = null)
     {
-        if (RethrowErrors) throw new InvalidOperationException($"{source.GetType().Name} on '{source.GameObject.Name}' failed.", e);
-        Log($"{source.GetType().Name} on '{source.GameObject.Name}' failed: {e}");
+        string who = what == null ? source.GetType().Name : $"{what} {source.GetType().Name}";
+        if (RethrowErrors) throw new InvalidOperationException($"{who} on '{source.GameObject.Name}' failed.", e);
+        Log($"{who} on '{source.GameObject.Name}' failed: {e}");
     }
 }

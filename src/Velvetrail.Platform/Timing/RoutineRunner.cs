@@ -91,8 +91,9 @@ public sealed class RoutineRunner
             }
             catch (Exception e)
             {
-                r.Owner.World.Log($"Routine of {r.Owner.GetType().Name} on '{r.Owner.GameObject.Name}' failed: {e}");
+                // Stopped first, so a world that rethrows (tests) leaves no half-run routine behind.
                 r.IsRunning = false;
+                r.Owner.World.ReportError(r.Owner, e, "a timed routine of");
                 return;
             }
             if (!more)

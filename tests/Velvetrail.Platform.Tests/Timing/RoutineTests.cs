@@ -39,6 +39,13 @@ public class RoutineTests
             }
             Log.Add("go");
         }
+
+        public IEnumerator FailsOnSecondFrame()
+        {
+            Log.Add("first");
+            yield return null;
+            throw new InvalidDataException("bad reply");
+        }
     }
 
     private static (World, Recorder) Make()
@@ -122,5 +129,24 @@ public class RoutineTests
         r.StopCoroutine(routine);
         world.StepFrames(3, 0.02f);
         Assert.DoesNotContain("r:Ping", r.Log);
+    }
+
+    [Fact]
+    public void AFailingRoutineFailsTheFrameInTestsAndIsLoggedAndStoppedOtherwise()
+    {
+        var strict = TestWorld.Create();
+        var host = strict.CreateObject("h").AddComponent<Host>();
+        host.StartCoroutine(host.FailsOnSecondFrame());
+        var error = Assert.Throws<InvalidOperationException>(() => strict.StepFrames(2, 0.02f));
+        Assert.IsType<InvalidDataException>(error.InnerException);
+        Assert.Contains("timed routine of Host on 'h'", error.Message);
+
+        var log = new List<string>();
+        var lenient = new World { LogSink = log.Add };
+        var other = lenient.CreateObject("h").AddComponent<Host>();
+        other.StartCoroutine(other.FailsOnSecondFrame());
+        lenient.StepFrames(3, 0.02f);
+        Assert.Single(log, line => line.Contains("timed routine of Host on 'h' failed") && line.Contains("bad reply"));
+        Assert.Equal(0, lenient.Routines.Count);
     }
 }
