@@ -7,11 +7,13 @@ using Velvetrail.Platform.Timing;
 namespace Velvetrail.Platform.Scene;
 
 /// <summary>
-/// The engine: the scene's objects, the clock and the frame loop. One frame, in this order:
+/// The engine: the scene's objects, the clock and the frame loop. One frame (<see cref="Step"/>), in
+/// this order, which <c>OneFrameRunsEveryStepInTheDocumentedOrder</c> pins:
 /// <list type="number">
 /// <item>systems of <see cref="FramePhase.BeforeFixedSteps"/> (input, interface events, replies);</item>
 /// <item>Start of behaviours that became active since the last frame;</item>
 /// <item>fixed steps, as many as the scaled time owes (0.02 s each): behaviours' FixedUpdate, then physics with its contact and trigger callbacks;</item>
+/// <item>Start again, for behaviours that became active during the fixed steps (in a physics callback, say), so they start before their first Update;</item>
 /// <item>Update of every behaviour;</item>
 /// <item>calls by name that are due;</item>
 /// <item>timed routines whose wait is over;</item>
@@ -21,6 +23,7 @@ namespace Velvetrail.Platform.Scene;
 /// <item>drawing (<see cref="Drawing"/>, supplied by the host);</item>
 /// <item>destroys that are due, then a scene load that was asked for.</item>
 /// </list>
+/// A failure in any of these reaches <see cref="ReportError"/>.
 /// </summary>
 public sealed partial class World
 {

@@ -1,25 +1,102 @@
+using Velvetrail.Platform.Animation;
+using Velvetrail.Platform.Physics;
 using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Platform.Tests.Scene;
 
 public class LifecycleTests
 {
+    /// <summary>Logs each step of the frame it takes part in under its own label.</summary>
+    private sealed class FrameProbe : Behaviour
+    {
+        public List<string> Log = new();
+        public bool LoadSceneInUpdate;
+
+        protected internal override void Start() => Log.Add("start");
+        protected internal override void FixedUpdate() => Log.Add("fixed step");
+        protected internal override void OnTriggerEnter(Collider other) => Log.Add("physics callback");
+        protected internal override void Update()
+        {
+            Log.Add("update");
+            if (LoadSceneInUpdate) World.Scenes.LoadScene("next");
+        }
+        protected internal override void LateUpdate() => Log.Add("late update");
+
+        public void Called() => Log.Add("call by name");
+        public void OnAnimationMark() => Log.Add("animation event");
+
+        public System.Collections.IEnumerator Routine()
+        {
+            yield return null;
+            Log.Add("timed routine");
+        }
+    }
+
+    private sealed class JoinsInPhysics : Behaviour
+    {
+        public List<string> Log = new();
+        protected internal override void Start() => Log.Add("second start pass");
+    }
+
+    private sealed class Doomed : Behaviour
+    {
+        public List<string> Log = new();
+        protected internal override void Update() => World.Destroy(GameObject);
+        protected internal override void OnDestroy() => Log.Add("end-of-frame destroy");
+    }
+
+    private sealed class LoggingSystem(List<string> log, string label) : IFrameSystem
+    {
+        public void Tick(World world) => log.Add(label);
+    }
+
     [Fact]
-    public void OneFrameRunsTheStepsInTheDocumentedOrder()
+    public void OneFrameRunsEveryStepInTheDocumentedOrder()
     {
         var world = TestWorld.Create();
         var log = new List<string>();
-        var obj = world.CreateObject("hero");
-        var r = obj.AddComponent<Recorder>();
-        r.Log = log;
-        world.Drawing = () => log.Add("draw");
-        r.Invoke(nameof(Recorder.Ping), 0f);
-        r.StartCoroutine(r.WaitThenPing(null!));
-        log.Clear();
+        world.AddSystem(FramePhase.BeforeFixedSteps, new LoggingSystem(log, "frame systems"));
+        world.AddSystem(FramePhase.AfterAnimation, new LoggingSystem(log, "sound and particle systems"));
+        world.Scenes.Register("next", _ => log.Add("scene load"));
+        world.Drawing = () => log.Add("drawing");
+
+        // The probe rides a kinematic body whose trigger already overlaps a box: the first physics step reports it.
+        var hero = world.CreateObject("hero");
+        hero.AddComponent<Rigidbody>().IsKinematic = true;
+        var zone = world.CreateObject("zone");
+        zone.AddComponent<BoxCollider>().Size = System.Numerics.Vector3.One;
+        var probe = hero.AddComponent<FrameProbe>();
+        hero.AddComponent<BoxCollider>().IsTrigger = true;
+        probe.Log = log;
+        probe.LoadSceneInUpdate = true;
+        var player = hero.AddComponent<ClipPlayer>();
+        player.AddClip(new AnimationClip("Mark") { Length = 1f }.AddEvent(0.01f, nameof(FrameProbe.OnAnimationMark)));
+        var doomed = world.CreateObject("doomed").AddComponent<Doomed>();
+        doomed.Log = log;
+
+        probe.Invoke(nameof(FrameProbe.Called), 0.01f);
+        probe.StartCoroutine(probe.Routine());
+        player.Play("Mark");
+        // Activated from inside the physics callback, so its Start is due in the second start pass.
+        var joiner = world.CreateObject("joiner");
+        joiner.SetActive(false);
+        joiner.AddComponent<JoinsInPhysics>().Log = log;
+        hero.AddComponent<ActivateOnTrigger>().Target = joiner;
 
         world.Step(0.02f);
 
-        Assert.Equal(new[] { "r:Start", "r:FixedUpdate", "r:Update", "r:Ping", "r:Ping", "r:LateUpdate", "draw" }, log);
+        Assert.Equal(new[]
+        {
+            "frame systems", "start", "fixed step", "physics callback", "second start pass", "update",
+            "call by name", "timed routine", "animation event", "sound and particle systems", "late update",
+            "drawing", "end-of-frame destroy", "scene load",
+        }, log);
+    }
+
+    private sealed class ActivateOnTrigger : Behaviour
+    {
+        public GameObject? Target;
+        protected internal override void OnTriggerEnter(Collider other) => Target?.SetActive(true);
     }
 
     [Fact]
