@@ -14,4 +14,7 @@ public static class GameServices
 
     /// <summary>The ad network; null plays without advertising.</summary>
     public static IAdClient? ads;
+
+    /// <summary>The system clipboard (the video link's "Copy link").</summary>
+    public static IClipboard clipboard = new HeadlessClipboard();
 }

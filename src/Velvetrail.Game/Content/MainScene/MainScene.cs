@@ -2,6 +2,8 @@ using Velvetrail.Game.Economy;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.Online;
 using Velvetrail.Game.Services;
+using Velvetrail.Game.Services.Recording;
+using Velvetrail.Game.Services.Reminders;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
@@ -30,5 +32,7 @@ public static class MainScene
         MenuSettingsBoxes.Install(page);
         AdvertisingFeature.Install(page, parts.BoxLayer.Transform);
         MissionsFeature.Install(page, parts.BoxLayer.Transform);
+        RecordingFeature.Install(parts);
+        CallNotifications.Install(world);
     }
 }

@@ -1,4 +1,5 @@
 using Velvetrail.Game.Lang;
+using Velvetrail.Game.Services.Recording;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
@@ -26,6 +27,7 @@ public sealed class MessagePauseGame : Behaviour
     public void ShowMessageBox()
     {
         leaving = false;
+        ShareVideoButton.SetStatusButShareVideo(butShareVideo);
         UpdateLanguages();
         if (buttonSetting != null) buttonSetting.SetActive(PageMainGame.Current?.mesSetting != null);
         World.Time.TimeScale = 0f;

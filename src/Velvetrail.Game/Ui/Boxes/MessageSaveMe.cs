@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velvetrail.Game.Lang;
+using Velvetrail.Game.Services.Recording;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Scene;
@@ -26,6 +27,7 @@ public sealed class MessageSaveMe : Behaviour
 
     public void StartShowMessage()
     {
+        ShareVideoButton.SetStatusButShareVideo(butShareVideo);
         int language = Modules.indexLanguage;
         SetText(textSaveMe, AllLanguages.Text(AllLanguages.playSaveMe, language), language);
         SetText(textButUpVideo, AllLanguages.Text(AllLanguages.menuUpVideo, language), language);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.Runner;
+using Velvetrail.Game.Services.Recording;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Animation;
@@ -30,6 +31,7 @@ public sealed partial class PageMainGame
 
         Modules.advertising.PreloadInterstitial();
         parSpeedFly?.GetComponent<ParticleEffect>()?.Stop();
+        ShareVideoButton.SetStatusButShareVideo(butShareVideo);
         Modules.stopRecording?.Invoke();
 
         // A new menu has none of the run's boxes open, whichever way the run ended.
