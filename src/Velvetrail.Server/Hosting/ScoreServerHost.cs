@@ -8,6 +8,7 @@ using Velvetrail.Server.Pages;
 using Velvetrail.Server.Protocol;
 using Velvetrail.Server.Social;
 using Velvetrail.Server.Storage;
+using Velvetrail.Server.Videos;
 
 namespace Velvetrail.Server.Hosting;
 
@@ -150,6 +151,7 @@ public sealed class ScoreServerHost : IAsyncDisposable
         new ScoreEndpoints(store, new DailyLines(options.Clock, settings.MissionZone), options, log).Map(app);
         new ConfigurationPages(settings.IconPng, settings.LinkTargets).Map(app);
         new SocialEndpoints(new SocialStore(store.Database, options.Clock), log).Map(app);
+        new VideoEndpoints(new VideoStore(options.ResolveVideoFolder()), new UploaderCheck(store.Database), options.Clock, log).Map(app);
         app.Map(HealthPath, context => PlainText.WriteAsync(context, StatusCodes.Status200OK, HealthReply));
         app.Map("/", context => PlainText.WriteAsync(context, StatusCodes.Status200OK, "Velvetrail score service"));
         app.MapFallback("{**path}", context => PlainText.WriteAsync(context, StatusCodes.Status404NotFound, "Error: unknown path"));

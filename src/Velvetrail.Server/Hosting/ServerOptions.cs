@@ -53,6 +53,14 @@ public sealed class ServerOptions
     /// </summary>
     public Dictionary<string, string> LinkTargets { get; set; } = new();
 
+    /// <summary>Folder of the uploaded videos; empty means "videos" beside <see cref="DataFile"/>.</summary>
+    public string? VideoFolder { get; set; }
+
+    /// <summary>The folder the videos are kept in.</summary>
+    public string ResolveVideoFolder() =>
+        !string.IsNullOrWhiteSpace(VideoFolder) ? VideoFolder
+        : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(DataFile)) ?? ".", "videos");
+
     /// <summary>Write request problems and start-up messages to the console.</summary>
     public bool ConsoleLog { get; set; }
 
