@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
+using Velvetrail.Server.Ads;
 using Velvetrail.Server.Daily;
 using Velvetrail.Server.Pages;
 using Velvetrail.Server.Protocol;
@@ -150,6 +151,7 @@ public sealed class ScoreServerHost : IAsyncDisposable
         app.UseRouting();
         new ScoreEndpoints(store, new DailyLines(options.Clock, settings.MissionZone), options, log).Map(app);
         new ConfigurationPages(settings.IconPng, settings.LinkTargets).Map(app);
+        new AdCatalogueEndpoint(AdCatalogueSource.Open(options.AdCatalogueFile, log, options.Clock)).Map(app);
         new SocialEndpoints(new SocialStore(store.Database, options.Clock), log).Map(app);
         new VideoEndpoints(new VideoStore(options.ResolveVideoFolder()), new UploaderCheck(store.Database), options.Clock, log).Map(app);
         app.Map(HealthPath, context => PlainText.WriteAsync(context, StatusCodes.Status200OK, HealthReply));

@@ -47,6 +47,9 @@ public sealed class ServerOptions
     /// <summary>PNG served as the game's icon; empty serves the built-in one.</summary>
     public string? IconFile { get; set; }
 
+    /// <summary>JSON file of the house ads (see Ads/README.md); empty serves the built-in catalogue.</summary>
+    public string? AdCatalogueFile { get; set; }
+
     /// <summary>
     /// Where the link page sends a visitor, by its "index" query value (for example "0" = the store page).
     /// An index without a target shows the built-in page about the game.

@@ -1,0 +1,146 @@
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using Velvetrail.Server.Ads;
+using Velvetrail.Server.Hosting;
+using Velvetrail.Server.Tests.Support;
+
+namespace Velvetrail.Server.Tests.Ads;
+
+public sealed class AdCatalogueEndpointTests : IAsyncDisposable
+{
+    private readonly SqliteBackend backend = new();
+    private readonly string folder = Directory.CreateTempSubdirectory("velvetrail-ads-").FullName;
+
+    private const string OneAd = """{"ads":[{"id":"hero-nova","title":"Meet Nova","address":"https://example.org/nova"}]}""";
+
+    public async ValueTask DisposeAsync()
+    {
+        await backend.DisposeAsync();
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public async Task The_built_in_catalogue_offers_the_game_own_heroes_boards_and_modes_with_every_property()
+    {
+        await using var host = await ScoreServerHost.StartAsync(backend.Options(TimeProvider.System));
+        using var http = new HttpClient { BaseAddress = new Uri(host.Url) };
+
+        using var reply = await http.GetAsync(AdCatalogueEndpoint.Path.TrimStart('/'));
+
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        Assert.Equal("application/json", reply.Content.Headers.ContentType?.MediaType);
+        Assert.False(reply.Headers.Contains("Set-Cookie"));
+        using var json = JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
+        var ads = json.RootElement.GetProperty("ads").EnumerateArray().ToList();
+        Assert.True(ads.Count >= 6);
+        var ids = ads.Select(a => a.GetProperty("id").GetString()!).ToList();
+        Assert.Contains(ids, id => id.StartsWith("hero-"));
+        Assert.Contains(ids, id => id.StartsWith("board-"));
+        Assert.Contains(ids, id => id.StartsWith("mode-"));
+        foreach (var ad in ads)
+        {
+            Assert.Equal(
+                ["id", "title", "caption", "address", "hero", "board", "picture", "seconds", "colorTop", "colorBottom"],
+                ad.EnumerateObject().Select(p => p.Name));
+            Assert.InRange(ad.GetProperty("seconds").GetInt32(), AdCatalogueReader.MinSeconds, AdCatalogueReader.MaxSeconds);
+        }
+    }
+
+    [Fact]
+    public async Task The_catalogue_is_read_with_get_only()
+    {
+        await using var host = await ScoreServerHost.StartAsync(backend.Options(TimeProvider.System));
+        using var http = new HttpClient { BaseAddress = new Uri(host.Url) };
+
+        using var reply = await http.PostAsync(AdCatalogueEndpoint.Path.TrimStart('/'), new StringContent(""));
+
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, reply.StatusCode);
+    }
+
+    [Fact]
+    public async Task An_operator_edit_is_served_within_seconds_and_a_faulty_edit_leaves_the_last_good_list()
+    {
+        var clock = new ManualClock();
+        string file = Path.Combine(folder, "ads.json");
+        await File.WriteAllTextAsync(file, OneAd);
+        var options = backend.Options(clock);
+        options.AdCatalogueFile = file;
+        await using var host = await ScoreServerHost.StartAsync(options);
+        using var http = new HttpClient { BaseAddress = new Uri(host.Url) };
+        Assert.Equal(["hero-nova"], await IdsAsync(http));
+
+        await File.WriteAllTextAsync(file, OneAd.Replace("hero-nova", "hero-bolt"));
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(1));
+        clock.Advance(TimeSpan.FromSeconds(3));
+        Assert.Equal(["hero-bolt"], await IdsAsync(http));
+
+        await File.WriteAllTextAsync(file, """{"ads":[{"id":"BAD ID","title":"x","address":"ftp://x"}]}""");
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(2));
+        clock.Advance(TimeSpan.FromSeconds(3));
+        Assert.Equal(["hero-bolt"], await IdsAsync(http));
+    }
+
+    [Fact]
+    public async Task A_faulty_operator_file_stops_the_start_with_every_fault_named()
+    {
+        string file = Path.Combine(folder, "ads.json");
+        await File.WriteAllTextAsync(file, """{"ads":[{"id":"a","title":"A","address":"javascript:alert(1)","colour":"red"}]}""");
+        var options = backend.Options(TimeProvider.System);
+        options.AdCatalogueFile = file;
+
+        var error = await Assert.ThrowsAsync<ArgumentException>(() => ScoreServerHost.StartAsync(options));
+
+        Assert.Contains("ad 0 (a): \"address\"", error.Message);
+        Assert.Contains("unknown property \"colour\"", error.Message);
+    }
+
+    private static async Task<List<string>> IdsAsync(HttpClient http)
+    {
+        using var json = JsonDocument.Parse(await http.GetStringAsync(AdCatalogueEndpoint.Path.TrimStart('/')));
+        return json.RootElement.GetProperty("ads").EnumerateArray().Select(a => a.GetProperty("id").GetString()!).ToList();
+    }
+}
+
+public sealed class AdCatalogueReaderTests
+{
+    [Theory]
+    [InlineData("""{"ads":[{"id":"a","title":"A","address":"/Others/ChangeLink.php","seconds":12,"hero":"002"}]}""", "")]
+    [InlineData("""{"ads":[]}""", "")]
+    [InlineData("""not json""", "not JSON")]
+    [InlineData("""{"ads":{}}""", "\"ads\" must be a list")]
+    [InlineData("""{"ads":[],"more":1}""", "unknown property \"more\"")]
+    [InlineData("""{"ads":[{"title":"A","address":"/x"}]}""", "ad 0: \"id\" is missing")]
+    [InlineData("""{"ads":[{"id":"a","title":"","address":"/x"}]}""", "ad 0 (a): \"title\" is empty")]
+    [InlineData("""{"ads":[{"id":"a","title":"A","address":"//evil.example/x"}]}""", "\"address\" must be")]
+    [InlineData("""{"ads":[{"id":"a","title":"A","address":"file:///etc/passwd"}]}""", "\"address\" must be")]
+    [InlineData("""{"ads":[{"id":"a","title":"A","address":"/x","picture":"data:image/png;base64,AA"}]}""", "\"picture\" must be")]
+    [InlineData("""{"ads":[{"id":"a","title":"A","address":"/x","seconds":3}]}""", "\"seconds\" must be")]
+    [InlineData("""{"ads":[{"id":"a","title":"A","address":"/x","seconds":"15"}]}""", "\"seconds\" must be")]
+    [InlineData("""{"ads":[{"id":"a","title":"A","address":"/x","hero":"2"}]}""", "\"hero\" must be")]
+    [InlineData("""{"ads":[{"id":"a","title":"A","address":"/x","colorTop":"red"}]}""", "\"colorTop\" must be")]
+    [InlineData("""{"ads":[{"id":"a","title":"A\nB","address":"/x"}]}""", "control character")]
+    [InlineData("""{"ads":[{"id":"a","title":"A","address":"/x"},{"id":"a","title":"B","address":"/y"}]}""", "ad 1 (a): the id is used twice")]
+    public void Each_fault_is_named_by_entry_and_property_and_refuses_the_whole_catalogue(string json, string fault)
+    {
+        var result = AdCatalogueReader.Read(Encoding.UTF8.GetBytes(json), "ads.json");
+
+        if (fault.Length == 0)
+        {
+            Assert.True(result.Ok, string.Join("; ", result.Faults));
+            return;
+        }
+        Assert.False(result.Ok);
+        Assert.Empty(result.Ads);
+        Assert.Contains(result.Faults, f => f.StartsWith("ads.json") && f.Contains(fault));
+    }
+
+    [Fact]
+    public void Missing_optional_properties_take_their_defaults()
+    {
+        var result = AdCatalogueReader.Read(Encoding.UTF8.GetBytes("""{"ads":[{"id":"a","title":" A ","address":"https://example.org/"}]}"""), "ads.json");
+
+        var ad = Assert.Single(result.Ads);
+        Assert.Equal(new HouseAd("a", "A", "", "https://example.org/", "", "", "", 15, AdCatalogueReader.DefaultColorTop, AdCatalogueReader.DefaultColorBottom), ad);
+    }
+}
