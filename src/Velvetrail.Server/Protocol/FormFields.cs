@@ -1,9 +1,10 @@
 using System.Globalization;
+using Microsoft.Extensions.Primitives;
 
 namespace Velvetrail.Server.Protocol;
 
 /// <summary>Typed, checked access to the fields of a posted form; a bad field rejects the request with its name.</summary>
-internal readonly struct FormFields(IFormCollection form)
+internal readonly struct FormFields(IReadOnlyDictionary<string, StringValues> form)
 {
     /// <summary>The field's only value; missing or repeated fields are rejected.</summary>
     public string Required(string name)

@@ -59,27 +59,8 @@ internal static class SocialEndpoint
 
     public static SocialReply Error(int status, string message) => new(status, new { error = new { message } });
 
-    /// <summary>The posted form; rejects other methods of sending it.</summary>
-    public static async Task<FormFields> FormAsync(HttpContext context)
-    {
-        if (!context.Request.HasFormContentType)
-        {
-            throw new RequestRejectedException(StatusCodes.Status415UnsupportedMediaType, "the body must be a form (application/x-www-form-urlencoded)");
-        }
-
-        try
-        {
-            return new FormFields(await context.Request.ReadFormAsync(context.RequestAborted));
-        }
-        catch (BadHttpRequestException e)
-        {
-            throw new RequestRejectedException(e.StatusCode, "the request body could not be read");
-        }
-        catch (InvalidDataException)
-        {
-            throw RequestRejectedException.BadRequest("the form is malformed or too large");
-        }
-    }
+    /// <summary>The posted form, read as the score paths read theirs (415 for other body types, 400 for an unreadable one).</summary>
+    public static Task<FormFields> FormAsync(HttpContext context) => FormEndpoint.ReadFormAsync(context);
 
     /// <summary>The raw body, refused when larger than <paramref name="limit"/> bytes.</summary>
     public static async Task<byte[]> BodyAsync(HttpContext context, int limit)
@@ -113,6 +94,11 @@ internal static class SocialEndpoint
         catch (BadHttpRequestException e)
         {
             throw new RequestRejectedException(e.StatusCode, "the request body could not be read");
+        }
+        catch (IOException) when (!context.RequestAborted.IsCancellationRequested)
+        {
+            // A broken chunk size or a body cut short is the client's fault, not a server error.
+            throw RequestRejectedException.BadRequest("the request body could not be read");
         }
 
         return body.ToArray();

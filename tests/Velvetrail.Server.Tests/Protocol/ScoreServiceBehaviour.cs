@@ -185,9 +185,12 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
             { post, Post(("country", "France")), form, HttpStatusCode.BadRequest },
             { post, Post() + "&score=78", form, HttpStatusCode.BadRequest },
             { post, "%%%&&==&=x&", form, HttpStatusCode.BadRequest },
-            { post, Post(("name", "nul\0byte")), form, HttpStatusCode.BadRequest },
+            { post, Post(("idUser", "nul\0id")), form, HttpStatusCode.BadRequest },
             { post, Post(), "text/plain", HttpStatusCode.UnsupportedMediaType },
-            { post, Post(), "multipart/form-data", HttpStatusCode.BadRequest },
+            { post, Post(), "multipart/form-data", HttpStatusCode.UnsupportedMediaType },
+            { post, Post(), form + "; charset=iso-8859-1", HttpStatusCode.UnsupportedMediaType },
+            { post, "--XX\r\nContent-Disposition: form-data; name=\"table\"\r\n\r\nuseTramLoop\r\n", "multipart/form-data; boundary=XX", HttpStatusCode.UnsupportedMediaType },
+            { "GetScoreQX.php", "--XX\r\nContent-Disposition: form-data; name=\"limit\"\r\n\r\n30\r\n", "multipart/form-data; boundary=XX", HttpStatusCode.UnsupportedMediaType },
             { post, Post(("name", new string('n', 9000))), form, HttpStatusCode.RequestEntityTooLarge },
             { "GetScoreQX.php", "table=useTramLoop&limit=0", form, HttpStatusCode.BadRequest },
             { "GetScoreQX.php", "table=useTramLoop&limit=abc", form, HttpStatusCode.BadRequest },
@@ -210,6 +213,41 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
 
         Assert.Equal(expected, status);
         Assert.StartsWith("Error: ", text);
+        Assert.Equal("keeper;Null;50", await Client.WorldAsync());
+    }
+
+    [BackendFact]
+    public async Task An_escaped_and_a_raw_nul_in_a_name_are_cleaned_alike_and_the_post_is_kept()
+    {
+        var escaped = await Client.PostScoreAsync("nul-escaped", 20, name: "nul\0name", win: 1);
+        string raw = string.Join('&', ServiceClient.ScoreFields("nul-raw", 10, name: "x").Select(f =>
+            f.Item1 + "=" + (f.Item1 == "name" ? "raw\0name" : Uri.EscapeDataString(f.Item2))));
+        var unescaped = await Client.PostRawAsync("PostScoreQX.php", raw);
+
+        Assert.Equal((HttpStatusCode.OK, "Done"), escaped);
+        Assert.Equal((HttpStatusCode.OK, "Done"), unescaped);
+        Assert.Equal("nul name;Null;20\nraw name;Null;10", await Client.WorldAsync());
+    }
+
+    [BackendTheory]
+    [InlineData("80000000")]
+    [InlineData("ffffffffffffffff")]
+    [InlineData("zz")]
+    public async Task A_broken_chunk_size_is_a_bad_request_not_a_server_error(string chunkSize)
+    {
+        await PostAsync("keeper", 50);
+        var target = new Uri(server.Url);
+        using var socket = new System.Net.Sockets.TcpClient();
+        await socket.ConnectAsync(target.Host, target.Port);
+        var stream = socket.GetStream();
+        var head = "POST /GetScoreQX.php HTTP/1.1\r\nHost: test\r\nContent-Type: application/x-www-form-urlencoded\r\n" +
+                   $"Transfer-Encoding: chunked\r\nConnection: close\r\n\r\n{chunkSize}\r\ntable=";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+
+        using var reader = new StreamReader(stream, Encoding.ASCII);
+        string statusLine = await reader.ReadLineAsync() ?? "";
+
+        Assert.StartsWith("HTTP/1.1 400", statusLine);
         Assert.Equal("keeper;Null;50", await Client.WorldAsync());
     }
 
