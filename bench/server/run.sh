@@ -58,7 +58,10 @@ bench() {
   echo
   echo "== $name: seeding $rows players"
   dotnet "$server_dll" "$@" --seed "$rows" --seed-secret "$secret"
-  dotnet "$server_dll" "$@" --port "$port" > "$work/$name.log" 2>&1 &
+  # wrk sends every request from 127.0.0.1: the per-address budgets are raised far above any player's (the
+  # limiter still runs on every request, so its cost is in the figures).
+  dotnet "$server_dll" "$@" --port "$port" --ScoreServer:RateLimits:PostsPerMinute=100000000 \
+    --ScoreServer:RateLimits:ReadsPerMinute=100000000 > "$work/$name.log" 2>&1 &
   server_pid=$!
   for _ in $(seq 1 100); do
     curl -fs "http://127.0.0.1:$port/health" > /dev/null 2>&1 && break

@@ -132,6 +132,7 @@ public sealed class ScoreServerHost : IAsyncDisposable
         });
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+        builder.Services.AddAddressRateLimits(options.RateLimits);
         builder.Services.Configure<FormOptions>(form =>
         {
             form.ValueCountLimit = Limits.MaxFieldCount;
@@ -149,11 +150,12 @@ public sealed class ScoreServerHost : IAsyncDisposable
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Velvetrail.Server");
         app.UseRouting();
+        app.UseRateLimiter();
         new ScoreEndpoints(store, new DailyLines(options.Clock, settings.MissionZone), options, log).Map(app);
-        new ConfigurationPages(settings.IconPng, settings.LinkTargets).Map(app);
-        new AdCatalogueEndpoint(AdCatalogueSource.Open(options.AdCatalogueFile, log, options.Clock)).Map(app);
-        new SocialEndpoints(new SocialStore(store.Database, options.Clock), log).Map(app);
-        new VideoEndpoints(new VideoStore(options.ResolveVideoFolder()), new UploaderCheck(store.Database), options.Clock, log).Map(app);
+        new ConfigurationPages(settings.IconPng, settings.LinkTargets).Map(app.MapGroup("").LimitAsReads());
+        new AdCatalogueEndpoint(AdCatalogueSource.Open(options.AdCatalogueFile, log, options.Clock)).Map(app.MapGroup("").LimitAsReads());
+        new SocialEndpoints(new SocialStore(store.Database, options.Clock), log).Map(app.MapGroup("").LimitByMethod());
+        new VideoEndpoints(new VideoStore(options.ResolveVideoFolder()), new UploaderCheck(store.Database), options.Clock, log).Map(app.MapGroup("").LimitByMethod());
         app.Map(HealthPath, context => PlainText.WriteAsync(context, StatusCodes.Status200OK, HealthReply));
         app.Map("/", context => PlainText.WriteAsync(context, StatusCodes.Status200OK, "Velvetrail score service"));
         app.MapFallback("{**path}", context => PlainText.WriteAsync(context, StatusCodes.Status404NotFound, "Error: unknown path"));

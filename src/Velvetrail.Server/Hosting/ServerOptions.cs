@@ -64,6 +64,9 @@ public sealed class ServerOptions
         !string.IsNullOrWhiteSpace(VideoFolder) ? VideoFolder
         : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(DataFile)) ?? ".", "videos");
 
+    /// <summary>How fast one client address may post and read (see <see cref="RateLimitOptions"/>).</summary>
+    public RateLimitOptions RateLimits { get; set; } = new();
+
     /// <summary>Write request problems and start-up messages to the console.</summary>
     public bool ConsoleLog { get; set; }
 

@@ -19,12 +19,12 @@ internal sealed class ScoreEndpoints(ScoreStore store, DailyLines daily, ServerO
 
     public void Map(IEndpointRouteBuilder routes)
     {
-        routes.Map(PostPath, FormEndpoint.Create(PostScoreAsync, log));
-        routes.Map(WorldPath, FormEndpoint.Create(WorldListAsync, log));
-        routes.Map(CountryPath, FormEndpoint.Create(CountryListAsync, log));
-        routes.Map(MultiplayerPath, FormEndpoint.Create(MultiplayerListAsync, log));
-        routes.Map(MissionsPath, FormEndpoint.Create(MissionAsync, log));
-        routes.Map(ChallengePath, FormEndpoint.Create(ChallengeAsync, log));
+        routes.Map(PostPath, FormEndpoint.Create(PostScoreAsync, log)).LimitAsPosts();
+        routes.Map(WorldPath, FormEndpoint.Create(WorldListAsync, log)).LimitAsReads();
+        routes.Map(CountryPath, FormEndpoint.Create(CountryListAsync, log)).LimitAsReads();
+        routes.Map(MultiplayerPath, FormEndpoint.Create(MultiplayerListAsync, log)).LimitAsReads();
+        routes.Map(MissionsPath, FormEndpoint.Create(MissionAsync, log)).LimitAsReads();
+        routes.Map(ChallengePath, FormEndpoint.Create(ChallengeAsync, log)).LimitAsReads();
     }
 
     private async Task<string> PostScoreAsync(FormFields form, CancellationToken cancellationToken)

@@ -12,10 +12,11 @@ public abstract class Backend : IAsyncDisposable
 
     public static string? PostgresConnectionString => Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } value ? value : null;
 
-    /// <summary>Options for a server on 127.0.0.1 with a free port that uses this database.</summary>
+    /// <summary>Options for a server on 127.0.0.1 with a free port that uses this database, without rate limits.</summary>
     public ServerOptions Options(TimeProvider clock)
     {
-        var options = new ServerOptions { Port = 0, Clock = clock };
+        // The suites send bursts from one address that no player sends; RateLimitTests covers the limits.
+        var options = new ServerOptions { Port = 0, Clock = clock, RateLimits = RateLimitOptions.Off };
         Configure(options);
         return options;
     }

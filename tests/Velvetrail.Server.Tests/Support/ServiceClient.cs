@@ -4,12 +4,12 @@ using System.Text;
 namespace Velvetrail.Server.Tests.Support;
 
 /// <summary>Speaks the score service's forms to a running server.</summary>
-public sealed class ServiceClient(string baseUrl) : IDisposable
+public sealed class ServiceClient(string baseUrl, HttpMessageHandler? handler = null) : IDisposable
 {
     public const string Table = "useTramLoop";
     public const string DefaultSecret = "device-secret-0123456789";
 
-    private readonly HttpClient http = new() { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(30) };
+    private readonly HttpClient http = new(handler ?? new HttpClientHandler()) { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(30) };
 
     public HttpClient Http => http;
 
