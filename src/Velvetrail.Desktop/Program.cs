@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (TrackCheckCommand.TryRun(args, out int checkExit)) return checkExit; // --check-track: the passability verdict per design
         if (TrackPreviewCommand.TryRun(args, out int trackExit)) return trackExit; // --track, --autorun: the track's development view
         if (PlayScriptCommand.TryRun(args, out int scriptExit)) return scriptExit; // --play-script: the game plays itself to a moment
         if (HeroPreviewCommand.TryRun(args, out int runExit)) return runExit; // --run: the hero's development run

@@ -78,15 +78,16 @@ public class TrackDataValidationTests
 
     [Theory]
     [InlineData("""{ "type": "train", "lane": -1, "z": 0 }, { "type": "train", "lane": 0, "z": 2 }, { "type": "pillar", "lane": 1, "z": 4 }""", true)]
-    [InlineData("""{ "type": "train", "lane": -1, "z": 0 }, { "type": "train", "lane": 1, "z": 5, "speed": -0.3 }, { "type": "train", "lane": 0, "z": -4 }""", true)]
+    [InlineData("""{ "type": "train", "lane": -1, "z": 0, "cars": 3 }, { "type": "train", "lane": 0, "z": 0, "cars": 3 }, { "type": "train", "lane": 1, "z": 12, "speed": -0.3 }""", true)]
     [InlineData("""{ "type": "train", "lane": -1, "z": 0 }, { "type": "train", "lane": 0, "z": 2, "ramp": true }, { "type": "pillar", "lane": 1, "z": 4 }""", false)]
     [InlineData("""{ "type": "train", "lane": -1, "z": 0 }, { "type": "highBarrier", "lane": 0, "z": 2 }, { "type": "train", "lane": 1, "z": 4 }""", false)]
-    [InlineData("""{ "type": "train", "lane": -1, "z": -10 }, { "type": "train", "lane": 0, "z": 10 }, { "type": "pillar", "lane": 1, "z": 0 }""", false)]
+    [InlineData("""{ "type": "train", "lane": -1, "z": -10 }, { "type": "train", "lane": 0, "z": 10 }, { "type": "pillar", "lane": 1, "z": 0 }""", true)]
     public void ASegmentMustLeaveAWayThrough(string objects, bool closed)
     {
         var errors = Load(Scene("A", "railyardDay", objects: objects));
 
-        Assert.Equal(closed, errors.Any(e => e.Entry == "design 'A00'" && e.Message.Contains("all three lanes are closed")));
+        // The last case leaves 8 units between closed lanes: time for a lane change at the start speed, not at the cap.
+        Assert.Equal(closed, errors.Any(e => e.File == "scenes/a.json" && e.Entry == "design 'A00'" && e.Message.Contains("no way through")));
     }
 
     [Fact]

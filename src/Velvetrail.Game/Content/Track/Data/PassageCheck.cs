@@ -1,93 +1,59 @@
+using Velvetrail.Game.Content.Track.Passage;
+
 namespace Velvetrail.Game.Content.Track;
 
 /// <summary>
-/// Checks that a hero can always get through a segment: at no depth may all three lanes be closed by
-/// obstacles that cannot be jumped, ducked under or ridden over (standing trains without a ramp,
-/// trains driving toward the hero, bridge piers), and no collectible may sit inside such an obstacle.
-/// Every piece counts as shown, and so does every replacement, since any of them may appear.
+/// Refuses collectibles that stand inside an obstacle's body (trains and their ramps, low barriers,
+/// boards, tyres, buffers, piers, walls), where a hero would run into the obstacle to take them.
+/// Every piece counts, and so does every replacement, except that a piece and its own replacements
+/// never stand together. Whether a hero can get through at all is the passability checker's matter,
+/// which runs once the whole track is read.
 /// </summary>
 internal sealed class PassageCheck(TrackDataLoader.Reporter report, string design)
 {
-    private readonly List<(int Lane, float Near, float Far, float Top, string Entry)> _closed = new();
-    private readonly List<(int Lane, float Near, float Far, float Top, string Entry)> _solid = new();
+    /// <summary>Half the size of a coin's model; an item's is a little larger.</summary>
+    private const float CoinHalf = 0.5f, ItemHalf = 0.6f;
 
     public void Check(DesignData data)
     {
-        foreach (var piece in All(data.Pieces)) AddClosed(piece, -data.Length / 2f);
-        var depths = _closed.SelectMany(c => new[] { c.Near, c.Far }).Distinct().Order().ToList();
-        for (int i = 0; i + 1 < depths.Count; i++)
+        var chains = new List<(PieceData Piece, int Chain)>();
+        for (int i = 0; i < data.Pieces.Count; i++)
         {
-            float mid = (depths[i] + depths[i + 1]) / 2f;
-            if (ClosedAt(-1, mid) && ClosedAt(0, mid) && ClosedAt(1, mid))
-            {
-                report.Add(design, $"all three lanes are closed from z {depths[i]} to {depths[i + 1]} with nothing a hero can jump, duck or ride over");
-                break;
-            }
+            for (var p = data.Pieces[i]; p != null; p = p.Instead) chains.Add((p, i));
         }
-        foreach (var piece in All(data.Pieces))
+        var course = new PassageCourse();
+        foreach (var (piece, chain) in chains)
         {
             if (piece.Kind is not (PieceKind.coins or PieceKind.item)) continue;
             int count = piece.Kind == PieceKind.coins ? piece.Count : 1;
-            for (int i = 0; i < count; i++)
+            float half = piece.Kind == PieceKind.coins ? CoinHalf : ItemHalf;
+            foreach (var (obstacle, other) in chains)
             {
-                float z = piece.Kind == PieceKind.coins ? TrackGeometry.CoinZ(piece, i) : piece.Z;
-                float y = piece.Kind == PieceKind.coins ? TrackGeometry.CoinY(piece, i) : piece.Height;
-                foreach (var c in _solid)
+                if (other == chain || !PassageCombinations.IsObstacle(obstacle.Kind)) continue;
+                course.Clear();
+                course.AddPiece(obstacle, 0f, 0, 1f, 1f);
+                for (int i = 0; i < count; i++)
                 {
-                    if (c.Lane == piece.Lane && z > c.Near && z < c.Far && y < c.Top)
-                    {
-                        report.Add($"{design} {piece.Entry} ({piece.Kind})", $"it stands inside the obstacle of {c.Entry}, where no hero can reach it");
-                        return;
-                    }
+                    float z = piece.Kind == PieceKind.coins ? TrackGeometry.CoinZ(piece, i) : piece.Z;
+                    float y = piece.Kind == PieceKind.coins ? TrackGeometry.CoinY(piece, i) : piece.Height;
+                    if (!Inside(course, piece.X, y, z, half)) continue;
+                    report.Add($"{design} {piece.Entry} ({piece.Kind})", $"it stands inside the obstacle of {obstacle.Entry}, where no hero can reach it");
+                    return;
                 }
             }
         }
     }
 
-    private static IEnumerable<PieceData> All(IEnumerable<PieceData> pieces)
+    private static bool Inside(PassageCourse course, float x, float y, float z, float half)
     {
-        foreach (var piece in pieces)
+        foreach (var b in course.Blocks)
         {
-            for (var p = piece; p != null; p = p.Instead) yield return p;
+            if (x + half > b.MinX && x - half < b.MaxX && y + half > b.MinY && y - half < b.MaxY && z + half > b.MinZ && z - half < b.MaxZ) return true;
         }
-    }
-
-    private void AddClosed(PieceData piece, float segmentStart)
-    {
-        var (near, far) = TrackGeometry.Extent(piece);
-        switch (piece.Kind)
+        foreach (var s in course.Slopes)
         {
-            case PieceKind.train when piece.Speed < 0f:
-                // It drives toward the hero through the whole lane in front of it.
-                _closed.Add((piece.Lane, segmentStart, far, TrackGeometry.TrainRoof, "moving " + piece.Entry));
-                break;
-            case PieceKind.train when !piece.Ramp:
-                _closed.Add((piece.Lane, near, far, TrackGeometry.TrainRoof, piece.Entry));
-                break;
-            case PieceKind.pillar:
-                _closed.Add((piece.Lane, near, far, TrackGeometry.PillarHeight, piece.Entry));
-                break;
-        }
-        // Solid bodies no collectible may sit in: standing trains (the ramp's slope is open), piers, buffers.
-        switch (piece.Kind)
-        {
-            case PieceKind.train when piece.Speed == 0f:
-                _solid.Add((piece.Lane, near + (piece.Ramp ? TrackGeometry.RampLength : 0f), far, TrackGeometry.TrainRoof, piece.Entry));
-                break;
-            case PieceKind.pillar:
-                _solid.Add((piece.Lane, near, far, TrackGeometry.PillarHeight, piece.Entry));
-                break;
-            case PieceKind.buffer:
-                _solid.Add((piece.Lane, near, far, TrackGeometry.BufferHeight, piece.Entry));
-                break;
-        }
-    }
-
-    private bool ClosedAt(int lane, float z)
-    {
-        foreach (var c in _closed)
-        {
-            if (c.Lane == lane && z > c.Near && z < c.Far) return true;
+            if (x + half <= s.MinX || x - half >= s.MaxX || z + half <= s.StartZ || z - half >= s.StartZ + s.Length) continue;
+            if (y - half < s.HeightAt(MathF.Min(z + half, s.StartZ + s.Length))) return true;
         }
         return false;
     }

@@ -45,8 +45,12 @@ public static class TrackDataLoader
         return catalog;
     }
 
-    /// <summary>Loads and checks; faults go to <paramref name="errors"/> and the result is null when there are any.</summary>
-    public static TrackCatalog? TryLoad(string folder, List<TrackDataError> errors)
+    /// <summary>
+    /// Loads and checks; faults go to <paramref name="errors"/> and the result is null when there are any.
+    /// <paramref name="checkPassage"/> false leaves out the search for a way through every design and pair
+    /// (the check command runs it itself to print every verdict).
+    /// </summary>
+    public static TrackCatalog? TryLoad(string folder, List<TrackDataError> errors, bool checkPassage = true)
     {
         var track = Read<TrackFile>(folder, TrackFileName, errors);
         if (track == null) return null;
@@ -79,6 +83,7 @@ public static class TrackDataLoader
         if (scenes.All(s => s.Kind != SceneKind.Bonus)) report.Add("scenes", "at least one bonus scene is needed for the bonus road");
         CheckCodes(scenes, errors);
         if (controller != null) CheckMenuStart(scenes, controller, errors);
+        if (checkPassage && controller != null && errors.Count == 0) Passage.PassageChecker.Check(scenes, controller, errors);
         return errors.Count == 0 && controller != null ? new TrackCatalog(controller, scenes) : null;
     }
 
