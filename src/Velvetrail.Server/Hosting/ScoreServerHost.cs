@@ -8,6 +8,7 @@ using Velvetrail.Server.Daily;
 using Velvetrail.Server.Pages;
 using Velvetrail.Server.Protocol;
 using Velvetrail.Server.Social;
+using Velvetrail.Server.Rooms;
 using Velvetrail.Server.Storage;
 using Velvetrail.Server.Videos;
 
@@ -133,6 +134,7 @@ public sealed class ScoreServerHost : IAsyncDisposable
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
         builder.Services.AddAddressRateLimits(options.RateLimits);
+        builder.Services.AddRaceRooms();
         builder.Services.Configure<FormOptions>(form =>
         {
             form.ValueCountLimit = Limits.MaxFieldCount;
@@ -156,6 +158,7 @@ public sealed class ScoreServerHost : IAsyncDisposable
         new AdCatalogueEndpoint(AdCatalogueSource.Open(options.AdCatalogueFile, log, options.Clock)).Map(app.MapGroup("").LimitAsReads());
         new SocialEndpoints(new SocialStore(store.Database, options.Clock), log).Map(app.MapGroup("").LimitByMethod());
         new VideoEndpoints(new VideoStore(options.ResolveVideoFolder()), new UploaderCheck(store.Database), options.Clock, log).Map(app.MapGroup("").LimitByMethod());
+        app.MapRaceRooms();
         app.Map(HealthPath, context => PlainText.WriteAsync(context, StatusCodes.Status200OK, HealthReply));
         app.Map("/", context => PlainText.WriteAsync(context, StatusCodes.Status200OK, "Velvetrail score service"));
         app.MapFallback("{**path}", context => PlainText.WriteAsync(context, StatusCodes.Status404NotFound, "Error: unknown path"));
