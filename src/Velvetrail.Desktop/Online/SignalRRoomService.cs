@@ -1,0 +1,223 @@
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+using Velvetrail.Game.Online.Network;
+using Velvetrail.Server.Rooms;
+
+namespace Velvetrail.Desktop.Online;
+
+/// <summary>
+/// The race rooms over SignalR (MessagePack) against the room hub of our server. Requests run on the thread
+/// pool; every answer and every message from the hub is posted to the main thread and applied by
+/// <see cref="RoomServiceBase.Pump"/>. A lost connection ends with <see cref="IRoomService.Disconnected"/>; the
+/// quick-match box connects again when it is next opened.
+/// </summary>
+public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
+{
+    private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly string hubUrl;
+    private readonly Action<string> log;
+    private readonly CancellationTokenSource stopping = new();
+    private HubConnection? connection;
+    private string myId = "";
+    private int busy; // a create or join request is on its way
+    private bool connecting;
+
+    public SignalRRoomService(string serverUrl, Action<string> log)
+    {
+        hubUrl = serverUrl.TrimEnd('/') + RoomServiceSetup.HubPath;
+        this.log = log;
+    }
+
+    public override void Connect(string gameVersion, string playerName)
+    {
+        if (IsConnected || connecting) return;
+        connecting = true;
+        _ = ConnectAsync(gameVersion, playerName);
+    }
+
+    private async Task ConnectAsync(string gameVersion, string playerName)
+    {
+        HubConnection? hub = null;
+        try
+        {
+            hub = new HubConnectionBuilder()
+                .WithUrl(hubUrl, options => options.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets)
+                .AddMessagePackProtocol()
+                .WithKeepAliveInterval(RoomLimits.KeepAlive)
+                .WithServerTimeout(TimeSpan.FromSeconds(6))
+                .Build();
+            Listen(hub);
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token);
+            timeout.CancelAfter(ConnectTimeout);
+            await hub.StartAsync(timeout.Token);
+            var hello = await hub.InvokeAsync<HelloReply>("Hello", gameVersion, playerName, timeout.Token);
+            if (!hello.Ok) throw new InvalidOperationException(hello.Reason);
+            connection = hub;
+            myId = hello.PlayerId;
+            Post(() =>
+            {
+                connecting = false;
+                ApplyConnected();
+            });
+            _ = KeepMeasuringAsync(hub);
+        }
+        catch (Exception e)
+        {
+            log($"Race rooms at {hubUrl} not reached: {e.Message}");
+            if (hub != null) await hub.DisposeAsync();
+            Post(() => connecting = false);
+        }
+    }
+
+    private void Listen(HubConnection hub)
+    {
+        hub.On<RoomState>(RoomCallbacks.RoomChanged, room => Post(() => ApplyRoom(Info(room), Names(room), room.MasterId == myId, false)));
+        hub.On<RoomPlayer, RoomState>(RoomCallbacks.PlayerLeft, (left, room) =>
+            Post(() => ApplyOtherLeft(left.Name, Info(room), Names(room), room.MasterId == myId)));
+        hub.On<string>(RoomCallbacks.LeftRoom, _ => Post(ApplyLeft));
+        hub.On<string, string, object?[]>(RoomCallbacks.Called, (method, _, args) => Post(() => ApplyRemoteCall(method, args ?? [])));
+        hub.On<string, string>(RoomCallbacks.Instantiated, (template, _) => Post(() => ApplyInstantiated(template)));
+        hub.On<string, byte[]>(RoomCallbacks.Frame, (_, frame) => Post(() => ApplyFrame(frame)));
+        hub.On<string>(RoomCallbacks.Closing, reason => log($"The room service closes the connection: {reason}"));
+        hub.Closed += error =>
+        {
+            string reason = error?.Message ?? "The connection to the room service closed.";
+            Post(() =>
+            {
+                if (connection == hub) connection = null;
+                ApplyDisconnected(reason);
+            });
+            return Task.CompletedTask;
+        };
+    }
+
+    /// <summary>Measures the round trip once a second; the calls also keep the hub's watch on this client.</summary>
+    private async Task KeepMeasuringAsync(HubConnection hub)
+    {
+        while (!stopping.IsCancellationRequested && hub.State == HubConnectionState.Connected)
+        {
+            try
+            {
+                long started = Environment.TickCount64;
+                await hub.InvokeAsync<long>("Ping", started, stopping.Token);
+                Ping = (int)Math.Min(int.MaxValue, Environment.TickCount64 - started);
+                await Task.Delay(TimeSpan.FromSeconds(1), stopping.Token);
+            }
+            catch (Exception)
+            {
+                return;
+            }
+        }
+    }
+
+    public override bool JoinRandomRoom() => Request(RoomRequest.JoinRandom, hub => hub.InvokeAsync<RoomReply>("JoinRandomRoom"), created: false);
+
+    public override bool CreateRoom(string? name, int maxPlayers) =>
+        Request(RoomRequest.Create, hub => hub.InvokeAsync<RoomReply>("CreateRoom", name, maxPlayers), created: true);
+
+    public override bool JoinRoom(string name) => Request(RoomRequest.Join, hub => hub.InvokeAsync<RoomReply>("JoinRoom", name), created: false);
+
+    private bool Request(RoomRequest kind, Func<HubConnection, Task<RoomReply>> send, bool created)
+    {
+        var hub = connection;
+        if (hub == null || !InLobby || Interlocked.CompareExchange(ref busy, 1, 0) != 0) return false;
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                var reply = await send(hub);
+                Post(() =>
+                {
+                    if (reply.Ok && reply.Room != null) ApplyRoom(Info(reply.Room), Names(reply.Room), reply.Room.MasterId == myId, created);
+                    else ApplyRequestFailed(kind, reply.Reason);
+                });
+            }
+            catch (Exception e)
+            {
+                Post(() => ApplyRequestFailed(kind, e.Message));
+            }
+            finally
+            {
+                Volatile.Write(ref busy, 0);
+            }
+        });
+        return true;
+    }
+
+    public override bool LeaveRoom()
+    {
+        if (!InRoom) return false;
+        // The room is left on this side at once; the hub hears it right after.
+        ApplyLeft();
+        Send("LeaveRoom");
+        return true;
+    }
+
+    public override void CloseRoom()
+    {
+        if (InRoom && IsMasterClient) Send("CloseRoom");
+    }
+
+    public override void Instantiate(string template)
+    {
+        if (InRoom) Send("Instantiate", template);
+    }
+
+    public override void Call(string method, RoomTarget target, params object?[] args)
+    {
+        if (InRoom) Send("Call", method, (CallTarget)(int)target, args);
+    }
+
+    public override void SendFrame(byte[] frame)
+    {
+        if (InRoom) Send("SendFrame", frame);
+    }
+
+    /// <summary>Refreshes <see cref="IRoomService.RoomList"/> (the lobby asks every few seconds).</summary>
+    public void RefreshRoomList()
+    {
+        var hub = connection;
+        if (hub == null) return;
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                var rooms = await hub.InvokeAsync<RoomListing[]>("ListRooms");
+                var list = rooms.Select(r => new RoomInfo(r.Name, r.PlayerCount, r.MaxPlayers, r.IsOpen)).ToArray();
+                Post(() => ApplyRoomList(list));
+            }
+            catch (Exception)
+            {
+                // The next refresh tries again; a lost connection reports itself.
+            }
+        });
+    }
+
+    private void Send(string method, params object?[] args)
+    {
+        var hub = connection;
+        if (hub == null) return;
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                await hub.InvokeCoreAsync(method, args);
+            }
+            catch (Exception e)
+            {
+                log($"Room service refused {method}: {e.Message}");
+            }
+        });
+    }
+
+    private static RoomInfo Info(RoomState room) => new(room.Name, room.Players.Length, room.MaxPlayers, room.IsOpen);
+
+    private static string[] Names(RoomState room) => room.Players.Select(p => p.Name).ToArray();
+
+    public async ValueTask DisposeAsync()
+    {
+        stopping.Cancel();
+        if (connection != null) await connection.DisposeAsync();
+    }
+}

@@ -1,0 +1,159 @@
+namespace Velvetrail.Game.Online.Network;
+
+/// <summary>
+/// Rooms without a network, for headless tests: this client plus a scripted opponent. Requests succeed or fail
+/// by the same rules as the real service (two players, master first, closed rooms take no one); the test plays
+/// the other side with <see cref="OpponentJoins"/>, <see cref="OpponentCalls"/> and the like, and reads what this
+/// client sent from <see cref="SentCalls"/>, <see cref="SentFrames"/> and <see cref="SentCopies"/>.
+/// Everything takes effect at the next <see cref="RoomServiceBase.Pump"/>.
+/// </summary>
+public sealed class FakeRoomService : RoomServiceBase
+{
+    private readonly List<RoomInfo> waitingRooms = [];
+    private string myName = "";
+    private string? opponent;
+    private bool connecting;
+
+    /// <summary>Set to false to leave a connection attempt hanging (the service cannot be reached).</summary>
+    public bool Reachable { get; set; } = true;
+
+    public string? RefuseReason { get; set; }
+
+    public List<(string Method, RoomTarget Target, object?[] Args)> SentCalls { get; } = [];
+
+    public List<byte[]> SentFrames { get; } = [];
+
+    public List<string> SentCopies { get; } = [];
+
+    public string? GameVersion { get; private set; }
+
+    public bool RoomClosed { get; private set; }
+
+    public int LeaveCount { get; private set; }
+
+    /// <summary>Rooms that another player opened and that a random join will find.</summary>
+    public void AddWaitingRoom(string name) => waitingRooms.Add(new RoomInfo(name, 1, 2, true));
+
+    public void SetPing(int milliseconds) => Ping = milliseconds;
+
+    public override void Connect(string gameVersion, string playerName)
+    {
+        if (IsConnected || connecting) return;
+        GameVersion = gameVersion;
+        myName = playerName;
+        if (!Reachable) return;
+        connecting = true;
+        Post(() =>
+        {
+            connecting = false;
+            ApplyConnected();
+            ApplyRoomList(waitingRooms.ToArray());
+        });
+    }
+
+    public override bool JoinRandomRoom()
+    {
+        if (!InLobby) return false;
+        if (waitingRooms.Count == 0)
+        {
+            Post(() => ApplyRequestFailed(RoomRequest.JoinRandom, "No open room is waiting for a player."));
+            return true;
+        }
+        return JoinRoom(waitingRooms[0].Name);
+    }
+
+    public override bool CreateRoom(string? name, int maxPlayers)
+    {
+        if (!InLobby) return false;
+        string roomName = string.IsNullOrWhiteSpace(name) ? "Room123456" : name.Trim();
+        if (RefuseReason != null || waitingRooms.Any(r => r.Name == roomName))
+        {
+            string reason = RefuseReason ?? "A room with this name already exists.";
+            Post(() => ApplyRequestFailed(RoomRequest.Create, reason));
+            return true;
+        }
+        RoomClosed = false;
+        opponent = null;
+        Post(() => ApplyRoom(new RoomInfo(roomName, 1, Math.Clamp(maxPlayers, 1, 2), true), [myName], true, true));
+        return true;
+    }
+
+    public override bool JoinRoom(string name)
+    {
+        if (!InLobby) return false;
+        int index = waitingRooms.FindIndex(r => r.Name == name);
+        if (index < 0 || RefuseReason != null)
+        {
+            string reason = RefuseReason ?? "There is no room with this name.";
+            Post(() => ApplyRequestFailed(RoomRequest.Join, reason));
+            return true;
+        }
+        waitingRooms.RemoveAt(index);
+        opponent = "Host";
+        RoomClosed = false;
+        Post(() => ApplyRoom(new RoomInfo(name, 2, 2, true), ["Host", myName], false, false));
+        return true;
+    }
+
+    public override bool LeaveRoom()
+    {
+        if (!InRoom) return false;
+        LeaveCount++;
+        opponent = null;
+        Post(ApplyLeft);
+        return true;
+    }
+
+    public override void CloseRoom()
+    {
+        if (!InRoom || !IsMasterClient) return;
+        RoomClosed = true;
+        Post(() => ApplyRoom(CurrentRoom with { IsOpen = false }, PlayerNames, true, false));
+    }
+
+    public override void Instantiate(string template)
+    {
+        if (InRoom) SentCopies.Add(template);
+    }
+
+    public override void Call(string method, RoomTarget target, params object?[] args)
+    {
+        if (!InRoom) return;
+        SentCalls.Add((method, target, args));
+        // A call to all (or to the master from the master) comes back to this client too, as on the service.
+        if (target == RoomTarget.All || (target == RoomTarget.MasterClient && IsMasterClient)) Post(() => ApplyRemoteCall(method, args));
+    }
+
+    public override void SendFrame(byte[] frame)
+    {
+        if (InRoom) SentFrames.Add(frame);
+    }
+
+    // ----- the opponent's side -----
+
+    /// <summary>Another player joins this client's room (which this client created).</summary>
+    public void OpponentJoins(string name)
+    {
+        opponent = name;
+        Post(() => ApplyRoom(CurrentRoom with { PlayerCount = 2 }, [myName, name], true, false));
+    }
+
+    public void OpponentCalls(string method, params object?[] args) => Post(() => ApplyRemoteCall(method, args));
+
+    public void OpponentCopies(string template) => Post(() => ApplyInstantiated(template));
+
+    public void OpponentSendsFrame(byte[] frame) => Post(() => ApplyFrame(frame));
+
+    /// <summary>The opponent leaves, crashes out or drops; this client becomes master of the room left.</summary>
+    public void OpponentLeaves()
+    {
+        string name = opponent ?? "";
+        opponent = null;
+        Post(() => ApplyOtherLeft(name, CurrentRoom with { PlayerCount = 1 }, [myName], true));
+    }
+
+    /// <summary>The service takes this client out of its room (a kick).</summary>
+    public void RemovedFromRoom() => Post(ApplyLeft);
+
+    public void DropConnection(string reason = "The connection was lost.") => Post(() => ApplyDisconnected(reason));
+}
