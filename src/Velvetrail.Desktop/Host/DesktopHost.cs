@@ -32,6 +32,9 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Made when the window opens.</summary>
     public SceneRenderer? Renderer { get; private set; }
 
+    /// <summary>Sees every finished picture before it is shown (the gameplay recorder), if set.</summary>
+    public IFrameTap? FrameTap { get; set; }
+
     /// <summary>Drawn over the 3D picture every frame (the interface), if set.</summary>
     public IOverlayDrawer? Overlay { get; set; }
 
@@ -157,6 +160,7 @@ public sealed unsafe class DesktopHost : IDisposable
                     World.Log($"The interface could not draw: {e}");
                 }
             }
+            FrameTap?.OnFrameDrawn(w, h, World.Time.UnscaledDeltaTime);
             if (_captureRequested)
             {
                 _captureRequested = false;
@@ -218,4 +222,10 @@ public sealed unsafe class DesktopHost : IDisposable
         Renderer = null;
         Raylib.CloseWindow();
     }
+}
+
+/// <summary>Sees each frame once it is drawn, on the window's thread, before it is shown.</summary>
+public interface IFrameTap
+{
+    void OnFrameDrawn(int width, int height, float unscaledDeltaSeconds);
 }

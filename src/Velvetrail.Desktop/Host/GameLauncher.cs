@@ -17,11 +17,13 @@ public sealed class GameLauncher : IAsyncDisposable
 {
     private readonly LocalServices _services;
     private readonly RaylibAudioBackend _audio;
+    private readonly IDisposable _recording;
 
-    private GameLauncher(LocalServices services, RaylibAudioBackend audio)
+    private GameLauncher(LocalServices services, RaylibAudioBackend audio, IDisposable recording)
     {
         _services = services;
         _audio = audio;
+        _recording = recording;
     }
 
     /// <summary>Call after the window is open (the sound device starts with it).</summary>
@@ -38,9 +40,10 @@ public sealed class GameLauncher : IAsyncDisposable
         var audio = new RaylibAudioBackend(AssetFolder(), log: log);
         AudioSystem.Of(world).Backend = audio;
 
+        var recording = DesktopRecordingSetup.Install(world, host, profileDirectory, services.ScoreServer, settings, log);
         var boot = new BootServices(preferences, device, new HttpWebClient(), services.ScoreServer, services.ConfigServer);
         GameBoot.Start(world, boot, buildMainScene);
-        return new GameLauncher(services, audio);
+        return new GameLauncher(services, audio, recording);
     }
 
     private static string? AssetFolder()
@@ -51,6 +54,7 @@ public sealed class GameLauncher : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        _recording.Dispose();
         _audio.Dispose();
         await _services.DisposeAsync();
     }

@@ -21,6 +21,9 @@ public sealed class DeploymentSettings
     /// <summary>Cipher key of the preferences until the device key is installed; must never change between versions.</summary>
     public string CipherDefaultKey { get; init; } = "Vr7q2K";
 
+    /// <summary>The ffmpeg program that records gameplay; empty looks for "ffmpeg" on PATH.</summary>
+    public string FfmpegPath { get; init; } = "";
+
     public static DeploymentSettings Current { get; set; } = new();
 
     private sealed class FileShape
@@ -29,6 +32,7 @@ public sealed class DeploymentSettings
         public string? ConfigServer { get; set; }
         public string? PrivacyPolicyUrl { get; set; }
         public string? CipherDefaultKey { get; set; }
+        public string? FfmpegPath { get; set; }
     }
 
     /// <summary>Reads the settings file and the environment; problems are reported to <paramref name="log"/>.</summary>
@@ -54,6 +58,7 @@ public sealed class DeploymentSettings
             ConfigServer = Pick(environment("VELVETRAIL_CONFIG_SERVER"), shape.ConfigServer, defaults.ConfigServer),
             PrivacyPolicyUrl = Pick(environment("VELVETRAIL_PRIVACY_POLICY"), shape.PrivacyPolicyUrl, defaults.PrivacyPolicyUrl),
             CipherDefaultKey = Pick(environment("VELVETRAIL_CIPHER_DEFAULT_KEY"), shape.CipherDefaultKey, defaults.CipherDefaultKey),
+            FfmpegPath = Pick(environment("VELVETRAIL_FFMPEG"), shape.FfmpegPath, defaults.FfmpegPath),
         };
     }
 

@@ -59,6 +59,9 @@ public sealed class WindowFixture : IDisposable
 
     public World World { get; } = new();
 
+    /// <summary>The window; use it only inside <see cref="Invoke{T}"/>.</summary>
+    public DesktopHost Host => _host ?? throw new InvalidOperationException("no window");
+
     public ScreenImage Picture { get; private set; } = null!;
 
     public Camera MainCamera { get; private set; } = null!;
