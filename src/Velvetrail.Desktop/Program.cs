@@ -66,6 +66,7 @@ public static class Program
         if (game != null) DevBoxes.AttachFromEnvironment(world); // VELVETRAIL_OPEN_BOX: a menu box opened for pictures
         if (game != null) DevLeaderboards.AttachFromEnvironment(world); // VELVETRAIL_OPEN_LEADERBOARDS: the leaderboards page for pictures
         if (game != null) DevPages.AttachFromEnvironment(world); // VELVETRAIL_OPEN_PAGE: an economy page for pictures
+        if (game != null) DevRecording.AttachFromEnvironment(world); // VELVETRAIL_DEV_RECORD: record (and share) by itself
         try
         {
             return host.Run();

@@ -1,0 +1,50 @@
+using Velvetrail.Game.Services.Recording;
+using Velvetrail.Game.State;
+using Velvetrail.Game.Ui.MainPage;
+using Velvetrail.Platform.Scene;
+
+namespace Velvetrail.Desktop.Host;
+
+/// <summary>
+/// A development aid for pictures and trials of gameplay recording: with VELVETRAIL_DEV_RECORD set, the
+/// record button is pressed once the menu is up. "run" then starts a run (the record controls show on the
+/// run's display); "share" stops after three seconds and opens the sharing dialog, which uploads the video.
+/// </summary>
+public sealed class DevRecording : Behaviour
+{
+    public const string Variable = "VELVETRAIL_DEV_RECORD";
+
+    public string mode = "";
+
+    [NonSerialized] private int menuFrames;
+    [NonSerialized] private float recorded = -1f;
+
+    public static void AttachFromEnvironment(World world)
+    {
+        var request = Environment.GetEnvironmentVariable(Variable);
+        if (string.IsNullOrWhiteSpace(request)) return;
+        var holder = world.CreateObject("DevRecording");
+        world.DontDestroyOnLoad(holder);
+        holder.AddComponent<DevRecording>().mode = request.Trim().ToLowerInvariant();
+    }
+
+    protected override void Update()
+    {
+        var page = PageMainGame.Current;
+        if (page == null || Recorder.Instance is not { isEnable: true }) return;
+        if (recorded < 0f)
+        {
+            if (Modules.statusGame != StatusGame.menu || ++menuFrames < 20) return;
+            page.ButtonRecord();
+            recorded = 0f;
+            if (mode == "run") page.ClickPlayGame(false);
+            return;
+        }
+        recorded += Time.UnscaledDeltaTime;
+        if (mode == "share" && recorded >= 3f)
+        {
+            page.ButtonUploadVideo(page.butShareVideo);
+            Enabled = false;
+        }
+    }
+}
