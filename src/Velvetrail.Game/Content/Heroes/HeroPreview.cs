@@ -54,6 +54,7 @@ public static class HeroPreview
         Modules.gameGuide = "NO";
         TrackPreview.Build(world, new TrackPreviewOptions { Scene = options.Scene, Sounds = options.Sounds });
         var cameraObject = Camera.GetMain(world)!.GameObject;
+        cameraObject.GetComponent<TrackAutoRun>()!.ownsBonusRoad = false;
         var camera = cameraObject.AddComponent<CameraController>();
         camera.originPoint = CameraOffset;
         camera.originAngle = CameraAngles;
@@ -78,7 +79,12 @@ public static class HeroPreview
         run.mode = options.Mode;
         run.act = options.Act;
         run.actAt = options.ActAt;
-        if (options.Autopilot) cameraObject.AddComponent<HeroAutopilot>().hero = hero;
+        if (options.Autopilot)
+        {
+            var pilot = cameraObject.AddComponent<HeroAutopilot>();
+            pilot.hero = hero;
+            pilot.pace = cameraObject.GetComponent<TerrainController>()?.numEditSpeed ?? pilot.pace;
+        }
 
         const float step = 1f / 60f;
         world.Step(step);
@@ -87,9 +93,14 @@ public static class HeroPreview
     }
 }
 
-/// <summary>Starts the development run, applies its power-up, and starts again after a crash.</summary>
+/// <summary>
+/// Starts the development run, applies its power-up, and starts again whenever the run has
+/// stopped (a crash, a catch, a fall, the end of a run) for <see cref="RestartSeconds"/>.
+/// </summary>
 public sealed class DevRun : Behaviour
 {
+    public const float RestartSeconds = 2.5f;
+
     public HeroController? hero;
     public EnemyController? enemy;
     public string mode = "";
@@ -98,6 +109,9 @@ public sealed class DevRun : Behaviour
 
     [NonSerialized] private float overFor;
     [NonSerialized] private bool started;
+
+    /// <summary>Runs started so far.</summary>
+    public int Runs { get; private set; }
 
     protected override void Update()
     {
@@ -108,14 +122,23 @@ public sealed class DevRun : Behaviour
             Begin();
             return;
         }
-        if (Modules.statusGame != StatusGame.over) return;
-        overFor += Time.DeltaTime;
-        if (overFor >= 2.5f) Begin();
+        // A crash ends in the save-me offer or, with no box to show it, in the run's end and the
+        // menu; a bonus road and a flight are still the run.
+        if (Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect)
+        {
+            overFor = 0f;
+            return;
+        }
+        overFor += Time.UnscaledDeltaTime;
+        if (overFor >= RestartSeconds) Begin();
     }
 
     private void Begin()
     {
         overFor = 0f;
+        Runs++;
+        CancelInvoke();
+        Time.TimeScale = 1f;
         Modules.statusGame = StatusGame.menu;
         Modules.speedGame = 0.78f;
         Modules.speedAddMoreUse = 1f;

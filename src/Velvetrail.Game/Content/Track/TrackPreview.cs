@@ -89,6 +89,12 @@ public sealed class TrackAutoRun : Behaviour
     public bool autoRun;
     public float sceneSeconds;
 
+    /// <summary>
+    /// With no hero, the preview itself ends the bonus road's take-off when the road is built;
+    /// a run with a hero leaves that signal to the hero, who drops onto the road.
+    /// </summary>
+    public bool ownsBonusRoad = true;
+
     [NonSerialized] private float _sinceSwitch;
 
     protected override void Start()
@@ -119,7 +125,7 @@ public sealed class TrackAutoRun : Behaviour
 
     protected override void Update()
     {
-        if (Modules.startBonusRoad)
+        if (ownsBonusRoad && Modules.startBonusRoad)
         {
             Modules.startBonusRoad = false;
             Modules.statusGame = autoRun ? StatusGame.play : StatusGame.menu;
