@@ -41,7 +41,11 @@ public sealed class GameLauncher : IAsyncDisposable
         AudioSystem.Of(world).Backend = audio;
 
         var recording = DesktopRecordingSetup.Install(world, host, profileDirectory, services.ScoreServer, settings, log);
-        var boot = new BootServices(preferences, device, new HttpWebClient(), services.ScoreServer, services.ConfigServer);
+        // Avatars of other players may come from our own servers even when these run on this machine.
+        var http = new HttpWebClient();
+        http.TrustOrigin(services.ScoreServer);
+        http.TrustOrigin(services.ConfigServer);
+        var boot = new BootServices(preferences, device, http, services.ScoreServer, services.ConfigServer);
         GameBoot.Start(world, boot, buildMainScene);
         return new GameLauncher(services, audio, recording);
     }

@@ -10,7 +10,8 @@ namespace Velvetrail.Game.Online;
 
 /// <summary>
 /// Downloads the avatar pictures of leaderboard rows. The addresses come from other players, so only absolute
-/// http and https addresses are fetched, a reply larger than <see cref="MaxBytes"/> is refused, the download is
+/// http and https addresses are fetched, only from hosts on the public internet or the game's own servers
+/// (<see cref="Velvetrail.Platform.Net.IHttpClient.GetUntrusted"/>), a reply larger than <see cref="MaxBytes"/> is refused, the download is
 /// given up after <see cref="Modules.maxTime"/> seconds, and whenever anything goes wrong the row keeps its
 /// default picture. A picture larger than <see cref="MaxSide"/> pixels is scaled down so that a row never
 /// holds more than a small texture.
@@ -47,7 +48,7 @@ public static class AvatarDownload
             yield break;
         }
 
-        using var request = http.Get(url);
+        using var request = http.GetUntrusted(url);
         yield return ScoreService.WaitForReply(request);
         if (!ScoreService.Succeeded(request) || request.Bytes.Length == 0 || request.Bytes.Length > MaxBytes)
         {

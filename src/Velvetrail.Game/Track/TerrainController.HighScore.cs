@@ -101,7 +101,7 @@ public sealed partial class TerrainController
         oldTimeLoad = now;
         var http = GameServices.http;
         if (http == null || url == "Null" || url.Length == 0) yield break;
-        using var request = http.Get(url);
+        using var request = http.GetUntrusted(url);
         while (!request.IsDone && request.Error == null) yield return new WaitForSeconds(Modules.requestTime);
         if (request.Error != null) yield break;
         var picture = request.Picture;

@@ -36,6 +36,9 @@ public sealed class FakeHttpClient : IHttpClient
 
     public WebRequest Get(string url) => Track(new WebRequest("GET", url, null, imageDecoder));
 
+    /// <summary>Like <see cref="Get"/>; the request is marked <see cref="WebRequest.IsUntrusted"/> so tests can tell.</summary>
+    public WebRequest GetUntrusted(string url) => Track(new WebRequest("GET", url, null, imageDecoder) { IsUntrusted = true });
+
     public WebRequest PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields)
     {
         ArgumentNullException.ThrowIfNull(fields);

@@ -11,26 +11,43 @@ namespace Velvetrail.Platform.Net;
 /// (covering connection, headers and body) and a cap on the reply size; both end the request with an error,
 /// so nothing waits forever. Only http and https addresses are fetched. Results are handed to the main thread
 /// by <see cref="Pump"/>, which allocates nothing when nothing finished.
+/// <para>
+/// Redirects are followed by this class, not by the handler: GETs follow up to <see cref="MaxRedirects"/> of them
+/// (each hop of an untrusted GET checked like the first), POSTs none, so a form with its secret never reaches an
+/// address it was not sent to. Untrusted GETs go through a second handler that connects to public internet
+/// addresses only (<see cref="PublicAddresses"/>), unless their origin is one of <see cref="TrustOrigin"/>.
+/// </para>
 /// </summary>
-public sealed class HttpWebClient : IHttpClient, IDisposable
+public sealed partial class HttpWebClient : IHttpClient, IDisposable
 {
     public const int DefaultMaxReplyBytes = 4 * 1024 * 1024;
+
+    public const int MaxRedirects = 5;
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
     private readonly HttpClient http;
+    private readonly HttpClient publicHttp;
     private readonly IImageDecoder imageDecoder;
     private readonly ConcurrentQueue<(WebRequest Request, WebReply Reply)> finished = new();
     private readonly List<WebRequest> running = [];
     private bool disposed;
 
     public HttpWebClient(TimeSpan? timeout = null, int maxReplyBytes = DefaultMaxReplyBytes, IImageDecoder? imageDecoder = null)
-        : this(CreateHandler(), timeout, maxReplyBytes, imageDecoder)
+        : this(CreateHandler(publicOnly: false), CreateHandler(publicOnly: true), timeout, maxReplyBytes, imageDecoder)
     {
     }
 
-    /// <summary>Uses the given handler (for example a test double or a handler with a proxy); the client owns and disposes it.</summary>
+    /// <summary>
+    /// Uses the given handler for every request (for example a test double); the client owns and disposes it. Its
+    /// redirects must be off: this class follows them itself.
+    /// </summary>
     public HttpWebClient(HttpMessageHandler handler, TimeSpan? timeout = null, int maxReplyBytes = DefaultMaxReplyBytes, IImageDecoder? imageDecoder = null)
+        : this(handler, handler, timeout, maxReplyBytes, imageDecoder)
+    {
+    }
+
+    private HttpWebClient(HttpMessageHandler handler, HttpMessageHandler publicHandler, TimeSpan? timeout, int maxReplyBytes, IImageDecoder? imageDecoder)
     {
         ArgumentNullException.ThrowIfNull(handler);
         Timeout = timeout ?? DefaultTimeout;
@@ -44,6 +61,13 @@ public sealed class HttpWebClient : IHttpClient, IDisposable
         this.imageDecoder = imageDecoder ?? new JpegDecoder();
         http = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         http.DefaultRequestHeaders.UserAgent.ParseAdd("Velvetrail/1.0");
+        publicHttp = ReferenceEquals(publicHandler, handler)
+            ? http
+            : new HttpClient(publicHandler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        if (!ReferenceEquals(publicHttp, http))
+        {
+            publicHttp.DefaultRequestHeaders.UserAgent.ParseAdd("Velvetrail/1.0");
+        }
     }
 
     public TimeSpan Timeout { get; }
@@ -57,6 +81,8 @@ public sealed class HttpWebClient : IHttpClient, IDisposable
     internal int WaitingForPump => finished.Count;
 
     public WebRequest Get(string url) => Start(new WebRequest("GET", url, null, imageDecoder), null);
+
+    public WebRequest GetUntrusted(string url) => Start(new WebRequest("GET", url, null, imageDecoder) { IsUntrusted = true }, null);
 
     public WebRequest PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields)
     {
@@ -89,15 +115,29 @@ public sealed class HttpWebClient : IHttpClient, IDisposable
         }
 
         http.Dispose();
+        if (!ReferenceEquals(publicHttp, http))
+        {
+            publicHttp.Dispose();
+        }
     }
 
-    private static SocketsHttpHandler CreateHandler() => new()
+    private static SocketsHttpHandler CreateHandler(bool publicOnly)
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 5,
-        AutomaticDecompression = DecompressionMethods.All,
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-    };
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            AutomaticDecompression = DecompressionMethods.All,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        };
+        if (publicOnly)
+        {
+            // A proxy would resolve the name itself and defeat the address check.
+            handler.UseProxy = false;
+            handler.ConnectCallback = PublicAddresses.ConnectAsync;
+        }
+
+        return handler;
+    }
 
     private WebRequest Start(WebRequest request, string? formBody)
     {
@@ -114,62 +154,15 @@ public sealed class HttpWebClient : IHttpClient, IDisposable
             return request;
         }
 
-        var message = new HttpRequestMessage(formBody == null ? HttpMethod.Get : HttpMethod.Post, uri);
-        if (formBody != null)
-        {
-            message.Content = new StringContent(formBody, Encoding.UTF8, FormEncoding.ContentType);
-            message.Content.Headers.ContentType!.CharSet = null;
-        }
-
         var cancellation = new CancellationTokenSource(Timeout);
         request.Cancellation = cancellation;
         var token = cancellation.Token;
         _ = Task.Run(async () =>
         {
-            var reply = await RunAsync(request, message, token).ConfigureAwait(false);
+            var reply = await RunAsync(request, uri, formBody, token).ConfigureAwait(false);
             finished.Enqueue((request, reply));
         });
         return request;
-    }
-
-    private async Task<WebReply> RunAsync(WebRequest request, HttpRequestMessage message, CancellationToken token)
-    {
-        try
-        {
-            using (message)
-            using (var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false))
-            {
-                var declared = response.Content.Headers.ContentLength;
-                if (declared > MaxReplyBytes)
-                {
-                    return WebReply.Failed(TooLarge());
-                }
-
-                var body = await ReadCappedAsync(response.Content, declared, token).ConfigureAwait(false);
-                if (body == null)
-                {
-                    return WebReply.Failed(TooLarge());
-                }
-
-                int status = (int)response.StatusCode;
-                return new WebReply(status, body, response.Content.Headers.ContentType?.ToString(), WebRequest.ErrorForStatus(status, response.ReasonPhrase));
-            }
-        }
-        catch (OperationCanceledException)
-        {
-            return WebReply.Failed(request.CancelRequested
-                ? "the request was cancelled"
-                : $"no reply within {Timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s (timed out)");
-        }
-        catch (HttpRequestException e)
-        {
-            return WebReply.Failed(e.Message);
-        }
-        catch (Exception e)
-        {
-            // Anything else (a broken proxy, a disposed client) still ends the request instead of losing it.
-            return WebReply.Failed(e.Message);
-        }
     }
 
     private async Task<byte[]?> ReadCappedAsync(HttpContent content, long? declared, CancellationToken token)

@@ -8,9 +8,20 @@ namespace Velvetrail.Platform.Net;
 /// </summary>
 public interface IHttpClient
 {
+    /// <summary>GETs an address the game trusts (its own services); redirects are followed.</summary>
     WebRequest Get(string url);
 
-    /// <summary>POSTs the fields URL-encoded (application/x-www-form-urlencoded), in the given order.</summary>
+    /// <summary>
+    /// GETs an address that came from outside, such as another player's avatar: only hosts on the public internet
+    /// are contacted (every resolved address and every redirect is checked), except the origins the client was told
+    /// to trust (the game's own servers).
+    /// </summary>
+    WebRequest GetUntrusted(string url);
+
+    /// <summary>
+    /// POSTs the fields URL-encoded (application/x-www-form-urlencoded), in the given order. Redirects are never
+    /// followed: the form would go to another address, so a 3xx reply is the (failed) answer.
+    /// </summary>
     WebRequest PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields);
 
     /// <summary>Publishes the results of requests that finished since the last call. Call from the main thread.</summary>

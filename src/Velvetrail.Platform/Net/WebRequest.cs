@@ -40,6 +40,9 @@ public sealed class WebRequest : IWaitCondition, IDisposable
     /// <summary>The form fields of a POST, in the order sent; empty for a GET.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> FormFields { get; }
 
+    /// <summary>True for a GET of an address from outside (see <see cref="IHttpClient.GetUntrusted"/>).</summary>
+    public bool IsUntrusted { get; internal init; }
+
     public bool IsDone { get; private set; }
 
     /// <summary>Null when the request succeeded; otherwise what went wrong, in words.</summary>

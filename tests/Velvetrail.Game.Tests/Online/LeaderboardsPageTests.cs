@@ -262,6 +262,8 @@ public sealed class LeaderboardsPageTests : IDisposable
         Assert.Same(loaded, f.Page.listAvatarWorld[0]);
         Assert.All(rows.Skip(1), r => Assert.Same(defaultPicture, Image(r, "Avatar").Sprite));
         Assert.DoesNotContain(f.Fake.Sent, r => r.Url.StartsWith("file:", StringComparison.Ordinal) || r.Url == "Null");
+        // Addresses from other players go out as untrusted fetches, which reach public internet hosts only.
+        Assert.All(f.Fake.Sent.Where(r => r.Url.StartsWith("https://img.test/", StringComparison.Ordinal)), r => Assert.True(r.IsUntrusted, r.Url));
     }
 
     [Fact]

@@ -110,7 +110,7 @@ public sealed partial class PageMainGame
     {
         var http = GameServices.http;
         if (http == null || string.IsNullOrEmpty(url) || url == "Null") yield break;
-        using var request = http.Get(url);
+        using var request = http.GetUntrusted(url);
         while (!request.IsDone && request.Error == null) yield return new WaitForSeconds(Modules.requestTime);
         if (request.Error != null) yield break;
         var picture = request.Picture;
