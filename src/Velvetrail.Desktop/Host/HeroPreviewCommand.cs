@@ -23,7 +23,7 @@ public static class HeroPreviewCommand
           --board NNN           with --run: the hoverboard (001 to 010)
           --mode NAME           with --run: start with skis, magnet, sneakers, jetpack, hoverbike, trampoline or xpoint
           --manual              with --run: the hero does not play itself
-          --scene N             with --run: the track scene (0, 1, 2)
+          --scene N             with --run: the track scene (0, 1, 2, 4)
           --warmup S            with --run: start the picture S seconds into the run
           --act MOVE S          with --run: jump, roll, left or right S seconds into each run
           --lineup WHAT         show the figures instead: heroes, backs, boards, gear or enemy

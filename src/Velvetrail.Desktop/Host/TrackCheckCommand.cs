@@ -4,10 +4,11 @@ using Velvetrail.Game.Content.Track.Passage;
 namespace Velvetrail.Desktop.Host;
 
 /// <summary>
-/// <c>--check-track [DIR]</c>: reads the track (the shipped one, or the one in DIR), runs the
-/// passability checker over every design and every pair that can follow each other, and prints the
-/// verdict per design. Exits with 0 when everything is passable, 1 when something is not, 2 when
-/// the data has other faults.
+/// <c>--check-track [DIR] [--write-proof]</c>: reads the track (the shipped one, or the one in DIR),
+/// runs the passability checker over every design and every pair that can follow each other, and
+/// prints the verdict per design. With <c>--write-proof</c>, when everything is passable, it writes the
+/// proof file that lets the game's loader skip the search for exactly this data. Exits with 0 when
+/// everything is passable, 1 when something is not, 2 when the data has other faults.
 /// </summary>
 public static class TrackCheckCommand
 {
@@ -20,6 +21,12 @@ public static class TrackCheckCommand
         try
         {
             folder = at + 1 < args.Length && !args[at + 1].StartsWith("--", StringComparison.Ordinal) ? args[at + 1] : TrackDataLoader.DefaultFolder();
+            if (args.Any(a => a.StartsWith("--", StringComparison.Ordinal) && a is not ("--check-track" or "--write-proof")))
+            {
+                Console.Error.WriteLine("Usage: --check-track [FOLDER] [--write-proof]");
+                exitCode = 2;
+                return true;
+            }
         }
         catch (TrackDataException e)
         {
@@ -35,7 +42,13 @@ public static class TrackCheckCommand
             exitCode = 2;
             return true;
         }
-        exitCode = PassageReport.Write(Console.Out, catalog) == 0 ? 0 : 1;
+        bool passable = PassageReport.Write(Console.Out, catalog) == 0;
+        exitCode = passable ? 0 : 1;
+        if (passable && args.Contains("--write-proof"))
+        {
+            PassageChecker.WriteProof(folder, PassageChecker.ProofOf(catalog.Scenes, catalog.Controller, HeroMoves.Shipped));
+            Console.WriteLine($"Wrote {Path.Combine(folder, PassageChecker.ProofFile)}.");
+        }
         return true;
     }
 }

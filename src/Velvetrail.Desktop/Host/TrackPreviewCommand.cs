@@ -20,7 +20,7 @@ public static class TrackPreviewCommand
     public const string Usage = """
           --track               show the game's track behind the menu (the saved scene)
           --autorun             run the track forward as in a run (implies --track)
-          --scene N             with --track: show scene N (0, 1, 2 normal; 3 the bonus road)
+          --scene N             with --track: show scene N (0, 1, 2, 4 normal; 3 the bonus road)
           --scene-seconds S     with --autorun: switch to another scene every S seconds (0: never)
           --warmup S            with --track: start the picture S seconds into the run
         """;

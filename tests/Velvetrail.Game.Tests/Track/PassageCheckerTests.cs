@@ -150,6 +150,8 @@ public class PassageCheckerTests
         try
         {
             File.Copy(Path.Combine(ShippedTrack.Folder, "track.json"), Path.Combine(folder, "track.json"));
+            // The shipped proof stands for the shipped data only: it must not hide a fault in changed data.
+            File.Copy(Path.Combine(ShippedTrack.Folder, PassageChecker.ProofFile), Path.Combine(folder, PassageChecker.ProofFile));
             foreach (var file in Directory.GetFiles(Path.Combine(ShippedTrack.Folder, "scenes")))
             {
                 Directory.CreateDirectory(Path.Combine(folder, "scenes"));
@@ -171,6 +173,17 @@ public class PassageCheckerTests
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    [Fact]
+    public void The_shipped_proof_is_for_the_shipped_data()
+    {
+        var errors = new List<TrackDataError>();
+        var catalog = TrackDataLoader.TryLoad(ShippedTrack.Folder, errors, checkPassage: false)!;
+
+        // When this fails, the track or the hero changed: run --check-track --write-proof.
+        Assert.Equal(PassageChecker.ProofOf(catalog.Scenes, catalog.Controller, HeroMoves.Shipped),
+            File.ReadAllText(Path.Combine(ShippedTrack.Folder, PassageChecker.ProofFile)).Trim());
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public enum SceneLookKind
     cityDusk,
     industrialNight,
     skyway,
+    mountainSnow,
 }
 
 /// <summary>What a piece of a segment is.</summary>

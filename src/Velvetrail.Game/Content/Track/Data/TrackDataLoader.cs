@@ -83,7 +83,7 @@ public static class TrackDataLoader
         if (scenes.All(s => s.Kind != SceneKind.Bonus)) report.Add("scenes", "at least one bonus scene is needed for the bonus road");
         CheckCodes(scenes, errors);
         if (controller != null) CheckMenuStart(scenes, controller, errors);
-        if (checkPassage && controller != null && errors.Count == 0) Passage.PassageChecker.Check(scenes, controller, errors);
+        if (checkPassage && controller != null && errors.Count == 0) Passage.PassageChecker.Check(scenes, controller, errors, folder);
         return errors.Count == 0 && controller != null ? new TrackCatalog(controller, scenes) : null;
     }
 

@@ -25,6 +25,7 @@ public sealed record SceneLook(
         SceneLookKind.cityDusk => CityDusk,
         SceneLookKind.industrialNight => IndustrialNight,
         SceneLookKind.skyway => Skyway,
+        SceneLookKind.mountainSnow => MountainSnow,
         _ => RailyardDay,
     };
 
@@ -48,6 +49,14 @@ public sealed record SceneLook(
         new Color(0.24f, 0.26f, 0.36f), new Color(0.12f, 0.11f, 0.12f),
         new Vector3(38f, 30f, 0f), new Color(0.58f, 0.65f, 0.9f), 0.6f,
         TrackTextures.SkyPanorama(33, stars: true, Color.White), Color.White);
+
+    // A bright winter noon: pale sky, white haze, a low sun from the side and light thrown up by the snow.
+    public static readonly SceneLook MountainSnow = new(
+        new Color(0.42f, 0.6f, 0.86f), new Color(0.88f, 0.92f, 0.97f), new Color(0.9f, 0.92f, 0.95f),
+        new Color(0.86f, 0.9f, 0.96f), 55f, 160f,
+        new Color(0.66f, 0.72f, 0.84f), new Color(0.7f, 0.72f, 0.76f),
+        new Vector3(28f, 55f, 0f), new Color(1f, 0.96f, 0.9f), 1f,
+        TrackTextures.SkyPanorama(35, stars: false, new Color(1f, 1f, 1f, 0.7f)), Color.White);
 
     public static readonly SceneLook Skyway = new(
         new Color(0.34f, 0.62f, 1f), new Color(1f, 0.9f, 0.95f), new Color(0.96f, 0.95f, 1f),

@@ -27,6 +27,7 @@ internal sealed class BackdropModels
             SceneLookKind.cityDusk => new Color(0.55f, 0.4f, 0.62f),
             SceneLookKind.industrialNight => new Color(0.2f, 0.21f, 0.3f),
             SceneLookKind.skyway => new Color(1f, 0.95f, 0.9f),
+            SceneLookKind.mountainSnow => new Color(0.8f, 0.85f, 0.93f),
             _ => new Color(0.7f, 0.78f, 0.88f),
         };
         var b = new MeshBuilder { CurrentColor = tint };

@@ -25,7 +25,12 @@ internal sealed class GroundModels
     {
         if (_rails.TryGetValue((length, look), out var model)) return model;
         var bed = new ModelKit().TiledFloor(new Vector3(0, BedY, 0), 90f, length, 5f, Color.White);
-        var ballastTint = look == SceneLookKind.industrialNight ? new Color(0.8f, 0.8f, 0.82f) : new Color(1.05f, 1.02f, 0.98f);
+        var ballastTint = look switch
+        {
+            SceneLookKind.industrialNight => new Color(0.8f, 0.8f, 0.82f),
+            SceneLookKind.mountainSnow => new Color(1.15f, 1.16f, 1.2f),
+            _ => new Color(1.05f, 1.02f, 0.98f),
+        };
         foreach (float x in new[] { -LaneWidth, 0f, LaneWidth }) bed.TiledBox(new Vector3(x, -0.3f, 0), new Vector3(3.9f, 0.3f, length), 2.5f, ballastTint);
         var wood = look switch
         {

@@ -8,9 +8,10 @@ namespace Velvetrail.Game.Content.Track;
 /// The side scenery of a segment, beyond the walls on both sides, arranged from the design's seed:
 /// a rail yard by day (fences, containers, warehouses, floodlight towers, trees), a city at dusk
 /// (towers with lit windows, street lamps, billboards), an industrial night (pipes, sodium lamps,
-/// factory halls, chimneys, tanks, cranes) and the bonus road's cloud sea.
+/// factory halls, chimneys, tanks, cranes), a mountain pass in snow (snow banks, firs, rocks,
+/// huts, peaks) and the bonus road's cloud sea.
 /// </summary>
-internal sealed class SceneryModels
+internal sealed partial class SceneryModels
 {
     private const float Bed = GroundModels.BedY;
 
@@ -26,6 +27,7 @@ internal sealed class SceneryModels
             case SceneLookKind.railyardDay: RailYard(s); break;
             case SceneLookKind.cityDusk: City(s); break;
             case SceneLookKind.industrialNight: Industry(s); break;
+            case SceneLookKind.mountainSnow: Mountains(s); break;
             default: Clouds(s); break;
         }
         var model = new Model("scenery")

@@ -72,6 +72,7 @@ internal sealed class TrackMaterials
         {
             SceneLookKind.cityDusk => new Color(0.62f, 0.58f, 0.58f),
             SceneLookKind.industrialNight => new Color(0.5f, 0.5f, 0.52f),
+            SceneLookKind.mountainSnow => new Color(0.93f, 0.95f, 1f),
             _ => new Color(0.7f, 0.64f, 0.55f),
         };
         m = new Material("ground " + look, Color.White) { Texture = TrackTextures.Gravel(11 + (int)look, tint), TextureScale = new Vector2(16, 6) };

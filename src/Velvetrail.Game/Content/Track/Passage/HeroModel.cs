@@ -177,13 +177,20 @@ public sealed class HeroModel
     {
         float y = course.CeilingAt(s.Z);
         float hw = Moves.Width / 2f, hd = Moves.Depth / 2f;
-        foreach (var b in course.Blocks)
+        var (from, to) = course.CellsOver(s.Z - hd, s.Z + hd);
+        foreach (int i in course.Driving) y = Lower(course.Blocks[i], s, hw, hd, y);
+        for (int c = from; c <= to; c++)
         {
-            float shift = b.Shift(s.Z);
-            if (b.MinY < s.Y + HeightOf(s) - Touch || b.MinY >= y) continue;
-            if (s.X + hw > b.MinX && s.X - hw < b.MaxX && s.Z + hd > b.MinZ - shift && s.Z - hd < b.MaxZ - shift) y = b.MinY;
+            foreach (int i in course.StandingIn(c)) y = Lower(course.Blocks[i], s, hw, hd, y);
         }
         return y;
+    }
+
+    private float Lower(in PassageBlock b, in HeroMotion s, float hw, float hd, float y)
+    {
+        float shift = b.Shift(s.Z);
+        if (b.MinY < s.Y + HeightOf(s) - Touch || b.MinY >= y) return y;
+        return s.X + hw > b.MinX && s.X - hw < b.MaxX && s.Z + hd > b.MinZ - shift && s.Z - hd < b.MaxZ - shift ? b.MinY : y;
     }
 
     /// <summary>The highest thing to stand on under the hero that is no higher than <paramref name="reach"/>: a roof, a slope or the ground.</summary>
@@ -192,11 +199,11 @@ public sealed class HeroModel
         var (minX, maxX) = (s.X - Moves.Width / 2f, s.X + Moves.Width / 2f);
         float hd = Moves.Depth / 2f;
         float ground = 0f;
-        foreach (var b in course.Blocks)
+        var (from, to) = course.CellsOver(s.Z - hd, s.Z + hd);
+        foreach (int i in course.Driving) ground = Higher(course.Blocks[i], s, minX, maxX, hd, reach, ground);
+        for (int c = from; c <= to; c++)
         {
-            if (!b.Top || b.MaxY > reach || b.MaxY <= ground) continue;
-            float shift = b.Shift(s.Z);
-            if (maxX > b.MinX && minX < b.MaxX && s.Z + hd > b.MinZ - shift && s.Z - hd < b.MaxZ - shift) ground = b.MaxY;
+            foreach (int i in course.StandingIn(c)) ground = Higher(course.Blocks[i], s, minX, maxX, hd, reach, ground);
         }
         foreach (var slope in course.Slopes)
         {
@@ -205,6 +212,13 @@ public sealed class HeroModel
             if (h <= reach && h > ground) ground = h;
         }
         return ground;
+    }
+
+    private static float Higher(in PassageBlock b, in HeroMotion s, float minX, float maxX, float hd, float reach, float ground)
+    {
+        if (!b.Top || b.MaxY > reach || b.MaxY <= ground) return ground;
+        float shift = b.Shift(s.Z);
+        return maxX > b.MinX && minX < b.MaxX && s.Z + hd > b.MinZ - shift && s.Z - hd < b.MaxZ - shift ? b.MaxY : ground;
     }
 
     /// <summary>Whether the hero touches no obstacle.</summary>
@@ -216,13 +230,17 @@ public sealed class HeroModel
         var (minX, maxX) = Sideways(s);
         float hd = Moves.Depth / 2f;
         float top = s.Y + HeightOf(s);
-        foreach (var b in course.Blocks)
+        var (from, to) = course.CellsOver(s.Z - hd, s.Z + hd);
+        foreach (int i in course.Driving)
         {
-            float shift = b.Shift(s.Z);
-            if (s.Z + hd <= b.MinZ - shift || s.Z - hd >= b.MaxZ - shift) continue;
-            if (maxX <= b.MinX + Touch || minX >= b.MaxX - Touch) continue;
-            if (s.Y >= b.MaxY - Touch || top <= b.MinY + Touch) continue;
-            return (b.Entry, b.Design);
+            if (Touches(course.Blocks[i], s, minX, maxX, hd, top)) return (course.Blocks[i].Entry, course.Blocks[i].Design);
+        }
+        for (int c = from; c <= to; c++)
+        {
+            foreach (int i in course.StandingIn(c))
+            {
+                if (Touches(course.Blocks[i], s, minX, maxX, hd, top)) return (course.Blocks[i].Entry, course.Blocks[i].Design);
+            }
         }
         foreach (var slope in course.Slopes)
         {
@@ -231,5 +249,13 @@ public sealed class HeroModel
             if (s.Y < slope.HeightAt(s.Z + hd) - Moves.StepUp) return (slope.Entry, slope.Design);
         }
         return (null, -1);
+    }
+
+    private static bool Touches(in PassageBlock b, in HeroMotion s, float minX, float maxX, float hd, float top)
+    {
+        float shift = b.Shift(s.Z);
+        if (s.Z + hd <= b.MinZ - shift || s.Z - hd >= b.MaxZ - shift) return false;
+        if (maxX <= b.MinX + Touch || minX >= b.MaxX - Touch) return false;
+        return s.Y < b.MaxY - Touch && top > b.MinY + Touch;
     }
 }

@@ -86,6 +86,16 @@ public sealed class PassageChecker
         return results.SelectMany(r => r).ToList();
     }
 
+    /// <summary>
+    /// The verdicts without a way through, leaving out pairs whose first design has no way through
+    /// on its own at that run (that design's own fault says it).
+    /// </summary>
+    public static List<PassageVerdict> Faults(IReadOnlyList<PassageVerdict> verdicts)
+    {
+        var alone = verdicts.Where(v => v.After == null && !v.Passable).Select(v => (v.Design, v.Run)).ToHashSet();
+        return verdicts.Where(v => !v.Passable && (v.After == null || !alone.Contains((v.After, v.Run)))).ToList();
+    }
+
     private static IEnumerable<DesignData> Options(string code, Dictionary<string, DesignData> byCode)
     {
         if (!byCode.TryGetValue(code, out var own)) yield break;
@@ -98,37 +108,72 @@ public sealed class PassageChecker
 
     private static readonly ConcurrentDictionary<string, List<TrackDataError>> Cache = new();
 
+    /// <summary>The file beside track.json that records the data the checker last found passable.</summary>
+    public const string ProofFile = "passage-proof.txt";
+
+    /// <summary>
+    /// What a proof stands for: the track's data as read, the hero's figures and the rules of the model
+    /// (raise <see cref="ModelVersion"/> when they change). Equal data and figures give an equal proof.
+    /// </summary>
+    public static string ProofOf(IReadOnlyList<SceneData> scenes, ControllerSettings controller, HeroMoves moves)
+    {
+        string text = System.Text.Json.JsonSerializer.Serialize(new { ModelVersion, controller, moves, scenes });
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)));
+    }
+
+    /// <summary>Bumped whenever the model's rules change, so that an old proof no longer counts.</summary>
+    public const int ModelVersion = 1;
+
     /// <summary>
     /// The loader's check: a fault for every design or pair without a way through, naming the file,
-    /// the design and the depth. Results are kept for the same data, which tests load many times.
+    /// the design and the depth. The search takes seconds of processor time for the shipped track, so
+    /// it is skipped when <paramref name="folder"/> holds a proof for exactly this data and this hero
+    /// (written by the check command once everything passed); results are also kept for data loaded again.
     /// </summary>
-    public static void Check(IReadOnlyList<SceneData> scenes, ControllerSettings controller, List<TrackDataError> errors)
+    public static void Check(IReadOnlyList<SceneData> scenes, ControllerSettings controller, List<TrackDataError> errors, string? folder = null)
     {
-        string key = System.Text.Json.JsonSerializer.Serialize(new { controller, scenes });
-        var found = Cache.GetOrAdd(key, _ =>
+        var moves = HeroMoves.Shipped;
+        string proof = ProofOf(scenes, controller, moves);
+        if (folder != null && ReadProof(folder) == proof) return;
+        var found = Cache.GetOrAdd(proof, _ =>
         {
             var faults = new List<TrackDataError>();
-            var tooMany = new List<DesignData>();
             foreach (var design in scenes.SelectMany(s => s.Designs))
             {
                 int count = PassageCombinations.Count(design);
-                if (count > MaxCombinations)
-                {
-                    faults.Add(new TrackDataError(design.File, $"design '{design.Code}'", $"its chance obstacles make {count} combinations, more than the {MaxCombinations} the checker tries"));
-                    tooMany.Add(design);
-                }
+                if (count > MaxCombinations) faults.Add(new TrackDataError(design.File, $"design '{design.Code}'", $"its chance obstacles make {count} combinations, more than the {MaxCombinations} the checker tries"));
             }
-            if (tooMany.Count > 0) return faults;
+            if (faults.Count > 0) return faults;
             var reported = new HashSet<(string, string?)>();
-            foreach (var v in new PassageChecker(HeroMoves.Shipped, controller.NumEditSpeed).CheckAll(scenes))
+            foreach (var v in Faults(new PassageChecker(moves, controller.NumEditSpeed).CheckAll(scenes)))
             {
-                if (v.Passable || !reported.Add((v.Design.Code, v.After?.Code))) continue;
-                faults.Add(new TrackDataError(v.Design.File, $"design '{v.Design.Code}'", v.Message));
+                if (reported.Add((v.Design.Code, v.After?.Code))) faults.Add(new TrackDataError(v.Design.File, $"design '{v.Design.Code}'", v.Message));
             }
             return faults;
         });
         errors.AddRange(found);
     }
+
+    private static string? ReadProof(string folder)
+    {
+        try
+        {
+            var path = Path.Combine(folder, ProofFile);
+            if (!File.Exists(path) || new FileInfo(path).Length > 1024) return null;
+            return File.ReadAllText(path).Trim();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Records that the data in <paramref name="folder"/> was found passable.</summary>
+    public static void WriteProof(string folder, string proof) => File.WriteAllText(Path.Combine(folder, ProofFile), proof + "\n");
 
     /// <summary>A search and its course, one per thread.</summary>
     private sealed class Worker(HeroMoves moves)

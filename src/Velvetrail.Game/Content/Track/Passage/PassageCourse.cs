@@ -47,8 +47,17 @@ public sealed class PassageCourse
 
     public float Length { get; private set; }
 
+    // Standing blocks by stretches of the course, so that a query looks at the few near the hero;
+    // driving trains are always looked at.
+    private const float CellLength = 4f;
+    private readonly List<int> _cellStart = new(128);
+    private readonly List<int> _cellBlocks = new(512);
+    private readonly List<int> _driving = new(8);
+    private int _indexedCount = -1;
+
     public void Clear()
     {
+        _indexedCount = -1;
         Blocks.Clear();
         Slopes.Clear();
         Ceilings.Clear();
@@ -124,6 +133,65 @@ public sealed class PassageCourse
     // The collider of a simple obstacle: its width and depth around the piece's place, from the ground (or a bottom) up.
     private void Box(float x, float width, float bottom, float top, float z, float depth, int design, string entry) =>
         Blocks.Add(new PassageBlock(x - width / 2f, x + width / 2f, bottom, top, z - depth / 2f, z + depth / 2f, false, 0f, 0f, design, entry));
+
+    /// <summary>Indices of the driving trains' blocks.</summary>
+    public List<int> Driving
+    {
+        get
+        {
+            if (_indexedCount != Blocks.Count) Index();
+            return _driving;
+        }
+    }
+
+    /// <summary>
+    /// The stretches of the course (in <see cref="CellLength"/> units) from the one holding
+    /// <paramref name="minZ"/> to the one holding <paramref name="maxZ"/>; a standing block is listed
+    /// in every stretch it reaches, so a query may meet it twice.
+    /// </summary>
+    public (int From, int To) CellsOver(float minZ, float maxZ)
+    {
+        if (_indexedCount != Blocks.Count) Index();
+        int last = _cellStart.Count - 2;
+        return (Math.Clamp((int)MathF.Floor(minZ / CellLength), 0, last), Math.Clamp((int)MathF.Floor(maxZ / CellLength), 0, last));
+    }
+
+    /// <summary>The standing blocks that reach stretch <paramref name="cell"/>.</summary>
+    public ReadOnlySpan<int> StandingIn(int cell) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_cellBlocks)[_cellStart[cell].._cellStart[cell + 1]];
+
+    private void Index()
+    {
+        _indexedCount = Blocks.Count;
+        _driving.Clear();
+        _cellStart.Clear();
+        _cellBlocks.Clear();
+        int cells = (int)MathF.Ceiling(MathF.Max(Length, 1f) / CellLength) + 2;
+        var counts = new int[cells];
+        for (int i = 0; i < Blocks.Count; i++)
+        {
+            var b = Blocks[i];
+            if (b.Drive > 0f) { _driving.Add(i); continue; }
+            for (int c = Cell(b.MinZ, cells); c <= Cell(b.MaxZ, cells); c++) counts[c]++;
+        }
+        int total = 0;
+        for (int c = 0; c < cells; c++)
+        {
+            _cellStart.Add(total);
+            total += counts[c];
+        }
+        _cellStart.Add(total);
+        for (int k = 0; k < total; k++) _cellBlocks.Add(0);
+        Array.Clear(counts);
+        for (int i = 0; i < Blocks.Count; i++)
+        {
+            var b = Blocks[i];
+            if (b.Drive > 0f) continue;
+            for (int c = Cell(b.MinZ, cells); c <= Cell(b.MaxZ, cells); c++) _cellBlocks[_cellStart[c] + counts[c]++] = i;
+        }
+    }
+
+    private static int Cell(float z, int cells) => Math.Clamp((int)MathF.Floor(z / CellLength), 0, cells - 1);
 
     /// <summary>The lowest ceiling over the course at <paramref name="z"/>, or infinity.</summary>
     public float CeilingAt(float z)

@@ -9,6 +9,7 @@ public static class PassageReport
         var checker = new PassageChecker(moves ?? HeroMoves.Shipped, catalog.Controller.NumEditSpeed);
         var started = System.Diagnostics.Stopwatch.StartNew();
         var verdicts = checker.CheckAll(catalog.Scenes);
+        var faults = PassageChecker.Faults(verdicts);
         var runs = string.Join(", ", PassageChecker.Runs.Select(r => r.ToString()));
         output.WriteLine($"Passability of {catalog.Designs.Count()} designs, alone and after every design that can come before them, from every lane, at {runs}:");
         int faulty = 0;
@@ -18,7 +19,7 @@ public static class PassageReport
             foreach (var design in scene.Designs)
             {
                 var mine = verdicts.Where(v => ReferenceEquals(v.Design, design)).ToList();
-                var failed = mine.Where(v => !v.Passable).ToList();
+                var failed = faults.Where(v => ReferenceEquals(v.Design, design)).ToList();
                 int pairs = mine.Count(v => v.After != null) / PassageChecker.Runs.Length;
                 int combinations = PassageCombinations.Count(design);
                 if (failed.Count == 0)
