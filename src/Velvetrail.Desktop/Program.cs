@@ -61,12 +61,14 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        overlay.RenderTextures = texture => host.Renderer?.RenderTextureId(texture) ?? 0;
 
         GameLauncher? game = options.Sample ? null : GameLauncher.Start(world, host, profile, MainScene.Build);
         if (game != null) DevBoxes.AttachFromEnvironment(world); // VELVETRAIL_OPEN_BOX: a menu box opened for pictures
         if (game != null) DevLeaderboards.AttachFromEnvironment(world); // VELVETRAIL_OPEN_LEADERBOARDS: the leaderboards page for pictures
         if (game != null) DevPages.AttachFromEnvironment(world); // VELVETRAIL_OPEN_PAGE: an economy page for pictures
         if (game != null) DevRecording.AttachFromEnvironment(world); // VELVETRAIL_DEV_RECORD: record (and share) by itself
+        if (game != null) DevAds.AttachFromEnvironment(world); // VELVETRAIL_SHOW_AD: a house ad for pictures
         try
         {
             return host.Run();

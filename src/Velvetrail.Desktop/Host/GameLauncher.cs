@@ -1,5 +1,6 @@
 using Velvetrail.Desktop.Audio;
 using Velvetrail.Game.Content;
+using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Devices;
@@ -45,6 +46,7 @@ public sealed class GameLauncher : IAsyncDisposable
         var http = new HttpWebClient();
         http.TrustOrigin(services.ScoreServer);
         http.TrustOrigin(services.ConfigServer);
+        GameServices.ads = new HouseAdNetwork(world, http, services.ConfigServer, device); // our own ads, from the configuration server
         var boot = new BootServices(preferences, device, http, services.ScoreServer, services.ConfigServer);
         GameBoot.Start(world, boot, buildMainScene);
         return new GameLauncher(services, audio, recording);

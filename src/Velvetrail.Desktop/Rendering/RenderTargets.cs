@@ -40,6 +40,9 @@ internal sealed unsafe class RenderTargets : IDisposable
 
     public void End() => Raylib.EndTextureMode();
 
+    /// <summary>The GPU texture a render texture was drawn into, or 0 when it has not been drawn.</summary>
+    public uint TextureId(PlatformRenderTexture texture) => !texture.IsReleased && _cache.TryGet(texture, out var target) ? target.Gpu.Texture.Id : 0;
+
     /// <summary>Copies pixels back for every texture drawn this frame that asked for it.</summary>
     public void ReadBack(int frame)
     {

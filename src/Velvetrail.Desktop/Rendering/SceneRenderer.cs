@@ -48,6 +48,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuCache<Mesh, GpuMesh> _meshes = new(static m => m.Release());
     private readonly TextureCache _textures;
     private readonly RenderTargets _targets = new();
+
+    /// <summary>The GPU texture of a camera's render texture (0 before it is drawn), for the interface to show.</summary>
+    public uint RenderTextureId(Platform.Rendering.RenderTexture texture) => _targets.TextureId(texture);
     private readonly ParticleBatch _particles = new();
     private readonly SolidBatches _solid = new();
     private readonly DrawList _seeThrough = new();

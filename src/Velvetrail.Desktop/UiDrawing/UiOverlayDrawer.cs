@@ -62,6 +62,9 @@ public sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
     /// <summary>Makes <paramref name="world"/>'s interface measure its texts with the fonts drawn here (call before its first frame).</summary>
     public void Attach(World world) => UiSystem.For(world).TextMeasurer = Measurer;
 
+    /// <summary>Finds the GPU texture of a camera's render texture (the host's renderer), for raw images that show one.</summary>
+    public Func<Velvetrail.Platform.Rendering.RenderTexture, uint>? RenderTextures { get; set; }
+
     public void Draw(World world, int width, int height)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -122,9 +125,18 @@ public sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
 
     private void DrawRaw(in UiDrawItem item, UiRawImage raw, int screenHeight)
     {
-        ImageGeometry.Raw(item.ScreenRect, raw.UvRect, item.Color, _mesh);
+        var uv = raw.UvRect;
+        uint texture;
+        if (raw.LiveTexture != null)
+        {
+            // A camera's picture: GL keeps its rows bottom up, so the picture is read upside down.
+            texture = RenderTextures?.Invoke(raw.LiveTexture) ?? 0;
+            if (texture == 0) return;
+            uv = new RectF(uv.X, uv.Y + uv.Height, uv.Width, -uv.Height);
+        }
+        else texture = raw.Texture == null ? _textures!.White : _textures!.Get(raw.Texture);
+        ImageGeometry.Raw(item.ScreenRect, uv, item.Color, _mesh);
         if (_mesh.IndexCount == 0) return;
-        uint texture = raw.Texture == null ? _textures!.White : _textures!.Get(raw.Texture);
         DrawWithEffects(item, texture, screenHeight);
     }
 

@@ -14,6 +14,9 @@ public sealed class UiRawImage : UiGraphic, ILayoutSource
         set => _texture = value;
     }
 
+    /// <summary>A camera's picture of this frame, shown in place of <see cref="Texture"/> when set (upright, as the camera saw it).</summary>
+    public RenderTexture? LiveTexture { get; set; }
+
     /// <summary>The part of the texture shown, in 0..1 texture coordinates with y up.</summary>
     public RectF UvRect
     {

@@ -1,0 +1,52 @@
+using Velvetrail.Game.Services;
+using Velvetrail.Game.State;
+using Velvetrail.Game.Ui.MainPage;
+using Velvetrail.Platform.Scene;
+
+namespace Velvetrail.Desktop.Host;
+
+/// <summary>
+/// A development aid for pictures of the house ads: with VELVETRAIL_SHOW_AD set to "interstitial" or
+/// "video", that ad is asked for (and shown as soon as it has loaded) once the menu is up, as a run end or
+/// a free reward box would. A watched video pays as it always does: use a throw-away --profile.
+/// </summary>
+public sealed class DevAds : Behaviour
+{
+    public const string Variable = "VELVETRAIL_SHOW_AD";
+
+    private const int SettleFrames = 20;
+
+    public string kind = "";
+
+    [NonSerialized] private int menuFrames;
+
+    public static void AttachFromEnvironment(World world)
+    {
+        var request = Environment.GetEnvironmentVariable(Variable);
+        if (string.IsNullOrWhiteSpace(request)) return;
+        var holder = world.CreateObject("DevAds");
+        world.DontDestroyOnLoad(holder);
+        holder.AddComponent<DevAds>().kind = request.Trim().ToLowerInvariant();
+    }
+
+    protected override void Update()
+    {
+        var ads = ADSController.Instance;
+        if (ads == null || PageMainGame.Current == null || Modules.statusGame != StatusGame.menu) return;
+        if (++menuFrames < SettleFrames) return;
+        Enabled = false;
+        switch (kind)
+        {
+            case "interstitial":
+                ads.RequestInterstitial(true);
+                break;
+            case "video":
+                Modules.itemBonusViewAds = Modules.RewardKey;
+                ads.RequestRewardBasedVideo(true, watched => World.Log($"{Variable}: the video answered {watched}"));
+                break;
+            default:
+                World.Log($"{Variable}: unknown ad \"{kind}\" (interstitial or video).");
+                break;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Velvetrail.Platform.Ads;
+using Velvetrail.Platform.Devices;
+using Velvetrail.Platform.Net;
+using Velvetrail.Platform.Scene;
+
+namespace Velvetrail.Game.Services;
+
+/// <summary>
+/// Our own ad network behind the platform's ad client interface. A load asks the configuration server for
+/// its catalogue and takes the next ad in turn (with its picture, when it has one); the game then draws the
+/// ad itself: an interstitial is a card over the whole window whose close button comes after
+/// <see cref="InterstitialView.CloseAfterSeconds"/>, a rewarded video a clip of the ad's hero running with
+/// a countdown and a skip button, and only a clip played to its end earns the reward. A click opens the
+/// ad's address in the browser. No identifier is sent and nothing is tracked. An unreachable server, an
+/// empty catalogue or a catalogue of broken ads is a failed load. Events are raised in the next frame on
+/// the main thread, by the network's pump.
+/// </summary>
+public sealed class HouseAdNetwork : IAdClient
+{
+    private readonly HouseRewardedVideo rewarded;
+    private HouseAdPump? pump;
+
+    public HouseAdNetwork(World world, IHttpClient? http, string configServer, IDeviceServices device)
+    {
+        World = world;
+        Http = http;
+        Device = device;
+        Server = Uri.TryCreate(configServer, UriKind.Absolute, out var server) ? server : null;
+        rewarded = new HouseRewardedVideo(this);
+    }
+
+    public World World { get; }
+
+    internal IHttpClient? Http { get; }
+
+    internal IDeviceServices Device { get; }
+
+    /// <summary>The configuration server; null when the setting is not an address (every load then fails).</summary>
+    internal Uri? Server { get; }
+
+    /// <summary>Where the next load starts in the catalogue, so that ads take turns.</summary>
+    internal int NextIndex { get; set; }
+
+    public IRewardBasedVideoAd RewardBasedVideo => rewarded;
+
+    /// <summary>The frame pump: runs loads and views and delivers events (made on first use, kept across scenes).</summary>
+    internal HouseAdPump Pump
+    {
+        get
+        {
+            if (pump == null || pump.IsDestroyed)
+            {
+                var holder = World.CreateObject("HouseAds");
+                World.DontDestroyOnLoad(holder);
+                pump = holder.AddComponent<HouseAdPump>();
+            }
+            return pump;
+        }
+    }
+
+    public IInterstitialAd CreateInterstitial(string unitId) => new HouseInterstitial(this);
+
+    // Our network has no banner or native formats: they fail to load, which the controller logs.
+    public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position) => new HouseUnsupported(this);
+
+    public INativeExpressAdView CreateNativeExpress(string unitId, AdSize size, AdPosition position) => new HouseUnsupported(this);
+
+    /// <summary>Opens an ad's address in the browser; true when the browser took it.</summary>
+    internal bool OpenAddress(HouseAdEntry ad) => Device.OpenUrl(ad.Address.AbsoluteUri);
+}
