@@ -1,0 +1,153 @@
+using Velvetrail.Game.Services;
+using Velvetrail.Game.State;
+using static Velvetrail.Game.Tests.Services.HouseAdScene;
+
+namespace Velvetrail.Game.Tests.Services;
+
+public sealed class HouseAdNetworkTests
+{
+    [Fact]
+    public void Interstitials_take_the_catalogue_ads_in_turn_and_resolve_paths_against_the_configuration_server()
+    {
+        using var scene = new HouseAdScene(Catalogue(Ad("one"), Ad("two")));
+        var shown = new List<string>();
+
+        for (int i = 0; i < 3; i++)
+        {
+            scene.Ads.RequestInterstitial(true);
+            scene.Step(3);
+            var view = Assert.IsType<InterstitialView>(scene.Pump.Showing);
+            shown.Add(view.GameObject.Name + ":" + TitleOf(view));
+            scene.StepSeconds(InterstitialView.CloseAfterSeconds + 0.1f);
+            view.Close();
+            scene.Step(2);
+        }
+
+        Assert.Equal(["HouseInterstitial:Title one", "HouseInterstitial:Title two", "HouseInterstitial:Title one"], shown);
+        var offerAddress = HouseAdCatalogue.Address("/Others/ChangeLink.php", new Uri(HouseAdScene.Server));
+        Assert.Equal("http://config.test/Others/ChangeLink.php", offerAddress!.AbsoluteUri);
+        Assert.Equal(3, scene.Log.Count(l => l == "Interstitial: Đã đóng"));
+    }
+
+    [Fact]
+    public void The_interstitial_close_button_comes_after_three_seconds_and_the_back_key_waits_for_it_too()
+    {
+        using var scene = new HouseAdScene(Catalogue(Ad("one")));
+        scene.Ads.RequestInterstitial(true);
+        scene.Step(3);
+        var view = Assert.IsType<InterstitialView>(scene.Pump.Showing);
+
+        scene.StepSeconds(2.5f);
+        Assert.False(view.buttonClose!.GameObject.ActiveSelf);
+        Assert.Equal("1", view.textCountdown!.Text);
+        scene.Game.World.Input.TapKey(Velvetrail.Platform.Input.Key.Escape);
+        scene.Step();
+        Assert.False(view.IsClosed);
+
+        scene.StepSeconds(0.6f);
+        Assert.True(view.buttonClose.GameObject.ActiveSelf);
+        scene.Game.World.Input.TapKey(Velvetrail.Platform.Input.Key.Escape);
+        scene.Step(2);
+        Assert.True(view.IsClosed);
+        Assert.Null(scene.Pump.Showing);
+    }
+
+    [Fact]
+    public void A_rewarded_clip_watched_to_its_end_answers_false_on_load_then_true_and_a_skipped_one_only_false()
+    {
+        using var scene = new HouseAdScene(Catalogue(Ad("clip", ",\"seconds\":6")));
+        var answers = new List<bool>();
+
+        scene.Ads.RequestRewardBasedVideo(true, answers.Add);
+        scene.Step(3);
+        var clip = Assert.IsType<RewardedVideoView>(scene.Pump.Showing);
+        scene.StepSeconds(3f);
+        Assert.Equal([false], answers);
+        Assert.Equal("3", clip.textCountdown!.Text);
+        scene.StepSeconds(3.1f);
+        Assert.Equal([false, true], answers);
+        Assert.True(clip.buttonClose!.ActiveSelf);
+        clip.Close();
+        scene.Step(2);
+
+        answers.Clear();
+        scene.Ads.RequestRewardBasedVideo(true, answers.Add);
+        scene.Step(3);
+        var second = Assert.IsType<RewardedVideoView>(scene.Pump.Showing);
+        second.Skip();
+        scene.StepSeconds(7f);
+        Assert.Equal([false], answers);
+        Assert.Contains("Reward Based Video: Đã đóng", scene.Log);
+    }
+
+    [Fact]
+    public void A_click_on_an_ad_opens_its_address_in_the_browser_and_counts_as_leaving_the_game()
+    {
+        using var scene = new HouseAdScene(Catalogue(Ad("one", ",\"address\":\"https://example.org/velvetrail\"").Replace("\"address\":\"/Others/ChangeLink.php\",", "")));
+        scene.Ads.RequestInterstitial(true);
+        scene.Step(3);
+
+        scene.Pump.Showing!.ClickAd();
+        scene.Step(2);
+
+        Assert.Equal(["https://example.org/velvetrail"], scene.Game.Device.OpenedUrls);
+        Assert.Contains("Interstitial: Rời khỏi ứng dụng", scene.Log);
+    }
+
+    [Theory]
+    [InlineData(null)]                                 // the server cannot be reached
+    [InlineData("""{"ads":[]}""")]
+    [InlineData("""{"ads":[{"id":"x""")]
+    [InlineData("""<html>maintenance</html>""")]
+    public void An_unreachable_server_or_an_empty_or_damaged_catalogue_is_a_failed_load_and_nothing_shows(string? reply)
+    {
+        using var scene = new HouseAdScene(reply);
+        if (reply == null) scene.Http.SetFailure(CatalogueUrl, "connection refused");
+        var answers = new List<bool>();
+
+        scene.Ads.RequestInterstitial(true);
+        scene.Ads.RequestRewardBasedVideo(true, answers.Add);
+        scene.Step(5);
+
+        Assert.Null(scene.Pump.Showing);
+        Assert.Equal(AdsState.Error, scene.Ads.interstitialState);
+        Assert.Equal(AdsState.Error, scene.Ads.rewardState);
+        Assert.Equal([false], answers);
+    }
+
+    [Fact]
+    public void Ads_with_a_bad_address_or_a_picture_that_fails_are_skipped_for_the_next_sound_one()
+    {
+        const string brokenPicture = "http://pictures.test/broken.jpg", goodPicture = "http://pictures.test/good.jpg";
+        using var scene = new HouseAdScene(Catalogue(
+            Ad("javascript", ",\"address\":\"javascript:alert(1)\"").Replace("\"address\":\"/Others/ChangeLink.php\",", ""),
+            Ad("no-picture", $",\"picture\":\"{brokenPicture}\""),
+            Ad("bad-code", ",\"hero\":\"7\""),
+            Ad("good", $",\"picture\":\"{goodPicture}\"")));
+        scene.Http.SetFailure(brokenPicture, "HTTP 404 Not Found");
+        scene.Http.SetReply(goodPicture, Jpeg(), contentType: "image/jpeg");
+
+        scene.Ads.RequestInterstitial(true);
+        scene.Step(6);
+
+        var view = Assert.IsType<InterstitialView>(scene.Pump.Showing);
+        Assert.Equal("Title good", TitleOf(view));
+        Assert.Contains(scene.Log, l => l.Contains("\"no-picture\" skipped"));
+    }
+
+    [Fact]
+    public void A_catalogue_of_only_broken_pictures_fails_the_load()
+    {
+        using var scene = new HouseAdScene(Catalogue(Ad("a", ",\"picture\":\"http://pictures.test/a.png\"")));
+        scene.Http.SetReply("http://pictures.test/a.png", "not a picture");
+
+        scene.Ads.RequestInterstitial(true);
+        scene.Step(6);
+
+        Assert.Null(scene.Pump.Showing);
+        Assert.Equal(AdsState.Error, scene.Ads.interstitialState);
+    }
+
+    private static string TitleOf(HouseAdView view) =>
+        Modules.GetChildGameObject(view.GameObject, "TextTitle")!.GetComponent<Velvetrail.Platform.Ui.UiText>()!.Text;
+}
