@@ -50,6 +50,8 @@ internal static class DevSceneRunner
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        return host.Run();
+        int status = host.Run();
+        SaveLoadData.store.Flush();   // the last saves are written in the background
+        return status;
     }
 }

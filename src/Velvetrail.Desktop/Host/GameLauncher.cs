@@ -19,12 +19,14 @@ public sealed class GameLauncher : IAsyncDisposable
     private readonly LocalServices _services;
     private readonly RaylibAudioBackend _audio;
     private readonly IDisposable _recording;
+    private readonly FilePreferences _preferences;
 
-    private GameLauncher(LocalServices services, RaylibAudioBackend audio, IDisposable recording)
+    private GameLauncher(LocalServices services, RaylibAudioBackend audio, IDisposable recording, FilePreferences preferences)
     {
         _services = services;
         _audio = audio;
         _recording = recording;
+        _preferences = preferences;
     }
 
     /// <summary>Call after the window is open (the sound device starts with it).</summary>
@@ -49,7 +51,7 @@ public sealed class GameLauncher : IAsyncDisposable
         GameServices.ads = new HouseAdNetwork(world, http, services.ConfigServer, device); // our own ads, from the configuration server
         var boot = new BootServices(preferences, device, http, services.ScoreServer, services.ConfigServer);
         GameBoot.Start(world, boot, buildMainScene);
-        return new GameLauncher(services, audio, recording);
+        return new GameLauncher(services, audio, recording, preferences);
     }
 
     private static string? AssetFolder()
@@ -62,6 +64,7 @@ public sealed class GameLauncher : IAsyncDisposable
     {
         _recording.Dispose();
         _audio.Dispose();
+        _preferences.Dispose();   // waits for the last save, which is written in the background
         await _services.DisposeAsync();
     }
 }

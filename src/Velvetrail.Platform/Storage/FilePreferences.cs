@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Velvetrail.Platform.Storage;
@@ -16,23 +15,21 @@ namespace Velvetrail.Platform.Storage;
 /// "s" maps keys to texts, "i" maps keys to 32-bit integers; either may be missing, other top-level
 /// members are ignored. Keys are written in ordinal order.
 /// <para>
-/// Saving writes a temporary file beside the real one, flushes it to the disk and renames it over the
-/// real one, so a crash leaves either the old or the new file, never a mix. A file that cannot be read as
+/// Saving writes a temporary file beside the real one, flushes it to the disk, renames it over the real one
+/// and flushes the directory, so a crash or a power cut leaves either the old or the new file, never a mix.
+/// The writing happens on a background thread: <see cref="PreferenceStore.Save"/> only asks for it, saves asked
+/// for while a write runs are merged into one more write of the latest values, and <see cref="Flush"/> (or
+/// disposing) waits until everything is on the disk. A file that cannot be read as
 /// this format (cut short, not JSON, values of the wrong type, a key in both maps) loads as an empty store
 /// and is moved aside as "&lt;name&gt;.damaged-&lt;UTC time&gt;" so that nothing is lost. Read and write failures are
 /// reported to the log callback; nothing is thrown into the game.
 /// </para>
 /// </summary>
-public sealed class FilePreferences : PreferenceStore
+public sealed partial class FilePreferences : PreferenceStore, IDisposable
 {
     private const string StringsMember = "s";
-    private const string IntsMember = "i";
 
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    private const string IntsMember = "i";
 
     private readonly Action<string> log;
 
@@ -42,6 +39,7 @@ public sealed class FilePreferences : PreferenceStore
         FilePath = Path.GetFullPath(filePath);
         this.log = log ?? (_ => { });
         Load();
+        DeliverLog();
     }
 
     /// <summary>Opens the preferences file of the given profile directory.</summary>
@@ -49,59 +47,6 @@ public sealed class FilePreferences : PreferenceStore
         new(Path.Combine(profileDirectory, ProfilePaths.PreferencesFileName), log);
 
     public string FilePath { get; }
-
-    private string TempPath => FilePath + ".tmp";
-
-    protected override bool Persist()
-    {
-        try
-        {
-            var directory = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-                {
-                    WriteDocument(writer);
-                }
-
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(TempPath, FilePath, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log($"Could not save preferences to {FilePath}: {e.Message}");
-            TryDelete(TempPath);
-            return false;
-        }
-    }
-
-    private void WriteDocument(Utf8JsonWriter writer)
-    {
-        writer.WriteStartObject();
-        writer.WriteStartObject(StringsMember);
-        foreach (var pair in Strings.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            writer.WriteString(pair.Key, pair.Value);
-        }
-
-        writer.WriteEndObject();
-        writer.WriteStartObject(IntsMember);
-        foreach (var pair in Ints.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            writer.WriteNumber(pair.Key, pair.Value);
-        }
-
-        writer.WriteEndObject();
-        writer.WriteEndObject();
-    }
 
     private void Load()
     {
@@ -117,7 +62,7 @@ public sealed class FilePreferences : PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"Could not read preferences from {FilePath}: {e.Message}");
+            Report($"Could not read preferences from {FilePath}: {e.Message}");
             return;
         }
 
@@ -128,7 +73,7 @@ public sealed class FilePreferences : PreferenceStore
         }
 
         var damagedPath = MoveAsideDamaged();
-        log(damagedPath == null
+        Report(damagedPath == null
             ? $"Preferences file {FilePath} is damaged ({problem}); starting with empty preferences."
             : $"Preferences file {FilePath} is damaged ({problem}); kept it as {damagedPath} and started with empty preferences.");
     }
@@ -251,20 +196,8 @@ public sealed class FilePreferences : PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"Could not move damaged preferences file {FilePath} aside: {e.Message}");
+            Report($"Could not move damaged preferences file {FilePath} aside: {e.Message}");
             return null;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless: the next save overwrites it.
         }
     }
 }

@@ -5,7 +5,7 @@ public sealed class MemoryPreferences : PreferenceStore
 {
     public int SaveCount { get; private set; }
 
-    protected override bool Persist()
+    protected override bool Persist(IReadOnlyList<KeyValuePair<string, string>> strings, IReadOnlyList<KeyValuePair<string, int>> ints)
     {
         SaveCount++;
         return true;

@@ -21,7 +21,7 @@ public class FilePreferencesTests : IDisposable
         store.SetInt("High", int.MaxValue);
         store.SetInt("Retyped", 1);
         store.SetString("Retyped", "now text");
-        store.Save();
+        SaveNow(store);
 
         var reloaded = Open();
 
@@ -41,7 +41,7 @@ public class FilePreferencesTests : IDisposable
         var store = Open();
         store.SetString("b", "two");
         store.SetInt("a", 1);
-        store.Save();
+        SaveNow(store);
 
         using var document = JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
         Assert.Equal("two", document.RootElement.GetProperty("s").GetProperty("b").GetString());
@@ -53,9 +53,9 @@ public class FilePreferencesTests : IDisposable
     {
         var store = Open();
         store.SetInt("Coins", 1);
-        store.Save();
+        SaveNow(store);
         store.SetInt("Coins", 2);
-        store.Save();
+        SaveNow(store);
 
         Assert.Equal([ProfilePaths.PreferencesFileName], directory.FileNames());
         Assert.Equal(2, Open().GetInt("Coins"));
@@ -66,11 +66,11 @@ public class FilePreferencesTests : IDisposable
     {
         var store = Open();
         store.SetInt("Coins", 1);
-        store.Save();
+        SaveNow(store);
         File.Delete(PrefsPath);
 
         store.SetInt("Coins", 1);
-        store.Save();
+        SaveNow(store);
 
         Assert.False(File.Exists(PrefsPath));
     }
@@ -80,9 +80,9 @@ public class FilePreferencesTests : IDisposable
     {
         var store = Open();
         store.SetInt("Coins", 1);
-        store.Save();
+        SaveNow(store);
         store.DeleteAll();
-        store.Save();
+        SaveNow(store);
 
         Assert.False(Open().HasKey("Coins"));
     }
@@ -119,7 +119,7 @@ public class FilePreferencesTests : IDisposable
         Assert.Contains(log, line => line.Contains("damaged"));
 
         store.SetInt("Coins", 5);
-        store.Save();
+        SaveNow(store);
         Assert.Equal(5, Open().GetInt("Coins"));
     }
 
@@ -152,14 +152,14 @@ public class FilePreferencesTests : IDisposable
         var store = Open();
         store.SetInt("Coins", 5);
 
-        store.Save();
+        SaveNow(store);
 
         Assert.True(store.HasUnsavedChanges);
         Assert.Contains(log, line => line.Contains("Could not save"));
         Assert.Equal([ProfilePaths.PreferencesFileName], directory.FileNames());
 
         Directory.Delete(PrefsPath);
-        store.Save();
+        SaveNow(store);
         Assert.Equal(5, Open().GetInt("Coins"));
     }
 
@@ -168,9 +168,73 @@ public class FilePreferencesTests : IDisposable
     {
         var store = FilePreferences.ForProfile(directory.File("new-profile"), log.Add);
         store.SetInt("Coins", 5);
-        store.Save();
+        SaveNow(store);
 
         Assert.Equal(5, FilePreferences.ForProfile(directory.File("new-profile")).GetInt("Coins"));
+    }
+
+    [Fact]
+    public void Saving_returns_before_the_disk_is_touched_and_saves_meanwhile_merge_into_one_more_write()
+    {
+        var store = Open();
+        using var release = new ManualResetEventSlim();
+        var steps = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        store.WriteStep = step =>
+        {
+            steps.Enqueue(step);
+            if (step == "written" && steps.Count(s => s == "written") == 1)
+            {
+                release.Wait(TimeSpan.FromSeconds(20));   // the first write is slow, like a large profile on a busy disk
+            }
+        };
+
+        store.SetInt("Coins", 1);
+        store.Save();
+        SpinWait.SpinUntil(() => steps.Contains("written"), TimeSpan.FromSeconds(20));
+        for (int i = 2; i <= 9; i++)   // the settings box saves several times in a row
+        {
+            store.SetInt("Coins", i);
+            store.Save();
+        }
+
+        Assert.False(release.IsSet);   // none of the saves above waited for the blocked write
+        release.Set();
+        store.Flush();
+
+        Assert.Equal(2, steps.Count(s => s == "written"));
+        Assert.Equal(9, Open().GetInt("Coins"));
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void A_write_replaces_the_file_and_then_flushes_the_directory()
+    {
+        var store = Open();
+        var steps = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        store.WriteStep = steps.Enqueue;
+        store.SetInt("Coins", 1);
+
+        SaveNow(store);
+
+        Assert.Equal(["written", "replaced", "directory flushed"], steps);
+    }
+
+    [Fact]
+    public void Disposing_the_store_waits_for_the_last_save()
+    {
+        var store = Open();
+        store.SetString("Name", "Ann");
+        store.Save();
+
+        store.Dispose();
+
+        Assert.Equal("Ann", Open().GetString("Name"));
+    }
+
+    private static void SaveNow(FilePreferences store)
+    {
+        store.Save();
+        store.Flush();
     }
 
     private string PrefsPath => directory.File(ProfilePaths.PreferencesFileName);
