@@ -47,6 +47,9 @@ public interface ISocialNetwork
     /// <summary>The public graph API base address, ending in "/" (picture addresses are built on it).</summary>
     string ApiBase { get; }
 
+    /// <summary>The boxes the dialogs open in, provided by the game's interface.</summary>
+    ISocialDialogs? Dialogs { get; set; }
+
     void Init(Action? onInitComplete);
 
     /// <summary>Tells the network that the app came to the front.</summary>

@@ -1,0 +1,70 @@
+using Velvetrail.Game.Lang;
+using Velvetrail.Game.Online;
+using Velvetrail.Game.State;
+using Velvetrail.Game.Ui.Kit;
+using Velvetrail.Platform;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Social;
+using Velvetrail.Platform.Ui;
+
+namespace Velvetrail.Game.Services.Social.Boxes;
+
+/// <summary>
+/// The link-share dialog on the desktop: the game's link with its title, description and icon, to copy to the
+/// clipboard or open in the browser. However the box closes, the network gets its answer (completed when the link
+/// was copied or opened, else cancelled).
+/// </summary>
+public sealed class DialogLinkShare : Behaviour
+{
+    public UiText? textTitle, textDescription, textLink, textStatus;
+    public UiImage? icon;
+
+    [NonSerialized] private Action<bool>? pending;
+    [NonSerialized] private bool used;
+    [NonSerialized] private string link = "";
+
+    public void Show(SocialShare share, Action<bool> onClosed)
+    {
+        Answer();
+        pending = onClosed;
+        used = false;
+        link = share.ContentUrl;
+        SocialWidgets.SetText(textTitle, share.Title);
+        SocialWidgets.SetText(textDescription, share.Description);
+        SocialWidgets.SetText(textLink, share.ContentUrl);
+        SocialWidgets.SetText(textStatus, "");
+        KitBox.Open(GameObject);
+        if (icon != null) StartCoroutine(AvatarDownload.Load(share.PictureUrl, icon));
+    }
+
+    public void ButtonCopyClick()
+    {
+        UiKit.ClickSound();
+        bool copied = SocialServices.clipboard?.SetText(link) == true;
+        used |= copied;
+        SocialWidgets.SetText(textStatus, copied ? AllLanguages.Text(AllLanguages.socialLinkCopied, Modules.indexLanguage) : "",
+            UiTheme.Accent);
+    }
+
+    public void ButtonOpenClick()
+    {
+        UiKit.ClickSound();
+        used |= WebPage.Open(World, link, "share");
+    }
+
+    public void ButtonCloseClick()
+    {
+        UiKit.ClickSound();
+        KitBox.Close(GameObject);
+        Answer();
+    }
+
+    protected override void OnDisable() => Answer();
+
+    private void Answer()
+    {
+        var answer = pending;
+        pending = null;
+        answer?.Invoke(used);
+    }
+}

@@ -1,0 +1,113 @@
+using Velvetrail.Game.Online;
+using Velvetrail.Platform.Imaging;
+using Velvetrail.Platform.Rendering;
+
+namespace Velvetrail.Game.Services.Social;
+
+/// <summary>
+/// The profile pictures the login box offers: small portraits drawn by the game (a head and shoulders on a coloured
+/// backdrop), 128 x 128, and the square pictures made from a file the player picks.
+/// </summary>
+public static class SocialAvatars
+{
+    public const int Side = SocialPictures.Side;
+
+    private static readonly (uint Back, uint Skin, uint Hair, uint Shirt)[] Looks =
+    [
+        (0x3FA7F5, 0xF2C7A5, 0x4A2E1F, 0xF25C54),
+        (0xF7B32B, 0x8D5B3F, 0x1B1B1B, 0x2E86AB),
+        (0x7AC74F, 0xE8B894, 0xD9A441, 0x6A4C93),
+        (0xE86FB0, 0xC68A63, 0x5B3A29, 0x27AE60),
+        (0x8E7CF0, 0xF5D0B5, 0xB0432D, 0xF39C12),
+        (0x2EC4B6, 0x6B4226, 0x2B2B2B, 0xE63946),
+    ];
+
+    private static Picture[]? pictures;
+    private static Sprite[]? sprites;
+
+    public static int Count => Looks.Length;
+
+    public static Picture Picture(int index) => (pictures ??= Looks.Select((_, i) => Draw(i)).ToArray())[index];
+
+    public static Sprite Sprite(int index) => (sprites ??= Enumerable.Range(0, Count).Select(i => AvatarDownload.ToSprite(Picture(i), "Avatar" + i)).ToArray())[index];
+
+    /// <summary>The file sent as the profile picture (the service turns it into its own 128 x 128 PNG).</summary>
+    public static byte[] FileOf(Picture picture) => new JpegEncoder(92).Encode(picture).ToArray();
+
+    /// <summary>The centre square of a picture scaled to <see cref="Side"/> x <see cref="Side"/> (each pixel the average of those it covers).</summary>
+    public static Picture CentreSquare(Picture source)
+    {
+        int square = Math.Min(source.Width, source.Height);
+        int left = (source.Width - square) / 2, top = (source.Height - square) / 2;
+        var result = new Picture(Side, Side);
+        for (int y = 0; y < Side; y++)
+        {
+            int y0 = top + y * square / Side, y1 = Math.Max(y0 + 1, top + (y + 1) * square / Side);
+            for (int x = 0; x < Side; x++)
+            {
+                int x0 = left + x * square / Side, x1 = Math.Max(x0 + 1, left + (x + 1) * square / Side);
+                long r = 0, g = 0, b = 0, a = 0;
+                for (int sy = y0; sy < y1; sy++)
+                {
+                    for (int sx = x0; sx < x1; sx++)
+                    {
+                        int i = (sy * source.Width + sx) * 4;
+                        r += source.Rgba[i];
+                        g += source.Rgba[i + 1];
+                        b += source.Rgba[i + 2];
+                        a += source.Rgba[i + 3];
+                    }
+                }
+
+                int n = (y1 - y0) * (x1 - x0), o = (y * Side + x) * 4;
+                result.Rgba[o] = (byte)(r / n);
+                result.Rgba[o + 1] = (byte)(g / n);
+                result.Rgba[o + 2] = (byte)(b / n);
+                result.Rgba[o + 3] = (byte)(a / n);
+            }
+        }
+
+        return result;
+    }
+
+    private static Picture Draw(int index)
+    {
+        var (back, skin, hair, shirt) = Looks[index];
+        var picture = new Picture(Side, Side);
+        for (int y = 0; y < Side; y++)
+        {
+            for (int x = 0; x < Side; x++)
+            {
+                float u = (x + 0.5f) / Side, v = (y + 0.5f) / Side;  // v grows downwards
+                uint colour = Shade(back, 1.15f - 0.35f * v);
+                if (Ellipse(u, v, 0.5f, 1.02f, 0.42f, 0.3f)) colour = shirt;
+                if (Ellipse(u, v, 0.5f, 0.74f, 0.09f, 0.1f)) colour = skin;                  // neck
+                bool head = Ellipse(u, v, 0.5f, 0.47f, 0.22f, 0.25f);
+                if (head) colour = skin;
+                if (Ellipse(u, v, 0.5f, 0.36f, 0.25f, 0.2f) && (v < 0.38f || !head) && v < 0.5f) colour = hair;
+                if (Ellipse(u, v, 0.41f, 0.5f, 0.028f, 0.034f) || Ellipse(u, v, 0.59f, 0.5f, 0.028f, 0.034f)) colour = 0x222222;
+                float smile = (u - 0.5f) * (u - 0.5f) / 0.012f + 0.6f;
+                if (head && MathF.Abs(u - 0.5f) < 0.08f && MathF.Abs(v - smile) < 0.018f) colour = 0x9E3A3A;
+                int o = (y * Side + x) * 4;
+                picture.Rgba[o] = (byte)(colour >> 16);
+                picture.Rgba[o + 1] = (byte)(colour >> 8);
+                picture.Rgba[o + 2] = (byte)colour;
+                picture.Rgba[o + 3] = 255;
+            }
+        }
+
+        return picture;
+    }
+
+    private static bool Ellipse(float u, float v, float cx, float cy, float rx, float ry)
+    {
+        float dx = (u - cx) / rx, dy = (v - cy) / ry;
+        return dx * dx + dy * dy <= 1f;
+    }
+
+    private static uint Shade(uint rgb, float factor)
+    {
+        uint Channel(int shift) => (uint)Math.Clamp((int)(((rgb >> shift) & 0xFF) * factor), 0, 255) << shift;
+        return Channel(16) | Channel(8) | Channel(0);
+    }
+}
