@@ -4,6 +4,7 @@ using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Devices;
+using Velvetrail.Platform.Imaging;
 using Velvetrail.Platform.Net;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Storage;
@@ -20,13 +21,15 @@ public sealed class GameLauncher : IAsyncDisposable
     private readonly RaylibAudioBackend _audio;
     private readonly IDisposable _recording;
     private readonly FilePreferences _preferences;
+    private readonly IDisposable _social;
 
-    private GameLauncher(LocalServices services, RaylibAudioBackend audio, IDisposable recording, FilePreferences preferences)
+    private GameLauncher(LocalServices services, RaylibAudioBackend audio, IDisposable recording, FilePreferences preferences, IDisposable social)
     {
         _services = services;
         _audio = audio;
         _recording = recording;
         _preferences = preferences;
+        _social = social;
     }
 
     /// <summary>Call after the window is open (the sound device starts with it).</summary>
@@ -44,14 +47,17 @@ public sealed class GameLauncher : IAsyncDisposable
         AudioSystem.Of(world).Backend = audio;
 
         var recording = DesktopRecordingSetup.Install(world, host, profileDirectory, services.ScoreServer, settings, log);
-        // Avatars of other players may come from our own servers even when these run on this machine.
-        var http = new HttpWebClient();
+        // Avatars of other players may come from our own servers even when these run on this machine; those of our
+        // social service are PNG.
+        var http = new HttpWebClient(imageDecoder: new PictureDecoder());
         http.TrustOrigin(services.ScoreServer);
         http.TrustOrigin(services.ConfigServer);
         GameServices.ads = new HouseAdNetwork(world, http, services.ConfigServer, device); // our own ads, from the configuration server
         var boot = new BootServices(preferences, device, http, services.ScoreServer, services.ConfigServer);
         GameBoot.Start(world, boot, buildMainScene);
-        return new GameLauncher(services, audio, recording, preferences);
+        var social = DesktopSocial.Install(world, settings, services.ScoreServer, preferences);
+        http.TrustOrigin(social.ApiBase);
+        return new GameLauncher(services, audio, recording, preferences, social);
     }
 
     private static string? AssetFolder()
@@ -64,6 +70,7 @@ public sealed class GameLauncher : IAsyncDisposable
     {
         _recording.Dispose();
         _audio.Dispose();
+        _social.Dispose();
         _preferences.Dispose();   // waits for the last save, which is written in the background
         await _services.DisposeAsync();
     }

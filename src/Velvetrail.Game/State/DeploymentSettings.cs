@@ -23,6 +23,11 @@ public sealed class DeploymentSettings
 
     /// <summary>The ffmpeg program that records gameplay; empty looks for "ffmpeg" on PATH.</summary>
     public string FfmpegPath { get; init; } = "";
+    /// <summary>Base address of the social network's graph API; empty means the score server's "graph/".</summary>
+    public string SocialServer { get; init; } = "";
+
+    /// <summary>Base address of the reverse-geocoding service that finds the country of a position; empty means none.</summary>
+    public string GeocodingServer { get; init; } = "";
 
     public static DeploymentSettings Current { get; set; } = new();
 
@@ -33,6 +38,8 @@ public sealed class DeploymentSettings
         public string? PrivacyPolicyUrl { get; set; }
         public string? CipherDefaultKey { get; set; }
         public string? FfmpegPath { get; set; }
+        public string? SocialServer { get; set; }
+        public string? GeocodingServer { get; set; }
     }
 
     /// <summary>Reads the settings file and the environment; problems are reported to <paramref name="log"/>.</summary>
@@ -59,6 +66,8 @@ public sealed class DeploymentSettings
             PrivacyPolicyUrl = Pick(environment("VELVETRAIL_PRIVACY_POLICY"), shape.PrivacyPolicyUrl, defaults.PrivacyPolicyUrl),
             CipherDefaultKey = Pick(environment("VELVETRAIL_CIPHER_DEFAULT_KEY"), shape.CipherDefaultKey, defaults.CipherDefaultKey),
             FfmpegPath = Pick(environment("VELVETRAIL_FFMPEG"), shape.FfmpegPath, defaults.FfmpegPath),
+            SocialServer = Pick(environment("VELVETRAIL_SOCIAL_SERVER"), shape.SocialServer, defaults.SocialServer),
+            GeocodingServer = Pick(environment("VELVETRAIL_GEOCODING_SERVER"), shape.GeocodingServer, defaults.GeocodingServer),
         };
     }
 

@@ -75,9 +75,3 @@ public sealed class FakeLocationService : ILocationService
         Status = LocationServiceStatus.Stopped;
     }
 }
-
-/// <summary>The system clipboard; false when the text could not be put there.</summary>
-public interface IClipboard
-{
-    bool SetText(string text);
-}

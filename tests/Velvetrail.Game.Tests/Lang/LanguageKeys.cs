@@ -34,8 +34,41 @@ internal static class LanguageKeys
         "notifiContent",
     ];
 
+    /// <summary>The login, profile and dialog boxes of our own social network.</summary>
+    public static readonly string[] SocialNames =
+    [
+        "socialProfileTitle",
+        "socialLogin",
+        "socialNameHint",
+        "socialPickPicture",
+        "socialFileHint",
+        "socialUseFile",
+        "socialNeedName",
+        "socialBadPicture",
+        "socialOffline",
+        "socialLoggingIn",
+        "socialFriendCode",
+        "socialAddFriendHint",
+        "socialAdd",
+        "socialRequests",
+        "socialNoRequests",
+        "socialRequestSent",
+        "socialFriendsNow",
+        "socialUnknownCode",
+        "socialOwnCode",
+        "socialAccept",
+        "socialDecline",
+        "socialEditProfile",
+        "socialCopyLink",
+        "socialOpenBrowser",
+        "socialLinkCopied",
+        "socialSend",
+        "socialNoFriends",
+        "socialChosen",
+    ];
+
     /// <summary>Keys this game adds to the table for texts of its own.</summary>
-    public static readonly string[] OwnNames = ["topEmptyList", "menuRateNotOpened"];
+    public static readonly string[] OwnNames = ["topEmptyList", "menuRateNotOpened", .. SocialNames];
 
     /// <summary>Keys holding one inner list per item (heroes, hoverboards, prizes).</summary>
     public static readonly string[] PerItemNames = ["heroInfoHero", "heroInfoHoverboard", "otherNameItemBonus", "otherInfoItemBonus"];

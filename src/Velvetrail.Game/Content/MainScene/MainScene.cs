@@ -4,6 +4,7 @@ using Velvetrail.Game.Online;
 using Velvetrail.Game.Services;
 using Velvetrail.Game.Services.Recording;
 using Velvetrail.Game.Services.Reminders;
+using Velvetrail.Game.Services.Social;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
@@ -34,5 +35,6 @@ public static class MainScene
         MissionsFeature.Install(page, parts.BoxLayer.Transform);
         RecordingFeature.Install(parts);
         CallNotifications.Install(world);
+        SocialFeature.Install(parts, leaderboards);
     }
 }

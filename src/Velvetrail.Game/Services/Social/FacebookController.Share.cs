@@ -3,7 +3,8 @@ using System.Text.Json;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Social;
-using Velvetrail.Platform.Ui;
+using Velvetrail.Game.Services.Recording;
+using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Game.Services.Social;
 
@@ -19,9 +20,6 @@ public sealed partial class FacebookController
     public static readonly List<SocialFriend> recentOpponents = new();
 
     public const int MaxRecentOpponents = 20;
-
-    /// <summary>Whether a recording is ready to share; the recording feature sets it. Without one the button stays disabled.</summary>
-    public static Func<bool>? isAvailableVideo;
 
     /// <summary>True when the share reward (hero <see cref="Modules.codeHeroReward"/>) was received.</summary>
     public static bool CheckReceivedFB() => Modules.listHeroUnlock.Contains(Modules.codeHeroReward);
@@ -91,14 +89,8 @@ public sealed partial class FacebookController
     public void InviteFriends() =>
         Network?.AppRequest("This game is awesome, join me. now.", "Invite your friends to join you", MaxInviteRecipients, recentOpponents, _ => { });
 
-    /// <summary>Enables the share-video button when a recording is available, else disables it.</summary>
-    public static void SetStatusButShareVideo(UiButton? button)
-    {
-        var status = button?.GetComponent<ButtonStatus>();
-        if (status == null) return;
-        if (isAvailableVideo?.Invoke() == true) status.Enable();
-        else status.Disable();
-    }
+    /// <summary>Enables the share-video button (its <see cref="ButtonStatus"/> look) when the recorder has a video, else disables it.</summary>
+    public static void SetStatusButShareVideo(GameObject? button) => ShareVideoButton.SetStatusButShareVideo(button);
 
     private const string ScoreNull = "Null";
 }

@@ -5,14 +5,12 @@ using Velvetrail.Platform.Social;
 namespace Velvetrail.Game.Services.Social;
 
 /// <summary>
-/// The social network, clipboard and location service the game uses; the host installs them at start-up, tests
+/// The social network and location service the game uses; the host installs them at start-up, tests
 /// install fakes. Without a network the social features stay hidden (the leaderboards page drops its friends tab).
 /// </summary>
 public static class SocialServices
 {
     public static ISocialNetwork? network;
-
-    public static IClipboard? clipboard;
 
     public static ILocationService location = NoLocationService.Instance;
 
@@ -20,10 +18,9 @@ public static class SocialServices
     public static Func<string, PictureFileResult>? readPictureFile;
 
     /// <summary>Installs <paramref name="socialNetwork"/> in <paramref name="world"/> and has its answers run at the start of each frame.</summary>
-    public static void Install(World world, ISocialNetwork socialNetwork, IClipboard? systemClipboard = null, ILocationService? locationService = null)
+    public static void Install(World world, ISocialNetwork socialNetwork, ILocationService? locationService = null)
     {
         network = socialNetwork;
-        clipboard = systemClipboard;
         location = locationService ?? NoLocationService.Instance;
         world.AddSystem(FramePhase.BeforeFixedSteps, new Pump(socialNetwork));
     }
@@ -31,7 +28,6 @@ public static class SocialServices
     public static void Reset()
     {
         network = null;
-        clipboard = null;
         location = NoLocationService.Instance;
         readPictureFile = null;
     }

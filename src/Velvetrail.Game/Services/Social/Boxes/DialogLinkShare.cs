@@ -40,10 +40,9 @@ public sealed class DialogLinkShare : Behaviour
     public void ButtonCopyClick()
     {
         UiKit.ClickSound();
-        bool copied = SocialServices.clipboard?.SetText(link) == true;
-        used |= copied;
-        SocialWidgets.SetText(textStatus, copied ? AllLanguages.Text(AllLanguages.socialLinkCopied, Modules.indexLanguage) : "",
-            UiTheme.Accent);
+        GameServices.clipboard.SetText(link);
+        used = true;
+        SocialWidgets.SetText(textStatus, AllLanguages.Text(AllLanguages.socialLinkCopied, Modules.indexLanguage), UiTheme.Accent);
     }
 
     public void ButtonOpenClick()
