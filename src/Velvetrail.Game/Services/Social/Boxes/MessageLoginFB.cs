@@ -30,7 +30,7 @@ public sealed class MessageLoginFB : Behaviour, IMessageBox
 
     public void StartShowMessage()
     {
-        if (fieldName != null && Modules.fbName is { Length: > 0 } name && name != "Null" && fieldName.Text.Length == 0) fieldName.Text = name;
+        if (fieldName != null && fieldName.Text.Length == 0 && HasOwnName()) fieldName.Text = Modules.fbName;
         ShowStatus("", UiTheme.TextSoft);
         busy = false;
         if (buttonLogin != null) buttonLogin.Interactable = true;
@@ -114,6 +114,10 @@ public sealed class MessageLoginFB : Behaviour, IMessageBox
 
         KitBox.Close(GameObject);
     }
+
+    /// <summary>Whether the record holds a name the player gave (not the "no name" text of a player who never logged in).</summary>
+    public static bool HasOwnName() =>
+        Modules.fbName is { Length: > 0 } name && name != "Null" && !AllLanguages.topNoName.Contains(name);
 
     private void MarkChoice()
     {

@@ -27,7 +27,7 @@ public sealed class MessageProfileFB : Behaviour, IMessageBox
     public void StartShowMessage()
     {
         if (avatar != null) avatar.Sprite = Modules.fbMyAvatar ?? UiIcons.AvatarDefault;
-        SocialWidgets.SetText(textName, Modules.fbName == "Null" ? "" : Modules.fbName);
+        SocialWidgets.SetText(textName, MessageLoginFB.HasOwnName() ? Modules.fbName : "");
         SocialWidgets.SetText(textCode, "…");
         SocialWidgets.SetText(textStatus, "");
         Network?.Api("/me?fields=first_name,friend_code", SocialMethod.Get, null, reply =>
@@ -48,7 +48,7 @@ public sealed class MessageProfileFB : Behaviour, IMessageBox
     public void ButtonAddFriendClick()
     {
         UiKit.ClickSound();
-        string code = new((fieldCode?.Text ?? "").Where(char.IsLetterOrDigit).ToArray());
+        string code = new((fieldCode?.Text ?? "").Where(char.IsAsciiLetterOrDigit).Select(char.ToUpperInvariant).ToArray());
         if (code.Length != 8)
         {
             ShowStatus(AllLanguages.socialUnknownCode, UiTheme.Error);

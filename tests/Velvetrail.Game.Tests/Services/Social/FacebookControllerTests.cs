@@ -1,0 +1,225 @@
+using Velvetrail.Game.Services.Social;
+using Velvetrail.Game.State;
+using Velvetrail.Game.Tests.Ui;
+using Velvetrail.Platform.Social;
+using static Velvetrail.Game.Tests.Services.Social.SocialScene;
+
+namespace Velvetrail.Game.Tests.Services.Social;
+
+public sealed class FacebookControllerTests
+{
+    [Theory]
+    [InlineData(500, 800f, "800")]
+    [InlineData(500, 300f, "500")]
+    [InlineData(-1, 300f, "300")]
+    public void The_exchange_writes_back_the_better_of_the_network_score_and_the_best_score(int networkScore, float best, string written)
+    {
+        using var s = new SocialScene(n => n.SetJson("/" + Me + "/scores", networkScore < 0 ? "{\"data\":[]}" : ScoreReply((Me, "Ann", networkScore))));
+        Modules.totalScore = best;
+        s.Controller.PostScore(true);
+        s.Settle();
+
+        var post = s.Network.Requests.Single(r => r.Path == "/me/scores");
+        Assert.Equal((SocialMethod.Post, written), (post.Method, post.Form!.Single(f => f.Key == "score").Value));
+        Assert.True(s.Controller.isPostDone);
+    }
+
+    [Fact]
+    public void The_friends_list_shows_first_names_and_friends_at_or_above_the_best_score_become_opponents()
+    {
+        using var s = new SocialScene(n => n.SetJson(FacebookController.FriendsScoresPath,
+            ScoreReply(("f1", "Mary Ann Smith", 900), (Me, "Ann", 850), ("f2", "Bob", 800), ("f3", "Cid Lee", 799))));
+        Modules.totalScore = 800f;
+        Modules.countryEnemy = 0;
+        s.Controller.getEnemy = true;
+        s.Controller.checkScore = false;
+        s.Controller.GetScores();
+        s.Settle();
+
+        Assert.Equal(["Mary", "Ann", "Bob", "Cid"], s.RowNames());
+        Assert.Equal(["1", "2", "3", "4"], s.Rows().Select(r => Text(r, "Index")));
+        Assert.Equal(["900", "850", "800", "799"], s.Rows().Select(r => Text(r, "Score")));
+        Assert.Equal(Modules.colorListLine, s.Rows()[1].GetComponent<Platform.Ui.UiImage>()!.Color);
+        // The friend with exactly the best score races; one point below does not; nobody races themselves.
+        Assert.Equal(["Mary", "Bob"], Modules.fbNameEnemy);
+        Assert.Equal([900f, 800f], Modules.fbHighScore);
+        Assert.Equal(s.Network.ApiBase + "f1/picture?g&width=128&height=128", Modules.fbAvatarEnemy[0]);
+        Assert.True(s.Controller.isGetDone);
+        Assert.False(s.Controller.getEnemy);
+        Assert.Contains(s.Network.Requests, r => r.Path == "/f2/picture?g&width=128&height=128");
+    }
+
+    [Fact]
+    public void With_the_country_setting_a_friends_list_collects_no_opponents()
+    {
+        using var s = new SocialScene(n => n.SetJson(FacebookController.FriendsScoresPath, ScoreReply(("f1", "Mary", 900))));
+        Modules.countryEnemy = 1;
+        Modules.fbNameEnemy = ["Someone"];
+        s.Controller.getEnemy = true;
+        s.Controller.checkScore = false;
+        s.Controller.GetScores();
+        s.Settle();
+        Assert.Equal(["Someone"], Modules.fbNameEnemy);
+        Assert.Equal(["Mary"], s.RowNames());
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"error\":\"nope\"}")]
+    [InlineData("<html><body>502 Bad Gateway</body></html>")]
+    [InlineData("{\"data\":\"x\"}")]
+    public void A_reply_without_data_gives_an_empty_list_and_no_opponents(string reply)
+    {
+        using var s = new SocialScene(n => n.SetJson(FacebookController.FriendsScoresPath, reply));
+        Modules.countryEnemy = 0;
+        Modules.fbNameEnemy = ["Old"];
+        s.Controller.getEnemy = true;
+        s.Controller.checkScore = false;
+        s.Controller.GetScores();
+        s.Settle();
+        Assert.Empty(s.RowNames());
+        Assert.Empty(Modules.fbNameEnemy);
+        Assert.True(s.Controller.isGetDone);
+    }
+
+    [Fact]
+    public void A_failed_own_entry_read_writes_nothing_and_a_failed_write_still_lets_the_friends_read_follow()
+    {
+        using var s = new SocialScene(n => n.SetError("/" + Me + "/scores", "HTTP 500: broken", 500));
+        Modules.totalScore = 100f;
+        s.Controller.PostScore(true);
+        s.Settle();
+        Assert.DoesNotContain(s.Network.Requests, r => r.Path == "/me/scores");
+        Assert.False(s.Controller.isPostDone);
+
+        s.Network.SetError("/me/scores", "the social service could not be reached");
+        s.Controller.postNewScore = true;
+        s.Controller.PostScore(false);
+        s.Settle();
+        Assert.True(s.Controller.isPostDone);
+    }
+
+    [Fact]
+    public void The_login_gift_is_paid_once_and_the_profile_reaches_the_record()
+    {
+        using var s = new SocialScene(loggedIn: false);
+        Modules.totalCoin = 50;
+        s.Controller.LogIn(new SocialProfile("Ann", null));
+        s.Settle();
+        Assert.Equal(50 + FacebookController.LoginGiftCoins, Modules.totalCoin);
+        Assert.Equal("Yes", Modules.bonusFacebook);
+        Assert.Equal("Yes", SaveLoadData.LoadData("SaveBonusFacebook", true));
+        Assert.Equal("Ann", Modules.fbName);
+        Assert.Equal(Me, Modules.fbID);
+        Assert.Equal(s.Network.ApiBase + Me + "/picture?g&width=128&height=128", Modules.fbLinkAvatar);
+        Assert.Equal((128f, 128f), (Modules.fbMyAvatar!.Rect.Width, Modules.fbMyAvatar.Rect.Height));
+
+        s.Controller.LogIn(new SocialProfile("Ann", null));
+        s.Settle();
+        Assert.Equal(50 + FacebookController.LoginGiftCoins, Modules.totalCoin);
+    }
+
+    [Fact]
+    public void A_failed_profile_read_or_a_refused_login_keeps_the_previous_name_and_picture()
+    {
+        using var s = new SocialScene(n =>
+        {
+            n.SetError("/me?fields=first_name", "HTTP 503: down", 503);
+            n.SetError("/me/picture?type=square&height=128&width=128", "not a PNG or JPEG picture");
+        });
+        Modules.fbName = "Previous";
+        Modules.fbLinkAvatar = "Null";
+        s.Controller.SetInit();
+        s.Settle();
+        Assert.Equal(("Previous", "Null", null), (Modules.fbName, Modules.fbLinkAvatar, Modules.fbMyAvatar));
+
+        s.Network.LoginResult = new SocialLoginResult(false, Error: "the social service could not be reached");
+        int coins = Modules.totalCoin;
+        s.Controller.LogIn(new SocialProfile("Other", null));
+        s.Settle();
+        Assert.Equal(("Previous", coins, "No"), (Modules.fbName, Modules.totalCoin, Modules.bonusFacebook));
+    }
+
+    [Fact]
+    public void Twenty_invited_friends_pay_the_budget_of_5000_and_the_next_invite_opens_the_dialog_directly_for_nothing()
+    {
+        using var s = new SocialScene();
+        s.Network.Dialogs = null;
+        string twenty = string.Join(",", Enumerable.Range(1, 20).Select(i => "f" + i));
+        s.Network.AppRequestResult = new SocialDialogResult("{\"request\":\"r1\",\"to\":\"" + twenty + "\"}");
+        Modules.totalCoin = 0;
+        Assert.Equal(5000, Modules.coinMaxInvite);
+
+        s.Game.Click(s.MenuButton("ButtonInviteFB"), "ButtonInviteFB");
+        Assert.True(MainGameScene.Showing(s.Social.Invite.GameObject));
+        s.Social.Invite.ButtonInviteClick();
+        s.Settle();
+        Assert.Equal((5000, 0), (Modules.totalCoin, Modules.coinMaxInvite));
+        Assert.Equal("0", SaveLoadData.LoadData("SaveCheckInviteFB", true));
+        s.Game.StepSeconds(1f);
+
+        s.Game.Click(s.MenuButton("ButtonInviteFB"), "ButtonInviteFB");
+        s.Settle();
+        Assert.False(MainGameScene.Showing(s.Social.Invite.GameObject));
+        Assert.Equal(2, s.Network.AppRequests.Count);
+        Assert.Equal(FacebookController.MaxInviteRecipients, s.Network.AppRequests[1].MaxRecipients);
+        Assert.Equal((5000, 0), (Modules.totalCoin, Modules.coinMaxInvite));
+    }
+
+    [Theory]
+    [InlineData("{\"cancelled\":true}", 0)]
+    [InlineData("{\"request\":\"r\",\"to\":\"\"}", 0)]
+    [InlineData("{\"request\":\"r\",\"to\":\"a,b\"}", 600)]
+    [InlineData("garbage", 0)]
+    public void The_invitation_reward_counts_the_ids_in_to(string answer, int coins)
+    {
+        using var s = new SocialScene();
+        Modules.totalCoin = 0;
+        FacebookController.InviteReward(answer);
+        Assert.Equal(coins, Modules.totalCoin);
+        Assert.Equal(5000 - coins, Modules.coinMaxInvite);
+    }
+
+    [Fact]
+    public void A_cancelled_share_unlocks_the_reward_hero_once_and_the_share_button_then_shares_at_once()
+    {
+        using var s = new SocialScene();
+        s.Network.Dialogs = null;
+        s.Network.ShareResult = new SocialDialogResult("{}", Cancelled: true);
+        Modules.totalScore = 1234f;
+        Assert.DoesNotContain("002", Modules.listHeroUnlock);
+
+        s.Game.Click(s.MenuButton("ButtonShareFB"), "ButtonShareFB");
+        Assert.True(MainGameScene.Showing(s.Social.Share.GameObject));
+        s.Social.Share.ButtonShareClick();
+        s.Settle();
+        Assert.Single(Modules.listHeroUnlock, "002");
+        Assert.Contains("002", SaveLoadData.LoadData("SaveHeroUnlock", true).Split(';'));
+        var share = s.Network.Shares.Single();
+        Assert.Equal((Modules.linkChange + "?index=0", "Zephyrlane Squad Run", Modules.linkIconGame), (share.ContentUrl, share.Title, share.PictureUrl));
+        Assert.EndsWith(". I scored 1234 points, in Velvetrail, what about you?", share.Description);
+        s.Game.StepSeconds(1f);
+
+        s.Game.Click(s.MenuButton("ButtonShareFB"), "ButtonShareFB");
+        s.Settle();
+        Assert.False(MainGameScene.Showing(s.Social.Share.GameObject));
+        Assert.Equal(2, s.Network.Shares.Count);
+        Assert.Single(Modules.listHeroUnlock, "002");
+    }
+
+    [Fact]
+    public void Friends_become_run_opponents_when_the_competitor_setting_is_not_country()
+    {
+        using var s = new SocialScene(n =>
+        {
+            n.SetJson("/" + Me + "/scores", ScoreReply((Me, "Ann", 300)));
+            n.SetJson(FacebookController.FriendsScoresPath, ScoreReply(("f1", "Zed Long Name", 700), (Me, "Ann", 300)));
+        });
+        Modules.countryEnemy = 0;
+        Modules.totalScore = 300f;
+        Modules.loadOpponents!();
+        s.Game.StepSeconds(2.5f);
+        Assert.Equal(["Zed"], Modules.fbNameEnemy);
+        Assert.Equal([700f], Modules.fbHighScore);
+    }
+}
