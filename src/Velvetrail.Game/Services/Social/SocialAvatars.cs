@@ -86,8 +86,9 @@ public static class SocialAvatars
                 if (head) colour = skin;
                 if (Ellipse(u, v, 0.5f, 0.36f, 0.25f, 0.2f) && (v < 0.38f || !head) && v < 0.5f) colour = hair;
                 if (Ellipse(u, v, 0.41f, 0.5f, 0.028f, 0.034f) || Ellipse(u, v, 0.59f, 0.5f, 0.028f, 0.034f)) colour = 0x222222;
-                float smile = (u - 0.5f) * (u - 0.5f) / 0.012f + 0.6f;
-                if (head && MathF.Abs(u - 0.5f) < 0.08f && MathF.Abs(v - smile) < 0.018f) colour = 0x9E3A3A;
+                // A smile: a short arc whose ends curve up.
+                float smile = 0.62f - (u - 0.5f) * (u - 0.5f) * 5f;
+                if (head && MathF.Abs(u - 0.5f) < 0.075f && MathF.Abs(v - smile) < 0.014f) colour = 0x9E3A3A;
                 int o = (y * Side + x) * 4;
                 picture.Rgba[o] = (byte)(colour >> 16);
                 picture.Rgba[o + 1] = (byte)(colour >> 8);

@@ -24,7 +24,7 @@ public static class LoginBoxView
 
         login.fieldName = SocialWidgets.InputField(panel, "FieldName", At.Top, new Vector2(0f, -100f), new Vector2(560f, 64f),
             AllLanguages.socialNameHint, InputContentType.Name, 32);
-        UiKit.LocalLabel(panel, "TextPick", At.Top, new Vector2(0f, -180f), new Vector2(740f, 40f), AllLanguages.socialPickPicture,
+        UiKit.LocalLabel(panel, "TextPick", At.Top, new Vector2(0f, -178f), new Vector2(740f, 40f), AllLanguages.socialPickPicture,
             UiTheme.BodySize, font: FontKind.B);
 
         const float cell = 96f, gap = 14f;
@@ -33,21 +33,21 @@ public static class LoginBoxView
         for (int i = 0; i < SocialAvatars.Count; i++)
         {
             int index = i;
-            var button = AvatarSlot(panel, "Avatar" + i, new Vector2(first + i * (cell + gap), -290f), cell, SocialAvatars.Sprite(i), () => login.ButtonAvatarClick(index));
+            var button = AvatarSlot(panel, "Avatar" + i, new Vector2(first + i * (cell + gap), -232f), cell, SocialAvatars.Sprite(i), () => login.ButtonAvatarClick(index));
             login.avatarMarks.Add(UiKit.GetChild(button.GameObject, "Mark")!);
         }
 
-        var fileSlot = AvatarSlot(panel, "AvatarFile", new Vector2(first + SocialAvatars.Count * (cell + gap), -290f), cell, UiIcons.AvatarDefault, login.ButtonUseFileClick);
+        var fileSlot = AvatarSlot(panel, "AvatarFile", new Vector2(first + SocialAvatars.Count * (cell + gap), -232f), cell, UiIcons.AvatarDefault, login.ButtonUseFileClick);
         login.filePreview = UiKit.GetChild(fileSlot.GameObject, "Picture")!.GetComponent<UiImage>();
         login.filePreview!.Color = new Color(1f, 1f, 1f, 0.4f);
         login.fileMark = UiKit.GetChild(fileSlot.GameObject, "Mark");
 
-        login.fieldFile = SocialWidgets.InputField(panel, "FieldFile", At.Top, new Vector2(-110f, -372f), new Vector2(520f, 56f),
+        login.fieldFile = SocialWidgets.InputField(panel, "FieldFile", At.Top, new Vector2(-110f, -356f), new Vector2(520f, 56f),
             AllLanguages.socialFileHint, InputContentType.Standard, 1024);
-        SocialWidgets.TextButton(panel, "ButtonUseFile", At.Top, new Vector2(270f, -372f), new Vector2(200f, 56f), UiTheme.BlueButton,
+        SocialWidgets.TextButton(panel, "ButtonUseFile", At.Top, new Vector2(270f, -356f), new Vector2(200f, 56f), UiTheme.BlueButton,
             AllLanguages.socialUseFile, login.ButtonUseFileClick, fontSize: 20);
 
-        login.textStatus = UiKit.Label(panel, "TextStatus", At.Top, new Vector2(0f, -440f), new Vector2(740f, 40f), "", UiTheme.SmallSize + 2,
+        login.textStatus = UiKit.Label(panel, "TextStatus", At.Top, new Vector2(0f, -426f), new Vector2(740f, 40f), "", UiTheme.SmallSize + 2,
             font: FontKind.B);
         login.buttonLogin = SocialWidgets.TextButton(panel, "ButtonLogin", At.Bottom, new Vector2(0f, 28f), new Vector2(340f, UiTheme.ButtonHeight),
             UiTheme.GreenButton, AllLanguages.socialLogin, login.ButtonLoginClick, UiIcons.Check, 28);
