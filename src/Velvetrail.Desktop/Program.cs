@@ -61,7 +61,6 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        overlay.RenderTextures = texture => host.Renderer?.RenderTextureId(texture) ?? 0;
 
         GameLauncher? game = options.Sample ? null : GameLauncher.Start(world, host, profile, MainScene.Build);
         if (game != null) DevBoxes.AttachFromEnvironment(world); // VELVETRAIL_OPEN_BOX: a menu box opened for pictures

@@ -71,6 +71,8 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(DesktopOptions.MinSide, DesktopOptions.MinSide);
         Renderer = new SceneRenderer(World, World.Log);
+        // Raw images that show a camera's picture find its texture in this renderer.
+        if (Overlay is UiDrawing.UiOverlayDrawer ui) ui.RenderTextures ??= Renderer.RenderTextureId;
         World.Drawing = DrawFrame;
         ApplyFrameRate();
     }

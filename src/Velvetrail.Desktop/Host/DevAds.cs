@@ -1,3 +1,4 @@
+using Velvetrail.Game.Runner;
 using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.MainPage;
@@ -8,7 +9,8 @@ namespace Velvetrail.Desktop.Host;
 /// <summary>
 /// A development aid for pictures of the house ads: with VELVETRAIL_SHOW_AD set to "interstitial" or
 /// "video", that ad is asked for (and shown as soon as it has loaded) once the menu is up, as a run end or
-/// a free reward box would. A watched video pays as it always does: use a throw-away --profile.
+/// a free reward box would; "keys" opens the free keys box and presses its view button a moment later
+/// (the video plays if the cooldown is over). A watched video pays as it always does: use a throw-away --profile.
 /// </summary>
 public sealed class DevAds : Behaviour
 {
@@ -19,6 +21,7 @@ public sealed class DevAds : Behaviour
     public string kind = "";
 
     [NonSerialized] private int menuFrames;
+    [NonSerialized] private CooldownKey? keysBox;
 
     public static void AttachFromEnvironment(World world)
     {
@@ -34,7 +37,15 @@ public sealed class DevAds : Behaviour
         var ads = ADSController.Instance;
         if (ads == null || PageMainGame.Current == null || Modules.statusGame != StatusGame.menu) return;
         if (++menuFrames < SettleFrames) return;
-        Enabled = false;
+        if (keysBox != null)
+        {
+            if (menuFrames < SettleFrames * 4) return;
+            World.Log($"{Variable}: keys before the video: {Modules.totalKey}");
+            keysBox.ButtonViewAdsClick();
+            Enabled = false;
+            return;
+        }
+        Enabled = kind == "keys";
         switch (kind)
         {
             case "interstitial":
@@ -44,8 +55,13 @@ public sealed class DevAds : Behaviour
                 Modules.itemBonusViewAds = Modules.RewardKey;
                 ads.RequestRewardBasedVideo(true, watched => World.Log($"{Variable}: the video answered {watched}"));
                 break;
+            case "keys":
+                PageMainGame.Current.ButtonKeyMenuClick();
+                keysBox = PageMainGame.Current.getKeysBox?.GetComponent<CooldownKey>();
+                if (keysBox == null) Enabled = false;
+                break;
             default:
-                World.Log($"{Variable}: unknown ad \"{kind}\" (interstitial or video).");
+                World.Log($"{Variable}: unknown ad \"{kind}\" (interstitial, video or keys).");
                 break;
         }
     }

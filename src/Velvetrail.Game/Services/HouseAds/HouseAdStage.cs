@@ -69,7 +69,7 @@ public sealed class HouseAdStage : Behaviour
     {
         var wood = new Material("ad sleeper", new Color(0.45f, 0.28f, 0.16f));
         var steel = new Material("ad rail", new Color(0.82f, 0.85f, 0.9f));
-        var gold = new Material("ad coin", new Color(1f, 0.78f, 0.15f)) { Unlit = true };
+        var gold = new Material("ad coin", new Color(1f, 0.78f, 0.15f));
         var sleeper = MeshFactory.Box(2.8f, 0.14f, 0.45f);
         var rail = MeshFactory.Box(0.12f, 0.16f, TrackLength + 8f);
         var coin = MeshFactory.Cylinder(0.38f, 0.08f, 20);
