@@ -32,13 +32,16 @@ public sealed class LocalServices : IAsyncDisposable
         }
         try
         {
+            string dataFolder = ProfilePaths.ResolveProfileDirectory(Array.Empty<string>());
             var options = new ServerOptions
             {
                 Port = BuiltInPort(log),
-                DataFile = Path.Combine(ProfilePaths.ResolveProfileDirectory(Array.Empty<string>()), "scores.db"),
+                DataFile = Path.Combine(dataFolder, "scores.db"),
                 MissionTimeZone = ServerOptions.LocalTimeZone,
+                // A service found on the port is used only when it proves it is this user's, with this key.
+                OwnerKey = OwnerProof.ReadOrCreateKey(dataFolder),
             };
-            var server = LocalScoreServer.StartOrReuseAsync(options).GetAwaiter().GetResult();
+            var server = LocalScoreServer.StartOrReuseAsync(options, log: log).GetAwaiter().GetResult();
             log(server.IsOwnServer ? $"Score service started at {server.Url}" : $"Using the score service at {server.Url}");
             string config = settings.ConfigServer.Length > 0 ? settings.ConfigServer : server.Url;
             return new LocalServices(server.Url, config, server);

@@ -3,60 +3,154 @@ namespace Velvetrail.Server.Hosting;
 /// <summary>
 /// The score server a desktop program uses when no server is configured: the one already running on this
 /// machine's address and port (started by another window), or a new one in this process.
+/// <para>
+/// With an <see cref="ServerOptions.OwnerKey"/> a server found on the port is used only when it proves that it
+/// belongs to this user (<see cref="OwnerProof"/>); a port held by anything else is left alone and a server of this
+/// process starts on a free port instead. A window that uses another window's server keeps checking it, and when
+/// that window is closed or dies it takes the service over on the same port and data file, so every window keeps
+/// its leaderboards at the same address.
+/// </para>
 /// </summary>
 public sealed class LocalScoreServer : IAsyncDisposable
 {
-    private readonly ScoreServerHost? host;
+    private readonly ServerOptions options;
+    private readonly CancellationTokenSource stopWatching = new();
+    private readonly Action<string> log;
+    private ScoreServerHost? host;
+    private Task? watching;
 
-    private LocalScoreServer(string url, ScoreServerHost? host)
+    private LocalScoreServer(string url, ScoreServerHost? host, ServerOptions options, Action<string>? log)
     {
         Url = url;
         this.host = host;
+        this.options = options;
+        this.log = log ?? (_ => { });
     }
 
     /// <summary>Base address with a trailing slash.</summary>
     public string Url { get; }
 
     /// <summary>True when this process runs the server; false when another program's server is used.</summary>
-    public bool IsOwnServer => host != null;
+    public bool IsOwnServer => Volatile.Read(ref host) != null;
 
-    public static async Task<LocalScoreServer> StartOrReuseAsync(ServerOptions options, CancellationToken cancellationToken = default)
+    /// <summary>How often a window that uses another window's server checks that it is still there.</summary>
+    public static TimeSpan WatchInterval { get; set; } = TimeSpan.FromSeconds(2);
+
+    public static async Task<LocalScoreServer> StartOrReuseAsync(ServerOptions options, CancellationToken cancellationToken = default, Action<string>? log = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         string url = $"http://{options.Address}:{options.Port}/";
-        if (options.Port != 0 && await ScoreServerHost.IsRunningAtAsync(url, cancellationToken))
+        if (options.Port != 0 && await IsOursAsync(url, options, cancellationToken))
         {
-            return new LocalScoreServer(url, null);
+            return Reused(url, options, log);
         }
 
         try
         {
             var started = await ScoreServerHost.StartAsync(options, cancellationToken);
-            return new LocalScoreServer(started.Url, started);
+            return new LocalScoreServer(started.Url, started, options, log);
         }
         catch (ScoreServerPortInUseException)
         {
             // Another window may have bound the port a moment ago; give its server time to answer.
             for (int attempt = 0; attempt < 10; attempt++)
             {
-                if (await ScoreServerHost.IsRunningAtAsync(url, cancellationToken))
+                if (await IsOursAsync(url, options, cancellationToken))
                 {
-                    return new LocalScoreServer(url, null);
+                    return Reused(url, options, log);
                 }
 
                 await Task.Delay(TimeSpan.FromMilliseconds(300), cancellationToken);
             }
 
-            throw;
+            if (string.IsNullOrEmpty(options.OwnerKey))
+            {
+                throw;
+            }
+
+            // Something that is not this user's service holds the port: never send it this user's posts.
+            log?.Invoke($"Port {options.Port} is held by a program that is not this user's score service; starting one on a free port.");
+            var elsewhere = await ScoreServerHost.StartAsync(WithPort(options, 0), cancellationToken);
+            return new LocalScoreServer(elsewhere.Url, elsewhere, options, log);
         }
     }
 
     /// <summary>Stops the server if this process runs it; a server of another program keeps running.</summary>
     public async ValueTask DisposeAsync()
     {
-        if (host != null)
+        await stopWatching.CancelAsync();
+        if (watching != null)
         {
-            await host.DisposeAsync();
+            try
+            {
+                await watching;
+            }
+            catch (OperationCanceledException)
+            {
+            }
         }
+
+        var own = Interlocked.Exchange(ref host, null);
+        if (own != null)
+        {
+            await own.DisposeAsync();
+        }
+
+        stopWatching.Dispose();
+    }
+
+    private static LocalScoreServer Reused(string url, ServerOptions options, Action<string>? log)
+    {
+        var server = new LocalScoreServer(url, null, options, log);
+        server.watching = Task.Run(() => server.WatchAsync(server.stopWatching.Token));
+        return server;
+    }
+
+    private static Task<bool> IsOursAsync(string url, ServerOptions options, CancellationToken cancellationToken) =>
+        string.IsNullOrEmpty(options.OwnerKey)
+            ? ScoreServerHost.IsRunningAtAsync(url, cancellationToken)
+            : OwnerProof.ProvesAsync(url, options.OwnerKey, cancellationToken);
+
+    /// <summary>Checks the other window's server; once it is gone, starts this process's own on the same port.</summary>
+    private async Task WatchAsync(CancellationToken stop)
+    {
+        bool warned = false;
+        while (true)
+        {
+            await Task.Delay(WatchInterval, stop);
+            if (await IsOursAsync(Url, options, stop))
+            {
+                warned = false;
+                continue;
+            }
+
+            try
+            {
+                var started = await ScoreServerHost.StartAsync(options, stop);
+                Volatile.Write(ref host, started);
+                log($"The window that ran the score service is gone; this window now runs it at {started.Url}");
+                return;
+            }
+            catch (ScoreServerPortInUseException)
+            {
+                // Another remaining window may have been quicker: then the next check finds its server.
+                if (!warned && !await IsOursAsync(Url, options, stop))
+                {
+                    log($"Port {options.Port} is held by a program that is not this user's score service; the leaderboards wait until it is free.");
+                    warned = true;
+                }
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                log($"The score service could not be taken over: {e.Message}");
+            }
+        }
+    }
+
+    private static ServerOptions WithPort(ServerOptions options, int port)
+    {
+        var copy = options.Copy();
+        copy.Port = port;
+        return copy;
     }
 }

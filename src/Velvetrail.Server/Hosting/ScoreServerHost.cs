@@ -160,6 +160,7 @@ public sealed class ScoreServerHost : IAsyncDisposable
         new VideoEndpoints(new VideoStore(options.ResolveVideoFolder()), new UploaderCheck(store.Database), options.Clock, log).Map(app.MapGroup("").LimitByMethod());
         app.MapRaceRooms();
         app.Map(HealthPath, context => PlainText.WriteAsync(context, StatusCodes.Status200OK, HealthReply));
+        OwnerProof.Map(app, string.IsNullOrEmpty(options.OwnerKey) ? null : options.OwnerKey);
         app.Map("/", context => PlainText.WriteAsync(context, StatusCodes.Status200OK, "Velvetrail score service"));
         app.MapFallback("{**path}", context => PlainText.WriteAsync(context, StatusCodes.Status404NotFound, "Error: unknown path"));
         return app;

@@ -67,8 +67,17 @@ public sealed class ServerOptions
     /// <summary>How fast one client address may post and read (see <see cref="RateLimitOptions"/>).</summary>
     public RateLimitOptions RateLimits { get; set; } = new();
 
+    /// <summary>
+    /// Key with which the server proves to windows of this user that it is theirs (<see cref="OwnerProof"/>); set by
+    /// a program that hosts the server for its user, empty for a public server.
+    /// </summary>
+    public string? OwnerKey { get; set; }
+
     /// <summary>Write request problems and start-up messages to the console.</summary>
     public bool ConsoleLog { get; set; }
+
+    /// <summary>A copy to change one setting of (the dictionaries are shared).</summary>
+    internal ServerOptions Copy() => (ServerOptions)MemberwiseClone();
 
     /// <summary>Clock of row timestamps and of the day of the mission; replaced in tests.</summary>
     internal TimeProvider Clock { get; set; } = TimeProvider.System;

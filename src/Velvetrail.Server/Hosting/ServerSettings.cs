@@ -33,6 +33,11 @@ internal sealed record ServerSettings(IPAddress Address, TimeZoneInfo MissionZon
             throw new ArgumentException("Set DataFile (SQLite) or PostgresConnectionString.");
         }
 
+        if (!string.IsNullOrEmpty(options.OwnerKey) && !OwnerProof.IsKey(options.OwnerKey))
+        {
+            throw new ArgumentException("OwnerKey must be 64 hexadecimal digits.");
+        }
+
         TimeZoneInfo? zone = options.MissionTimeZone == ServerOptions.LocalTimeZone ? TimeZoneInfo.Local : null;
         if (zone == null && !TimeZoneInfo.TryFindSystemTimeZoneById(options.MissionTimeZone, out zone))
         {

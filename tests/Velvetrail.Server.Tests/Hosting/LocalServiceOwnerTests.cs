@@ -1,0 +1,121 @@
+using System.Net;
+using System.Security.Cryptography;
+using Velvetrail.Server.Hosting;
+using Velvetrail.Server.Tests.Support;
+
+namespace Velvetrail.Server.Tests.Hosting;
+
+/// <summary>Windows of one user share one built-in service: found only when it proves it is theirs, taken over when its window goes.</summary>
+public sealed class LocalServiceOwnerTests : IAsyncLifetime
+{
+    private readonly SqliteBackend backend = new();
+    private readonly string folder = Directory.CreateTempSubdirectory("velvetrail-owner-test-").FullName;
+    private readonly List<string> log = [];
+    private readonly TimeSpan savedInterval = LocalScoreServer.WatchInterval;
+
+    public Task InitializeAsync()
+    {
+        LocalScoreServer.WatchInterval = TimeSpan.FromMilliseconds(100);
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        LocalScoreServer.WatchInterval = savedInterval;
+        await backend.DisposeAsync();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_service_of_another_user_on_the_port_is_not_used_and_receives_nothing()
+    {
+        var foreignOptions = backend.Options(TimeProvider.System);
+        foreignOptions.OwnerKey = NewKey();   // the other user's key, which this user cannot read
+        await using var foreign = await ScoreServerHost.StartAsync(foreignOptions);
+        var options = Options(port: new Uri(foreign.Url).Port);
+
+        await using var window = await LocalScoreServer.StartOrReuseAsync(options, log: log.Add);
+
+        Assert.True(window.IsOwnServer);
+        Assert.NotEqual(foreign.Url, window.Url);
+        Assert.Contains(log, line => line.Contains("not this user's"));
+        Assert.True(await OwnerProof.ProvesAsync(window.Url, options.OwnerKey!));
+        Assert.False(await OwnerProof.ProvesAsync(foreign.Url, options.OwnerKey!));
+    }
+
+    [Fact]
+    public async Task A_second_window_uses_the_first_windows_service_and_takes_it_over_when_that_window_closes()
+    {
+        var first = await LocalScoreServer.StartOrReuseAsync(Options(port: 0), log: log.Add);
+        int port = new Uri(first.Url).Port;
+        await using var second = await LocalScoreServer.StartOrReuseAsync(Options(port), log: log.Add);
+        Assert.False(second.IsOwnServer);
+        Assert.Equal(first.Url, second.Url);
+        using (var client = new ServiceClient(first.Url))
+        {
+            await client.PostScoreDoneAsync("before", 70);
+        }
+
+        await first.DisposeAsync();
+        await WaitUntilAsync(() => second.IsOwnServer);
+
+        using var after = new ServiceClient(second.Url);
+        Assert.Equal("before;Null;70", await after.WorldAsync());   // the same data file
+        await after.PostScoreDoneAsync("after", 80);
+        Assert.Contains(log, line => line.Contains("now runs it"));
+    }
+
+    [Fact]
+    public async Task The_service_proves_itself_only_to_the_right_key()
+    {
+        var options = Options(port: 0);
+        await using var server = await ScoreServerHost.StartAsync(options);
+
+        Assert.True(await OwnerProof.ProvesAsync(server.Url, options.OwnerKey!));
+        Assert.False(await OwnerProof.ProvesAsync(server.Url, NewKey()));
+        using var http = new HttpClient { BaseAddress = new Uri(server.Url) };
+        using var bad = await http.GetAsync("health/owner?challenge=xyz");
+        Assert.Equal(HttpStatusCode.BadRequest, bad.StatusCode);
+
+        await using var keyless = await ScoreServerHost.StartAsync(backend.Options(TimeProvider.System));
+        Assert.False(await OwnerProof.ProvesAsync(keyless.Url, options.OwnerKey!));
+    }
+
+    [Fact]
+    public void The_key_is_made_once_readable_by_this_user_only_and_remade_when_damaged()
+    {
+        string key = OwnerProof.ReadOrCreateKey(folder);
+        Assert.Matches("^[0-9A-F]{64}$", key);
+        Assert.Equal(key, OwnerProof.ReadOrCreateKey(folder));
+        string file = Path.Combine(folder, OwnerProof.KeyFileName);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        }
+
+        File.WriteAllText(file, "damaged");
+        string remade = OwnerProof.ReadOrCreateKey(folder);
+        Assert.NotEqual(key, remade);
+        Assert.Equal(remade, File.ReadAllText(file));
+    }
+
+    private ServerOptions Options(int port)
+    {
+        var options = backend.Options(TimeProvider.System);
+        options.Port = port;
+        options.OwnerKey = OwnerProof.ReadOrCreateKey(folder);
+        return options;
+    }
+
+    private static string NewKey() => Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+
+    private static async Task WaitUntilAsync(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the condition never came true");
+            await Task.Delay(50);
+        }
+    }
+}
