@@ -71,7 +71,13 @@ public static class Program
         if (game != null) DevSocial.AttachFromEnvironment(world); // VELVETRAIL_DEV_SOCIAL: log in, make friends, open the social boxes
         try
         {
-            return host.Run();
+            int exit = host.Run();
+            if (Velvetrail.Game.Content.GameBoot.StartupFault is { } fault)
+            {
+                Console.Error.WriteLine(fault); // the loading screen showed it and the log has it
+                return 1;
+            }
+            return exit;
         }
         finally
         {

@@ -26,9 +26,13 @@ public static class GameBoot
 {
     public const string MainSceneName = "MainGame";
 
+    /// <summary>Why the game could not start (bad data found while loading), or null; the host ends with a fault status.</summary>
+    public static string? StartupFault { get; internal set; }
+
     public static void Start(World world, BootServices services, Action<World> buildMainScene)
     {
         Modules.world = world;
+        StartupFault = null;
         Modules.ResetToInitialValues();
         SaveLoadData.store = services.Preferences;
         SaveLoadData.khoaBiMat = DeploymentSettings.Current.CipherDefaultKey;

@@ -43,12 +43,40 @@ public static class LoadingScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.06f, 0.07f, 0.16f);
 
+        // The screen is drawn from the first frame; what takes long (the sounds, the track) is
+        // made behind it from the next frame on.
         var screen = BuildScreen(world);
-        AddResources(resources, screen.WaitText);
+        screen.WaitText.Font = AllLanguages.FontB(Modules.indexLanguage);
+        screen.WaitText.Text = AllLanguages.Text(AllLanguages.menuWaitMoment, Modules.indexLanguage);
+        var behind = screen.Canvas.GameObject.AddComponent<LoadBehindScreen>();
+        behind.Begin(resources, screen);
+    }
 
-        var track = TrackContent.Load(world, new TrackSoundSet(TrainHorn.Build(), GameSounds.Shared.Coin, GameSounds.Shared.PowerUp));
-        GameContent.Track = track;
+    /// <summary>Where the track's data is read; null reads the shipped folder.</summary>
+    public static string? TrackFolder { get; set; }
+
+    /// <summary>Seconds a fault in the data stays on the screen before the program ends (a key or a click ends it sooner).</summary>
+    public const float FaultSeconds = 20f;
+
+    /// <summary>The heavy part of loading, run once the screen has been drawn: sounds, track, then the pool build.</summary>
+    internal static void LoadContent(World world, GameObject resources, Screen screen)
+    {
+        AddResources(resources, screen.WaitText);
+        TrackContent track;
+        try
+        {
+            track = TrackContent.Load(world, new TrackSoundSet(TrainHorn.Build(), GameSounds.Shared.Coin, GameSounds.Shared.PowerUp), TrackFolder);
+        }
+        catch (TrackDataException e)
+        {
+            // The resource list would put "wait a moment" back over the faults when it starts.
+            var list = resources.GetComponent<ListResourcesGame>();
+            if (list != null) list.textWaitAMoment = null;
+            ShowFault(world, screen, e);
+            return;
+        }
         HandTokens(resources.GetComponent<ListResourcesGame>()!, track);
+        GameContent.Track = track;
         var poolOthers = track.CreatePoolOthers();
         world.DontDestroyOnLoad(poolOthers);
 
@@ -59,10 +87,29 @@ public static class LoadingScene
         controller.colorStart = BarStart;
         controller.colorEnd = BarEnd;
         controller.effectPanel = screen.ClosingPanel;
-        screen.Canvas.GameObject.AddComponent<StartLoadingWhenShown>();
+        controller.CallStart();
     }
 
-    private sealed record Screen(Canvas Canvas, UiImage Bar, UiText WaitText, GameObject ClosingPanel);
+    /// <summary>Bad data: the faults go to the log and onto the screen, and the program ends with a fault status.</summary>
+    private static void ShowFault(World world, Screen screen, TrackDataException e)
+    {
+        string message = "Velvetrail cannot start: " + e.Message;
+        world.Log(message);
+        GameBoot.StartupFault = message;
+        screen.Bar.Transform.Parent!.GameObject.SetActive(false);
+        var wait = screen.WaitText;
+        wait.Font = AllLanguages.FontB(0); // the data's own words are English
+        wait.Color = new Color(1f, 0.45f, 0.4f);
+        wait.FontSize = 22;
+        wait.Rect.SizeDelta = new Vector2(1100, 420);
+        wait.Rect.AnchoredPosition = new Vector2(0, -260);
+        var lines = e.Errors.Take(8).Select(x => x.ToString()).ToList();
+        if (e.Errors.Count > lines.Count) lines.Add($"… and {e.Errors.Count - lines.Count} more (see the log)");
+        wait.Text = "The game's data files have faults, so it cannot start:\n" + string.Join("\n", lines) + "\nPress any key to close.";
+        screen.Canvas.GameObject.AddComponent<CloseOnFault>();
+    }
+
+    internal sealed record Screen(Canvas Canvas, UiImage Bar, UiText WaitText, GameObject ClosingPanel);
 
     private static Screen BuildScreen(World world)
     {
@@ -90,7 +137,7 @@ public static class LoadingScene
         var wait = UiKit.Label(root, "Wait", At.Centre, new Vector2(0, -170), new Vector2(900, 50), "", UiTheme.BodySize,
             TextAnchor.MiddleCenter, UiTheme.TextSoft, FontKind.B);
 
-        FadePanel(root, "Opening Fade", startOpen: true);
+        // No opening fade from black: the screen shows from the first frame.
         var closing = FadePanel(root, "Closing Fade", startOpen: false);
         closing.SetActive(false);
         return new Screen(canvas, bar, wait, closing);
@@ -175,8 +222,40 @@ public static class LoadingScene
     }
 }
 
-/// <summary>Starts the pool build as soon as the loading screen shows (the build itself waits out the opening fade).</summary>
-public sealed class StartLoadingWhenShown : Behaviour
+/// <summary>Loads the content behind the loading screen once the screen has been drawn once.</summary>
+public sealed class LoadBehindScreen : Behaviour
 {
-    protected override void Start() => GetComponent<LoadController>()?.CallStart();
+    [NonSerialized] private GameObject? resources;
+    [NonSerialized] private LoadingScene.Screen? screen;
+    [NonSerialized] private int updates;
+
+    internal void Begin(GameObject resourceObject, LoadingScene.Screen loadingScreen)
+    {
+        resources = resourceObject;
+        screen = loadingScreen;
+    }
+
+    protected override void Update()
+    {
+        // The first update's frame draws the screen; the load runs in the next one.
+        if (++updates < 2 || resources == null || screen == null) return;
+        Enabled = false;
+        LoadingScene.LoadContent(World, resources, screen);
+    }
+}
+
+/// <summary>With a fault on the loading screen: a key, a click or <see cref="LoadingScene.FaultSeconds"/> end the program.</summary>
+public sealed class CloseOnFault : Behaviour
+{
+    [NonSerialized] private float shown;
+
+    protected override void Update()
+    {
+        shown += Time.UnscaledDeltaTime;
+        var input = World.Input;
+        bool asked = input.TouchCount > 0 || input.GetKeyDown(Platform.Input.Key.Escape) || input.GetKeyDown(Platform.Input.Key.Enter) || input.GetKeyDown(Platform.Input.Key.Space);
+        if (shown < LoadingScene.FaultSeconds && !(asked && shown > 0.5f)) return;
+        Enabled = false;
+        GameServices.device.Quit();
+    }
 }
