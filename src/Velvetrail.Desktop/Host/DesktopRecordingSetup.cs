@@ -10,7 +10,7 @@ using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Desktop.Host;
 
-/// <summary>The desktop's recording library, clipboard and reminders, put in place before the game starts.</summary>
+/// <summary>The desktop's recording library, clipboard and reminders, put in place before the main scene needs them.</summary>
 internal static class DesktopRecordingSetup
 {
     public static IDisposable Install(World world, DesktopHost host, string profileDirectory, string scoreServer, DeploymentSettings settings, Action<string> log)

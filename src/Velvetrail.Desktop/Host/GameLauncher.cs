@@ -38,23 +38,26 @@ public sealed class GameLauncher : IAsyncDisposable
         Action<string> log = world.Log;
         var settings = DeploymentSettings.Load(null, Environment.GetEnvironmentVariable, log);
         DeploymentSettings.Current = settings;
-        var services = LocalServices.Start(settings, log);
-
         var device = new SystemDeviceServices(profileDirectory, log);
         device.QuitRequested += host.RequestClose;
         var preferences = FilePreferences.ForProfile(profileDirectory, log);
         var audio = new RaylibAudioBackend(AssetFolder(), log: log);
         AudioSystem.Of(world).Backend = audio;
 
-        var recording = DesktopRecordingSetup.Install(world, host, profileDirectory, services.ScoreServer, settings, log);
+        // The loading screen is drawn first, so the window is not black while the score service
+        // starts (half a second or more); the service's addresses are in long before the main scene asks.
         // Avatars of other players may come from our own servers even when these run on this machine; those of our
         // social service are PNG.
         var http = new HttpWebClient(imageDecoder: new PictureDecoder());
+        var boot = new BootServices(preferences, device, http, settings.ScoreServer, settings.ConfigServer);
+        GameBoot.Start(world, boot, buildMainScene);
+        host.Frame();
+        var services = LocalServices.Start(settings, log);
+        Modules.ApplyServerAddresses(services.ScoreServer, services.ConfigServer);
+        var recording = DesktopRecordingSetup.Install(world, host, profileDirectory, services.ScoreServer, settings, log);
         http.TrustOrigin(services.ScoreServer);
         http.TrustOrigin(services.ConfigServer);
         GameServices.ads = new HouseAdNetwork(world, http, services.ConfigServer, device); // our own ads, from the configuration server
-        var boot = new BootServices(preferences, device, http, services.ScoreServer, services.ConfigServer);
-        GameBoot.Start(world, boot, buildMainScene);
         var social = DesktopSocial.Install(world, settings, services.ScoreServer, preferences);
         http.TrustOrigin(social.ApiBase);
         return new GameLauncher(services, audio, recording, preferences, social);

@@ -47,7 +47,7 @@ public static class GameBoot
 
         world.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         world.Scenes.Register(MainSceneName, buildMainScene);
-        world.Scenes.LoadScene(LoadingScene.Name);
+        world.Scenes.LoadSceneNow(LoadingScene.Name); // drawn by the first frame
     }
 
     /// <summary>Makes finished web requests visible at the start of each frame, on the main thread.</summary>

@@ -38,6 +38,16 @@ public sealed class SceneManager
     private string CheckName(string name) =>
         _builders.ContainsKey(name) ? name : throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
 
+    /// <summary>
+    /// Builds a scene at once, between frames: a program's first scene, so that the first frame
+    /// it draws already shows it. Inside a frame use <see cref="LoadScene"/>.
+    /// </summary>
+    public void LoadSceneNow(string name)
+    {
+        _pending = new SceneLoad(CheckName(name), framesToWait: 0);
+        EndOfFrame();
+    }
+
     internal void EndOfFrame()
     {
         var load = _pending;

@@ -27,18 +27,18 @@ public class LoadingScreenTests
     public void The_first_drawn_frame_shows_the_loading_screen_and_the_content_comes_after_it()
     {
         var (world, _, _) = Boot();
-        var drawnWithTrack = new List<bool>();
-        world.Drawing = () => drawnWithTrack.Add(GameContent.Track != null);
-        world.StepFrames(2, 0.02f); // the scene loads at the end of the first frame and shows in the second
+        var drawn = new List<(bool Screen, bool Track)>();
+        world.Drawing = () => drawn.Add((world.Find("Background")?.ActiveInHierarchy == true, GameContent.Track != null));
+        world.Step(0.02f);
 
+        // The first frame drew the screen, before the slow part (sounds, track) was made.
+        Assert.Equal([(true, false)], drawn);
         var background = world.Find("Background");
         Assert.NotNull(background);
         Assert.True(background.ActiveInHierarchy);
         Assert.NotEqual("", world.Find("Wait")!.GetComponent<UiText>()!.Text);
         // Nothing black over it.
         Assert.Null(world.Find("Opening Fade"));
-        // The slow part (sounds, track) was not made before the screen was drawn.
-        Assert.Equal([false, false], drawnWithTrack);
         world.StepFrames(2, 0.02f);
         Assert.NotNull(GameContent.Track);
     }
@@ -54,9 +54,8 @@ public class LoadingScreenTests
         try
         {
             var (world, device, log) = Boot();
-            world.StepFrames(2, 0.02f);
             var barFrame = world.Find("Bar Frame")!;
-            world.StepFrames(3, 0.02f); // no exception leaves the frame
+            world.StepFrames(5, 0.02f); // no exception leaves the frame
 
             Assert.NotNull(GameBoot.StartupFault);
             Assert.Contains("lenght", GameBoot.StartupFault);

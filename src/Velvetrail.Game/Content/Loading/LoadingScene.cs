@@ -102,10 +102,10 @@ public static class LoadingScene
         wait.Color = new Color(1f, 0.45f, 0.4f);
         wait.FontSize = 22;
         wait.Rect.SizeDelta = new Vector2(1100, 420);
-        wait.Rect.AnchoredPosition = new Vector2(0, -260);
+        wait.Rect.AnchoredPosition = new Vector2(0, -200);
         var lines = e.Errors.Take(8).Select(x => x.ToString()).ToList();
         if (e.Errors.Count > lines.Count) lines.Add($"… and {e.Errors.Count - lines.Count} more (see the log)");
-        wait.Text = "The game's data files have faults, so it cannot start:\n" + string.Join("\n", lines) + "\nPress any key to close.";
+        wait.Text = "The game's data files have faults, so it cannot start:\n" + string.Join("\n", lines) + "\nPress Enter or click to close.";
         screen.Canvas.GameObject.AddComponent<CloseOnFault>();
     }
 
