@@ -151,3 +151,41 @@ public sealed class HouseAdNetworkTests
     private static string TitleOf(HouseAdView view) =>
         Modules.GetChildGameObject(view.GameObject, "TextTitle")!.GetComponent<Velvetrail.Platform.Ui.UiText>()!.Text;
 }
+
+public sealed class HouseAdBackKeyTests
+{
+    [Fact]
+    public void The_back_key_skips_a_clip_played_from_the_keys_box_and_a_second_press_closes_the_box()
+    {
+        var http = new Velvetrail.Platform.Net.FakeHttpClient();
+        http.SetReply(CatalogueUrl, Catalogue(Ad("clip")));
+        var scene = new RewardBoxScene(beforeBuild: () => GameServices.ads = new HouseAdNetwork(Modules.world!, http, HouseAdScene.Server, new Velvetrail.Platform.Devices.HeadlessDeviceServices()));
+        try
+        {
+            var network = (HouseAdNetwork)GameServices.ads!;
+            Modules.SaveNewDateTime("GetKey");
+            scene.Advance(20);
+            scene.Open(scene.Keys);
+            scene.Keys.ButtonViewAdsClick();
+            for (int i = 0; i < 4; i++)
+            {
+                http.Pump();
+                scene.Main.Step();
+            }
+            var clip = Assert.IsType<RewardedVideoView>(network.Pump.Showing);
+
+            scene.Main.World.Input.TapKey(Velvetrail.Platform.Input.Key.Escape);
+            scene.Main.Step();
+            Assert.True(clip.IsClosed);
+            Assert.True(scene.Keys.GameObject.ActiveSelf);
+
+            scene.Main.World.Input.TapKey(Velvetrail.Platform.Input.Key.Escape);
+            scene.Main.StepSeconds(0.5f);
+            Assert.False(scene.Keys.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            scene.Dispose();
+        }
+    }
+}

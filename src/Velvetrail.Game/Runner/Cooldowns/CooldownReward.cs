@@ -41,6 +41,12 @@ public abstract class CooldownReward : Behaviour, IMessageBox, ILanguageAware
 
     void IMessageBox.StartShowMessage() => ShowMessageBox();
 
+    // The back key closes the box, as its close button does (an ad on show over it takes the key first).
+    protected override void Update()
+    {
+        if (BoxBackKey.Take(this)) ButtonCloseClick();
+    }
+
     public void ApplyLanguage(int languageIndex)
     {
         if (!GameObject.ActiveInHierarchy) return;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Velvetrail.Game.Lang;
 using Velvetrail.Game.Runner;
+using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
@@ -32,7 +34,22 @@ public sealed record AdvertisingFeature(ADSController Ads, CooldownKey Keys, Coo
         page.getSkisBox = skis.GameObject;
         var keysButton = BesideCounter(page.textKey, "ButtonKeyMenu", page.ButtonKeyMenuClick);
         var skisButton = BesideCounter(page.textSkis, "ButtonSkisMenu", page.ButtonSkisMenuClick);
+        NoteUnder(page, skisButton);
         return new AdvertisingFeature(ads, keys, skis, keysButton, skisButton);
+    }
+
+    // "Get free keys, hoverboard" in small letters under the lower video button (the page keeps it in the current language).
+    private static void NoteUnder(PageMainGame page, UiButton? button)
+    {
+        if (button == null || button.Transform.Parent == null) return;
+        var rect = UiRect.Of(button.GameObject);
+        var note = UiKit.Label(button.Transform.Parent, "TextNoteGetFree", rect.AnchorMin,
+            new Vector2(rect.AnchoredPosition.X + 190f, rect.AnchoredPosition.Y - RewardButtonSize * 0.5f - 16f), new Vector2(300f, 26f),
+            "", UiTheme.SmallSize, TextAnchor.MiddleRight, UiTheme.TextSoft, FontKind.B);
+        note.Rect.Pivot = new Vector2(1f, 0.5f);
+        page.textNoteGetFree = note;
+        note.Font = AllLanguages.FontB(Modules.indexLanguage);
+        note.Text = AllLanguages.Text(AllLanguages.menuGetFree, Modules.indexLanguage);
     }
 
     // A round video button just left of a counter pill, in the pill's row.

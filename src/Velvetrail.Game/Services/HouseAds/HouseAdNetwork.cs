@@ -27,6 +27,8 @@ public sealed class HouseAdNetwork : IAdClient
         Device = device;
         Server = Uri.TryCreate(configServer, UriKind.Absolute, out var server) ? server : null;
         rewarded = new HouseRewardedVideo(this);
+        // Made at once so that it steps before the scenes' behaviours: the back key goes to an ad on show first.
+        _ = Pump;
     }
 
     public World World { get; }
@@ -43,7 +45,7 @@ public sealed class HouseAdNetwork : IAdClient
 
     public IRewardBasedVideoAd RewardBasedVideo => rewarded;
 
-    /// <summary>The frame pump: runs loads and views and delivers events (made on first use, kept across scenes).</summary>
+    /// <summary>The frame pump: runs loads and views and delivers events (kept across scenes; made again if something destroyed it).</summary>
     internal HouseAdPump Pump
     {
         get
