@@ -84,6 +84,7 @@ public static class HeroPreview
             var pilot = cameraObject.AddComponent<HeroAutopilot>();
             pilot.hero = hero;
             pilot.pace = cameraObject.GetComponent<TerrainController>()?.numEditSpeed ?? pilot.pace;
+            pilot.rule = new PassagePlanner(hero, pilot.pace); // plans with the track checker's model
         }
 
         const float step = 1f / 60f;

@@ -18,6 +18,9 @@ namespace Velvetrail.Game.Content.Track;
 /// </summary>
 internal sealed class PieceBuilder
 {
+    /// <summary>Names of the train body's collider (a roof to stand on) and of a tunnel's roof collider.</summary>
+    internal const string TrainBodyName = "Body", TunnelRoofName = "Roof collider";
+
     public sealed record Containers(GameObject Displays, GameObject Insteads, GameObject Coins, GameObject CoinInsteads, GameObject Structures);
 
     private readonly World _world;
@@ -124,7 +127,7 @@ internal sealed class PieceBuilder
                 : _models.Trains.Car(style, front: i == 0, variant: Math.Abs(piece.Lane * 7 + (int)piece.Z) + i);
             model.Place(_world, root.Transform, "Car " + (i + 1), new Vector3(0, 0, z), shadow: true);
         }
-        Part(root, "Body", new Vector3(0, TrainRoof / 2f, carsStart + carsLength / 2f), new Vector3(CarWidth - 0.1f, TrainRoof, carsLength), TypeBarrier.normal, TypeFalling.back);
+        Part(root, TrainBodyName, new Vector3(0, TrainRoof / 2f, carsStart + carsLength / 2f), new Vector3(CarWidth - 0.1f, TrainRoof, carsLength), TypeBarrier.normal, TypeFalling.back);
         if (piece.Ramp)
         {
             float rampStart = carsStart - RampLength;
@@ -246,7 +249,7 @@ internal sealed class PieceBuilder
     {
         var (near, far) = Extent(piece);
         var tunnel = _models.Structures.Tunnel(piece.Length, look).Place(_world, c.Structures.Transform, "Tunnel", new Vector3(0, 0, piece.Z));
-        var roof = Template(tunnel, "Roof collider", new Vector3(0, TunnelHeight + 0.6f, 0));
+        var roof = Template(tunnel, TunnelRoofName, new Vector3(0, TunnelHeight + 0.6f, 0));
         roof.Layer = Layers.Terrain;
         roof.AddComponent<BoxCollider>().Size = new Vector3(2f * SideWallX, 1.2f, piece.Length);
         Marker(c.Displays, TypeItems.startTunner, near + 0.5f);

@@ -53,6 +53,7 @@ public sealed class PassageCourse
     private readonly List<int> _cellStart = new(128);
     private readonly List<int> _cellBlocks = new(512);
     private readonly List<int> _driving = new(8);
+    private readonly List<int> _counts = new(128);
     private int _indexedCount = -1;
 
     public void Clear()
@@ -167,7 +168,9 @@ public sealed class PassageCourse
         _cellStart.Clear();
         _cellBlocks.Clear();
         int cells = (int)MathF.Ceiling(MathF.Max(Length, 1f) / CellLength) + 2;
-        var counts = new int[cells];
+        var counts = _counts;
+        counts.Clear();
+        for (int c = 0; c < cells; c++) counts.Add(0);
         for (int i = 0; i < Blocks.Count; i++)
         {
             var b = Blocks[i];
@@ -182,7 +185,7 @@ public sealed class PassageCourse
         }
         _cellStart.Add(total);
         for (int k = 0; k < total; k++) _cellBlocks.Add(0);
-        Array.Clear(counts);
+        for (int c = 0; c < cells; c++) counts[c] = 0;
         for (int i = 0; i < Blocks.Count; i++)
         {
             var b = Blocks[i];

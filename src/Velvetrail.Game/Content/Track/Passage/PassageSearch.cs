@@ -35,6 +35,9 @@ public sealed class PassageSearch
     /// <summary>The order moves are tried in at a decision point; the first that leads through wins.</summary>
     public HeroMove[] Order { get; set; } = DefaultOrder;
 
+    /// <summary>Whether a move may be decided while a lane change is under way (a jump may; the self-player waits).</summary>
+    public bool DecideWhileChangingLane { get; set; } = true;
+
     /// <summary>How far along the course the last search came alive.</summary>
     public float Deepest { get; private set; }
 
@@ -43,7 +46,8 @@ public sealed class PassageSearch
 
     /// <summary>
     /// Searches from <paramref name="start"/> until the hero has run to <paramref name="endZ"/>. With
-    /// <paramref name="plan"/> given, the way found is written into it as the move of every frame.
+    /// <paramref name="plan"/> given, the way found is written into it as the move of every frame;
+    /// when there is none, the way that came farthest.
     /// </summary>
     public bool Find(PassageCourse course, in HeroMotion start, float endZ, List<HeroMove>? plan = null, int firstFrame = 0)
     {
@@ -67,11 +71,12 @@ public sealed class PassageSearch
             {
                 if (plan != null)
                 {
+                    plan.Clear();
                     for (int i = 1; i <= depth; i++) plan.Add(_stack[i].Taken);
                 }
                 return true;
             }
-            bool decide = (firstFrame + depth) % DecisionEvery == 0;
+            bool decide = (firstFrame + depth) % DecisionEvery == 0 && (DecideWhileChangingLane || !top.State.ChangingLane);
             int options = decide ? order.Length : 1;
             bool pushed = false;
             while (top.Tried < options)
@@ -90,6 +95,13 @@ public sealed class PassageSearch
                 {
                     Deepest = next.Z;
                     Blocker = default;
+                    if (plan != null)
+                    {
+                        // The farthest way so far, kept in case no way reaches the end.
+                        plan.Clear();
+                        for (int i = 1; i <= depth; i++) plan.Add(_stack[i].Taken);
+                        plan.Add(move);
+                    }
                 }
                 if (depth + 1 >= _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
                 _stack[depth + 1] = new Frame { State = next, Tried = 0, Taken = move };

@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Numerics;
+using Velvetrail.Game.Content.Heroes;
+using Velvetrail.Game.Content.Track;
+using Velvetrail.Game.Runner;
+using Velvetrail.Game.State;
+using Velvetrail.Game.Track;
+using Velvetrail.Platform.Devices;
+using Velvetrail.Platform.Physics;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Storage;
+
+namespace Velvetrail.Bench.SelfPlay;
+
+/// <summary>The figures of one seed's run.</summary>
+public sealed record SeedResult(
+    int Seed, int Scene, float FirstDeath, int Deaths, Dictionary<string, int> Causes, float Distance, float EndSpeed,
+    double FrameMean, double FrameP99, double PlannerMean, int ObjectsCreated, double BytesPerFrame);
+
+/// <summary>One seed: the development run with the planner, stepped frame by frame.</summary>
+public static class SeedRun
+{
+    private const float Frame = 1f / 60f;
+
+    public static SeedResult Play(int seed, float minutes)
+    {
+        var world = new World { LogSink = _ => { } };
+        Modules.world = world;
+        SaveLoadData.store = new MemoryPreferences();
+        SaveLoadData.khoaBiMat = DeploymentSettings.Current.CipherDefaultKey;
+        GameServices.device = new HeadlessDeviceServices("bench" + seed, "en-US");
+        GameServices.clock = new FixedClock(new DateTime(2026, 3, 7, 10, 30, 0, DateTimeKind.Local));
+        GameServices.random = new XoshiroRandom(1000 + seed);
+        Modules.ResetToInitialValues();
+
+        var catalog = TrackDataLoader.Load(TrackDataLoader.DefaultFolder());
+        var normal = catalog.SceneIndices(SceneKind.Normal);
+        int scene = normal[seed % normal.Count];
+        HeroPreview.Build(world, new HeroPreviewOptions { Scene = scene });
+        var hero = Modules.mainCharacter!.GetComponent<HeroController>()!;
+        var pilot = Camera().GetComponent<HeroAutopilot>()!;
+        var planner = (PassagePlanner)pilot.rule;
+        var terrain = Camera().GetComponent<TerrainController>()!;
+
+        // Warm up: the run starts and the first laps of the code are compiled.
+        for (int f = 0; f < 600; f++) world.Step(Frame);
+        var before = AllObjects(world);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long planTicks = planner.PlanTicks;
+
+        int frames = (int)(minutes * 3600f);
+        var times = new double[frames];
+        var causes = new Dictionary<string, int>();
+        float firstDeath = -1f, distance = 0f;
+        int deaths = 0;
+        bool alive = true;
+        var near = new List<Collider>(16);
+        var history = new string[30];
+        string Last() => string.Join("\n   ", Enumerable.Range(0, 30).Select(i => history[i]).Where(x => x != null).OrderBy(x => float.Parse(x.Split(' ')[0])).TakeLast(8));
+        for (int f = 0; f < frames; f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            world.Step(Frame);
+            times[f] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+            if (PassagePlanner.Trace && Modules.statusGame == StatusGame.play) history[f % 30] = $"{f * Frame:0.00} {planner.Debug}";
+            bool now = Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect;
+            if (now) distance += terrain.numEditSpeed * Modules.speedGame * Modules.speedAddMoreUse * Frame;
+            if (alive && !now)
+            {
+                deaths++;
+                if (firstDeath < 0f) firstDeath = f * Frame;
+                string cause = Cause(world, hero, near);
+                if (PassagePlanner.Trace) Console.Error.WriteLine($"{f * Frame:0.00}s {cause} lane {hero.Lane} y {hero.Transform.Position.Y:0.00} way {planner.HasWay} speed {Modules.speedGame:0.00} x{Modules.speedAddMoreUse:0.00} enemy {Modules.distanceEnemy} status {Modules.statusGame}\n   {planner.Debug}\n   {Last()}");
+                causes[cause] = causes.GetValueOrDefault(cause) + 1;
+            }
+            alive = now;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var after = AllObjects(world);
+        Array.Sort(times);
+        return new SeedResult(seed, scene, firstDeath, deaths, causes, distance, Modules.speedGame,
+            times.Average(), times[(int)(times.Length * 0.99)],
+            (planner.PlanTicks - planTicks) * 1000.0 / Stopwatch.Frequency / frames,
+            after.Count(o => !before.Contains(o)), bytes / (double)frames);
+
+        GameObject Camera() => Velvetrail.Platform.Rendering.Camera.GetMain(world)!.GameObject;
+    }
+
+    /// <summary>How the run ended, and what stood nearest the hero.</summary>
+    private static string Cause(World world, HeroController hero, List<Collider> near)
+    {
+        var p = hero.Transform.Position;
+        string how = hero.statusHero switch
+        {
+            StatusHero.fallB => "hit while bouncing back",
+            StatusHero.fallC => "caught",
+            StatusHero.fallA => "crash",
+            _ => p.Y < -20f ? "fell" : "ended",
+        };
+        world.Physics.OverlapSphere(p + new Vector3(0, 1f, 0), 3f, 1 << Layers.Barrier, near);
+        string what = "nothing";
+        float best = float.MaxValue;
+        foreach (var c in near)
+        {
+            var info = c.GameObject.GetComponent<BarrierInformation>();
+            if (info == null) continue;
+            float d = Vector3.Distance(c.Bounds.ClosestPoint(p), p);
+            if (d >= best) continue;
+            best = d;
+            var root = info.Parent;
+            bool driving = root.GetComponent<BarrierController>() is { speedMove: < 0f };
+            what = info.typeBarrier == TypeBarrier.neverFall ? "ramp" : driving ? "driving train" : root.Name;
+        }
+        near.Clear();
+        return $"{how} ({what})";
+    }
+
+    private static HashSet<GameObject> AllObjects(World world)
+    {
+        var set = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        var stack = new Stack<Transform>();
+        foreach (var root in world.Roots) stack.Push(root.Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            set.Add(t.GameObject);
+            for (int i = 0; i < t.ChildCount; i++) stack.Push(t.GetChild(i));
+        }
+        return set;
+    }
+}

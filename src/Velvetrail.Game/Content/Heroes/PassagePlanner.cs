@@ -1,0 +1,156 @@
+using Velvetrail.Game.Content.Track.Passage;
+using Velvetrail.Game.Runner;
+using Velvetrail.Game.State;
+using Velvetrail.Platform.Scene;
+
+namespace Velvetrail.Game.Content.Heroes;
+
+/// <summary>
+/// The self-player's rule that plans: it reads the obstacles ahead as they stand, puts the hero's
+/// present state into the passability model and searches, with the track checker's own model and
+/// search, for a way through the next seconds; then it makes the first move of that way when its
+/// moment comes. It plans again a few times a second and after each of its moves. Where no way is
+/// found, it keeps to the last plan and, at the last moment, rides a hoverboard if one is left.
+/// </summary>
+public sealed class PassagePlanner : ISelfPlayRule
+{
+    /// <summary>Seconds of track a plan covers.</summary>
+    public const float Horizon = 2.2f;
+
+    /// <summary>Seconds between two plans when nothing else asks for one.</summary>
+    public const float PlanEvery = 0.1f;
+
+    private readonly HeroController _hero;
+    private readonly HeroModel _model;
+    private readonly PassageSearch _search;
+    private readonly LiveCourse _live = new();
+    private readonly List<HeroMove> _plan = new(256);
+    private float _plannedAt = float.NegativeInfinity;
+    private float _lastMoveAt = float.NegativeInfinity;
+    private float _duckAt = float.NegativeInfinity;
+    private int _taken = -1;
+
+    public PassagePlanner(HeroController hero, float unitsPerSecond, HeroMoves? moves = null)
+    {
+        _hero = hero;
+        UnitsPerSecond = unitsPerSecond;
+        // Tighter than the checker's gap: the checker proves a way for a player, the planner may be quicker.
+        _model = new HeroModel(moves ?? HeroMoves.Shipped) { DecisionGap = 0.2f };
+        _search = new PassageSearch(_model) { DecisionEvery = 2, Budget = 100_000, DecideWhileChangingLane = false };
+    }
+
+    public float UnitsPerSecond { get; }
+
+    /// <summary>Stopwatch ticks spent planning so far (for the benchmark).</summary>
+    public long PlanTicks { get; private set; }
+
+    /// <summary>With VELVETRAIL_SELFPLAY_TRACE=1 every move and the plan it came from are written to the error output.</summary>
+    public static readonly bool Trace = Environment.GetEnvironmentVariable("VELVETRAIL_SELFPLAY_TRACE") == "1";
+
+    /// <summary>The last plan in words, while tracing.</summary>
+    public string Debug { get; private set; } = "";
+
+    /// <summary>Whether the last plan found a way through its horizon.</summary>
+    public bool HasWay { get; private set; }
+
+    public SelfPlayMove Decide(in SelfPlayView view)
+    {
+        var world = _hero.World;
+        float now = world.Time.Time;
+        if (Modules.statusGame != StatusGame.play) return SelfPlayMove.None;
+        int frame = (int)MathF.Round((now - _plannedAt) / HeroMoves.FrameTime);
+        if (now - _plannedAt >= PlanEvery || frame <= _taken || frame >= _plan.Count) Plan(world, now);
+        frame = (int)MathF.Round((now - _plannedAt) / HeroMoves.FrameTime);
+        if (!HasWay && (_plan.Count - frame) * HeroMoves.FrameTime < 0.25f) return Rescue(view);
+        // The move planned for this frame, or one planned a frame ago that was not made yet.
+        for (int f = Math.Max(_taken + 1, frame - 1); f <= frame && f < _plan.Count; f++)
+        {
+            var move = _plan[f];
+            if (move == HeroMove.None) continue;
+            _taken = f;
+            _lastMoveAt = now;
+            if (move == HeroMove.Duck) _duckAt = now;
+            _plannedAt = float.NegativeInfinity; // plan again from what the move does
+            if (Trace) Console.Error.WriteLine($"  {now:0.00} {move} y {_hero.Transform.Position.Y:0.00} lane {_hero.Lane} injump {_hero.InJump} {Debug}");
+            return move switch
+            {
+                HeroMove.Left => SelfPlayMove.Left,
+                HeroMove.Right => SelfPlayMove.Right,
+                HeroMove.Jump => SelfPlayMove.Jump,
+                _ => SelfPlayMove.Roll,
+            };
+        }
+        return SelfPlayMove.None;
+    }
+
+    private SelfPlayMove Rescue(in SelfPlayView view)
+    {
+        var ahead = view.Ahead(view.Lane);
+        if (ahead.Obstacle == SelfPlayObstacle.Wall && view.SecondsTo(ahead.Distance) < 0.2f && !view.OnHoverboard && view.Hoverboards > 0) return SelfPlayMove.Hoverboard;
+        return SelfPlayMove.None;
+    }
+
+    private void Plan(World world, float now)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        float factor = Modules.speedGame * Modules.speedAddMoreUse;
+        float runSpeed = MathF.Max(1f, UnitsPerSecond * factor);
+        _model.RunSpeed = runSpeed;
+        _model.SpeedFactor = Modules.speedGame;
+        _live.Read(world, runSpeed, Modules.speedGame);
+        var start = Present(now);
+        // Just past an obstacle, or beside one, the hero may stand in its margin: plan without margins then.
+        if (!_model.Clear(start, _live.Course)) _live.Read(world, runSpeed, Modules.speedGame, margins: false);
+        _plannedAt = now;
+        _taken = -1;
+        float end = MathF.Min(LiveCourse.Ahead - 10f, runSpeed * Horizon);
+        // Without a way through, the plan is the way that came farthest.
+        HasWay = _search.Find(_live.Course, start, end, _plan);
+        if (!HasWay)
+        {
+            // No way with room to spare: take one that only just clears.
+            _live.Read(world, runSpeed, Modules.speedGame, margins: false);
+            HasWay = _search.Find(_live.Course, start, end, _plan);
+        }
+        if (Trace) Debug = $"start clear {_model.Clear(start, _live.Course)} hit {_model.Hit(start, _live.Course).Entry} plan {_plan.Count} deepest {_search.Deepest:0.0} end {end:0.0} phase {start.Phase} y {start.Y:0.00} vy {start.Vy:0.0} injump {start.InJump} duck {start.Ducking} lane {start.Lane}->{start.Target} x {start.X:0.00} wait {start.Wait:0.00} blocks {_live.Course.Blocks.Count}";
+        PlanTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+    }
+
+    /// <summary>The hero's state now, in the model's terms.</summary>
+    private HeroMotion Present(float now)
+    {
+        var h = _hero;
+        var m = _model.Moves;
+        var p = h.Transform.Position;
+        var s = HeroMotion.Running(h.numberLaneOld, 0f, m.LaneWidth, p.Y);
+        s.X = p.X;
+        if (!h.doneMoveLeftRight && !h.stopMoveLeftRight) s.Target = (sbyte)Math.Clamp(h.numberLaneNew, -1, 1);
+        s.Power = Modules.usePower;
+        s.InJump = !h.doneJumpHero;
+        s.Ducking = h.isDown;
+        s.DuckLeft = h.isDown ? MathF.Max(HeroMoves.FrameTime, m.DuckTime - (now - _duckAt)) : 0f;
+        if (h.mesStartJump)
+        {
+            if (h.maxHeightJump - p.Y > 0f)
+            {
+                s.Phase = HeroPhase.Rise;
+                s.RiseTo = h.maxHeightJump;
+                s.RiseSpeed = h.speedJump;
+                s.RiseDivisor = h.timeBeginJump;
+            }
+            else
+            {
+                s.Phase = HeroPhase.Hover;
+                float hover = h.timeFallNormal + (Modules.usePower ? h.timeFallPower : 0f);
+                s.Hover = MathF.Max(0f, hover - h.countTimeFallNormal - h.countTimeFallPower);
+            }
+        }
+        else if (h.Body is { } body && (h.checkFalling || body.Velocity.Y < -0.5f))
+        {
+            s.Phase = HeroPhase.Fall;
+            s.Vy = body.Velocity.Y;
+        }
+        s.Wait = MathF.Max(0f, _model.DecisionGap - (now - _lastMoveAt));
+        return s;
+    }
+}
