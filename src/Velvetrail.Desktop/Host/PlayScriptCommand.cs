@@ -16,7 +16,8 @@ namespace Velvetrail.Desktop.Host;
 public static class PlayScriptCommand
 {
     public const string Usage = """
-          --play-script NAME    play by itself to a moment: run, pause or saveme (use a throwaway --profile)
+          --play-script NAME    play by itself to a moment: run, pause, saveme, balloon, bonusroad or challenge
+                                (use a throwaway --profile)
         """;
 
     public static bool TryRun(string[] args, out int exitCode)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velvetrail.Game.Runner;
+using Velvetrail.Game.Track.Look;
 using Velvetrail.Game.State;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Animation;
@@ -162,9 +163,8 @@ public sealed class HeroCatalog
 
         var stowed = BuildStowedBoard(bones[HeroSkeleton.BackPoint], entry.Id == "007" ? -0.32f : -0.06f);
 
-        var shadow = World.CreateObject("Shadow", t.Transform);
-        shadow.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
-        shadow.AddComponent<BlobShadow>().Radius = 0.75f;
+        var shadowPoint = World.CreateObject("PointShadow", t.Transform);
+        shadowPoint.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
 
         var body = t.AddComponent<Rigidbody>();
         body.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -191,10 +191,27 @@ public sealed class HeroCatalog
         var check = t.AddComponent<CheckUseSkis>();
         check.boneControllSkis = bones[HeroSkeleton.BoardPoint];
         check.meshShowSkis = stowed;
-        t.AddComponent<GroundShadow>().shadowShow = shadow;
+        var shadow = t.AddComponent<ShadowFixed>();
+        shadow.fakeShadow = FakeShadow();
+        shadow.pointRaycast = shadowPoint;
+        shadow.colliderAllow = ShadowGroundMask;
 
         Modules.SetLayer(t, "QRT-Hero", true);
         return t;
+    }
+
+    // The shadow lies on anything solid below the figure but the figures themselves (and layer 2, which rays ignore).
+    private static readonly int ShadowGroundMask = ~(1 << Layers.Hero) & ~(1 << 2);
+
+    private GameObject? _fakeShadow;
+
+    /// <summary>The blob the heroes' shadows are copied from (one template for all).</summary>
+    private GameObject FakeShadow()
+    {
+        if (_fakeShadow != null) return _fakeShadow;
+        _fakeShadow = World.CreateTemplate("FakeShadow");
+        _fakeShadow.AddComponent<BlobShadow>().Radius = 0.75f;
+        return _fakeShadow;
     }
 
     /// <summary>The hoverboard strapped across the hero's back, showing the board the player has chosen.</summary>

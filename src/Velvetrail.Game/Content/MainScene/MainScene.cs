@@ -36,5 +36,6 @@ public static class MainScene
         RecordingFeature.Install(parts);
         CallNotifications.Install(world);
         SocialFeature.Install(parts, leaderboards);
+        WorldLookFeature.Install(parts);
     }
 }

@@ -13,13 +13,14 @@ namespace Velvetrail.Game.Content.Main;
 /// Plays the game by itself to a known moment, for screenshots and quick looks, one check a
 /// frame: "run" taps to play (with head starts and score boosters in the wallet), uses a score
 /// booster and later takes a magnet; "pause" pauses with a magnet on; "saveme" crashes and holds
-/// the save-me offer open. What stands in the way of the tap on the menu (the rate box a third
+/// the save-me offer open; "balloon" and "bonusroad" take a balloon or a bonus-road entry;
+/// "challenge" picks the first two letters of the day's word and keeps its panel up. What stands in the way of the tap on the menu (the rate box a third
 /// launch offers) is closed as a player would close it; a step that still does not happen within
 /// <see cref="StepTimeoutSeconds"/> ends the script with <see cref="Failure"/> said.
 /// </summary>
 public sealed class PlayScript(string script) : IFrameSystem
 {
-    public static readonly string[] Scripts = ["run", "pause", "saveme"];
+    public static readonly string[] Scripts = ["run", "pause", "saveme", "balloon", "bonusroad", "challenge"];
 
     public const float StepTimeoutSeconds = 20f;
 
@@ -37,7 +38,7 @@ public sealed class PlayScript(string script) : IFrameSystem
     /// <summary>True once the script has reached its moment.</summary>
     public bool Done => _step >= FinalStep;
 
-    private int FinalStep => script == "saveme" ? 2 : 3;
+    private int FinalStep => script is "saveme" or "challenge" ? 2 : 3;
 
     public void Tick(World world)
     {
@@ -99,6 +100,13 @@ public sealed class PlayScript(string script) : IFrameSystem
                 page.ButtonPauseGameClick();
                 Next();
                 break;
+            case 2 when script is "balloon" or "bonusroad" && _since > 1.0f:
+                Spawn(world, script == "balloon" ? TypeItems.balloon : TypeItems.roadBonus);
+                Next();
+                break;
+            case 2 when script == "challenge":
+                PickLetters(2);
+                break;
             case 2 when script == "saveme":
                 // The offer is held a second into its countdown, so the picture does not depend on the frame.
                 var offer = page.mesSaveMeBox?.GetComponent<MessageSaveMe>();
@@ -139,6 +147,41 @@ public sealed class PlayScript(string script) : IFrameSystem
     }
 
     private static HeroController? Hero() => Modules.mainCharacter?.GetComponent<HeroController>();
+
+    /// <summary>A copy of a collectible of the track put on the hero, which takes it at the next step.</summary>
+    private void Spawn(World world, TypeItems kind)
+    {
+        var hero = Modules.mainCharacter;
+        if (hero == null) return;
+        var items = new List<ItemInformation>();
+        world.FindObjectsOfType(items, includeInactive: true);
+        var template = items.Find(i => i.typeItem == kind);
+        if (template == null)
+        {
+            Fail($"play-script {script}: the track has no {kind}; stopped.");
+            return;
+        }
+        var copy = world.Instantiate(template.GameObject, null);
+        copy.Transform.Position = hero.Transform.Position + new System.Numerics.Vector3(0f, 0.5f, 0f);
+        copy.SetActive(true);
+        // On the track the entry passes by with its segment; this copy stands still, so it goes once taken.
+        world.Destroy(copy, 0.5f);
+        world.Log("play-script: " + kind + " at frame " + world.Time.FrameCount);
+    }
+
+    /// <summary>The first letters of the challenge, as if their tokens were picked up; the panel stays up.</summary>
+    private static void PickLetters(int count)
+    {
+        var hero = Hero();
+        if (hero == null || Modules.listTextRequire.Count < count) return;
+        while (Modules.listTextColect.Count < count)
+        {
+            int next = Modules.listTextColect.Count;
+            Modules.PickChallengeToken(Modules.listTextRequire[next], next);
+        }
+        hero.CancelInvoke(nameof(HeroController.AudoHideChallenge));
+        Modules.panelChallenge?.SetActive(true);
+    }
 
     private static void UseScoreBooster(PageMainGame page)
     {

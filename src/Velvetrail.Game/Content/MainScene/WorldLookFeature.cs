@@ -1,0 +1,47 @@
+using Velvetrail.Game.Lang;
+using Velvetrail.Game.State;
+using Velvetrail.Game.Track.Look;
+using Velvetrail.Game.Ui.MainPage;
+using Velvetrail.Platform.Scene;
+
+namespace Velvetrail.Game.Content.Main;
+
+/// <summary>The world's look while running: the drifting bend, the balloon's height fog, the turning sky, the bonus road's cover.</summary>
+public sealed record WorldLookFeature(CurvedController Curved, ChangeHeightFog Fog, RotateSkyBox Sky, GameObject BonusCover)
+{
+    /// <summary>
+    /// Puts the look into the scene before the page wakes. Call it after the settings box is in, so
+    /// that its curved-world switch turns the drift on and off with the bend.
+    /// </summary>
+    public static WorldLookFeature Install(MainSceneParts parts)
+    {
+        var page = parts.Page;
+        var world = page.World;
+        var camera = parts.Camera.GameObject;
+
+        var fog = camera.AddComponent<ChangeHeightFog>();
+        fog.followSceneFog = true;
+        // Near the top the fog closes in, but not onto the balloon just ahead of the camera.
+        fog.fogMinValue = new System.Numerics.Vector2(20f, 60f);
+        fog.matBGFakeCity = GameContent.Track?.FakeCityMaterial;
+        fog.Enabled = false;
+        Modules.heightFog = fog.SetOn;
+
+        var sky = camera.AddComponent<RotateSkyBox>();
+
+        var curvedObject = world.CreateObject("CurvedWorld", camera.Transform.Parent);
+        var curved = curvedObject.AddComponent<CurvedController>();
+        // Per-step changes are multiplied by the run speed (about 20 to 30): these drift the bend
+        // across its range in five to ten seconds, the start of the bend in a few seconds more.
+        curved.speedXBend = new(-0.0004f, 0.0004f);
+        curved.speedYBend = new(-0.00025f, 0.00025f);
+        curved.speedXBias = new(-0.004f, 0.004f);
+        curved.speedYBias = new(-0.003f, 0.003f);
+        var setting = page.mesSetting?.GetComponent<MessageSetting>();
+        if (setting != null) setting.curvedWorld = curvedObject;
+
+        var cover = Main.BonusCover.Build(page.containUIPlay != null ? page.containUIPlay.Transform : parts.Canvas.Transform);
+        page.panelBGEffectBonus = cover;
+        return new WorldLookFeature(curved, fog, sky, cover);
+    }
+}
