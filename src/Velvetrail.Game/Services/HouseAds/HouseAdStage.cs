@@ -146,6 +146,8 @@ public sealed class HouseAdStage : Behaviour
         PlaceCamera(clock);
     }
 
+    protected override void OnDestroy() => Picture?.Release();
+
     // Moves a piece toward the camera; once behind, it goes back to the far end (a picked-up coin reappears far ahead).
     private static void Wrap(Transform piece, float step, float near, float far)
     {
