@@ -222,6 +222,7 @@ public sealed unsafe class DesktopHost : IDisposable
         if (World.Drawing == DrawFrame) World.Drawing = null;
         Renderer?.Dispose();
         Renderer = null;
+        _input.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -10,9 +10,12 @@ namespace Velvetrail.Desktop.Host;
 /// Feeds raylib's keyboard, mouse and gamepad into the runtime's <see cref="InputState"/> once a
 /// frame, before the frame runs. The left mouse button is finger 0 (press, drag, release), with
 /// positions from the bottom-left corner; a gamepad's d-pad and left stick press the arrow keys
-/// and its lower face button (A) presses Space.
+/// and its lower face button (A) presses Space. No press is lost to a short frame: keys come from
+/// raylib's queue of key presses (a key pressed and let go between two frames, even twice, is
+/// still pressed), mouse buttons from the X server's queue of raw button events where there is
+/// one (<see cref="X11RawButtons"/>), and the runtime hands queued events out frame by frame.
 /// </summary>
-internal sealed class InputReader
+internal sealed class InputReader : IDisposable
 {
     private const float StickPress = 0.55f;
     private const float StickRelease = 0.35f;
@@ -41,6 +44,11 @@ internal sealed class InputReader
     ];
 
     private readonly bool[] _held = new bool[KeyMap.Length];
+    private readonly int[] _pressCount = new int[KeyMap.Length];
+    private X11RawButtons? _rawButtons;
+    private bool _rawButtonsTried;
+    private readonly List<X11RawButtons.ButtonEvent> _rawEvents = new(16);
+    private Vector2 _previousPointer;
     private readonly bool[] _stick = new bool[4]; // left, right, up, down
     private readonly StringBuilder _typed = new();
     private bool _touching;
@@ -54,32 +62,56 @@ internal sealed class InputReader
 
     public void Read(InputState input, int screenWidth, int screenHeight)
     {
+        if (!_rawButtonsTried)
+        {
+            _rawButtonsTried = true; // once the window is open
+            _rawButtons = X11RawButtons.TryOpen();
+        }
         input.ScreenSize = new Vector2(screenWidth, screenHeight);
         ReadStick();
         FullscreenToggled = false;
+        CountQueuedPresses();
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (key, primary, secondary) = KeyMap[i];
-            bool pressedNow = Raylib.IsKeyPressed(primary) || (secondary != KeyboardKey.Null && Raylib.IsKeyPressed(secondary));
             bool down = Raylib.IsKeyDown(primary) || (secondary != KeyboardKey.Null && Raylib.IsKeyDown(secondary)) || GamepadHolds(key);
-            if (key == Key.F11 && pressedNow) FullscreenToggled = true;
-            if (down && !_held[i])
+            int presses = _pressCount[i];
+            if (key == Key.F11 && presses > 0) FullscreenToggled = true;
+            if (presses == 0)
             {
-                input.PressKey(key);
+                if (down && !_held[i]) input.PressKey(key); // a gamepad, or a press raylib did not queue
+                else if (!down && _held[i]) input.ReleaseKey(key);
             }
-            else if (!down && _held[i])
+            else
             {
-                input.ReleaseKey(key);
-            }
-            else if (!down && pressedNow)
-            {
-                input.TapKey(key); // pressed and let go between two frames
+                // Each queued press is a press; all but a last one still held were let go again.
+                if (_held[i]) input.ReleaseKey(key);
+                for (int p = 0; p < presses; p++)
+                {
+                    input.PressKey(key);
+                    if (p < presses - 1 || !down) input.ReleaseKey(key);
+                }
             }
             _held[i] = down;
         }
 
         ReadTyping(input);
         ReadPointer(input, screenHeight);
+    }
+
+    /// <summary>Counts, for each mapped key, the presses raylib queued since the last frame.</summary>
+    private void CountQueuedPresses()
+    {
+        Array.Clear(_pressCount);
+        for (int guard = 0; guard < 64; guard++)
+        {
+            var pressed = (KeyboardKey)Raylib.GetKeyPressed();
+            if (pressed == KeyboardKey.Null) break;
+            for (int i = 0; i < KeyMap.Length; i++)
+            {
+                if (KeyMap[i].Primary == pressed || (KeyMap[i].Secondary != KeyboardKey.Null && KeyMap[i].Secondary == pressed)) _pressCount[i]++;
+            }
+        }
     }
 
     private bool GamepadHolds(Key key)
@@ -144,6 +176,12 @@ internal sealed class InputReader
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.Scroll(wheel);
+        if (_rawButtons != null)
+        {
+            ReadRawButtons(input, position);
+            _previousPointer = position;
+            return;
+        }
 
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -160,13 +198,7 @@ internal sealed class InputReader
 
         if (pressed && !_touching)
         {
-            double now = Raylib.GetTime();
-            bool again = now - _lastTapTime <= DoubleClickSeconds && Vector2.Distance(position, _lastTapPosition) <= DoubleClickPixels;
-            _tapCount = again ? _tapCount + 1 : 1;
-            _lastTapTime = now;
-            _lastTapPosition = position;
-            _lastTouch = position;
-            input.AddTouch(new Touch(0, position, Vector2.Zero, TouchPhase.Began, _tapCount));
+            Begin(input, position);
             _touching = down;
             _pendingEnd = !down;
             return;
@@ -185,4 +217,63 @@ internal sealed class InputReader
     }
 
     private bool _pendingEnd;
+
+    private void Begin(InputState input, Vector2 position)
+    {
+        double now = Raylib.GetTime();
+        bool again = now - _lastTapTime <= DoubleClickSeconds && Vector2.Distance(position, _lastTapPosition) <= DoubleClickPixels;
+        _tapCount = again ? _tapCount + 1 : 1;
+        _lastTapTime = now;
+        _lastTapPosition = position;
+        _lastTouch = position;
+        input.AddTouch(new Touch(0, position, Vector2.Zero, TouchPhase.Began, _tapCount));
+    }
+
+    /// <summary>
+    /// The left button from the X server's raw events, every press and release in order. A press
+    /// counts while the pointer is over the window; a click made entirely between two frames
+    /// begins where the pointer was at the last frame and ends where it is now (a quick flick is
+    /// still a swipe).
+    /// </summary>
+    private void ReadRawButtons(InputState input, Vector2 position)
+    {
+        _rawEvents.Clear();
+        _rawButtons!.Drain(_rawEvents);
+        bool over = Raylib.IsCursorOnScreen();
+        bool changed = false;
+        for (int i = 0; i < _rawEvents.Count; i++)
+        {
+            var e = _rawEvents[i];
+            if (e.Button != 1) continue;
+            if (e.Pressed)
+            {
+                if (_touching || !over) continue;
+                Begin(input, ReleasedLater(i) ? _previousPointer : position);
+                _touching = true;
+            }
+            else
+            {
+                if (!_touching) continue;
+                input.AddTouch(new Touch(0, position, position - _lastTouch, TouchPhase.Ended, _tapCount));
+                _lastTouch = position;
+                _touching = false;
+            }
+            changed = true;
+        }
+        if (changed || !_touching) return;
+        var delta = position - _lastTouch;
+        _lastTouch = position;
+        input.AddTouch(new Touch(0, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, _tapCount));
+    }
+
+    private bool ReleasedLater(int index)
+    {
+        for (int j = index + 1; j < _rawEvents.Count; j++)
+        {
+            if (_rawEvents[j].Button == 1 && !_rawEvents[j].Pressed) return true;
+        }
+        return false;
+    }
+
+    public void Dispose() => _rawButtons?.Dispose();
 }

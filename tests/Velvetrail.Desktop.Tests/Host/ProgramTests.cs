@@ -4,6 +4,9 @@ using Velvetrail.Desktop.Tests.Rendering;
 namespace Velvetrail.Desktop.Tests.Host;
 
 /// <summary>The game's command line, run as its own process (each process may open one window).</summary>
+// With the window tests: the program's own windows take the keyboard while they run, which the
+// quick-input test must not meet.
+[Collection(Velvetrail.Desktop.Tests.Rendering.WindowCollection.Name)]
 public class ProgramTests
 {
     private static (int ExitCode, string Output, string Errors) Run(params string[] args)
