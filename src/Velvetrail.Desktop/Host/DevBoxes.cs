@@ -8,7 +8,7 @@ namespace Velvetrail.Desktop.Host;
 /// <summary>
 /// A development aid for pictures of the menu's boxes: with VELVETRAIL_OPEN_BOX set, the box it
 /// names opens over the main menu as soon as the menu is up, as if the player had clicked.
-/// "settings", "language" (the picker over the settings), "rate", "keys" or "hoverboard" (the free reward boxes),
+/// "settings", "language" (the picker over the settings), "rate" (or "rate-pressed": four stars, then the button), "keys" or "hoverboard" (the free reward boxes),
 /// "missions" or "challenge"; ":CODE" after it first shows
 /// the game in that language (a short code such as JP or SA) without saving the choice.
 /// Use it with a throw-away --profile: the box's buttons save as they always do.
@@ -65,6 +65,13 @@ public sealed class DevBoxes : Behaviour
             case "rate":
                 page.ButtonRateClick();
                 break;
+            case "rate-pressed":
+                // Four stars chosen and the rate button pressed (point VELVETRAIL_CONFIG_SERVER at no web address to see the failure).
+                page.ButtonRateClick();
+                var rate = page.rateBox?.GetComponent<MessageRate>();
+                rate?.ButtonStarClick(4);
+                rate?.ButtonRateClick();
+                break;
             case "keys":
                 page.ButtonKeyMenuClick();
                 break;
@@ -78,7 +85,7 @@ public sealed class DevBoxes : Behaviour
                 page.ButtonChallengeClick();
                 break;
             default:
-                World.Log($"{Variable}: unknown box \"{box}\" (settings, language, rate, keys, hoverboard, missions or challenge).");
+                World.Log($"{Variable}: unknown box \"{box}\" (settings, language, rate, rate-pressed, keys, hoverboard, missions or challenge).");
                 break;
         }
     }

@@ -8,7 +8,8 @@ namespace Velvetrail.Desktop.Host;
 /// <summary>
 /// A development aid for pictures of the leaderboards page: with VELVETRAIL_OPEN_LEADERBOARDS set, the page
 /// opens from the menu's ranking button as soon as the menu is up. "menu" (or any other value) opens it as
-/// from the menu; "result" opens it as after a run of 12 345 points and 87 coins. Point VELVETRAIL_SCORE_SERVER
+/// from the menu; "result" opens it as after a run of 12 345 points and 87 coins; ":world" or ":multiplayer" after
+/// it then shows that board. Point VELVETRAIL_SCORE_SERVER
 /// at a server with made-up players (Velvetrail.Server --seed N) and use a throw-away --profile: the page
 /// posts the profile's score as it always does.
 /// </summary>
@@ -20,6 +21,7 @@ public sealed class DevLeaderboards : Behaviour
     private const int SettleFrames = 20;
 
     public bool afterRun;
+    public string board = "";
 
     [NonSerialized] private int menuFrames;
 
@@ -30,7 +32,10 @@ public sealed class DevLeaderboards : Behaviour
         if (string.IsNullOrWhiteSpace(request)) return;
         var holder = world.CreateObject("DevLeaderboards");
         world.DontDestroyOnLoad(holder);
-        holder.AddComponent<DevLeaderboards>().afterRun = request.Trim().Equals("result", StringComparison.OrdinalIgnoreCase);
+        var parts = request.Trim().Split(':', 2);
+        var aid = holder.AddComponent<DevLeaderboards>();
+        aid.afterRun = parts[0].Equals("result", StringComparison.OrdinalIgnoreCase);
+        aid.board = parts.Length > 1 ? parts[1].ToLowerInvariant() : "";
     }
 
     protected override void Update()
@@ -51,5 +56,8 @@ public sealed class DevLeaderboards : Behaviour
         }
 
         main.ButtonRankingClick();
+        var page = Modules.containAchievement?.GetComponentInChildren<PageAchievement>(includeInactive: true);
+        if (board == "world") page?.ButtonTopWorldClick();
+        if (board == "multiplayer") page?.ButtonTopMultiplayerClick();
     }
 }

@@ -173,6 +173,7 @@ public sealed partial class PageAchievement
         SetRowText(row, "Score", "");
         SetRowText(row, "Index", "");
         Modules.GetChildGameObject(row, "Avatar")?.SetActive(false);
+        Modules.GetChildGameObject(row, "ScoreIcon")?.SetActive(false);
     }
 
     private static void SetRowText(GameObject row, string child, string value)
