@@ -160,17 +160,17 @@ public static partial class AllLanguages
     /// <summary>Shown in the rate box when the browser could not be started; the page's address follows it.</summary>
     public static readonly List<string> menuRateNotOpened =
     [
-        "<color=#FF7A7A>The browser could not be opened.</color> Please visit:",
-        "<color=#FF7A7A>Не удалось открыть браузер.</color> Откройте адрес:",
-        "<color=#FF7A7A>Impossible d'ouvrir le navigateur.</color> Rendez-vous sur :",
-        "<color=#FF7A7A>Der Browser ließ sich nicht öffnen.</color> Bitte besuche:",
-        "<color=#FF7A7A>No se pudo abrir el navegador.</color> Visita:",
-        "<color=#FF7A7A>Não foi possível abrir o navegador.</color> Visite:",
-        "<color=#FF7A7A>تعذّر فتح المتصفح.</color> يرجى زيارة:",
-        "<color=#FF7A7A>ブラウザーを開けませんでした。</color>次のアドレスへ:",
-        "<color=#FF7A7A>브라우저를 열 수 없습니다.</color> 다음 주소를 방문하세요:",
-        "<color=#FF7A7A>无法打开浏览器。</color>请访问：",
-        "<color=#FF7A7A>Không mở được trình duyệt.</color> Hãy truy cập:",
+        "<color=orange>The browser could not be opened.</color> Please visit:",
+        "<color=orange>Не удалось открыть браузер.</color> Откройте адрес:",
+        "<color=orange>Impossible d'ouvrir le navigateur.</color> Rendez-vous sur :",
+        "<color=orange>Der Browser ließ sich nicht öffnen.</color> Bitte besuche:",
+        "<color=orange>No se pudo abrir el navegador.</color> Visita:",
+        "<color=orange>Não foi possível abrir o navegador.</color> Visite:",
+        "<color=orange>تعذّر فتح المتصفح.</color> يرجى زيارة:",
+        "<color=orange>ブラウザーを開けませんでした。</color>次のアドレスへ:",
+        "<color=orange>브라우저를 열 수 없습니다.</color> 다음 주소를 방문하세요:",
+        "<color=orange>无法打开浏览器。</color>请访问：",
+        "<color=orange>Không mở được trình duyệt.</color> Hãy truy cập:",
     ];
 
     public static readonly List<string> menuNoteRate =
