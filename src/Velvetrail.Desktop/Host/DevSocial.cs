@@ -15,7 +15,7 @@ namespace Velvetrail.Desktop.Host;
 /// the menu is up. Steps: "login:NAME:N" (the login box, typed name, drawn picture N, log in), "code>FILE" (writes
 /// the profile's friend code to FILE), "add<FILE" (adds the friend whose code FILE holds), "accept" (accepts every
 /// waiting request), "open:login|profile|share|invite|shared|appreq" (opens that box or dialog), "friends" (the
-/// leaderboards page on its friends tab) and "run" (starts a run). Use a throw-away --profile.
+/// leaderboards page on its friends tab), "versus:friends" (friends as the run's opponents) and "run" (starts a run). Use a throw-away --profile.
 /// </summary>
 public sealed class DevSocial : Behaviour
 {
@@ -93,6 +93,12 @@ public sealed class DevSocial : Behaviour
         {
             page.ButtonRankingClick();
             Find<PageAchievement>(page.World)?.ButtonTopFacebookClick();
+        }
+        else if (step == "versus:friends")
+        {
+            // The settings box's competitor choice, as the player sets it.
+            Modules.countryEnemy = 0;
+            Modules.SaveSettingValue();
         }
         else if (step == "run")
         {

@@ -130,6 +130,21 @@ public sealed partial class PageAchievement
         panelFBLogin?.SetActive(false);
         panelLoadingA?.SetActive(false);
         board.isGetDone = false;
+        if (fbIndex != null && UiShown(parentListFriend)) fbIndex.Text = FriendsPlace(list);
+    }
+
+    /// <summary>The player's place in a friends list (the row the controller marked as the player's), or "".</summary>
+    private static string FriendsPlace(GameObject list)
+    {
+        var content = Modules.GetChildGameObject(list, "Content");
+        if (content == null) return "";
+        for (int i = 0; i < content.Transform.ChildCount; i++)
+        {
+            var row = content.Transform.GetChild(i).GameObject;
+            if (Modules.GetChildGameObject(row, "OwnRow") is { ActiveSelf: true }) return (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return "";
     }
 
     public void ButtonLoginFacebook()

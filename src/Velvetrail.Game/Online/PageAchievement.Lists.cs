@@ -192,7 +192,13 @@ public sealed partial class PageAchievement
     private void MarkOwnRows()
     {
         int country = MarkOwnRow(panelTopCountry), world = MarkOwnRow(panelTopWorld);
-        if (fbIndex == null || UiShown(parentListFriend)) return;
+        if (fbIndex == null) return;
+        if (UiShown(parentListFriend))
+        {
+            if (FbController?.panelGetInfo is { IsDestroyed: false } friends && friends.Transform.Parent == parentListFriend!.Transform) fbIndex.Text = FriendsPlace(friends);
+            return;
+        }
+
         int place = UiShown(parentListWorld) ? world : UiShown(parentListCountry) ? country : 0;
         fbIndex.Text = place > 0 ? place.ToString(CultureInfo.InvariantCulture) : "";
     }

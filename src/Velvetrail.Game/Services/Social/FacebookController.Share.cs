@@ -30,7 +30,9 @@ public sealed partial class FacebookController
         int language = Modules.indexLanguage;
         string textA = AllLanguages.Text(AllLanguages.menuInforStart, language) + " "
             + ((long)Math.Round(Modules.totalScore)).ToString(CultureInfo.InvariantCulture) + " " + AllLanguages.Text(AllLanguages.menuInforEnd, language);
-        string description = AllLanguages.Text(AllLanguages.menuInforDetail, language) + ". " + textA;
+        // The detail text ends its sentence already in most languages: no second full stop.
+        string detail = AllLanguages.Text(AllLanguages.menuInforDetail, language).TrimEnd();
+        string description = (detail.EndsWith('.') || detail.EndsWith('。') ? detail + " " : detail + ". ") + textA;
         var share = new SocialShare(Modules.linkChange + Modules.linkStoreGame, ShareTitle, description, Modules.linkIconGame);
         Network?.ShareLink(share, _ => ShareReward());
     }

@@ -222,4 +222,23 @@ public sealed class FacebookControllerTests
         Assert.Equal(["Zed"], Modules.fbNameEnemy);
         Assert.Equal([700f], Modules.fbHighScore);
     }
+
+    [Fact]
+    public void The_leaderboards_friends_tab_shows_the_friends_list_and_the_players_place_in_it()
+    {
+        using var s = new SocialScene(n =>
+        {
+            n.SetJson("/" + Me + "/scores", ScoreReply((Me, "Ann", 100)));
+            n.SetJson(FacebookController.FriendsScoresPath, ScoreReply(("f1", "Ben", 900), (Me, "Ann", 100)));
+        });
+        Modules.totalScore = 100f;
+        Assert.True(s.Game.Page.OpenPage(Modules.containAchievement));
+        s.Leaderboards.ButtonTopFacebookClick();
+        s.Game.StepSeconds(3f);
+
+        Assert.Same(s.Leaderboards.parentListFriend!.Transform, s.Controller.panelGetInfo!.Transform.Parent);
+        Assert.Equal(["Ben", "Ann"], s.RowNames());
+        Assert.Equal("2", s.Leaderboards.fbIndex!.Text);
+        Assert.False(MainGameScene.Showing(s.Leaderboards.panelFBLogin));
+    }
 }
