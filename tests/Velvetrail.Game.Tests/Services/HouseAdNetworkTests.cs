@@ -136,6 +136,25 @@ public sealed class HouseAdNetworkTests
     }
 
     [Fact]
+    public void A_png_picture_shows_on_the_card_and_one_claiming_more_than_2048_pixels_a_side_is_skipped_unread()
+    {
+        using var scene = new HouseAdScene(Catalogue(
+            Ad("huge", ",\"picture\":\"http://pictures.test/huge.png\""),
+            Ad("small", ",\"picture\":\"http://pictures.test/small.png\"")));
+        scene.Http.SetReply("http://pictures.test/huge.png", Png(5000, 4, headerOnly: true), contentType: "image/png");
+        scene.Http.SetReply("http://pictures.test/small.png", Png(16, 12), contentType: "image/png");
+
+        scene.Ads.RequestInterstitial(true);
+        scene.Step(6);
+
+        var view = Assert.IsType<InterstitialView>(scene.Pump.Showing);
+        Assert.Equal("Title small", TitleOf(view));
+        var picture = Modules.GetChildGameObject(view.GameObject, "Picture")!.GetComponent<Velvetrail.Platform.Ui.UiImage>()!;
+        Assert.Equal((16, 12), (picture.Sprite!.Texture.Width, picture.Sprite.Texture.Height));
+        Assert.Equal(Velvetrail.Platform.Color.Red, picture.Sprite.Texture.GetPixel(3, 3));
+    }
+
+    [Fact]
     public void A_catalogue_of_only_broken_pictures_fails_the_load()
     {
         using var scene = new HouseAdScene(Catalogue(Ad("a", ",\"picture\":\"http://pictures.test/a.png\"")));

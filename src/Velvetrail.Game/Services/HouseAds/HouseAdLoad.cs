@@ -92,10 +92,10 @@ public sealed class HouseAdLoad
                 return;
             }
             if (!request.IsDone) return;
-            var picture = request.Error == null ? request.Picture : null;
+            var picture = AdPicture.Read(request);
             request.Dispose();
             request = null;
-            if (picture != null && picture.Width <= MaxPictureSide && picture.Height <= MaxPictureSide)
+            if (picture != null)
             {
                 Succeed(ad, ToSprite(picture, "house-ad " + ad.Id));
                 return;
