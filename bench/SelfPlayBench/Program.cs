@@ -66,7 +66,7 @@ public static class Program
         foreach (var r in done)
         {
             string survived = r.FirstDeath < 0 ? "survived" : $"first death at {Clock(r.FirstDeath)}";
-            Console.WriteLine($"  seed {r.Seed,2} (scene {r.Scene}): {survived}; deaths {r.Deaths}; distance {r.Distance / 1000:0.0} km; speed at the end {r.EndSpeed:0.00}");
+            Console.WriteLine($"  seed {r.Seed,2} (scene {r.Scene}): {survived}; deaths {r.Deaths}; stumbles {r.Stumbles}; distance {r.Distance / 1000:0.0} km; speed at the end {r.EndSpeed:0.00}");
         }
         int full = done.Count(r => r.FirstDeath < 0);
         Console.WriteLine($"  seeds that ran the full {minutes:0.#} minutes without dying: {full} of {seeds} (target 9)");

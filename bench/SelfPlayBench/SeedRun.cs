@@ -14,7 +14,7 @@ namespace Velvetrail.Bench.SelfPlay;
 
 /// <summary>The figures of one seed's run.</summary>
 public sealed record SeedResult(
-    int Seed, int Scene, float FirstDeath, int Deaths, Dictionary<string, int> Causes, float Distance, float EndSpeed,
+    int Seed, int Scene, float FirstDeath, int Deaths, int Stumbles, Dictionary<string, int> Causes, float Distance, float EndSpeed,
     double FrameMean, double FrameP99, double PlannerMean, int ObjectsCreated, double BytesPerFrame);
 
 /// <summary>One seed: the development run with the planner, stepped frame by frame.</summary>
@@ -52,7 +52,8 @@ public static class SeedRun
         var times = new double[frames];
         var causes = new Dictionary<string, int>();
         float firstDeath = -1f, distance = 0f;
-        int deaths = 0;
+        int deaths = 0, stumbles = 0;
+        float slowBefore = 1f;
         bool alive = true;
         var near = new List<Collider>(16);
         var history = new string[30];
@@ -74,11 +75,15 @@ public static class SeedRun
                 causes[cause] = causes.GetValueOrDefault(cause) + 1;
             }
             alive = now;
+            // A stumble slows the track (a side contact, tyres): the chaser comes closer.
+            if (Modules.statusGame == StatusGame.play && slowBefore >= 1f && Modules.speedAddMoreUse < 1f && !Modules.useRocket && !Modules.useJumper && !Modules.useCable) stumbles++;
+            slowBefore = Modules.speedAddMoreUse;
+            if (PassagePlanner.Trace && f % 3600 == 0) Console.Error.WriteLine($"minute {f / 3600}: status {Modules.statusGame} speed {Modules.speedGame:0.00} x{Modules.speedAddMoreUse:0.00} bonus {Modules.useBonus} rocket {Modules.useRocket} jumper {Modules.useJumper} cable {Modules.useCable} hero y {hero.Transform.Position.Y:0.0} anim {hero.ClipKindNow} distance {distance:0}");
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var after = AllObjects(world);
         Array.Sort(times);
-        return new SeedResult(seed, scene, firstDeath, deaths, causes, distance, Modules.speedGame,
+        return new SeedResult(seed, scene, firstDeath, deaths, stumbles, causes, distance, Modules.speedGame,
             times.Average(), times[(int)(times.Length * 0.99)],
             (planner.PlanTicks - planTicks) * 1000.0 / Stopwatch.Frequency / frames,
             after.Count(o => !before.Contains(o)), bytes / (double)frames);

@@ -25,7 +25,10 @@ internal sealed class LiveCourse
     /// the model runs on frames and the hero's fall on physics steps, so a way that only just clears
     /// an obstacle in the model may touch it on the track.
     /// </summary>
-    public const float MarginZ = 1.5f, MarginX = 0.15f, MarginY = 0.3f;
+    public const float MarginZ = 0.5f, MarginX = 0.15f, MarginY = 0.3f;
+
+    /// <summary>More margin along the track the faster it comes: a few frames' worth.</summary>
+    public const float MarginSeconds = 0.06f;
 
     private readonly List<Collider> _found = new(256);
     private readonly (GameObject Root, float MinX, float MaxX, float MinZ, float MaxZ, float Top)[] _ramps = new (GameObject, float, float, float, float, float)[16];
@@ -35,7 +38,7 @@ internal sealed class LiveCourse
     /// <summary>Reads the track; <paramref name="runSpeed"/> in units a second, <paramref name="speedFactor"/> the run's speed factor.</summary>
     public void Read(World world, float runSpeed, float speedFactor, bool margins = true)
     {
-        float mx = margins ? MarginX : 0f, my = margins ? MarginY : 0f, mz = margins ? MarginZ : 0f;
+        float mx = margins ? MarginX : 0f, my = margins ? MarginY : 0f, mz = margins ? MarginZ + MarginSeconds * runSpeed : 0f;
         var course = Course;
         course.Clear();
         course.AddGap(Ahead);

@@ -58,6 +58,8 @@ public sealed class PassagePlanner : ISelfPlayRule
         var world = _hero.World;
         float now = world.Time.Time;
         if (Modules.statusGame != StatusGame.play) return SelfPlayMove.None;
+        // After a stumble the track waits for the player's next move (the slow-down ends with it).
+        if (Modules.speedAddMoreUse < 0.1f && !_hero.InJump && _hero.doneBackHero) return SelfPlayMove.Jump;
         int frame = (int)MathF.Round((now - _plannedAt) / HeroMoves.FrameTime);
         if (now - _plannedAt >= PlanEvery || frame <= _taken || frame >= _plan.Count) Plan(world, now);
         frame = (int)MathF.Round((now - _plannedAt) / HeroMoves.FrameTime);
@@ -112,8 +114,9 @@ public sealed class PassagePlanner : ISelfPlayRule
             _live.Read(world, runSpeed, Modules.speedGame, margins: false);
             HasWay = _search.Find(_live.Course, start, end, _plan);
         }
-        if (Trace) Debug = $"start clear {_model.Clear(start, _live.Course)} hit {_model.Hit(start, _live.Course).Entry} plan {_plan.Count} deepest {_search.Deepest:0.0} end {end:0.0} phase {start.Phase} y {start.Y:0.00} vy {start.Vy:0.0} injump {start.InJump} duck {start.Ducking} lane {start.Lane}->{start.Target} x {start.X:0.00} wait {start.Wait:0.00} blocks {_live.Course.Blocks.Count}";
+        if (Trace) Debug = $"start clear {_model.Clear(start, _live.Course)} hit {_model.Hit(start, _live.Course).Entry} plan {_plan.Count} deepest {_search.Deepest:0.0} end {end:0.0} phase {start.Phase} y {start.Y:0.00} vy {start.Vy:0.0} injump {start.InJump} duck {start.Ducking} lane {start.Lane}->{start.Target} x {start.X:0.00} wait {start.Wait:0.00} blocks {_live.Course.Blocks.Count} moves " + string.Join(" ", _plan.Select((mv, i) => mv == HeroMove.None ? "" : $"{mv}@{i}").Where(t => t.Length > 0));
         PlanTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        if (Trace) Console.Error.WriteLine($"    plan {now:0.00} way {HasWay} {Debug}");
     }
 
     /// <summary>The hero's state now, in the model's terms.</summary>
@@ -137,6 +140,7 @@ public sealed class PassagePlanner : ISelfPlayRule
                 s.RiseTo = h.maxHeightJump;
                 s.RiseSpeed = h.speedJump;
                 s.RiseDivisor = h.timeBeginJump;
+                s.Hover = Modules.usePower ? m.PowerHover : m.JumpHover;
             }
             else
             {
@@ -151,6 +155,8 @@ public sealed class PassagePlanner : ISelfPlayRule
             s.Vy = body.Velocity.Y;
         }
         s.Wait = MathF.Max(0f, _model.DecisionGap - (now - _lastMoveAt));
+        // The world's physics steps: time gathered since the last one this frame.
+        s.Fixed = Math.Clamp(h.World.Time.Time - h.World.Time.FixedTime, 0f, HeroModel.PhysicsStep);
         return s;
     }
 }

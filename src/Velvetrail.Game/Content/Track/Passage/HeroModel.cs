@@ -11,7 +11,8 @@ namespace Velvetrail.Game.Content.Track.Passage;
 /// 2. The lane change moves the hero sideways at the lane speed.
 /// 3. The hero runs on by the run speed times the frame time.
 /// 4. The rise slows a little every frame, as the hero's does, and stops at a ceiling; at the top
-///    the hero hovers, then falls with a push that grows with the run speed, and lands on the
+///    the hero hovers, then falls (on physics steps, as a body does) with a push that grows with
+///    the run speed, and lands on the
 ///    ground or a roof it comes down on. Running on, it walks up a ramp's slope, and falls when
 ///    what it stands on ends.
 /// 5. Contact: while it changes lanes the hero counts as being in both lanes, so a way between two
@@ -22,6 +23,9 @@ namespace Velvetrail.Game.Content.Track.Passage;
 public sealed class HeroModel
 {
     private const float Touch = 0.01f;
+
+    /// <summary>The physics step the hero's fall is integrated on.</summary>
+    public const float PhysicsStep = 0.02f;
 
     public HeroModel(HeroMoves moves) => Moves = moves;
 
@@ -54,6 +58,7 @@ public sealed class HeroModel
             }
         }
         s.Z += RunSpeed * dt;
+        s.Fixed += dt;
 
         switch (s.Phase)
         {
@@ -84,20 +89,22 @@ public sealed class HeroModel
                 }
                 break;
             case HeroPhase.Fall:
-            {
-                s.Vy -= m.Gravity * dt;
-                float y = s.Y + s.Vy * dt;
-                float ground = Surface(s, course, s.Y + Touch);
-                if (y <= ground)
+                while (s.Fixed >= PhysicsStep - 1e-5f && s.Phase == HeroPhase.Fall)
                 {
-                    s.Y = ground;
-                    s.Vy = 0f;
-                    s.Phase = HeroPhase.Ground;
-                    s.InJump = false;
+                    s.Fixed -= PhysicsStep;
+                    s.Vy -= m.Gravity * PhysicsStep;
+                    float y = s.Y + s.Vy * PhysicsStep;
+                    float ground = Surface(s, course, s.Y + Touch);
+                    if (y <= ground)
+                    {
+                        s.Y = ground;
+                        s.Vy = 0f;
+                        s.Phase = HeroPhase.Ground;
+                        s.InJump = false;
+                    }
+                    else s.Y = y;
                 }
-                else s.Y = y;
                 break;
-            }
             default:
             {
                 float ground = Surface(s, course, s.Y + m.StepUp);
@@ -120,6 +127,7 @@ public sealed class HeroModel
                 if (s.Phase == HeroPhase.Fall) s.Vy = -m.FallPush * SpeedFactor;
             }
         }
+        while (s.Fixed >= PhysicsStep - 1e-5f) s.Fixed -= PhysicsStep;
         if (s.Wait > 0f) s.Wait -= dt;
         return Clear(s, course);
     }

@@ -42,6 +42,9 @@ public struct HeroMotion
     public bool Power;
     public float Wait;
 
+    /// <summary>Time gathered toward the next physics step: the hero falls on physics steps, not on frames.</summary>
+    public float Fixed;
+
     public static HeroMotion Running(int lane, float z, float laneWidth, float y = 0f) => new()
     {
         Z = z,

@@ -122,7 +122,7 @@ public sealed class PassageChecker
     }
 
     /// <summary>Bumped whenever the model's rules change, so that an old proof no longer counts.</summary>
-    public const int ModelVersion = 1;
+    public const int ModelVersion = 2;
 
     /// <summary>
     /// The loader's check: a fault for every design or pair without a way through, naming the file,

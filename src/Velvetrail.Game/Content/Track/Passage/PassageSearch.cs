@@ -132,6 +132,7 @@ public sealed class PassageSearch
         h = Mix(h, (uint)(int)MathF.Round(s.RiseTo * 20f));
         h = Mix(h, (uint)(int)MathF.Round(s.Hover * 60f));
         h = Mix(h, (uint)(int)MathF.Round(s.DuckLeft * 60f));
+        h = Mix(h, (uint)(int)MathF.Round(s.Fixed * 600f));
         return h;
     }
 
