@@ -44,6 +44,7 @@ public static class SeedRun
 
         // Warm up: the run starts and the first laps of the code are compiled.
         for (int f = 0; f < 600; f++) world.Step(Frame);
+        if (PassagePlanner.Trace) Console.Error.WriteLine($"scene asked {scene}, laid {terrain.indexScenesNow}");
         var before = AllObjects(world);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long planTicks = planner.PlanTicks;
