@@ -58,6 +58,7 @@ public static class SeedRun
         bool alive = true;
         var near = new List<Collider>(16);
         var history = new string[30];
+        bool wasDown = false;
         string Last() => string.Join("\n   ", Enumerable.Range(0, 30).Select(i => history[i]).Where(x => x != null).OrderBy(x => float.Parse(x.Split(' ')[0])).TakeLast(8));
         for (int f = 0; f < frames; f++)
         {
@@ -65,6 +66,7 @@ public static class SeedRun
             world.Step(Frame);
             times[f] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
             if (PassagePlanner.Trace && Modules.statusGame == StatusGame.play) history[f % 30] = $"{f * Frame:0.00} {planner.Debug}";
+            if (PassagePlanner.Trace && hero.IsDucking != wasDown) { wasDown = hero.IsDucking; Console.Error.WriteLine($"  {world.Time.Time:0.00} ducking {wasDown} clip {hero.ClipKindNow} y {hero.Transform.Position.Y:0.00}"); }
             bool now = Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect;
             if (now) distance += terrain.numEditSpeed * Modules.speedGame * Modules.speedAddMoreUse * Frame;
             if (alive && !now)
@@ -72,7 +74,7 @@ public static class SeedRun
                 deaths++;
                 if (firstDeath < 0f) firstDeath = f * Frame;
                 string cause = Cause(world, hero, near);
-                if (PassagePlanner.Trace) Console.Error.WriteLine($"{f * Frame:0.00}s {cause} lane {hero.Lane} y {hero.Transform.Position.Y:0.00} way {planner.HasWay} speed {Modules.speedGame:0.00} x{Modules.speedAddMoreUse:0.00} enemy {Modules.distanceEnemy} status {Modules.statusGame}\n   {planner.Debug}\n   {Last()}");
+                if (PassagePlanner.Trace) Console.Error.WriteLine($"{f * Frame:0.00}s {cause} lane {hero.Lane} y {hero.Transform.Position.Y:0.00} way {planner.HasWay} speed {Modules.speedGame:0.00} x{Modules.speedAddMoreUse:0.00} enemy {Modules.distanceEnemy} status {Modules.statusGame} down {hero.IsDucking} clip {hero.ClipKindNow} skis {Modules.useSkis} magnet {Modules.useMagnet} power {Modules.usePower} collider {hero.myCollider?.Transform.LocalScale.Y:0.00}\n   {planner.Debug}\n   {Last()}");
                 causes[cause] = causes.GetValueOrDefault(cause) + 1;
             }
             alive = now;

@@ -136,7 +136,6 @@ public sealed partial class HeroController
             _ => typeAniRun,
         };
         ChangeMode(next);
-        ResetDown(false, false);
     }
 
     public void SetAniRemoveMagnet()
@@ -150,7 +149,6 @@ public sealed partial class HeroController
             _ => typeAniRun,
         };
         ChangeMode(next);
-        ResetDown(false, false);
     }
 
     public void SetAniRemoveSkis()
@@ -162,13 +160,18 @@ public sealed partial class HeroController
             _ => typeAniRun,
         };
         ChangeMode(next);
-        ResetDown(false, false);
     }
 
+    /// <summary>
+    /// A new run mode (a magnet or a hoverboard taken or gone). A roll under way goes on: its end
+    /// brings back the run clip of the new mode. Cutting it short would stand the hero up under
+    /// the board it is rolling under.
+    /// </summary>
     private void ChangeMode(TypeAniRun next)
     {
         if (next == typeAniRun) return;
         typeAniRun = next;
+        if (isDown) return;
         PlayRunClip();
     }
 

@@ -35,10 +35,14 @@ internal sealed class LiveCourse
 
     public PassageCourse Course { get; } = new();
 
-    /// <summary>Reads the track; <paramref name="runSpeed"/> in units a second, <paramref name="speedFactor"/> the run's speed factor.</summary>
-    public void Read(World world, float runSpeed, float speedFactor, bool margins = true)
+    /// <summary>
+    /// Reads the track; <paramref name="runSpeed"/> in units a second, <paramref name="speedFactor"/> the
+    /// run's speed factor, <paramref name="margin"/> the share of the margins to count (0 for none).
+    /// </summary>
+    public void Read(World world, float runSpeed, float speedFactor, float margin = 1f)
     {
-        float mx = margins ? MarginX : 0f, my = margins ? MarginY : 0f, mz = margins ? MarginZ + MarginSeconds * runSpeed : 0f;
+        bool margins = margin > 0f;
+        float mx = MarginX * margin, my = MarginY * margin, mz = (MarginZ + MarginSeconds * runSpeed) * margin;
         var course = Course;
         course.Clear();
         course.AddGap(Ahead);

@@ -17,6 +17,8 @@ public sealed class PassagePlanner : ISelfPlayRule
     /// <summary>Seconds of track a plan covers.</summary>
     public const float Horizon = 2.2f;
 
+    private static readonly float[] Margins = [1f, 0.6f, 0.3f, 0f];
+
     /// <summary>Seconds between two plans when nothing else asks for one.</summary>
     public const float PlanEvery = 0.1f;
 
@@ -99,22 +101,21 @@ public sealed class PassagePlanner : ISelfPlayRule
         float runSpeed = MathF.Max(1f, UnitsPerSecond * factor);
         _model.RunSpeed = runSpeed;
         _model.SpeedFactor = Modules.speedGame;
-        _live.Read(world, runSpeed, Modules.speedGame);
         var start = Present(now);
-        // Just past an obstacle, or beside one, the hero may stand in its margin: plan without margins then.
-        if (!_model.Clear(start, _live.Course)) _live.Read(world, runSpeed, Modules.speedGame, margins: false);
         _plannedAt = now;
         _taken = -1;
         float end = MathF.Min(LiveCourse.Ahead - 10f, runSpeed * Horizon);
-        // Without a way through, the plan is the way that came farthest.
-        HasWay = _search.Find(_live.Course, start, end, _plan);
-        if (!HasWay)
+        // The widest margin that leaves a way; just past an obstacle, or beside one, the hero may
+        // stand in a margin, which then cannot count. Without any way, the plan is the way that came farthest.
+        HasWay = false;
+        foreach (float margin in Margins)
         {
-            // No way with room to spare: take one that only just clears.
-            _live.Read(world, runSpeed, Modules.speedGame, margins: false);
+            _live.Read(world, runSpeed, Modules.speedGame, margin);
+            if (margin > 0f && !_model.Clear(start, _live.Course)) continue;
             HasWay = _search.Find(_live.Course, start, end, _plan);
+            if (Trace) Debug = $"margin {margin} plan {_plan.Count} deepest {_search.Deepest:0.0} phase {start.Phase} y {start.Y:0.00} vy {start.Vy:0.0} lane {start.Lane}->{start.Target} wait {start.Wait:0.00} moves " + string.Join(" ", _plan.Select((mv, i) => mv == HeroMove.None ? "" : $"{mv}@{i}").Where(t => t.Length > 0));
+            if (HasWay) break;
         }
-        if (Trace) Debug = $"start clear {_model.Clear(start, _live.Course)} hit {_model.Hit(start, _live.Course).Entry} plan {_plan.Count} deepest {_search.Deepest:0.0} end {end:0.0} phase {start.Phase} y {start.Y:0.00} vy {start.Vy:0.0} injump {start.InJump} duck {start.Ducking} lane {start.Lane}->{start.Target} x {start.X:0.00} wait {start.Wait:0.00} blocks {_live.Course.Blocks.Count} moves " + string.Join(" ", _plan.Select((mv, i) => mv == HeroMove.None ? "" : $"{mv}@{i}").Where(t => t.Length > 0));
         PlanTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         if (Trace) Console.Error.WriteLine($"    plan {now:0.00} way {HasWay} {Debug}");
     }
