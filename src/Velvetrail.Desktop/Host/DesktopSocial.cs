@@ -26,6 +26,7 @@ public static class DesktopSocial
         SocialServices.Install(world, network, NoLocationService.Instance);
         SocialServices.readPictureFile = ReadPictureFile;
         GameServices.clipboard = new RaylibClipboard();
+        world.AddSystem(FramePhase.BeforeFixedSteps, new DroppedFiles());
         return network;
     }
 
@@ -45,6 +46,17 @@ public static class DesktopSocial
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return new PictureFileResult(null, null, e.Message);
+        }
+    }
+
+    /// <summary>Hands a file dropped on the window to the login box, when it is open to take one.</summary>
+    private sealed class DroppedFiles : IFrameSystem
+    {
+        public void Tick(World world)
+        {
+            if (!Raylib.IsFileDropped()) return;
+            var files = Raylib.GetDroppedFiles();
+            if (files.Length > 0) SocialServices.dropPictureFile?.Invoke(files[0]);
         }
     }
 

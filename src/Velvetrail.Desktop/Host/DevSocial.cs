@@ -12,7 +12,7 @@ namespace Velvetrail.Desktop.Host;
 /// <summary>
 /// A development aid that plays the social steps by itself, for pictures and for trying two profiles on one machine:
 /// VELVETRAIL_DEV_SOCIAL holds steps separated by ";", each run about a second and a half after the one before, once
-/// the menu is up. Steps: "login:NAME:N" (the login box, typed name, drawn picture N, log in), "code>FILE" (writes
+/// the menu is up. Steps: "login:NAME:N" (the login box, typed name, drawn picture N, log in), "file:PATH" (a picture file dropped on the open login box), "code>FILE" (writes
 /// the profile's friend code to FILE), "add<FILE" (adds the friend whose code FILE holds), "accept" (accepts every
 /// waiting request), "open:login|profile|share|invite|shared|appreq" (opens that box or dialog), "friends" (the
 /// leaderboards page on its friends tab), "versus:friends" (friends as the run's opponents) and "run" (starts a run). Use a throw-away --profile.
@@ -69,6 +69,11 @@ public sealed class DevSocial : Behaviour
             login.fieldName!.Text = parts.ElementAtOrDefault(1) ?? "Player";
             login.ButtonAvatarClick(int.TryParse(parts.ElementAtOrDefault(2), out int n) ? Math.Clamp(n, 0, SocialAvatars.Count - 1) : 0);
             if (parts.Length < 4) login.ButtonLoginClick();
+        }
+        else if (step.StartsWith("file:", StringComparison.Ordinal))
+        {
+            // As if the file had been dropped on the window.
+            SocialServices.dropPictureFile?.Invoke(step[5..]);
         }
         else if (step.StartsWith("code>", StringComparison.Ordinal))
         {

@@ -26,8 +26,10 @@ public static partial class AllLanguages
 
     public static readonly List<string> socialFileHint =
     [
-        "Path of a picture file", "Путь к файлу картинки", "Chemin d'un fichier image", "Pfad einer Bilddatei", "Ruta de un archivo de imagen",
-        "Caminho de um arquivo de imagem", "مسار ملف الصورة", "画像ファイルのパス", "그림 파일 경로", "图片文件路径", "Đường dẫn tệp ảnh",
+        "Path of a picture file, or drop it here", "Путь к картинке или перетащите её сюда", "Chemin d'une image, ou déposez-la ici",
+        "Pfad eines Bildes, oder hierher ziehen", "Ruta de una imagen, o suéltala aquí", "Caminho de uma imagem, ou solte-a aqui",
+        "مسار ملف صورة، أو أفلته هنا", "画像ファイルのパス（ここにドロップも可）", "그림 파일 경로 (여기에 끌어다 놓기)", "图片文件路径，或拖到这里",
+        "Đường dẫn tệp ảnh, hoặc thả vào đây",
     ];
 
     public static readonly List<string> socialUseFile =

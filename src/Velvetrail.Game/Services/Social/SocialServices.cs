@@ -17,6 +17,9 @@ public static class SocialServices
     /// <summary>Reads a picture file the player names, for the login box (the host sets one that reads from disk).</summary>
     public static Func<string, PictureFileResult>? readPictureFile;
 
+    /// <summary>Takes a picture file the player dropped on the window; set by the login box while it is open.</summary>
+    public static Action<string>? dropPictureFile;
+
     /// <summary>Installs <paramref name="socialNetwork"/> in <paramref name="world"/> and has its answers run at the start of each frame.</summary>
     public static void Install(World world, ISocialNetwork socialNetwork, ILocationService? locationService = null)
     {
@@ -30,6 +33,7 @@ public static class SocialServices
         network = null;
         location = NoLocationService.Instance;
         readPictureFile = null;
+        dropPictureFile = null;
     }
 
     private sealed class Pump(ISocialNetwork socialNetwork) : IFrameSystem

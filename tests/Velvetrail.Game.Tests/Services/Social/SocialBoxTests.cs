@@ -56,10 +56,15 @@ public sealed class SocialBoxTests
         Assert.StartsWith(AllLanguages.Text(AllLanguages.socialBadPicture, 0), login.textStatus!.Text);
         Assert.Equal(0, login.chosenAvatar);
 
-        login.fieldFile.Text = "good.png";
-        login.ButtonUseFileClick();
+        // A file dropped on the window goes to the open login box.
+        SocialServices.dropPictureFile!("good.png");
+        Assert.Equal("good.png", login.fieldFile.Text);
         Assert.Equal(-1, login.chosenAvatar);
         Assert.All(new[] { 0, 64 * 128 + 64, 128 * 128 - 1 }, p => Assert.Equal((0, 255), (login.filePicture!.Rgba[p * 4], login.filePicture.Rgba[p * 4 + 1])));
+
+        login.ButtonCloseClick();
+        s.Game.StepSeconds(1f);
+        Assert.Null(SocialServices.dropPictureFile);
     }
 
     [Fact]

@@ -37,6 +37,20 @@ public sealed class MessageLoginFB : Behaviour, IMessageBox
         MarkChoice();
     }
 
+    protected override void OnEnable() => SocialServices.dropPictureFile = UseDroppedFile;
+
+    protected override void OnDisable()
+    {
+        if (SocialServices.dropPictureFile == UseDroppedFile) SocialServices.dropPictureFile = null;
+    }
+
+    /// <summary>A picture file dropped on the window while the box is open: it fills the file field and is used.</summary>
+    public void UseDroppedFile(string path)
+    {
+        if (fieldFile != null) fieldFile.Text = path;
+        ButtonUseFileClick();
+    }
+
     public void ButtonAvatarClick(int index)
     {
         UiKit.ClickSound();
