@@ -9,7 +9,7 @@ namespace Velvetrail.Desktop.Host;
 /// A development aid for pictures of the menu's boxes: with VELVETRAIL_OPEN_BOX set, the box it
 /// names opens over the main menu as soon as the menu is up, as if the player had clicked.
 /// "settings", "language" (the picker over the settings), "rate" (or "rate-pressed": four stars, then the button), "keys" or "hoverboard" (the free reward boxes),
-/// "missions" or "challenge"; ":CODE" after it first shows
+/// "missions", "challenge" or "diagnostics" (the F3 overlay); ":CODE" after it first shows
 /// the game in that language (a short code such as JP or SA) without saving the choice.
 /// Use it with a throw-away --profile: the box's buttons save as they always do.
 /// </summary>
@@ -84,8 +84,12 @@ public sealed class DevBoxes : Behaviour
             case "challenge":
                 page.ButtonChallengeClick();
                 break;
+            case "diagnostics":
+                // As if F3 were pressed.
+                Modules.textDebug?.Transform.Parent?.GameObject.SetActive(true);
+                break;
             default:
-                World.Log($"{Variable}: unknown box \"{box}\" (settings, language, rate, rate-pressed, keys, hoverboard, missions or challenge).");
+                World.Log($"{Variable}: unknown box \"{box}\" (settings, language, rate, rate-pressed, keys, hoverboard, missions, challenge or diagnostics).");
                 break;
         }
     }

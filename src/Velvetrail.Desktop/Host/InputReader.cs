@@ -41,6 +41,7 @@ internal sealed class InputReader : IDisposable
         (Key.Delete, KeyboardKey.Delete, KeyboardKey.Null),
         (Key.Home, KeyboardKey.Home, KeyboardKey.Null),
         (Key.End, KeyboardKey.End, KeyboardKey.Null),
+        (Key.F3, KeyboardKey.F3, KeyboardKey.Null),
     ];
 
     private readonly bool[] _held = new bool[KeyMap.Length];

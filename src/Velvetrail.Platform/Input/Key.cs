@@ -21,4 +21,5 @@ public enum Key
     Delete,
     Home,
     End,
+    F3,
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.Track.Look;
+using Velvetrail.Game.Ui.Helpers;
 using Velvetrail.Game.State;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Animation;
@@ -187,6 +188,13 @@ public sealed class HeroCatalog
         hero.mySkis = _boards[0]; // the page that creates the hero gives it the chosen board
         HeroTuning.Apply(hero);
         SetClips(hero, clips);
+
+        // Now and then on the menu the hero stops its pose for a while and stands at ease.
+        var idle = t.AddComponent<CallAniRandom>();
+        idle.myClips = player;
+        idle.clipPlay = hero.aniIdleMenu;
+        idle.clipBack = hero.aniActionMenu;
+        idle.timeRandom = new Vector2(4f, 9f);
 
         var check = t.AddComponent<CheckUseSkis>();
         check.boneControllSkis = bones[HeroSkeleton.BoardPoint];

@@ -37,5 +37,6 @@ public static class MainScene
         CallNotifications.Install(world);
         SocialFeature.Install(parts, leaderboards);
         WorldLookFeature.Install(parts);
+        HelperDecorations.Install(page);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
+using Velvetrail.Game.Ui.Helpers;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform;
@@ -27,7 +28,7 @@ internal static class MenuLayer
         tapButton.OnClick.AddListener(() => page.ClickPlayGame(true));
 
         var title = UiKit.Label(menu.Transform, "Title", At.Top, new Vector2(0f, -26f), new Vector2(700f, 90f), AllLanguages.gameName, 74);
-        var gradient = title.GameObject.AddComponent<VertexGradient>();
+        var gradient = title.GameObject.AddComponent<Gradient>();
         gradient.StartColor = new Color(1f, 0.93f, 0.45f);
         gradient.EndColor = new Color(1f, 0.58f, 0.18f);
         var outline = title.GameObject.AddComponent<UiOutline>();

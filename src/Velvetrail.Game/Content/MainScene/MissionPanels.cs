@@ -82,6 +82,7 @@ internal static class MissionPanels
         player.AddClip(clip);
         player.DefaultClip = clip;
         root.AddComponent<DisableMe>();
+        root.AddComponent<PlayAudioOnEnable>();
         root.SetActive(false);
         return root;
     }

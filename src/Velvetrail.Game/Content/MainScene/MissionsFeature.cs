@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
+using Velvetrail.Game.Ui.Helpers;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Game.Ui.Missions;
@@ -71,6 +72,11 @@ public sealed record MissionsFeature(MissionsController Missions, ChallengeContr
         challenge.textValueText = UiKit.Label(plate.Transform, "TextValueText", At.Centre, Vector2.Zero, new Vector2(400f, 76f), "", 60);
         challenge.textValueText.Color = Modules.LetterMissingColor;
         challenge.textValueText.GetComponent<UiShadow>()!.EffectColor = new Color(1f, 1f, 1f, 0.4f);
+        // The plate fits the word: a short word sits on a small plate, a long one on a wide plate.
+        var fit = challenge.textValueText.GameObject.AddComponent<AutoScaleUILabel>();
+        fit.background = plate.Rect;
+        fit.widthStart = 90f;
+        fit.widthPerUnit = 46f;
         var icon = UiKit.Icon(content.Transform, "IconResult", At.Bottom, new Vector2(-72f, 4f), 56f, UiIcons.Coin);
         var amount = UiKit.Label(content.Transform, "NumResult", At.Bottom, new Vector2(50f, 4f), new Vector2(160f, 50f), "", 34, TextAnchor.MiddleLeft);
         amount.Color = UiTheme.Gold;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.Ui.Boosters;
+using Velvetrail.Game.Ui.Helpers;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform;
@@ -151,7 +152,7 @@ internal static class RunLayer
     private static UiText Line(Transform parent, string name, Vector2 position, int size)
     {
         var text = UiKit.Label(parent, name, At.Centre, position, new Vector2(900f, size + 16f), "", size);
-        var gradient = text.GameObject.AddComponent<VertexGradient>();
+        var gradient = text.GameObject.AddComponent<Gradient>();
         gradient.StartColor = Color.White;
         gradient.EndColor = new Color(1f, 0.59f, 0f);
         var outline = text.GameObject.AddComponent<UiOutline>();

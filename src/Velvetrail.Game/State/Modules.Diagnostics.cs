@@ -1,0 +1,9 @@
+using Velvetrail.Platform.Ui;
+
+namespace Velvetrail.Game.State;
+
+public static partial class Modules
+{
+    /// <summary>The diagnostic overlay's text: any behaviour may append a line (see DebugController).</summary>
+    public static UiText? textDebug;
+}

@@ -1,0 +1,15 @@
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui;
+
+namespace Velvetrail.Game.Ui.Helpers;
+
+/// <summary>A placeholder that goes once the picture it stands in for has arrived in <see cref="imageCheck"/>.</summary>
+public sealed class AutoDisableMe : Behaviour
+{
+    public UiImage? imageCheck;
+
+    protected override void FixedUpdate()
+    {
+        if (imageCheck != null && imageCheck.Sprite != null) GameObject.SetActive(false);
+    }
+}
