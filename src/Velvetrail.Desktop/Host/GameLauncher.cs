@@ -57,6 +57,8 @@ public sealed class GameLauncher : IAsyncDisposable
         var recording = DesktopRecordingSetup.Install(world, host, profileDirectory, services.ScoreServer, settings, log);
         http.TrustOrigin(services.ScoreServer);
         http.TrustOrigin(services.ConfigServer);
+        // Should another user's program take the built-in service's port, nothing more is sent there.
+        services.TrustChanged += trusted => http.BlockOrigin(services.ScoreServer, !trusted);
         GameServices.ads = new HouseAdNetwork(world, http, services.ConfigServer, device); // our own ads, from the configuration server
         var social = DesktopSocial.Install(world, settings, services.ScoreServer, preferences);
         http.TrustOrigin(social.ApiBase);

@@ -23,6 +23,13 @@ public sealed class LocalServices : IAsyncDisposable
 
     public string ConfigServer { get; }
 
+    /// <summary>See <see cref="LocalScoreServer.TrustChanged"/>: false while the built-in service's port is held by someone else.</summary>
+    public event Action<bool>? TrustChanged
+    {
+        add { if (_server != null) _server.TrustChanged += value; }
+        remove { if (_server != null) _server.TrustChanged -= value; }
+    }
+
     public static LocalServices Start(DeploymentSettings settings, Action<string> log)
     {
         if (settings.ScoreServer.Length > 0)

@@ -22,6 +22,29 @@ public sealed partial class HttpWebClient
         }
     }
 
+    private readonly ConcurrentDictionary<string, byte> blockedOrigins = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Stops (or, with <paramref name="blocked"/> false, allows again) every request to the origin of
+    /// <paramref name="baseUrl"/>: for a service that no longer proves it is the one meant. Blocked requests fail at once.
+    /// </summary>
+    public void BlockOrigin(string baseUrl, bool blocked = true)
+    {
+        if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var uri))
+        {
+            return;
+        }
+
+        if (blocked)
+        {
+            blockedOrigins.TryAdd(Origin(uri), 0);
+        }
+        else
+        {
+            blockedOrigins.TryRemove(Origin(uri), out _);
+        }
+    }
+
     private static string Origin(Uri uri) => $"{uri.Scheme}://{uri.IdnHost}:{uri.Port.ToString(CultureInfo.InvariantCulture)}";
 
     private async Task<WebReply> RunAsync(WebRequest request, Uri uri, string? formBody, CancellationToken token)
@@ -30,6 +53,11 @@ public sealed partial class HttpWebClient
         {
             for (int hop = 0; ; hop++)
             {
+                if (blockedOrigins.ContainsKey(Origin(uri)))
+                {
+                    return WebReply.Failed($"{Origin(uri)} is not the service this game trusts; nothing was sent");
+                }
+
                 var client = request.IsUntrusted && !trustedOrigins.ContainsKey(Origin(uri)) ? publicHttp : http;
                 using var message = new HttpRequestMessage(formBody == null ? HttpMethod.Get : HttpMethod.Post, uri);
                 if (formBody != null)

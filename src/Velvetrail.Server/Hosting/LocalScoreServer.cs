@@ -33,6 +33,13 @@ public sealed class LocalScoreServer : IAsyncDisposable
     /// <summary>True when this process runs the server; false when another program's server is used.</summary>
     public bool IsOwnServer => Volatile.Read(ref host) != null;
 
+    /// <summary>
+    /// Raised (on a background thread) with false when the server at <see cref="Url"/> stops proving that it is this
+    /// user's (a program of someone else took the port after this user's server went), and with true once it does
+    /// again. A program should send nothing there while it is false.
+    /// </summary>
+    public event Action<bool>? TrustChanged;
+
     /// <summary>How often a window that uses another window's server checks that it is still there.</summary>
     public static TimeSpan WatchInterval { get; set; } = TimeSpan.FromSeconds(2);
 
@@ -120,6 +127,11 @@ public sealed class LocalScoreServer : IAsyncDisposable
             await Task.Delay(WatchInterval, stop);
             if (await IsOursAsync(Url, options, stop))
             {
+                if (warned)
+                {
+                    TrustChanged?.Invoke(true);
+                }
+
                 warned = false;
                 continue;
             }
@@ -128,6 +140,11 @@ public sealed class LocalScoreServer : IAsyncDisposable
             {
                 var started = await ScoreServerHost.StartAsync(options, stop);
                 Volatile.Write(ref host, started);
+                if (warned)
+                {
+                    TrustChanged?.Invoke(true);
+                }
+
                 log($"The window that ran the score service is gone; this window now runs it at {started.Url}");
                 return;
             }
@@ -138,6 +155,7 @@ public sealed class LocalScoreServer : IAsyncDisposable
                 {
                     log($"Port {options.Port} is held by a program that is not this user's score service; the leaderboards wait until it is free.");
                     warned = true;
+                    TrustChanged?.Invoke(false);
                 }
             }
             catch (Exception e) when (e is not OperationCanceledException)

@@ -110,6 +110,24 @@ public sealed class HttpRedirectAndAddressTests
         Assert.Empty(inside.Received);
     }
 
+    [Fact]
+    public void Requests_to_a_blocked_origin_fail_without_being_sent_until_it_is_allowed_again()
+    {
+        using var server = LoopbackServer.Replying(200, "OK", "Done");
+        using var client = new HttpWebClient();
+        client.BlockOrigin(server.Url("/"));
+
+        var post = client.PostForm(server.Url("/PostScoreQX.php"), [new("secret", "device-secret-0123456789")]);
+        PumpUntilDone(client, post);
+        Assert.Contains("nothing was sent", post.Error);
+        Assert.Empty(server.Received);
+
+        client.BlockOrigin(server.Url("/"), blocked: false);
+        var again = client.PostForm(server.Url("/PostScoreQX.php"), [new("secret", "device-secret-0123456789")]);
+        PumpUntilDone(client, again);
+        Assert.Equal("Done", again.Text);
+    }
+
     public static TheoryData<string, bool> Addresses => new()
     {
         { "93.184.216.34", true },

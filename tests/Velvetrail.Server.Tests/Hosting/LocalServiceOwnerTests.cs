@@ -66,6 +66,29 @@ public sealed class LocalServiceOwnerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_foreign_service_that_takes_the_port_after_the_owner_went_is_reported_untrusted_until_this_user_has_it_again()
+    {
+        LocalScoreServer.WatchInterval = TimeSpan.FromMilliseconds(400);
+        var first = await LocalScoreServer.StartOrReuseAsync(Options(port: 0), log: log.Add);
+        int port = new Uri(first.Url).Port;
+        await using var second = await LocalScoreServer.StartOrReuseAsync(Options(port), log: log.Add);
+        var trust = new System.Collections.Concurrent.ConcurrentQueue<bool>();
+        second.TrustChanged += trust.Enqueue;
+
+        await first.DisposeAsync();
+        var foreignOptions = backend.Options(TimeProvider.System);
+        foreignOptions.Port = port;
+        foreignOptions.OwnerKey = NewKey();
+        var foreign = await ScoreServerHost.StartAsync(foreignOptions);   // quicker than the remaining window
+        await WaitUntilAsync(() => trust.Contains(false));
+        Assert.False(second.IsOwnServer);
+
+        await foreign.DisposeAsync();
+        await WaitUntilAsync(() => second.IsOwnServer);
+        Assert.Equal([false, true], trust);
+    }
+
+    [Fact]
     public async Task The_service_proves_itself_only_to_the_right_key()
     {
         var options = Options(port: 0);
