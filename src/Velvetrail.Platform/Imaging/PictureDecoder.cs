@@ -3,42 +3,47 @@ using StbImageSharp;
 namespace Velvetrail.Platform.Imaging;
 
 /// <summary>
-/// PNG and JPEG files from outside (avatars, pictures the player picks), decoded by StbImageSharp. The size is read
-/// from the header first, so a file that claims more than <see cref="MaxPixels"/> is refused before any pixel is
-/// decoded; files of other kinds and damaged files give a failed result.
+/// Decodes JPEG and PNG files (through StbImageSharp) into RGBA pictures. Anything else is refused by
+/// its first bytes; a JPEG's header segments are checked whole first (<see cref="JpegSegments"/>); the
+/// size in the header is checked against <see cref="MaxPixels"/> before any pixel memory is set aside;
+/// damaged or cut-short data gives an error result, never an exception.
 /// </summary>
-public sealed class PictureDecoder(int maxPixels = PictureDecoder.DefaultMaxPixels) : IImageDecoder
+public sealed class PictureDecoder : IImageDecoder
 {
     public const int DefaultMaxPixels = 4096 * 4096;
 
-    public int MaxPixels { get; } = maxPixels;
+    public PictureDecoder(int maxPixels = DefaultMaxPixels)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxPixels);
+        MaxPixels = maxPixels;
+    }
+
+    /// <summary>Pictures with more pixels than this are refused before they are decoded.</summary>
+    public int MaxPixels { get; }
 
     public ImageDecodeResult Decode(ReadOnlySpan<byte> data)
     {
-        if (!ImageFormats.IsPng(data) && !ImageFormats.IsJpeg(data))
-        {
-            return ImageDecodeResult.Failure("not a PNG or JPEG picture");
-        }
-
+        if (data.IsEmpty) return ImageDecodeResult.Failure("no picture data");
+        if (!ImageFormats.IsJpeg(data) && !ImageFormats.IsPng(data)) return ImageDecodeResult.Failure("not a PNG or JPEG picture");
+        if (ImageFormats.IsJpeg(data) && JpegSegments.CheckHeader(data) is { } fault) return ImageDecodeResult.Failure(fault);
         var bytes = data.ToArray();
         try
         {
-            using (var probe = new MemoryStream(bytes, writable: false))
-            {
-                var info = ImageInfo.FromStream(probe);
-                if (info is not { Width: > 0, Height: > 0 } size || (long)size.Width * size.Height > MaxPixels)
-                {
-                    return ImageDecodeResult.Failure($"the picture is larger than {MaxPixels} pixels or has no size");
-                }
-            }
-
+            ImageInfo? info;
+            using (var header = new MemoryStream(bytes, writable: false)) info = ImageInfo.FromStream(header);
+            if (info is not { Width: > 0, Height: > 0 } size) return ImageDecodeResult.Failure("damaged picture header");
+            if ((long)size.Width * size.Height > MaxPixels)
+                return ImageDecodeResult.Failure($"a {size.Width}x{size.Height} picture is larger than the limit of {MaxPixels} pixels");
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            if (image.Data == null || image.Data.Length != (long)image.Width * image.Height * 4)
+                return ImageDecodeResult.Failure("damaged picture data");
             return ImageDecodeResult.Success(new Picture(image.Width, image.Height, image.Data));
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e)
         {
-            // The decoder reports damaged files with plain exceptions of several kinds.
-            return ImageDecodeResult.Failure("the picture could not be decoded: " + e.Message);
+            // The library reports damage with whatever exception its code meets (I/O, index, format...);
+            // for outside data every one of them means the same: this is not a picture we can show.
+            return ImageDecodeResult.Failure($"damaged picture data ({e.Message})");
         }
     }
 }

@@ -15,7 +15,7 @@ public sealed class FakeHttpClient : IHttpClient
     private readonly List<WebRequest> sent = [];
     private readonly List<WebRequest> running = [];
 
-    public FakeHttpClient(IImageDecoder? imageDecoder = null) => this.imageDecoder = imageDecoder ?? new JpegDecoder();
+    public FakeHttpClient(IImageDecoder? imageDecoder = null) => this.imageDecoder = imageDecoder ?? new PictureDecoder();
 
     public bool CompleteOnPump { get; set; } = true;
 

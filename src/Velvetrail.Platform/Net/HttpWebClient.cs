@@ -58,7 +58,7 @@ public sealed partial class HttpWebClient : IHttpClient, IDisposable
 
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxReplyBytes);
         MaxReplyBytes = maxReplyBytes;
-        this.imageDecoder = imageDecoder ?? new JpegDecoder();
+        this.imageDecoder = imageDecoder ?? new PictureDecoder();
         http = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         http.DefaultRequestHeaders.UserAgent.ParseAdd("Velvetrail/1.0");
         publicHttp = ReferenceEquals(publicHandler, handler)

@@ -243,7 +243,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     public void Avatars_are_fetched_only_from_web_addresses_and_a_failed_download_keeps_the_default_picture()
     {
         var f = new LeaderboardsPageFixture();
-        var jpeg = new JpegEncoder().EncodeToArray(new byte[300 * 200 * 4], 300, 200, PixelLayout.Rgba32);
+        var jpeg = PictureEncoder.Jpeg(new byte[300 * 200 * 4], 300, 200, PixelLayout.Rgba32);
         f.Fake.SetReply("https://img.test/ok.jpg", jpeg, 200, "image/jpeg");
         f.Fake.SetReply("https://img.test/text.jpg", "not a picture");
         f.Fake.SetReply("https://img.test/huge.jpg", new byte[AvatarDownload.MaxBytes + 1], 200, "image/jpeg");

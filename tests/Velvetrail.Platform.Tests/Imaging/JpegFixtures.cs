@@ -2,7 +2,7 @@ namespace Velvetrail.Platform.Tests.Imaging;
 
 /// <summary>
 /// JPEG files made by another encoder (libjpeg-turbo's cjpeg, quality 90) from <see cref="TestPictures.Pattern"/> at 37x29,
-/// so the decoder is checked against files it did not write: grayscale, 4:2:2, 4:2:0 with a restart marker after
+/// so the decoder is checked against files our encoder did not write: grayscale, 4:2:2, 4:2:0 with a restart marker after
 /// every MCU, 4:4:4 with one scan per component, and a progressive file.
 /// </summary>
 internal static class JpegFixtures

@@ -1,11 +1,22 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Velvetrail.Platform.Devices;
 using Velvetrail.Platform.Imaging;
 
 namespace Velvetrail.Platform.Tests.Imaging;
 
-public sealed class PictureDecoderTests
+public class PictureDecoderTests
 {
+    private readonly PictureDecoder decoder = new();
+
+    public static TheoryData<string, double> ForeignFiles => new()
+    {
+        { nameof(JpegFixtures.Subsampled422), 24 },
+        { nameof(JpegFixtures.Subsampled420WithRestarts), 22 },
+        { nameof(JpegFixtures.FullColourSeparateScans), 31 },
+        { nameof(JpegFixtures.Progressive), 22 },
+    };
+
     [Fact]
     public void A_png_and_a_jpeg_decode_to_their_size_with_rows_from_the_top()
     {
@@ -16,27 +27,128 @@ public sealed class PictureDecoderTests
 
         var source = new Picture(16, 8);
         Array.Fill(source.Rgba, (byte)200);
-        var jpeg = new JpegEncoder(90).Encode(source).ToArray();
+        var jpeg = PictureEncoder.Jpeg(source, 90);
         Assert.Equal((16, 8), (new PictureDecoder().Decode(jpeg).Picture!.Width, 8));
     }
 
     [Theory]
-    [InlineData("empty")]
-    [InlineData("text")]
-    [InlineData("cut png")]
-    [InlineData("too many pixels")]
-    public void Bad_or_oversized_files_give_a_failed_result_without_throwing(string kind)
+    [MemberData(nameof(ForeignFiles))]
+    public void Decodes_colour_files_of_another_encoder(string fixture, double minimumPsnr)
     {
-        byte[] data = kind switch
+        var file = (byte[])typeof(JpegFixtures).GetProperty(fixture)!.GetValue(null)!;
+
+        var result = decoder.Decode(file);
+
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Equal((JpegFixtures.Width, JpegFixtures.Height), (result.Picture!.Width, result.Picture.Height));
+        var psnr = TestPictures.Psnr(TestPictures.Pattern(JpegFixtures.Width, JpegFixtures.Height), result.Picture);
+        Assert.True(psnr > minimumPsnr, $"PSNR {psnr:F1} dB");
+    }
+
+    [Fact]
+    public void Decodes_grayscale_as_equal_channels_with_full_alpha()
+    {
+        var result = decoder.Decode(JpegFixtures.Grayscale);
+
+        Assert.True(result.Succeeded, result.Error);
+        var picture = result.Picture!;
+        for (int p = 0; p < picture.Width * picture.Height; p++)
         {
-            "empty" => [],
-            "text" => "GIF89a not supported"u8.ToArray(),
-            "cut png" => Png(4, 4, (_, _) => 9)[..40],
-            _ => Png(300, 300, (_, _) => 1),
+            var (r, g, b, a) = (picture.Rgba[p * 4], picture.Rgba[p * 4 + 1], picture.Rgba[p * 4 + 2], picture.Rgba[p * 4 + 3]);
+            Assert.True(r == g && g == b && a == 255);
+        }
+    }
+
+    [Fact]
+    public void Png_files_decode_exactly_with_their_alpha()
+    {
+        var picture = TestPictures.Gradient(21, 13);
+        picture.Rgba[3] = 7;
+
+        var result = decoder.Decode(PictureEncoder.Png(picture.Rgba, 21, 13));
+
+        Assert.True(result.Succeeded, result.Error);
+        Assert.Equal(picture.Rgba, result.Picture!.Rgba);
+    }
+
+    [Theory]
+    [InlineData("GIF89a\x01\x00\x01\x00", "not a PNG or JPEG")]
+    [InlineData("BM6\x00\x00\x00", "not a PNG or JPEG")]
+    [InlineData("", "no picture data")]
+    public void Other_formats_and_empty_data_are_refused_by_name(string start, string error)
+    {
+        var data = start.Select(c => (byte)c).ToArray();
+        Assert.Contains(error, decoder.Decode(data).Error);
+    }
+
+    public static TheoryData<int> CutPoints => new() { 1, 2, 20, 200, 600, -40, -2 };
+
+    [Theory]
+    [MemberData(nameof(CutPoints))]
+    public void Cut_short_files_give_a_result_not_an_exception(int cut)
+    {
+        var file = PictureEncoder.Jpeg(TestPictures.Pattern(64, 48), 64, 48, PixelLayout.Rgb24);
+        int length = cut > 0 ? cut : file.Length + cut;
+
+        var result = decoder.Decode(file.AsSpan(0, length));
+
+        Assert.True(result.Succeeded || !string.IsNullOrEmpty(result.Error));
+    }
+
+    [Fact]
+    public async Task Files_cut_anywhere_in_their_header_are_refused_without_hanging()
+    {
+        // The picture library spins for ever on a JPEG cut inside a header segment; such files must be
+        // refused before they reach it. The worker is given far more time than the work needs.
+        var file = JpegFixtures.Subsampled420WithRestarts;
+        var png = PictureEncoder.Png(TestPictures.Pattern(20, 10), 20, 10, PixelLayout.Rgb24);
+        var work = Task.Run(() =>
+        {
+            for (int n = 0; n < 400; n++) Assert.False(decoder.Decode(file.AsSpan(0, n)).Succeeded);
+            for (int n = 0; n < png.Length; n++) decoder.Decode(png.AsSpan(0, n));
+        });
+        await work.WaitAsync(TimeSpan.FromSeconds(60)); // a TimeoutException means the decoder hung
+    }
+
+    [Fact]
+    public void Pictures_over_the_pixel_limit_are_refused_from_their_header()
+    {
+        var jpeg = PictureEncoder.Jpeg(TestPictures.Pattern(64, 48), 64, 48, PixelLayout.Rgb24);
+        var png = PictureEncoder.Png(TestPictures.Pattern(64, 48), 64, 48, PixelLayout.Rgb24);
+        var small = new PictureDecoder(maxPixels: 64 * 47);
+
+        Assert.Contains("larger than the limit", small.Decode(jpeg).Error);
+        Assert.Contains("larger than the limit", small.Decode(png).Error);
+        // A header that claims a huge picture is refused without decoding it.
+        var huge = (byte[])png.Clone();
+        huge[16] = 0x7F; // width, big-endian, in the IHDR chunk
+        Assert.False(decoder.Decode(huge).Succeeded);
+    }
+
+    [Fact]
+    public void Damaged_files_never_throw()
+    {
+        var sources = new[]
+        {
+            PictureEncoder.Jpeg(TestPictures.Pattern(40, 24), 40, 24, PixelLayout.Rgb24),
+            PictureEncoder.Png(TestPictures.Pattern(40, 24), 40, 24, PixelLayout.Rgb24),
+            JpegFixtures.Subsampled420WithRestarts, JpegFixtures.Progressive,
+            JpegFixtures.Grayscale, JpegFixtures.FullColourSeparateScans, JpegFixtures.Subsampled422,
         };
-        var result = new PictureDecoder(maxPixels: 256 * 256).Decode(data);
-        Assert.False(result.Succeeded);
-        Assert.False(string.IsNullOrEmpty(result.Error));
+        // A damaged header may claim a picture of millions of pixels: the limit keeps each round small.
+        var limited = new PictureDecoder(maxPixels: 256 * 256);
+        var random = new XoshiroRandom(20240611);
+        for (int round = 0; round < 600; round++)
+        {
+            var file = (byte[])sources[round % sources.Length].Clone();
+            int changes = random.Range(1, 6);
+            for (int c = 0; c < changes; c++) file[random.Range(2, file.Length)] = (byte)random.Range(0, 256);
+
+            var data = file.AsSpan(0, random.Range(0, 4) == 0 ? random.Range(0, file.Length) : file.Length);
+            var result = limited.Decode(data);
+
+            Assert.True(result.Succeeded ? result.Picture!.Rgba.Length == result.Picture.Width * result.Picture.Height * 4 : result.Error != null);
+        }
     }
 
     /// <summary>A grey-scale PNG written by hand: signature, header, one compressed data chunk, end.</summary>

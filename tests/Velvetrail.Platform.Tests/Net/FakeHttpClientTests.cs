@@ -47,7 +47,7 @@ public class FakeHttpClientTests
     public void A_reply_can_be_read_as_a_picture()
     {
         var client = new FakeHttpClient();
-        var jpeg = new JpegEncoder().Encode(TestPictures.Gradient(24, 16)).ToArray();
+        var jpeg = PictureEncoder.Jpeg(TestPictures.Gradient(24, 16));
         client.SetReply("http://avatars.test/ann.jpg", jpeg, contentType: "image/jpeg");
         client.SetReply("http://avatars.test/broken.jpg", jpeg[..100], contentType: "image/jpeg");
 
