@@ -193,31 +193,7 @@ public static class LoadingScene
             source.PlayOnAwake = false;
             list.audioSource.Add(source);
         }
-        var s = GameSounds.Shared;
-        list.audioBackgrond = s.audioBackgrond;
-        list.audioRoadBonus = s.audioRoadBonus;
-        list.audioButton = s.audioButton;
-        list.audioTapPlay = s.audioTapPlay;
-        list.audioOpenBox = s.audioOpenBox;
-        list.audioSwipeMove = s.audioSwipeMove;
-        list.audioSwipeUp = s.audioSwipeUp;
-        list.audioSwipeDown = s.audioSwipeDown;
-        list.audioUpSkis = s.audioUpSkis;
-        list.audioCollider = s.audioCollider;
-        list.audioColliderDie = s.audioColliderDie;
-        list.audioSurprise = s.audioSurprise;
-        list.audioShowMessage = s.audioShowMessage;
-        list.audioRocket = s.audioRocket;
-        list.audioCable = s.audioCable;
-        list.audioTrapoline = s.audioTrapoline;
-        list.audioBrokenGlass = s.audioBrokenGlass;
-        list.audioParReborn = s.audioParReborn;
-        list.audioParColSkis = s.audioParColSkis;
-        list.audioBonusText = s.audioBonusText;
-        list.audioEatBonusBox = s.audioEatBonusBox;
-        list.audioPoStart = s.audioPoStart;
-        list.audioPoNear = s.audioPoNear;
-        list.audioPoFar = s.audioPoFar;
+        ClipFields.Fill(typeof(ListResourcesGame), list, GameSounds.Shared.Find);
         list.textWaitAMoment = waitText;
     }
 }

@@ -119,31 +119,5 @@ public sealed class GameSounds
     }
 
     /// <summary>Hands the clips to the game record's clip fields, where the game's sound players look for them.</summary>
-    public void AssignToGameRecord()
-    {
-        Modules.audioBackgrond = audioBackgrond;
-        Modules.audioRoadBonus = audioRoadBonus;
-        Modules.audioButton = audioButton;
-        Modules.audioTapPlay = audioTapPlay;
-        Modules.audioOpenBox = audioOpenBox;
-        Modules.audioSwipeMove = audioSwipeMove;
-        Modules.audioSwipeUp = audioSwipeUp;
-        Modules.audioSwipeDown = audioSwipeDown;
-        Modules.audioUpSkis = audioUpSkis;
-        Modules.audioCollider = audioCollider;
-        Modules.audioColliderDie = audioColliderDie;
-        Modules.audioSurprise = audioSurprise;
-        Modules.audioShowMessage = audioShowMessage;
-        Modules.audioRocket = audioRocket;
-        Modules.audioCable = audioCable;
-        Modules.audioTrapoline = audioTrapoline;
-        Modules.audioBrokenGlass = audioBrokenGlass;
-        Modules.audioParReborn = audioParReborn;
-        Modules.audioParColSkis = audioParColSkis;
-        Modules.audioBonusText = audioBonusText;
-        Modules.audioEatBonusBox = audioEatBonusBox;
-        Modules.audioPoStart = audioPoStart;
-        Modules.audioPoNear = audioPoNear;
-        Modules.audioPoFar = audioPoFar;
-    }
+    public void AssignToGameRecord() => ClipFields.Fill(typeof(Modules), null, Find);
 }

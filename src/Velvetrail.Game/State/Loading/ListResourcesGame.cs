@@ -41,30 +41,7 @@ public sealed class ListResourcesGame : Behaviour
         Modules.iconScoreBooster = iconScoreBooster;
         Modules.iconAvatarNull = iconAvatarNull;
         Modules.audioSource = audioSource;
-        Modules.audioBackgrond = audioBackgrond;
-        Modules.audioRoadBonus = audioRoadBonus;
-        Modules.audioButton = audioButton;
-        Modules.audioTapPlay = audioTapPlay;
-        Modules.audioOpenBox = audioOpenBox;
-        Modules.audioSwipeMove = audioSwipeMove;
-        Modules.audioSwipeUp = audioSwipeUp;
-        Modules.audioSwipeDown = audioSwipeDown;
-        Modules.audioUpSkis = audioUpSkis;
-        Modules.audioCollider = audioCollider;
-        Modules.audioColliderDie = audioColliderDie;
-        Modules.audioSurprise = audioSurprise;
-        Modules.audioShowMessage = audioShowMessage;
-        Modules.audioRocket = audioRocket;
-        Modules.audioCable = audioCable;
-        Modules.audioTrapoline = audioTrapoline;
-        Modules.audioBrokenGlass = audioBrokenGlass;
-        Modules.audioParReborn = audioParReborn;
-        Modules.audioParColSkis = audioParColSkis;
-        Modules.audioBonusText = audioBonusText;
-        Modules.audioEatBonusBox = audioEatBonusBox;
-        Modules.audioPoStart = audioPoStart;
-        Modules.audioPoNear = audioPoNear;
-        Modules.audioPoFar = audioPoFar;
+        ClipFields.Copy(this, typeof(Modules), null);
 
         if (textWaitAMoment != null)
         {

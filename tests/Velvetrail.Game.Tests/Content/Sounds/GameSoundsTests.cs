@@ -231,6 +231,11 @@ public sealed class GameSoundsTests
         Assert.Same(Sounds.audioBackgrond, Modules.audioBackgrond);
         Assert.Same(Sounds.audioPoFar, Modules.audioPoFar);
         Assert.Same(Sounds.audioTrapoline, Modules.audioTrapoline);
+        // Every clip field of the record and of the loading scene's asset list has a clip of its name.
+        var list = new ListResourcesGame();
+        Assert.Equal(24, ClipFields.Fill(typeof(ListResourcesGame), list, Sounds.Find));
+        foreach (var field in typeof(Modules).GetFields().Where(f => f.FieldType == typeof(AudioClip)))
+            Assert.True(field.GetValue(null) != null, $"Modules.{field.Name} has no clip");
     }
 
     [Fact]
