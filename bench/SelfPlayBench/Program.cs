@@ -75,7 +75,7 @@ public static class Program
         if (done.Count > 0)
         {
             Console.WriteLine($"  frame, all game work: mean {done.Average(r => r.FrameMean):0.000} ms, 99th {done.Max(r => r.FrameP99):0.000} ms (worst seed); planner: mean {done.Average(r => r.PlannerMean):0.000} ms a frame");
-            Console.WriteLine($"  objects created after loading: {done.Max(r => r.ObjectsCreated)} (target 0); bytes allocated per frame: {done.Average(r => r.BytesPerFrame):0.00} (target 0)");
+            Console.WriteLine($"  objects created after loading: {done.Max(r => r.ObjectsCreated)} (target 0); bytes allocated per frame: {done.Average(r => r.BytesPerFrame):0.00} (target 0), of them by the planner {done.Average(r => r.PlannerBytesPerFrame):0.00}");
         }
         return done.Count == seeds ? 0 : 1;
     }

@@ -15,7 +15,7 @@ namespace Velvetrail.Bench.SelfPlay;
 /// <summary>The figures of one seed's run.</summary>
 public sealed record SeedResult(
     int Seed, int Scene, float FirstDeath, int Deaths, int Stumbles, Dictionary<string, int> Causes, float Distance, float EndSpeed,
-    double FrameMean, double FrameP99, double PlannerMean, int ObjectsCreated, double BytesPerFrame);
+    double FrameMean, double FrameP99, double PlannerMean, int ObjectsCreated, double BytesPerFrame, double PlannerBytesPerFrame);
 
 /// <summary>One seed: the development run with the planner, stepped frame by frame.</summary>
 public static class SeedRun
@@ -47,7 +47,7 @@ public static class SeedRun
         if (PassagePlanner.Trace) Console.Error.WriteLine($"scene asked {scene}, laid {terrain.indexScenesNow}");
         var before = AllObjects(world);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        long planTicks = planner.PlanTicks;
+        long planTicks = planner.PlanTicks, planBytes = planner.PlanBytes;
 
         int frames = (int)(minutes * 3600f);
         var times = new double[frames];
@@ -85,11 +85,12 @@ public static class SeedRun
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var after = AllObjects(world);
+        if (PassagePlanner.Trace) foreach (var o in after.Where(o => !before.Contains(o))) Console.Error.WriteLine($"created: {o.Name} under {o.Transform.Parent?.GameObject.Name}");
         Array.Sort(times);
         return new SeedResult(seed, scene, firstDeath, deaths, stumbles, causes, distance, Modules.speedGame,
             times.Average(), times[(int)(times.Length * 0.99)],
             (planner.PlanTicks - planTicks) * 1000.0 / Stopwatch.Frequency / frames,
-            after.Count(o => !before.Contains(o)), bytes / (double)frames);
+            after.Count(o => !before.Contains(o)), bytes / (double)frames, (planner.PlanBytes - planBytes) / (double)frames);
 
         GameObject Camera() => Velvetrail.Platform.Rendering.Camera.GetMain(world)!.GameObject;
     }

@@ -46,6 +46,9 @@ public sealed class PassagePlanner : ISelfPlayRule
     /// <summary>Stopwatch ticks spent planning so far (for the benchmark).</summary>
     public long PlanTicks { get; private set; }
 
+    /// <summary>Bytes allocated while planning so far (for the benchmark).</summary>
+    public long PlanBytes { get; private set; }
+
     /// <summary>With VELVETRAIL_SELFPLAY_TRACE=1 every move and the plan it came from are written to the error output.</summary>
     public static readonly bool Trace = Environment.GetEnvironmentVariable("VELVETRAIL_SELFPLAY_TRACE") == "1";
 
@@ -97,6 +100,7 @@ public sealed class PassagePlanner : ISelfPlayRule
     private void Plan(World world, float now)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         float factor = Modules.speedGame * Modules.speedAddMoreUse;
         float runSpeed = MathF.Max(1f, UnitsPerSecond * factor);
         _model.RunSpeed = runSpeed;
@@ -117,6 +121,7 @@ public sealed class PassagePlanner : ISelfPlayRule
             if (HasWay) break;
         }
         PlanTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        PlanBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         if (Trace) Console.Error.WriteLine($"    plan {now:0.00} way {HasWay} {Debug}");
     }
 
@@ -130,7 +135,8 @@ public sealed class PassagePlanner : ISelfPlayRule
         s.X = p.X;
         if (!h.doneMoveLeftRight && !h.stopMoveLeftRight) s.Target = (sbyte)Math.Clamp(h.numberLaneNew, -1, 1);
         s.Power = Modules.usePower;
-        s.InJump = !h.doneJumpHero;
+        // A new jump waits for the landing and for the jump clip to be over, as the hero's own check does.
+        s.InJump = !h.doneJumpHero || h.mesStartJump || !h.CheckAniAllowJump();
         s.Ducking = h.isDown;
         s.DuckLeft = h.isDown ? MathF.Max(HeroMoves.FrameTime, m.DuckTime - (now - _duckAt)) : 0f;
         if (h.mesStartJump)

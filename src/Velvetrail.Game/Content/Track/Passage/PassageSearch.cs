@@ -52,6 +52,7 @@ public sealed class PassageSearch
     public bool Find(PassageCourse course, in HeroMotion start, float endZ, List<HeroMove>? plan = null, int firstFrame = 0)
     {
         _seen.Clear();
+        _seen.EnsureCapacity(Budget + 1); // once: a search never grows it afterwards
         plan?.Clear();
         Deepest = start.Z;
         Blocker = default;
