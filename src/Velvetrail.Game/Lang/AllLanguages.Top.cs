@@ -140,19 +140,20 @@ public static partial class AllLanguages
         "NHIỀU NGƯỜI CHƠI",
     ];
 
+    // The friends are those of the game's own social service, so the prompt names no other network.
     public static readonly List<string> topLoginFacebook =
     [
-        "LOG IN WITH FACEBOOK",
-        "ВОЙТИ ЧЕРЕЗ FACEBOOK",
-        "CONNEXION AVEC FACEBOOK",
-        "MIT FACEBOOK ANMELDEN",
-        "ENTRAR CON FACEBOOK",
-        "ENTRAR COM O FACEBOOK",
-        "تسجيل الدخول عبر Facebook",
-        "Facebookでログイン",
-        "Facebook으로 로그인",
-        "使用Facebook登录",
-        "ĐĂNG NHẬP FACEBOOK",
+        "LOG IN TO PLAY WITH FRIENDS",
+        "ВОЙДИТЕ, ЧТОБЫ ИГРАТЬ С ДРУЗЬЯМИ",
+        "CONNECTEZ-VOUS POUR JOUER ENTRE AMIS",
+        "ANMELDEN UND MIT FREUNDEN SPIELEN",
+        "INICIA SESIÓN Y JUEGA CON AMIGOS",
+        "ENTRE PARA JOGAR COM AMIGOS",
+        "سجّل الدخول للعب مع الأصدقاء",
+        "ログインして友達と遊ぼう",
+        "로그인하고 친구와 함께 플레이",
+        "登录，与好友一起玩",
+        "ĐĂNG NHẬP ĐỂ CHƠI CÙNG BẠN BÈ",
     ];
 
     // The login bonus note reads topNoteGetStart + " 10000 " + topNoteGetEnd.
