@@ -1,3 +1,4 @@
+using Velvetrail.Game.Online;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
@@ -10,7 +11,9 @@ namespace Velvetrail.Desktop.Host;
 /// A development aid for pictures of the house ads: with VELVETRAIL_SHOW_AD set to "interstitial" or
 /// "video", that ad is asked for (and shown as soon as it has loaded) once the menu is up, as a run end or
 /// a free reward box would; "keys" opens the free keys box and presses its view button a moment later
-/// (the video plays if the cooldown is over). A watched video pays as it always does: use a throw-away --profile.
+/// (the video plays if the cooldown is over); "doublecoins" presses the leaderboards page's double-coins
+/// button once that page has shown a moment (open it after a run with VELVETRAIL_OPEN_LEADERBOARDS=result).
+/// A watched video pays as it always does: use a throw-away --profile.
 /// </summary>
 public sealed class DevAds : Behaviour
 {
@@ -22,6 +25,7 @@ public sealed class DevAds : Behaviour
 
     [NonSerialized] private int menuFrames;
     [NonSerialized] private CooldownKey? keysBox;
+    [NonSerialized] private int coinsBefore = -1;
 
     public static void AttachFromEnvironment(World world)
     {
@@ -35,6 +39,11 @@ public sealed class DevAds : Behaviour
     protected override void Update()
     {
         var ads = ADSController.Instance;
+        if (kind == "doublecoins")
+        {
+            PressDoubleCoins();
+            return;
+        }
         if (ads == null || PageMainGame.Current == null || Modules.statusGame != StatusGame.menu) return;
         if (++menuFrames < SettleFrames) return;
         if (keysBox != null)
@@ -61,8 +70,31 @@ public sealed class DevAds : Behaviour
                 if (keysBox == null) Enabled = false;
                 break;
             default:
-                World.Log($"{Variable}: unknown ad \"{kind}\" (interstitial, video or keys).");
+                World.Log($"{Variable}: unknown ad \"{kind}\" (interstitial, video, keys or doublecoins).");
                 break;
         }
+    }
+
+    private void PressDoubleCoins()
+    {
+        if (coinsBefore >= 0)
+        {
+            if (Modules.totalCoin == coinsBefore) return;
+            World.Log($"{Variable}: coins after the video: {Modules.totalCoin}");
+            Enabled = false;
+            return;
+        }
+        var container = Modules.containAchievement;
+        if (container == null || !container.ActiveInHierarchy) return;
+        if (++menuFrames < SettleFrames * 3) return;
+        var page = container.GetComponentInChildren<PageAchievement>();
+        if (page == null)
+        {
+            Enabled = false;
+            return;
+        }
+        coinsBefore = Modules.totalCoin;
+        World.Log($"{Variable}: coins before the video: {coinsBefore}, button active: {page.doubleCoin?.Interactable}");
+        page.DoubleCoins();
     }
 }
