@@ -40,7 +40,7 @@ public sealed partial class HttpWebClient : IHttpClient, IDisposable
 
     /// <summary>
     /// Uses the given handler for every request (for example a test double); the client owns and disposes it. Its
-    /// redirects must be off: this class follows them itself.
+    /// own redirect following is switched off: this class follows redirects itself.
     /// </summary>
     public HttpWebClient(HttpMessageHandler handler, TimeSpan? timeout = null, int maxReplyBytes = DefaultMaxReplyBytes, IImageDecoder? imageDecoder = null)
         : this(handler, handler, timeout, maxReplyBytes, imageDecoder)
@@ -50,6 +50,16 @@ public sealed partial class HttpWebClient : IHttpClient, IDisposable
     private HttpWebClient(HttpMessageHandler handler, HttpMessageHandler publicHandler, TimeSpan? timeout, int maxReplyBytes, IImageDecoder? imageDecoder)
     {
         ArgumentNullException.ThrowIfNull(handler);
+        // A handler that followed redirects itself would carry a form to wherever a 307 points.
+        if (handler is SocketsHttpHandler { AllowAutoRedirect: true } sockets)
+        {
+            sockets.AllowAutoRedirect = false;
+        }
+        else if (handler is HttpClientHandler { AllowAutoRedirect: true } classic)
+        {
+            classic.AllowAutoRedirect = false;
+        }
+
         Timeout = timeout ?? DefaultTimeout;
         if (Timeout <= TimeSpan.Zero)
         {

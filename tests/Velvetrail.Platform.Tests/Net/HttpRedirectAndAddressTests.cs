@@ -32,6 +32,20 @@ public sealed class HttpRedirectAndAddressTests
     }
 
     [Fact]
+    public void A_handler_given_by_the_caller_does_not_follow_a_posts_redirect_either()
+    {
+        using var elsewhere = LoopbackServer.Replying(200, "OK", "Done");
+        using var server = Redirecting(307, elsewhere.Url("/PostScoreQX.php"));
+        using var client = new HttpWebClient(new HttpClientHandler());   // follows redirects unless told otherwise
+
+        var request = client.PostForm(server.Url("/PostScoreQX.php"), [new("secret", "device-secret-0123456789")]);
+        PumpUntilDone(client, request);
+
+        Assert.Equal(307, request.StatusCode);
+        Assert.Empty(elsewhere.Received);
+    }
+
+    [Fact]
     public void A_get_follows_redirects_relative_ones_included()
     {
         using var target = LoopbackServer.Replying(200, "OK", "arrived");
