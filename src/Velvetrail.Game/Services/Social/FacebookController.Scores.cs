@@ -78,12 +78,14 @@ public sealed partial class FacebookController
         for (int i = 0; i < scoresList.Count; i++)
         {
             var entry = scoresList[i];
+            // Ids go into request paths and picture addresses: anything but a plain token is no id at all.
             string id = SocialJson.Text(entry, "user", "id");
+            if (!IsPlainId(id)) id = "";
             string shownName = FirstWord(SocialJson.Text(entry, "user", "name"));
             int score = Modules.IntParseFast(SocialJson.Text(entry, "score"));
             if (checkScore) oldScore = score;
             // The player's own entry is in the list too; nobody races against themselves.
-            if (collect && score >= Modules.totalScore && network != null && id != network.UserId)
+            if (collect && score >= Modules.totalScore && network != null && id.Length > 0 && id != network.UserId)
             {
                 Modules.fbNameEnemy.Add(shownName);
                 Modules.fbHighScore.Add(score);
@@ -112,6 +114,9 @@ public sealed partial class FacebookController
             getEnemy = false;
         }
     }
+
+    /// <summary>An id fit for a path: 1 to 64 letters, digits, "-" or "_".</summary>
+    public static bool IsPlainId(string id) => id.Length is > 0 and <= 64 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
     /// <summary>The first word of a name: rows show first names only.</summary>
     public static string FirstWord(string name) => name.Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";

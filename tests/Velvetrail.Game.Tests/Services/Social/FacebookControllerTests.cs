@@ -28,7 +28,7 @@ public sealed class FacebookControllerTests
     public void The_friends_list_shows_first_names_and_friends_at_or_above_the_best_score_become_opponents()
     {
         using var s = new SocialScene(n => n.SetJson(FacebookController.FriendsScoresPath,
-            ScoreReply(("f1", "Mary Ann Smith", 900), (Me, "Ann", 850), ("f2", "Bob", 800), ("f3", "Cid Lee", 799))));
+            ScoreReply(("f1", "Mary Ann Smith", 900), (Me, "Ann", 850), ("f2", "Bob", 800), ("f3", "Cid Lee", 799), ("../me?x=", "Eve", 950))));
         Modules.totalScore = 800f;
         Modules.countryEnemy = 0;
         s.Controller.getEnemy = true;
@@ -36,17 +36,19 @@ public sealed class FacebookControllerTests
         s.Controller.GetScores();
         s.Settle();
 
-        Assert.Equal(["Mary", "Ann", "Bob", "Cid"], s.RowNames());
-        Assert.Equal(["1", "2", "3", "4"], s.Rows().Select(r => Text(r, "Index")));
-        Assert.Equal(["900", "850", "800", "799"], s.Rows().Select(r => Text(r, "Score")));
+        Assert.Equal(["Mary", "Ann", "Bob", "Cid", "Eve"], s.RowNames());
+        Assert.Equal(["1", "2", "3", "4", "5"], s.Rows().Select(r => Text(r, "Index")));
+        Assert.Equal(["900", "850", "800", "799", "950"], s.Rows().Select(r => Text(r, "Score")));
         Assert.Equal(Modules.colorListLine, s.Rows()[1].GetComponent<Platform.Ui.UiImage>()!.Color);
-        // The friend with exactly the best score races; one point below does not; nobody races themselves.
+        // The friend with exactly the best score races; one point below does not; nobody races themselves; an entry
+        // whose id is no plain id is listed but neither races nor has its picture fetched.
         Assert.Equal(["Mary", "Bob"], Modules.fbNameEnemy);
         Assert.Equal([900f, 800f], Modules.fbHighScore);
         Assert.Equal(s.Network.ApiBase + "f1/picture?g&width=128&height=128", Modules.fbAvatarEnemy[0]);
         Assert.True(s.Controller.isGetDone);
         Assert.False(s.Controller.getEnemy);
         Assert.Contains(s.Network.Requests, r => r.Path == "/f2/picture?g&width=128&height=128");
+        Assert.DoesNotContain(s.Network.Requests, r => r.Path.Contains(".."));
     }
 
     [Fact]
