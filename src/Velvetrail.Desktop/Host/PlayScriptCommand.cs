@@ -16,7 +16,7 @@ namespace Velvetrail.Desktop.Host;
 public static class PlayScriptCommand
 {
     public const string Usage = """
-          --play-script NAME    play by itself to a moment: run, pause, saveme, balloon, bonusroad or challenge
+          --play-script NAME    play by itself to a moment: run, pause, saveme, balloon, bonusroad, challenge or tokens
                                 (use a throwaway --profile)
         """;
 

@@ -1,3 +1,4 @@
+using Velvetrail.Game.Content.Heroes;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
@@ -14,13 +15,14 @@ namespace Velvetrail.Game.Content.Main;
 /// frame: "run" taps to play (with head starts and score boosters in the wallet), uses a score
 /// booster and later takes a magnet; "pause" pauses with a magnet on; "saveme" crashes and holds
 /// the save-me offer open; "balloon" and "bonusroad" take a balloon or a bonus-road entry;
-/// "challenge" picks the first two letters of the day's word and keeps its panel up. What stands in the way of the tap on the menu (the rate box a third
+/// "challenge" picks the first two letters of the day's word and keeps its panel up; "tokens" lets the
+/// hero run by itself and holds the picture still when a mission or letter token comes near. What stands in the way of the tap on the menu (the rate box a third
 /// launch offers) is closed as a player would close it; a step that still does not happen within
 /// <see cref="StepTimeoutSeconds"/> ends the script with <see cref="Failure"/> said.
 /// </summary>
 public sealed class PlayScript(string script) : IFrameSystem
 {
-    public static readonly string[] Scripts = ["run", "pause", "saveme", "balloon", "bonusroad", "challenge"];
+    public static readonly string[] Scripts = ["run", "pause", "saveme", "balloon", "bonusroad", "challenge", "tokens"];
 
     public const float StepTimeoutSeconds = 20f;
 
@@ -38,7 +40,7 @@ public sealed class PlayScript(string script) : IFrameSystem
     /// <summary>True once the script has reached its moment.</summary>
     public bool Done => _step >= FinalStep;
 
-    private int FinalStep => script is "saveme" or "challenge" ? 2 : 3;
+    private int FinalStep => script is "saveme" or "challenge" or "tokens" ? 2 : 3;
 
     public void Tick(World world)
     {
@@ -104,6 +106,9 @@ public sealed class PlayScript(string script) : IFrameSystem
                 Spawn(world, script == "balloon" ? TypeItems.balloon : TypeItems.roadBonus);
                 Next();
                 break;
+            case 2 when script == "tokens":
+                WatchTokens(world, page);
+                break;
             case 2 when script == "challenge":
                 PickLetters(2);
                 break;
@@ -167,6 +172,34 @@ public sealed class PlayScript(string script) : IFrameSystem
         // On the track the entry passes by with its segment; this copy stands still, so it goes once taken.
         world.Destroy(copy, 0.5f);
         world.Log("play-script: " + kind + " at frame " + world.Time.FrameCount);
+    }
+
+    private HeroAutopilot? _pilot;
+    private readonly List<ItemInformation> _tokens = new();
+
+    /// <summary>The hero runs by itself; when a token is a little ahead in the hero's lane or beside it, the game holds still.</summary>
+    private void WatchTokens(World world, PageMainGame page)
+    {
+        var hero = Hero();
+        if (hero == null) return;
+        if (_pilot == null)
+        {
+            _pilot = page.GameObject.AddComponent<HeroAutopilot>();
+            _pilot.hero = hero;
+            _pilot.pace = page.Track?.numEditSpeed ?? _pilot.pace;
+            _pilot.rule = new PassagePlanner(hero, _pilot.pace);
+        }
+        if (world.Time.TimeScale == 0f || world.Time.FrameCount % 5 != 0) return;
+        world.FindObjectsOfType(_tokens);
+        foreach (var token in _tokens)
+        {
+            if (token.typeItem is not (TypeItems.missions or TypeItems.challenge) || token.meshShow == null || !token.meshShow.ActiveInHierarchy) continue;
+            float z = token.Transform.Position.Z - hero.Transform.Position.Z;
+            if (z < 9f || z > 16f) continue;
+            world.Time.TimeScale = 0f;
+            world.Log($"play-script: {token.typeItem} token {z:0} ahead, held at frame {world.Time.FrameCount}");
+            return;
+        }
     }
 
     /// <summary>The first letters of the challenge, as if their tokens were picked up; the panel stays up.</summary>

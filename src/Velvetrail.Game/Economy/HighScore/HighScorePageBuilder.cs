@@ -33,6 +33,10 @@ public static class HighScorePageBuilder
         anchor.heightUnits = 2.7f;
         var floor = EconomyTemplates.Podium(world, holder.Transform, new Color(0.62f, 0.36f, 0.78f), new Color(1f, 0.85f, 0.35f));
         floor.Transform.LocalScale = new Vector3(1.9f, 0.6f, 1.9f);
+        // Solid, so the hero's shadow lies on the stand.
+        var solid = floor.AddComponent<Velvetrail.Platform.Physics.BoxCollider>();
+        solid.Size = new Vector3(2.1f, 0.3f, 2.1f);
+        solid.Center = new Vector3(0f, -0.15f, 0f);
         var confetti = EconomyTemplates.Confetti(world, holder.Transform);
         confetti.Transform.LocalPosition = new Vector3(0f, 4.4f, 1.5f);
         page.heroParent = holder.Transform;

@@ -8,7 +8,7 @@ public readonly record struct MissionLine(int Kind, int Goal, int RewardKind, in
     /// <summary>
     /// Reads "code;day;kind;goal;reward kind;reward amount". The first two fields are the line's identity
     /// and are not read. A line with another field count, or whose numbers are not plain decimal digits
-    /// that fit an int, is refused: it would otherwise be read into garbage.
+    /// that fit an int, or whose goal is 0, is refused: it would otherwise be read into garbage.
     /// </summary>
     public static bool TryParse(string? line, out MissionLine mission)
     {
@@ -18,6 +18,8 @@ public readonly record struct MissionLine(int Kind, int Goal, int RewardKind, in
         if (fields.Length != FieldCount) return false;
         if (!DailyNumber.TryRead(fields[2], out int kind) || !DailyNumber.TryRead(fields[3], out int goal) ||
             !DailyNumber.TryRead(fields[4], out int rewardKind) || !DailyNumber.TryRead(fields[5], out int amount)) return false;
+        // A goal of no tokens could never be met: the count starts at one with the first token.
+        if (goal == 0) return false;
         mission = new MissionLine(kind, goal, rewardKind, amount);
         return true;
     }

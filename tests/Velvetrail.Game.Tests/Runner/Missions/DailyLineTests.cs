@@ -13,6 +13,7 @@ public sealed class DailyLineTests
     [InlineData("M1;20260307;2;10;0;50\n", false)]
     [InlineData("M1;20260307;2;;0;50", false)]
     [InlineData("M1;20260307;2;10;0;99999999999", false)]
+    [InlineData("M1;20260307;2;0;0;50", false)]
     public void A_mission_line_is_read_only_when_every_number_is_plain_digits(string line, bool readable) =>
         Assert.Equal(readable, MissionLine.TryParse(line, out _));
 
