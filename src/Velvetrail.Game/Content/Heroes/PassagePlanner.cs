@@ -31,6 +31,7 @@ public sealed class PassagePlanner : ISelfPlayRule
     private float _lastMoveAt = float.NegativeInfinity;
     private float _duckAt = float.NegativeInfinity;
     private int _taken = -1;
+    private bool _replan;
 
     public PassagePlanner(HeroController hero, float unitsPerSecond, HeroMoves? moves = null)
     {
@@ -66,7 +67,11 @@ public sealed class PassagePlanner : ISelfPlayRule
         // After a stumble the track waits for the player's next move (the slow-down ends with it).
         if (Modules.speedAddMoreUse < 0.1f && !_hero.InJump && _hero.doneBackHero) return SelfPlayMove.Jump;
         int frame = (int)MathF.Round((now - _plannedAt) / HeroMoves.FrameTime);
-        if (now - _plannedAt >= PlanEvery || frame <= _taken || frame >= _plan.Count) Plan(world, now);
+        if (_replan || now - _plannedAt >= PlanEvery || frame <= _taken || frame >= _plan.Count)
+        {
+            _replan = false;
+            Plan(world, now);
+        }
         frame = (int)MathF.Round((now - _plannedAt) / HeroMoves.FrameTime);
         if (!HasWay && (_plan.Count - frame) * HeroMoves.FrameTime < 0.25f) return Rescue(view);
         // The move planned for this frame, or one planned a frame ago that was not made yet.
@@ -77,7 +82,7 @@ public sealed class PassagePlanner : ISelfPlayRule
             _taken = f;
             _lastMoveAt = now;
             if (move == HeroMove.Duck) _duckAt = now;
-            _plannedAt = float.NegativeInfinity; // plan again from what the move does
+            _replan = true; // plan again (or confirm the plan) from what the move does
             if (Trace) Console.Error.WriteLine($"  {now:0.00} {move} y {_hero.Transform.Position.Y:0.00} lane {_hero.Lane} injump {_hero.InJump} {Debug}");
             return move switch
             {
@@ -106,9 +111,23 @@ public sealed class PassagePlanner : ISelfPlayRule
         _model.RunSpeed = runSpeed;
         _model.SpeedFactor = Modules.speedGame;
         var start = Present(now);
+        float end = MathF.Min(LiveCourse.Ahead - 10f, runSpeed * Horizon);
+        // A plan that still leads through, with the full margin, from where the hero is now is kept:
+        // planning afresh each time would trade a safe way for a later, tighter one.
+        int offset = (int)MathF.Round((now - _plannedAt) / HeroMoves.FrameTime);
+        bool had = HasWay && float.IsFinite(_plannedAt) && offset > _taken && offset < _plan.Count;
         _plannedAt = now;
         _taken = -1;
-        float end = MathF.Min(LiveCourse.Ahead - 10f, runSpeed * Horizon);
+        if (had)
+        {
+            _live.Read(world, runSpeed, Modules.speedGame, Margins[0]);
+            if (_model.Clear(start, _live.Course) && StillLeadsThrough(start, offset, end))
+            {
+                _plan.RemoveRange(0, offset);
+                PlanTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+                return;
+            }
+        }
         // The widest margin that leaves a way; just past an obstacle, or beside one, the hero may
         // stand in a margin, which then cannot count. Without any way, the plan is the way that came farthest.
         HasWay = false;
@@ -123,6 +142,17 @@ public sealed class PassagePlanner : ISelfPlayRule
         PlanTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         PlanBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         if (Trace) Console.Error.WriteLine($"    plan {now:0.00} way {HasWay} {Debug}");
+    }
+
+    private bool StillLeadsThrough(HeroMotion s, int from, float end)
+    {
+        for (int i = from; s.Z < end; i++)
+        {
+            var move = i < _plan.Count ? _plan[i] : HeroMove.None;
+            if (move != HeroMove.None && (s.ChangingLane || !s.Allows(move))) return false;
+            if (!_model.Step(ref s, move, _live.Course)) return false;
+        }
+        return true;
     }
 
     /// <summary>The hero's state now, in the model's terms.</summary>
