@@ -40,6 +40,9 @@ public static class SocialFeature
         var dialogs = SocialDialogBoxes.Build(layer);
         network.Dialogs = dialogs;
         controller.loginBox = login.GameObject;
+        page.shareFBBox = share.GameObject;
+        page.inviteFBBox = invite.GameObject;
+        page.otherBoxes.AddRange([login.GameObject, profile.GameObject, dialogs.LinkShare.GameObject, dialogs.AppRequest.GameObject]);
 
         page.AddMenuButton(MenuSlot.Top, "ButtonProfile", UiIcons.AvatarDefault, null, () => ButtonProfileClick(controller, login, profile));
         page.AddMenuButton(MenuSlot.Top, "ButtonShareFB", UiIcons.Share, null, () => ButtonShareClick(controller, share));

@@ -208,7 +208,11 @@ public sealed partial class PageMainGame : Behaviour
         yield return findOpponentsBox;
         yield return bonusFirstBox;
         yield return resultOnlineBox;
+        foreach (var box in otherBoxes) yield return box;
     }
+
+    /// <summary>Boxes of other features that count as open boxes too (the social network's login, profile and dialogs).</summary>
+    public readonly List<GameObject> otherBoxes = new();
 
     /// <summary>Opens the rate box, when the game is in the menu with nothing else open.</summary>
     public void ShowRateBox()

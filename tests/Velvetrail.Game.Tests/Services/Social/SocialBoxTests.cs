@@ -149,5 +149,19 @@ public sealed class SocialBoxTests
         Assert.Equal(["f9", "accept"], answer.Form!.Select(f => f.Value));
     }
 
+    [Fact]
+    public void The_back_key_closes_an_open_social_box_without_opening_the_settings_and_blocks_the_menu_while_open()
+    {
+        using var s = new SocialScene(loggedIn: false);
+        s.Game.Click(s.MenuButton("ButtonProfile"), "ButtonProfile");
+        s.Game.Step(5);
+        Assert.False(s.Game.Page.CheckNoMessageShow());
+        s.Game.PressBack();
+        s.Game.StepSeconds(1f);
+        Assert.False(MainGameScene.Showing(s.Social.Login.GameObject));
+        Assert.False(MainGameScene.Showing(s.Game.Page.mesSetting));
+        Assert.True(s.Game.Page.CheckNoMessageShow());
+    }
+
     private static void PageOpen(Platform.Scene.GameObject box) => Velvetrail.Game.Ui.MainPage.PageMainGame.OpenBox(box);
 }

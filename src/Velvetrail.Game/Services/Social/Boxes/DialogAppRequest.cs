@@ -67,6 +67,12 @@ public sealed class DialogAppRequest : Behaviour
         Answer(sent);
     }
 
+    /// <summary>The back key closes the box as its close button does.</summary>
+    protected override void Update()
+    {
+        if (Lang.BoxBackKey.Take(this)) ButtonCloseClick();
+    }
+
     public void ButtonCloseClick()
     {
         UiKit.ClickSound();

@@ -51,6 +51,12 @@ public sealed class DialogLinkShare : Behaviour
         used |= WebPage.Open(World, link, "share");
     }
 
+    /// <summary>The back key closes the box as its close button does.</summary>
+    protected override void Update()
+    {
+        if (Lang.BoxBackKey.Take(this)) ButtonCloseClick();
+    }
+
     public void ButtonCloseClick()
     {
         UiKit.ClickSound();

@@ -109,6 +109,12 @@ public sealed class MessageLoginFB : Behaviour, IMessageBox
         controller.LogIn(new SocialProfile(name, SocialAvatars.FileOf(picture)), OnLoggedIn);
     }
 
+    /// <summary>The back key closes the box as its close button does.</summary>
+    protected override void Update()
+    {
+        if (Lang.BoxBackKey.Take(this)) ButtonCloseClick();
+    }
+
     public void ButtonCloseClick()
     {
         KitBox.Close(GameObject);

@@ -95,6 +95,12 @@ public sealed class MessageProfileFB : Behaviour, IMessageBox
         PageMainGame.OpenBox(loginBox);
     }
 
+    /// <summary>The back key closes the box as its close button does.</summary>
+    protected override void Update()
+    {
+        if (Lang.BoxBackKey.Take(this)) ButtonCloseClick();
+    }
+
     public void ButtonCloseClick()
     {
         KitBox.Close(GameObject);

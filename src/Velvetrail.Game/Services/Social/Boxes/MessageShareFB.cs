@@ -27,6 +27,11 @@ public sealed class MessageShareFB : Behaviour, IMessageBox, ILanguageAware
         ButtonCloseClick();
     }
 
+    protected override void Update()
+    {
+        if (BoxBackKey.Take(this)) ButtonCloseClick();
+    }
+
     public void ButtonCloseClick()
     {
         KitBox.Close(GameObject);
@@ -59,6 +64,11 @@ public sealed class MessageInviteFB : Behaviour, IMessageBox, ILanguageAware
     {
         Modules.facebookController?.GetComponent<FacebookController>()?.OpenAppRequest(reward: true);
         ButtonCloseClick();
+    }
+
+    protected override void Update()
+    {
+        if (BoxBackKey.Take(this)) ButtonCloseClick();
     }
 
     public void ButtonCloseClick()
