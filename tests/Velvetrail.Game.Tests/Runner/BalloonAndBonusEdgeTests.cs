@@ -27,6 +27,21 @@ public sealed class BalloonAndBonusEdgeTests
     }
 
     [Fact]
+    public void On_landing_the_balloon_stays_behind_on_the_ground_and_goes_three_seconds_later()
+    {
+        var run = new RunnerFixture();
+        HeroCollisionTests.Item(run, TypeItems.balloon, run.HeroPosition + new Vector3(0f, 0.5f, 0.5f));
+        run.Step(3);
+        var ride = run.Hero.myHotAirBalloon;
+        Assert.NotNull(ride);
+        Assert.Same(run.Hero.Transform, ride!.Transform.Parent);
+        Assert.True(run.StepUntil(() => ride.Transform.Parent != run.Hero.Transform, 15f), "the landing leaves the balloon");
+        Assert.Same(run.Floor.Transform, ride.Transform.Parent);
+        run.StepSeconds(3.1f);
+        Assert.True(ride.IsDestroyed);
+    }
+
+    [Fact]
     public void Entering_the_bonus_road_ends_magnet_multiplier_and_hoverboard_at_once()
     {
         var run = new RunnerFixture();

@@ -91,6 +91,12 @@ public sealed class WorldLookTests
         game.World.StepFrames(100, 0.02f);
         Assert.False(curved.GameObject.ActiveSelf);
         Assert.Equal(0.3f, settings.BendX);
+
+        // Switched on in the settings later: the bend drifts from then on.
+        Modules.curvedWorld = 1;
+        curved.GameObject.SetActive(true);
+        game.World.StepFrames(100, 0.02f);
+        Assert.NotEqual(0.3f, settings.BendX);
     }
 
     [Fact]

@@ -25,12 +25,9 @@ public sealed class CurvedController : Behaviour
 
     protected override void Start()
     {
-        if (Modules.curvedWorld == 0)
-        {
-            GameObject.SetActive(false);
-            return;
-        }
+        // Found first: the settings box may switch the object on again later in the session.
         myCurved = RenderSettings.For(World);
+        if (Modules.curvedWorld == 0) GameObject.SetActive(false);
     }
 
     protected override void FixedUpdate()
