@@ -10,13 +10,23 @@ internal sealed unsafe class RenderTargets : IDisposable
     {
         public RenderTexture2D Gpu;
         public int DrawnFrame = -1;
+        public long Bytes;
     }
 
-    private readonly GpuCache<PlatformRenderTexture, Target> _cache = new(static t => Raylib.UnloadRenderTexture(t.Gpu));
+    private readonly GpuCache<PlatformRenderTexture, Target> _cache;
     private readonly List<PlatformRenderTexture> _drawnThisFrame = new();
     private byte[] _scratch = [];
 
+    public RenderTargets() => _cache = new(t =>
+    {
+        Raylib.UnloadRenderTexture(t.Gpu);
+        Bytes -= t.Bytes;
+    });
+
     public int Count => _cache.Count;
+
+    /// <summary>Colour and depth memory of the render textures held, for the memory report.</summary>
+    public long Bytes { get; private set; }
 
     /// <summary>Binds the texture for drawing (its whole area); false when it cannot be made.</summary>
     public bool Begin(PlatformRenderTexture texture, int frame)
@@ -26,8 +36,9 @@ internal sealed unsafe class RenderTargets : IDisposable
         {
             var gpu = Raylib.LoadRenderTexture(texture.Width, texture.Height);
             if (gpu.Id == 0) return false;
-            target = new Target { Gpu = gpu };
+            target = new Target { Gpu = gpu, Bytes = (long)texture.Width * texture.Height * 8 };
             _cache.Add(texture, target);
+            Bytes += target.Bytes;
         }
         Raylib.BeginTextureMode(target.Gpu);
         if (target.DrawnFrame != frame)

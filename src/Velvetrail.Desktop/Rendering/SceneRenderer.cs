@@ -51,6 +51,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>The GPU texture of a camera's render texture (0 before it is drawn), for the interface to show.</summary>
     public uint RenderTextureId(Platform.Rendering.RenderTexture texture) => _targets.TextureId(texture);
+
+    /// <summary>Pixel memory of the scene's textures and of the render textures, for the memory report.</summary>
+    public (long Textures, long RenderTargets) PixelBytes => (_textures.Bytes, _targets.Bytes);
     private readonly ParticleBatch _particles = new();
     private readonly SolidBatches _solid = new();
     private readonly DrawList _seeThrough = new();

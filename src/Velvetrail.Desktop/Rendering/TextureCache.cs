@@ -14,14 +14,20 @@ internal sealed unsafe class TextureCache : IDisposable
         public uint Id;
         public int Version = int.MinValue;
         public bool Failed;
+        public long Bytes;
     }
 
-    private readonly GpuCache<Platform.Rendering.Texture2D, GpuTexture> _cache = new(static t => { if (t.Id != 0) Rlgl.UnloadTexture(t.Id); });
+    private readonly GpuCache<Platform.Rendering.Texture2D, GpuTexture> _cache;
     private readonly AssetFiles _assets;
     private readonly Action<string> _log;
 
     public TextureCache(AssetFiles assets, Action<string> log)
     {
+        _cache = new(t =>
+        {
+            if (t.Id != 0) Rlgl.UnloadTexture(t.Id);
+            Bytes -= t.Bytes;
+        });
         _assets = assets;
         _log = log;
         White = Upload(1, 1, [255, 255, 255, 255], smooth: false, mipmaps: false);
@@ -31,6 +37,9 @@ internal sealed unsafe class TextureCache : IDisposable
     public uint White { get; }
 
     public int Count => _cache.Count;
+
+    /// <summary>Pixel memory of the uploaded textures (with their mipmaps), for the memory report.</summary>
+    public long Bytes { get; private set; }
 
     /// <summary>The GPU texture of <paramref name="texture"/>, or the white one when there is none or it cannot load.</summary>
     public uint Get(Platform.Rendering.Texture2D? texture)
@@ -47,9 +56,13 @@ internal sealed unsafe class TextureCache : IDisposable
             if (gpu.Id != 0) Rlgl.UnloadTexture(gpu.Id);
             gpu.Id = 0;
             gpu.Failed = false;
+            Bytes -= gpu.Bytes;
+            gpu.Bytes = 0;
             try
             {
                 gpu.Id = texture.AssetPath != null && texture.Pixels.Length == 0 ? LoadAsset(texture) : UploadPixels(texture);
+                gpu.Bytes = (long)Math.Max(1, texture.Width) * Math.Max(1, texture.Height) * 4 * (texture.Smooth ? 4 : 3) / 3;
+                Bytes += gpu.Bytes;
             }
             catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
             {

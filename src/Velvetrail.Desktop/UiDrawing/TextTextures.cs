@@ -14,6 +14,9 @@ internal sealed unsafe class TextTextures : IDisposable
 
     public int Count => _ids.Count;
 
+    /// <summary>Pixel memory of the uploaded texts, for the memory report.</summary>
+    public long Bytes { get; private set; }
+
     /// <summary>The texture of <paramref name="text"/>, uploaded on first use; 0 for an empty bitmap or when the GPU refuses it.</summary>
     public uint Get(RasterizedText text)
     {
@@ -33,12 +36,15 @@ internal sealed unsafe class TextTextures : IDisposable
         }
         // A refused upload is remembered as 0 so it is not retried every frame.
         _ids[text.Id] = id;
+        if (id != 0) Bytes += (long)text.Width * text.Height * 4;
         return id;
     }
 
     public void Release(RasterizedText text)
     {
-        if (_ids.Remove(text.Id, out uint id) && id != 0) Rlgl.UnloadTexture(id);
+        if (!_ids.Remove(text.Id, out uint id) || id == 0) return;
+        Rlgl.UnloadTexture(id);
+        Bytes -= (long)text.Width * text.Height * 4;
     }
 
     public void Dispose()

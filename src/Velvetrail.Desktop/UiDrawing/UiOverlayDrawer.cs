@@ -59,6 +59,9 @@ public sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
     /// <summary>Text bitmaps held on the GPU.</summary>
     public int TextTextureCount => _textTextures.Count;
 
+    /// <summary>Pixel memory of the interface's pictures and of the uploaded texts, for the memory report.</summary>
+    public (long Pictures, long Texts) PixelBytes => (_textures?.Bytes ?? 0, _textTextures.Bytes);
+
     /// <summary>Makes <paramref name="world"/>'s interface measure its texts with the fonts drawn here (call before its first frame).</summary>
     public void Attach(World world) => UiSystem.For(world).TextMeasurer = Measurer;
 

@@ -58,6 +58,9 @@ public sealed class LoadController : Behaviour
     public void NextScene()
     {
         CancelInvoke();
+        // Building the pool leaves a heap of short-lived garbage behind it; while the closing fade covers
+        // the screen, one compacting collection hands that memory back instead of keeping it for the run.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         World.Scenes.LoadSceneAsync(nameSceneLoad);
     }
 
