@@ -3,7 +3,7 @@ using Velvetrail.Server.Hosting;
 using Velvetrail.Server.Storage;
 
 // The standalone score server. Settings: the "ScoreServer" section of appsettings.json, environment variables
-// (ScoreServer__Port=5080) and the command line (--port, --address, --data, --postgres, or --ScoreServer:Key=value).
+// (ScoreServer__Port=5080) and the command line (--port, --address, --data, --postgres, --redis, or --ScoreServer:Key=value).
 // "--seed N [--seed-secret S]" fills the database with N made-up players for load measurements and exits.
 var configuration = new ConfigurationBuilder()
     .SetBasePath(AppContext.BaseDirectory)
@@ -15,6 +15,7 @@ var configuration = new ConfigurationBuilder()
         ["--address"] = "ScoreServer:Address",
         ["--data"] = "ScoreServer:DataFile",
         ["--postgres"] = "ScoreServer:PostgresConnectionString",
+        ["--redis"] = "ScoreServer:RedisConnectionString",
         ["--seed"] = "Seed",
         ["--seed-secret"] = "SeedSecret",
     })
@@ -49,7 +50,7 @@ try
     }
 
     await using var host = await ScoreServerHost.StartAsync(options);
-    Console.WriteLine($"Velvetrail score server listening on {host.Url} ({host.StorageDescription})");
+    Console.WriteLine($"Velvetrail score server listening on {host.Url} ({host.StorageDescription}; {host.RoomsDescription})");
 
     var stop = new TaskCompletionSource();
     void OnSignal(PosixSignalContext context)

@@ -9,6 +9,7 @@ using Velvetrail.Server.Pages;
 using Velvetrail.Server.Protocol;
 using Velvetrail.Server.Social;
 using Velvetrail.Server.Rooms;
+using Velvetrail.Server.Rooms.Redis;
 using Velvetrail.Server.Storage;
 using Velvetrail.Server.Videos;
 
@@ -27,12 +28,14 @@ public sealed class ScoreServerHost : IAsyncDisposable
 
     private readonly WebApplication app;
     private readonly ScoreStore store;
+    private readonly SharedRooms? sharedRooms;
     private int stopped;
 
-    private ScoreServerHost(WebApplication app, ScoreStore store, string url)
+    private ScoreServerHost(WebApplication app, ScoreStore store, SharedRooms? sharedRooms, string url)
     {
         this.app = app;
         this.store = store;
+        this.sharedRooms = sharedRooms;
         Url = url;
     }
 
@@ -42,6 +45,12 @@ public sealed class ScoreServerHost : IAsyncDisposable
     /// <summary>Where the rows are kept, for the log.</summary>
     public string StorageDescription => store.Database.Description;
 
+    /// <summary>Where the race rooms are kept, for the log (never the connection string, which may hold a password).</summary>
+    public string RoomsDescription => sharedRooms == null ? "rooms in memory" : $"rooms shared in Redis as node {sharedRooms.Directory.NodeId}";
+
+    /// <summary>This node's room hub (for tests and diagnostics).</summary>
+    public RoomReferee Rooms => app.Services.GetRequiredService<RoomReferee>();
+
     /// <summary>Opens (and creates or upgrades) the storage, then listens. Throws <see cref="ScoreServerPortInUseException"/> when the port is taken.</summary>
     public static async Task<ScoreServerHost> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
     {
@@ -49,10 +58,16 @@ public sealed class ScoreServerHost : IAsyncDisposable
         var settings = ServerSettings.From(options);
         var store = await ScoreStore.OpenAsync(options.PostgresConnectionString, options.DataFile, options.Clock, cancellationToken);
         WebApplication? app = null;
+        SharedRooms? shared = null;
         try
         {
             await SocialSchema.UpgradeAsync(store.Database, cancellationToken);
-            app = Build(options, settings, store);
+            if (!string.IsNullOrWhiteSpace(options.RedisConnectionString))
+            {
+                shared = await SharedRooms.ConnectAsync(options.RedisConnectionString, options.RedisKeyPrefix);
+            }
+
+            app = Build(options, settings, store, shared);
             try
             {
                 await app.StartAsync(cancellationToken);
@@ -63,13 +78,18 @@ public sealed class ScoreServerHost : IAsyncDisposable
             }
 
             var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
-            return new ScoreServerHost(app, store, address.TrimEnd('/') + "/");
+            return new ScoreServerHost(app, store, shared, address.TrimEnd('/') + "/");
         }
         catch
         {
             if (app != null)
             {
                 await app.DisposeAsync();
+            }
+
+            if (shared != null)
+            {
+                await shared.DisposeAsync();
             }
 
             await store.DisposeAsync();
@@ -112,6 +132,11 @@ public sealed class ScoreServerHost : IAsyncDisposable
         finally
         {
             await app.DisposeAsync();
+            if (sharedRooms != null)
+            {
+                await sharedRooms.DisposeAsync();
+            }
+
             await store.DisposeAsync();
         }
     }
@@ -122,7 +147,7 @@ public sealed class ScoreServerHost : IAsyncDisposable
         e is AddressInUseException || e.InnerException is AddressInUseException
         || e.InnerException is SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse };
 
-    private static WebApplication Build(ServerOptions options, ServerSettings settings, ScoreStore store)
+    private static WebApplication Build(ServerOptions options, ServerSettings settings, ScoreStore store, SharedRooms? shared)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ApplicationName = "Velvetrail.Server" });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
@@ -134,7 +159,7 @@ public sealed class ScoreServerHost : IAsyncDisposable
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
         builder.Services.AddAddressRateLimits(options.RateLimits);
-        builder.Services.AddRaceRooms();
+        builder.Services.AddRaceRooms(shared);
         builder.Services.Configure<FormOptions>(form =>
         {
             form.ValueCountLimit = Limits.MaxFieldCount;

@@ -26,6 +26,16 @@ public sealed class ServerOptions
     /// <summary>When set, rows live in this PostgreSQL database instead of the SQLite file.</summary>
     public string? PostgresConnectionString { get; set; }
 
+    /// <summary>
+    /// When set (a StackExchange.Redis connection string such as "redis1:6379,password=..."), the race rooms live
+    /// in this Redis server and the hub's messages cross its SignalR backplane, so that several nodes behind one
+    /// address serve the same rooms. Unset, the rooms stay in this process's memory.
+    /// </summary>
+    public string? RedisConnectionString { get; set; }
+
+    /// <summary>Prefix of this deployment's Redis keys and channels, so that two deployments can share one Redis.</summary>
+    public string RedisKeyPrefix { get; set; } = "velvetrail";
+
     /// <summary>The "table" value that names the leaderboard in score posts and list requests.</summary>
     public string ScoreTable { get; set; } = "useTramLoop";
 

@@ -33,6 +33,12 @@ internal sealed record ServerSettings(IPAddress Address, TimeZoneInfo MissionZon
             throw new ArgumentException("Set DataFile (SQLite) or PostgresConnectionString.");
         }
 
+        if (string.IsNullOrEmpty(options.RedisKeyPrefix) || options.RedisKeyPrefix.Length > 40
+            || !options.RedisKeyPrefix.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+        {
+            throw new ArgumentException("RedisKeyPrefix must be 1 to 40 letters, digits, \"-\" or \"_\".");
+        }
+
         if (!string.IsNullOrEmpty(options.OwnerKey) && !OwnerProof.IsKey(options.OwnerKey))
         {
             throw new ArgumentException("OwnerKey must be 64 hexadecimal digits.");

@@ -1,49 +1,59 @@
-using System.Collections.Concurrent;
-
 namespace Velvetrail.Server.Rooms;
 
 /// <summary>
-/// Where the hub finds rooms by name. One node keeps them in memory; several nodes share one directory
-/// (the hub's other state is per connection and travels through the SignalR backplane).
+/// The rooms of the hub: names, players in joining order (the first is the master), capacity and the open flag.
+/// Every change is one atomic step of the directory, so two nodes that share it never see half a change: of two
+/// joins to the last seat exactly one wins, of two players leaving at once exactly one sees the other go.
+/// One node keeps it in memory (<see cref="InMemoryRoomDirectory"/>); several share it in Redis
+/// (<see cref="Redis.RedisRoomDirectory"/>). Connections, greetings and rate budgets stay with the node that
+/// holds the connection.
 /// </summary>
 public interface IRoomDirectory
 {
-    int Count { get; }
+    Task<int> CountAsync();
 
-    /// <summary>Adds the room unless one of the same name exists.</summary>
-    bool TryAdd(Room room);
+    /// <summary>A new room holding only <paramref name="creator"/>; refused when the creator is in a room, the name is taken or the hub is full.</summary>
+    Task<RoomChange> CreateAsync(string name, int maxPlayers, RoomPlayer creator);
 
-    Room? Find(string name);
+    Task<RoomChange> JoinAsync(string name, RoomPlayer player);
 
-    void Remove(Room room);
+    /// <summary>Joins the open room with a free seat that has waited longest.</summary>
+    Task<RoomChange> JoinOldestOpenAsync(RoomPlayer player);
 
-    /// <summary>Every room, oldest first.</summary>
-    IReadOnlyList<Room> Snapshot();
+    /// <summary>
+    /// Takes the player out of its room (only out of <paramref name="onlyFromRoom"/> when given); the last one out
+    /// removes the room. Null when the player was in no (such) room.
+    /// </summary>
+    Task<PlayerRemoval?> RemoveAsync(string playerId, string? onlyFromRoom = null);
 
-    /// <summary>A number that grows with each call, for the order of rooms.</summary>
-    long NextSequence();
+    /// <summary>Master only: the room takes nobody else.</summary>
+    Task<RoomChange> CloseAsync(string playerId);
+
+    /// <summary>The room the player is in now, or null.</summary>
+    Task<RoomState?> RoomOfAsync(string playerId);
+
+    /// <summary>Open rooms, oldest first, at most <paramref name="max"/>.</summary>
+    Task<RoomListing[]> ListOpenAsync(int max);
 }
 
-/// <summary>The directory of a single node.</summary>
-public sealed class InMemoryRoomDirectory : IRoomDirectory
+public enum RoomOutcome
 {
-    private readonly ConcurrentDictionary<string, Room> rooms = new(StringComparer.Ordinal);
-    private long sequence;
-
-    public int Count => rooms.Count;
-
-    public bool TryAdd(Room room) => rooms.TryAdd(room.Name, room);
-
-    public Room? Find(string name) => rooms.TryGetValue(name, out var room) ? room : null;
-
-    public void Remove(Room room) => rooms.TryRemove(new KeyValuePair<string, Room>(room.Name, room));
-
-    public IReadOnlyList<Room> Snapshot()
-    {
-        var list = rooms.Values.ToList();
-        list.Sort((a, b) => a.Sequence.CompareTo(b.Sequence));
-        return list;
-    }
-
-    public long NextSequence() => Interlocked.Increment(ref sequence);
+    Ok,
+    AlreadyInRoom,
+    NameTaken,
+    ServiceFull,
+    Missing,
+    Closed,
+    Full,
+    NotInRoom,
+    NotMaster,
 }
+
+/// <summary>The result of a directory change and, when it was made, the room afterwards.</summary>
+public sealed record RoomChange(RoomOutcome Outcome, RoomState? Room = null)
+{
+    public static readonly RoomChange AlreadyInRoom = new(RoomOutcome.AlreadyInRoom);
+}
+
+/// <summary>Who left and the room after it (no players when the room went with it).</summary>
+public sealed record PlayerRemoval(RoomPlayer Player, RoomState Room);

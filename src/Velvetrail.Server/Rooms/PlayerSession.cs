@@ -1,6 +1,6 @@
 namespace Velvetrail.Server.Rooms;
 
-/// <summary>What the hub knows about one connection: its greeting, its room and its rate budgets.</summary>
+/// <summary>What the hub knows about one connection: its greeting and its rate budgets (its room is in the directory, which other nodes may change).</summary>
 public sealed class PlayerSession(string id)
 {
     public string Id { get; } = id;
@@ -12,9 +12,6 @@ public sealed class PlayerSession(string id)
 
     /// <summary>Set once the hub decided to close this connection; nothing it sends afterwards is carried out.</summary>
     public bool Faulted { get; internal set; }
-
-    /// <summary>The room it is in; changed only under that room's gate.</summary>
-    public Room? Room { get; internal set; }
 
     internal RateBucket Frames { get; } = new(RoomLimits.MaxFramesPerSecond);
 

@@ -19,7 +19,7 @@ public sealed class RoomHub(RoomReferee referee) : Hub
     /// <summary>The greeting: the game version (only <see cref="RoomLimits.GameVersion"/> is served) and the player's name.</summary>
     public Task<HelloReply> Hello(string? version, string? playerName) => referee.HelloAsync(Session, version, playerName);
 
-    public async Task<RoomListing[]> ListRooms() => await referee.AdmitAsync(Session) ? referee.ListRooms() : [];
+    public async Task<RoomListing[]> ListRooms() => await referee.AdmitAsync(Session) ? await referee.ListRoomsAsync() : [];
 
     /// <summary>A room with this name (or, with none, a made-up one) holding at most <paramref name="maxPlayers"/> (capped at 2).</summary>
     public async Task<RoomReply> CreateRoom(string? name, int maxPlayers) =>

@@ -25,33 +25,21 @@ public sealed partial class RoomReferee
             return;
         }
 
-        var room = session.Room ?? throw new HubException("You are not in a room.");
-        string[] receivers;
-        PlayerSession? kicked = null;
-        lock (room.Gate)
+        var room = await directory.RoomOfAsync(session.Id) ?? throw new HubException("You are not in a room.");
+        if (RemoteCallRules.IsMasterOnly(method!) && room.MasterId != session.Id)
         {
-            if (session.Room != room)
-            {
-                throw new HubException("You are not in a room.");
-            }
-
-            var master = room.Master;
-            if (RemoteCallRules.IsMasterOnly(method!) && master != session)
-            {
-                throw new HubException($"Only the room's master may send {method}.");
-            }
-
-            receivers = target switch
-            {
-                CallTarget.MasterClient => master == null ? [] : [master.Id],
-                CallTarget.All => room.Players.Select(p => p.Id).ToArray(),
-                _ => room.Players.Where(p => p != session).Select(p => p.Id).ToArray(),
-            };
-            if (method == RemoteCallRules.SendKickPlayer && args is [string name, ..])
-            {
-                kicked = room.Players.FirstOrDefault(p => p != session && p.Name == name);
-            }
+            throw new HubException($"Only the room's master may send {method}.");
         }
+
+        string[] receivers = target switch
+        {
+            CallTarget.MasterClient => room.MasterId.Length == 0 ? [] : [room.MasterId],
+            CallTarget.All => room.Players.Select(p => p.Id).ToArray(),
+            _ => room.Players.Where(p => p.Id != session.Id).Select(p => p.Id).ToArray(),
+        };
+        RoomPlayer? kicked = method == RemoteCallRules.SendKickPlayer && args is [string name, ..]
+            ? room.Players.FirstOrDefault(p => p.Id != session.Id && p.Name == name)
+            : null;
 
         var payload = args ?? [];
         foreach (var id in receivers)
@@ -61,7 +49,7 @@ public sealed partial class RoomReferee
 
         if (kicked != null)
         {
-            await RemoveFromRoomAsync(kicked, "The room's master removed you from the room.");
+            await RemoveFromRoomAsync(kicked.Id, "The room's master removed you from the room.", onlyFromRoom: room.Name);
         }
     }
 
@@ -73,7 +61,7 @@ public sealed partial class RoomReferee
             return;
         }
 
-        foreach (var id in OthersInRoom(session))
+        foreach (var id in await OthersInRoomAsync(session))
         {
             await SendAsync(id, RoomCallbacks.Instantiated, template, session.Id);
         }
@@ -94,23 +82,12 @@ public sealed partial class RoomReferee
         }
 
         // Frames still in flight when a race ends are dropped quietly.
-        foreach (var id in OthersInRoom(session))
+        foreach (var id in await OthersInRoomAsync(session))
         {
             await SendAsync(id, RoomCallbacks.Frame, session.Id, frame);
         }
     }
 
-    private string[] OthersInRoom(PlayerSession session)
-    {
-        var room = session.Room;
-        if (room == null)
-        {
-            return [];
-        }
-
-        lock (room.Gate)
-        {
-            return session.Room == room ? room.Players.Where(p => p != session).Select(p => p.Id).ToArray() : [];
-        }
-    }
+    private async Task<string[]> OthersInRoomAsync(PlayerSession session) =>
+        await directory.RoomOfAsync(session.Id) is { } room ? room.Players.Where(p => p.Id != session.Id).Select(p => p.Id).ToArray() : [];
 }

@@ -15,7 +15,10 @@ namespace Velvetrail.Server.Rooms;
 ///    calls close only the sender's connection.
 /// 5. A room loses a player who leaves, is kicked, faults or drops (a client silent for
 ///    <see cref="RoomLimits.ClientTimeout"/>, keep-alives included, is dropped by SignalR); the others get <see cref="RoomCallbacks.PlayerLeft"/>; an empty
-///    room leaves the directory at once.
+///    room leaves the directory at once. With several nodes, a node that stops answering loses its players
+///    within seconds (<see cref="Redis.RoomNodeLiveness"/>) and the others hear of it the same way.
+/// 6. Room changes are atomic steps of the <see cref="IRoomDirectory"/>; what the hub then tells the players goes
+///    to their connection ids, which reach any node through the SignalR backplane.
 /// </summary>
 public sealed partial class RoomReferee(IRoomDirectory directory, IHubContext<RoomHub> hub, ILogger<RoomReferee> log)
 {
@@ -24,7 +27,7 @@ public sealed partial class RoomReferee(IRoomDirectory directory, IHubContext<Ro
     /// <summary>Connections now open (for the benchmark and diagnostics).</summary>
     public int ConnectionCount => connections.Count;
 
-    public int RoomCount => directory.Count;
+    public Task<int> RoomCountAsync() => directory.CountAsync();
 
     internal void Connected(HubCallerContext context) =>
         connections[context.ConnectionId] = (new PlayerSession(context.ConnectionId), context);
@@ -34,7 +37,7 @@ public sealed partial class RoomReferee(IRoomDirectory directory, IHubContext<Ro
         if (connections.TryRemove(connectionId, out var entry))
         {
             entry.Session.Faulted = true;
-            await RemoveFromRoomAsync(entry.Session, null);
+            await RemoveFromRoomAsync(entry.Session.Id, null);
         }
     }
 
@@ -101,7 +104,7 @@ public sealed partial class RoomReferee(IRoomDirectory directory, IHubContext<Ro
 
         session.Faulted = true;
         log.LogInformation("Closing room connection {Id} ({Name}): {Reason}", session.Id, session.Name, reason);
-        await RemoveFromRoomAsync(session, null);
+        await RemoveFromRoomAsync(session.Id, null);
         await SendAsync(session.Id, RoomCallbacks.Closing, reason);
         if (connections.TryGetValue(session.Id, out var entry))
         {

@@ -10,9 +10,10 @@ public static class RoomServiceSetup
 {
     public const string HubPath = "/rooms";
 
-    public static IServiceCollection AddRaceRooms(this IServiceCollection services)
+    /// <summary>The hub with its rooms in memory or, given <paramref name="shared"/>, in Redis behind its backplane.</summary>
+    public static IServiceCollection AddRaceRooms(this IServiceCollection services, Redis.SharedRooms? shared = null)
     {
-        services.AddSignalR(hub =>
+        var signalR = services.AddSignalR(hub =>
         {
             hub.KeepAliveInterval = RoomLimits.KeepAlive;
             hub.ClientTimeoutInterval = RoomLimits.ClientTimeout;
@@ -22,6 +23,7 @@ public static class RoomServiceSetup
             hub.MaximumParallelInvocationsPerClient = 1;
             hub.SupportedProtocols = [MessagePackName];
         });
+        shared?.AddTo(signalR, services);
         services.TryAddEnumerable(ServiceDescriptor.Singleton<IHubProtocol, StrictHubProtocol>(provider =>
             new StrictHubProtocol(new MessagePackHubProtocol(provider.GetRequiredService<IOptions<MessagePackHubProtocolOptions>>()))));
         services.TryAddSingleton<IRoomDirectory, InMemoryRoomDirectory>();

@@ -1,10 +1,11 @@
 using Microsoft.AspNetCore.SignalR.Client;
 using Velvetrail.Server.Rooms;
+using Velvetrail.Server.Tests.Support;
 
 namespace Velvetrail.Server.Tests.Rooms;
 
 /// <summary>Input past the hub's limits closes only the sender's connection, with the reason; other rooms race on.</summary>
-public sealed class CapsTests : RoomHubTestBase
+public class CapsTests : RoomHubTestBase
 {
     public static TheoryData<string, string> Faults() => new()
     {
@@ -19,7 +20,7 @@ public sealed class CapsTests : RoomHubTestBase
         { "flood of pings", "calls a second" },
     };
 
-    [Theory]
+    [BackendTheory]
     [MemberData(nameof(Faults))]
     public async Task A_fault_closes_only_that_connection(string fault, string reason)
     {
@@ -80,7 +81,7 @@ public sealed class CapsTests : RoomHubTestBase
         }
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_message_over_the_size_limit_closes_the_connection()
     {
         var (ann, bob, _) = await PairAsync();

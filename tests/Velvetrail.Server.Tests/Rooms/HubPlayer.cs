@@ -74,10 +74,10 @@ public sealed class HubPlayer : IAsyncDisposable
 
     public Task SendFrameAsync(byte[] frame) => Connection.InvokeAsync("SendFrame", frame);
 
-    /// <summary>The next pushed message of this kind not yet taken (optionally matching), or a failed test after <see cref="Wait"/>.</summary>
-    public async Task<object?[]> NextAsync(string kind, Func<object?[], bool>? match = null)
+    /// <summary>The next pushed message of this kind not yet taken (optionally matching), or a failed test after <paramref name="wait"/> (default <see cref="Wait"/>).</summary>
+    public async Task<object?[]> NextAsync(string kind, Func<object?[], bool>? match = null, TimeSpan? wait = null)
     {
-        var deadline = DateTime.UtcNow + Wait;
+        var deadline = DateTime.UtcNow + (wait ?? Wait);
         while (true)
         {
             lock (events)
@@ -96,7 +96,7 @@ public sealed class HubPlayer : IAsyncDisposable
             var left = deadline - DateTime.UtcNow;
             if (left <= TimeSpan.Zero)
             {
-                throw new TimeoutException($"{Name} got no {kind} within {Wait.TotalSeconds} s.");
+                throw new TimeoutException($"{Name} got no {kind} within {(wait ?? Wait).TotalSeconds} s.");
             }
 
             await arrived.WaitAsync(left);

@@ -1,12 +1,13 @@
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
 using Velvetrail.Server.Rooms;
+using Velvetrail.Server.Tests.Support;
 
 namespace Velvetrail.Server.Tests.Rooms;
 
-public sealed class MatchmakingTests : RoomHubTestBase
+public class MatchmakingTests : RoomHubTestBase
 {
-    [Fact]
+    [BackendFact]
     public async Task Quick_match_pairs_two_players_and_not_a_third()
     {
         var ann = await PlayerAsync("Ann");
@@ -33,7 +34,7 @@ public sealed class MatchmakingTests : RoomHubTestBase
         Assert.Contains("full", direct.Reason);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_closed_room_takes_no_one_and_only_its_master_may_close_it()
     {
         var ann = await PlayerAsync("Ann");
@@ -50,7 +51,7 @@ public sealed class MatchmakingTests : RoomHubTestBase
         Assert.Empty(await bob.Connection.InvokeAsync<RoomListing[]>("ListRooms"));
     }
 
-    [Fact]
+    [BackendFact]
     public async Task The_room_list_shows_open_rooms_with_their_counts_and_names_are_cleaned_and_unique()
     {
         var ann = await PlayerAsync("  Ann;\nthe Fast Runner of the Night Train  ");
@@ -70,7 +71,7 @@ public sealed class MatchmakingTests : RoomHubTestBase
         Assert.All(rows, r => Assert.Equal((1, 2, true), (r.PlayerCount, r.MaxPlayers, r.IsOpen)));
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData("v0.9")]
     [InlineData("")]
     [InlineData(null)]
@@ -83,7 +84,7 @@ public sealed class MatchmakingTests : RoomHubTestBase
         await AssertClosedWithReasonAsync(old, "version");
     }
 
-    [Fact]
+    [BackendFact]
     public async Task Calls_before_the_greeting_close_the_connection()
     {
         var rude = await PlayerAsync("Rude", version: null);
@@ -91,7 +92,7 @@ public sealed class MatchmakingTests : RoomHubTestBase
         await AssertClosedWithReasonAsync(rude, "greet");
     }
 
-    [Fact]
+    [BackendFact]
     public async Task The_last_player_out_removes_the_room()
     {
         var (ann, bob, room) = await PairAsync();

@@ -1,12 +1,13 @@
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
 using Velvetrail.Server.Rooms;
+using Velvetrail.Server.Tests.Support;
 
 namespace Velvetrail.Server.Tests.Rooms;
 
-public sealed class RaceTests : RoomHubTestBase
+public class RaceTests : RoomHubTestBase
 {
-    [Fact]
+    [BackendFact]
     public async Task The_start_handshake_reaches_each_side_and_the_start_reaches_both()
     {
         var (ann, bob, _) = await PairAsync();
@@ -30,7 +31,7 @@ public sealed class RaceTests : RoomHubTestBase
         await bob.NextAsync(RoomCallbacks.Called, a => (string)a[0]! == RemoteCallRules.SendStartGame);
     }
 
-    [Theory]
+    [BackendTheory]
     [InlineData(RemoteCallRules.SendStartGame)]
     [InlineData(RemoteCallRules.SendSyncServer)]
     [InlineData(RemoteCallRules.SendKickPlayer)]
@@ -43,7 +44,7 @@ public sealed class RaceTests : RoomHubTestBase
         Assert.False(await ann.GotAsync(RoomCallbacks.PlayerLeft, TimeSpan.Zero));
     }
 
-    [Fact]
+    [BackendFact]
     public async Task Live_frames_flow_both_ways_unchanged()
     {
         var (ann, bob, _) = await PairAsync();
@@ -59,7 +60,7 @@ public sealed class RaceTests : RoomHubTestBase
         Assert.Equal(fromBob, (byte[])atAnn[1]!);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task The_first_crash_decides_only_the_one_still_racing_sees_the_other_leave()
     {
         var (ann, bob, _) = await PairAsync();
@@ -77,7 +78,7 @@ public sealed class RaceTests : RoomHubTestBase
         Assert.Equal(cid.Id, ((RoomState)left[1]!).MasterId);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_kick_takes_the_named_player_out_even_when_its_client_ignores_it()
     {
         var (ann, bob, room) = await PairAsync();
@@ -91,7 +92,7 @@ public sealed class RaceTests : RoomHubTestBase
         Assert.True((await bob.JoinAsync(room)).Ok);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_kick_naming_someone_else_removes_no_one()
     {
         var (ann, bob, _) = await PairAsync();
@@ -101,7 +102,7 @@ public sealed class RaceTests : RoomHubTestBase
         Assert.False(await ann.GotAsync(RoomCallbacks.PlayerLeft, TimeSpan.Zero));
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_player_lost_during_the_countdown_leaves_the_room_at_once()
     {
         var (ann, bob, _) = await PairAsync();
@@ -110,7 +111,7 @@ public sealed class RaceTests : RoomHubTestBase
         Assert.True((await ann.Connection.InvokeAsync<RoomListing[]>("ListRooms")).Single().PlayerCount == 1);
     }
 
-    [Fact]
+    [BackendFact]
     public async Task A_client_gone_silent_is_dropped_within_five_seconds()
     {
         var ann = await PlayerAsync("Ann");

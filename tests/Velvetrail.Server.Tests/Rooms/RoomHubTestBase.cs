@@ -2,12 +2,18 @@ using Velvetrail.Server.Rooms;
 
 namespace Velvetrail.Server.Tests.Rooms;
 
-/// <summary>Each test gets its own server, so rooms left by one test never meet another.</summary>
+/// <summary>
+/// Each test gets its own server, so rooms left by one test never meet another. The suites run on one node and,
+/// in their "OverRedis" forms, on two nodes sharing the rooms through Redis (<see cref="CreateServer"/>).
+/// </summary>
 public abstract class RoomHubTestBase : IAsyncLifetime
 {
     private readonly List<HubPlayer> players = [];
+    private RoomServer? server;
 
-    protected RoomServer Server { get; } = new();
+    protected RoomServer Server => server ??= CreateServer();
+
+    protected virtual RoomServer CreateServer() => new();
 
     public Task InitializeAsync() => Server.InitializeAsync();
 

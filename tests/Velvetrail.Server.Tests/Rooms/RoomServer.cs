@@ -3,26 +3,56 @@ using Velvetrail.Server.Tests.Support;
 
 namespace Velvetrail.Server.Tests.Rooms;
 
-/// <summary>A real server on 127.0.0.1 for the room tests; each test gets fresh clients.</summary>
-public sealed class RoomServer : IAsyncLifetime
+/// <summary>
+/// Real servers on 127.0.0.1 for the room tests: one node with its rooms in memory, or two nodes sharing their
+/// rooms through the Redis named by VELVETRAIL_TEST_REDIS (under a key prefix of their own). Players connect to
+/// the nodes in turn, so with two nodes every pair of players spans both.
+/// </summary>
+public sealed class RoomServer(int nodeCount = 1) : IAsyncLifetime
 {
-    private readonly SqliteBackend backend = new();
-    private ScoreServerHost? host;
+    private readonly List<SqliteBackend> backends = [];
+    private readonly List<ScoreServerHost> hosts = [];
+    private int nextNode;
 
-    public string Url => host?.Url ?? throw new InvalidOperationException("server not started");
+    public bool OverRedis => nodeCount > 1;
 
-    public async Task InitializeAsync() => host = await ScoreServerHost.StartAsync(backend.Options(TimeProvider.System));
+    public string RedisPrefix { get; } = "vrtest-" + Guid.NewGuid().ToString("N")[..12];
+
+    public string Url => Node(0).Url;
+
+    public ScoreServerHost Node(int index) => index < hosts.Count ? hosts[index] : throw new InvalidOperationException("server not started");
+
+    public async Task InitializeAsync()
+    {
+        for (int i = 0; i < nodeCount; i++)
+        {
+            var backend = new SqliteBackend();
+            backends.Add(backend);
+            var options = backend.Options(TimeProvider.System);
+            if (OverRedis)
+            {
+                options.RedisConnectionString = NeedsRedisAttribute.ConnectionString
+                    ?? throw new InvalidOperationException($"{NeedsRedisAttribute.Variable} is not set");
+                options.RedisKeyPrefix = RedisPrefix;
+            }
+
+            hosts.Add(await ScoreServerHost.StartAsync(options));
+        }
+    }
 
     public async Task DisposeAsync()
     {
-        if (host != null)
+        foreach (var host in hosts)
         {
             await host.DisposeAsync();
         }
 
-        await backend.DisposeAsync();
+        foreach (var backend in backends)
+        {
+            await backend.DisposeAsync();
+        }
     }
 
     public Task<HubPlayer> PlayerAsync(string name, string? version = Velvetrail.Server.Rooms.RoomLimits.GameVersion, bool silent = false) =>
-        HubPlayer.ConnectAsync(Url, name, version, silent);
+        HubPlayer.ConnectAsync(Node(nextNode++ % hosts.Count).Url, name, version, silent);
 }

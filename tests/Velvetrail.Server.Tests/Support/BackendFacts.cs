@@ -15,7 +15,10 @@ public sealed class NeedsPostgresAttribute : Attribute
         Backend.PostgresConnectionString == null && method.TestClass.Class.GetCustomAttributes(typeof(NeedsPostgresAttribute)).Any();
 }
 
-/// <summary>A fact that is skipped, with the reason, in classes marked <see cref="NeedsPostgresAttribute"/> when PostgreSQL is not configured.</summary>
+/// <summary>
+/// A fact that is skipped, with the reason, in classes marked <see cref="NeedsPostgresAttribute"/> or
+/// <see cref="NeedsRedisAttribute"/> when that server is not configured.
+/// </summary>
 [XunitTestCaseDiscoverer("Velvetrail.Server.Tests.Support.BackendFactDiscoverer", "Velvetrail.Server.Tests")]
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class BackendFactAttribute : FactAttribute;
@@ -28,16 +31,18 @@ public sealed class BackendTheoryAttribute : TheoryAttribute;
 public sealed class BackendFactDiscoverer(IMessageSink sink) : FactDiscoverer(sink)
 {
     public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions options, ITestMethod method, IAttributeInfo attribute) =>
-        NeedsPostgresAttribute.IsSkipped(method) ? [Skipped(DiagnosticMessageSink, options, method)] : base.Discover(options, method, attribute);
+        NeedsPostgresAttribute.IsSkipped(method) || NeedsRedisAttribute.IsSkipped(method) ? [Skipped(DiagnosticMessageSink, options, method)] : base.Discover(options, method, attribute);
 
     internal static IXunitTestCase Skipped(IMessageSink sink, ITestFrameworkDiscoveryOptions options, ITestMethod method) =>
-        new XunitSkippedDataRowTestCase(sink, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), method, NeedsPostgresAttribute.SkipReason);
+        new XunitSkippedDataRowTestCase(
+            sink, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), method,
+            NeedsPostgresAttribute.IsSkipped(method) ? NeedsPostgresAttribute.SkipReason : NeedsRedisAttribute.SkipReason);
 }
 
 public sealed class BackendTheoryDiscoverer(IMessageSink sink) : TheoryDiscoverer(sink)
 {
     public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions options, ITestMethod method, IAttributeInfo attribute) =>
-        NeedsPostgresAttribute.IsSkipped(method)
+        NeedsPostgresAttribute.IsSkipped(method) || NeedsRedisAttribute.IsSkipped(method)
             ? [BackendFactDiscoverer.Skipped(DiagnosticMessageSink, options, method)]
             : base.Discover(options, method, attribute);
 }

@@ -1,0 +1,201 @@
+namespace Velvetrail.Server.Rooms;
+
+/// <summary>The directory of a single node: every change under one lock, the room indexes kept beside the rooms.</summary>
+public sealed class InMemoryRoomDirectory : IRoomDirectory
+{
+    private readonly object gate = new();
+    private readonly Dictionary<string, Entry> rooms = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> roomOfPlayer = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<long, Entry> listed = new();
+    private readonly SortedDictionary<long, Entry> joinable = new();
+    private long sequence;
+
+    public Task<int> CountAsync()
+    {
+        lock (gate)
+        {
+            return Task.FromResult(rooms.Count);
+        }
+    }
+
+    public Task<RoomChange> CreateAsync(string name, int maxPlayers, RoomPlayer creator)
+    {
+        lock (gate)
+        {
+            if (roomOfPlayer.ContainsKey(creator.Id))
+            {
+                return Task.FromResult(RoomChange.AlreadyInRoom);
+            }
+
+            if (rooms.Count >= RoomLimits.MaxRooms)
+            {
+                return Task.FromResult(new RoomChange(RoomOutcome.ServiceFull));
+            }
+
+            if (rooms.ContainsKey(name))
+            {
+                return Task.FromResult(new RoomChange(RoomOutcome.NameTaken));
+            }
+
+            var entry = new Entry(name, maxPlayers, ++sequence);
+            rooms.Add(name, entry);
+            return Task.FromResult(Seat(entry, creator));
+        }
+    }
+
+    public Task<RoomChange> JoinAsync(string name, RoomPlayer player)
+    {
+        lock (gate)
+        {
+            if (roomOfPlayer.ContainsKey(player.Id))
+            {
+                return Task.FromResult(RoomChange.AlreadyInRoom);
+            }
+
+            if (!rooms.TryGetValue(name, out var entry))
+            {
+                return Task.FromResult(new RoomChange(RoomOutcome.Missing));
+            }
+
+            var outcome = !entry.IsOpen ? RoomOutcome.Closed : entry.IsFull ? RoomOutcome.Full : RoomOutcome.Ok;
+            return Task.FromResult(outcome == RoomOutcome.Ok ? Seat(entry, player) : new RoomChange(outcome));
+        }
+    }
+
+    public Task<RoomChange> JoinOldestOpenAsync(RoomPlayer player)
+    {
+        lock (gate)
+        {
+            if (roomOfPlayer.ContainsKey(player.Id))
+            {
+                return Task.FromResult(RoomChange.AlreadyInRoom);
+            }
+
+            return Task.FromResult(joinable.Count == 0 ? new RoomChange(RoomOutcome.Missing) : Seat(joinable.First().Value, player));
+        }
+    }
+
+    public Task<PlayerRemoval?> RemoveAsync(string playerId, string? onlyFromRoom = null)
+    {
+        lock (gate)
+        {
+            if (!roomOfPlayer.TryGetValue(playerId, out var entry) || (onlyFromRoom != null && entry.Name != onlyFromRoom))
+            {
+                return Task.FromResult<PlayerRemoval?>(null);
+            }
+
+            roomOfPlayer.Remove(playerId);
+            int index = entry.Players.FindIndex(p => p.Id == playerId);
+            var left = entry.Players[index];
+            entry.Players.RemoveAt(index);
+            if (entry.Players.Count == 0)
+            {
+                entry.Changed();
+                rooms.Remove(entry.Name);
+                listed.Remove(entry.Sequence);
+                joinable.Remove(entry.Sequence);
+            }
+            else
+            {
+                Index(entry);
+            }
+
+            return Task.FromResult<PlayerRemoval?>(new PlayerRemoval(left, entry.Snapshot()));
+        }
+    }
+
+    public Task<RoomChange> CloseAsync(string playerId)
+    {
+        lock (gate)
+        {
+            if (!roomOfPlayer.TryGetValue(playerId, out var entry))
+            {
+                return Task.FromResult(new RoomChange(RoomOutcome.NotInRoom));
+            }
+
+            if (entry.Players[0].Id != playerId)
+            {
+                return Task.FromResult(new RoomChange(RoomOutcome.NotMaster));
+            }
+
+            entry.IsOpen = false;
+            Index(entry);
+            return Task.FromResult(new RoomChange(RoomOutcome.Ok, entry.Snapshot()));
+        }
+    }
+
+    public Task<RoomState?> RoomOfAsync(string playerId)
+    {
+        lock (gate)
+        {
+            return Task.FromResult(roomOfPlayer.TryGetValue(playerId, out var entry) ? entry.Snapshot() : null);
+        }
+    }
+
+    public Task<RoomListing[]> ListOpenAsync(int max)
+    {
+        lock (gate)
+        {
+            return Task.FromResult(listed.Values.Take(max)
+                .Select(e => new RoomListing { Name = e.Name, PlayerCount = e.Players.Count, MaxPlayers = e.MaxPlayers, IsOpen = true })
+                .ToArray());
+        }
+    }
+
+    private RoomChange Seat(Entry entry, RoomPlayer player)
+    {
+        entry.Players.Add(new RoomPlayer { Id = player.Id, Name = player.Name });
+        roomOfPlayer[player.Id] = entry;
+        Index(entry);
+        return new RoomChange(RoomOutcome.Ok, entry.Snapshot());
+    }
+
+    /// <summary>Called after every change of a room that stays.</summary>
+    private void Index(Entry entry)
+    {
+        entry.Changed();
+        Toggle(listed, entry, entry.IsOpen);
+        Toggle(joinable, entry, entry.IsOpen && !entry.IsFull);
+    }
+
+    private static void Toggle(SortedDictionary<long, Entry> index, Entry entry, bool member)
+    {
+        if (member)
+        {
+            index[entry.Sequence] = entry;
+        }
+        else
+        {
+            index.Remove(entry.Sequence);
+        }
+    }
+
+    private sealed class Entry(string name, int maxPlayers, long sequence)
+    {
+        private RoomState? snapshot;
+
+        public string Name { get; } = name;
+
+        public int MaxPlayers { get; } = maxPlayers;
+
+        public long Sequence { get; } = sequence;
+
+        public bool IsOpen { get; set; } = true;
+
+        public List<RoomPlayer> Players { get; } = new(RoomLimits.MaxPlayersPerRoom);
+
+        public bool IsFull => Players.Count >= MaxPlayers;
+
+        /// <summary>A copy for the callers (built once per change: relays read it for every frame).</summary>
+        public RoomState Snapshot() => snapshot ??= new RoomState
+        {
+            Name = Name,
+            MaxPlayers = MaxPlayers,
+            IsOpen = IsOpen,
+            MasterId = Players.Count > 0 ? Players[0].Id : "",
+            Players = Players.Select(p => new RoomPlayer { Id = p.Id, Name = p.Name }).ToArray(),
+        };
+
+        public void Changed() => snapshot = null;
+    }
+}
