@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.HttpOverrides;
 using Velvetrail.Server.Ads;
 using Velvetrail.Server.Daily;
 using Velvetrail.Server.Pages;
@@ -147,6 +148,26 @@ public sealed class ScoreServerHost : IAsyncDisposable
         e is AddressInUseException || e.InnerException is AddressInUseException
         || e.InnerException is SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse };
 
+    /// <summary>Takes the client address from X-Forwarded-For, but only on requests that come from a listed proxy.</summary>
+    private static void UseTrustedProxies(WebApplication app, IReadOnlyList<System.Net.IPAddress> proxies)
+    {
+        if (proxies.Count == 0)
+        {
+            return;
+        }
+
+        var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+        // The defaults trust loopback; only the operator's list counts.
+        forwarded.KnownIPNetworks.Clear();
+        forwarded.KnownProxies.Clear();
+        foreach (var proxy in proxies)
+        {
+            forwarded.KnownProxies.Add(proxy);
+        }
+
+        app.UseForwardedHeaders(forwarded);
+    }
+
     private static WebApplication Build(ServerOptions options, ServerSettings settings, ScoreStore store, SharedRooms? shared)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ApplicationName = "Velvetrail.Server" });
@@ -176,6 +197,12 @@ public sealed class ScoreServerHost : IAsyncDisposable
 
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Velvetrail.Server");
+        if (shared != null && string.IsNullOrWhiteSpace(options.PostgresConnectionString))
+        {
+            log.LogWarning("The rooms are shared through Redis but the rows stay in this node's SQLite file: other nodes will not see its scores or accounts. Set PostgresConnectionString on every node.");
+        }
+
+        UseTrustedProxies(app, settings.TrustedProxies);
         app.UseRouting();
         app.UseRateLimiter();
         new ScoreEndpoints(store, new DailyLines(options.Clock, settings.MissionZone), options, log).Map(app);

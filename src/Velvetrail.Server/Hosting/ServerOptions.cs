@@ -74,6 +74,13 @@ public sealed class ServerOptions
         !string.IsNullOrWhiteSpace(VideoFolder) ? VideoFolder
         : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(DataFile)) ?? ".", "videos");
 
+    /// <summary>
+    /// Addresses of the reverse proxies in front of this node. A request from one of them counts against the
+    /// address its X-Forwarded-For header names (the proxy's last entry); from anyone else the header is ignored,
+    /// so that a client cannot pick the address its budget is counted under.
+    /// </summary>
+    public List<string> TrustedProxies { get; set; } = [];
+
     /// <summary>How fast one client address may post and read (see <see cref="RateLimitOptions"/>).</summary>
     public RateLimitOptions RateLimits { get; set; } = new();
 

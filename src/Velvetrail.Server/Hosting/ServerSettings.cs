@@ -4,7 +4,7 @@ using Velvetrail.Server.Pages;
 namespace Velvetrail.Server.Hosting;
 
 /// <summary><see cref="ServerOptions"/> checked and resolved once at start, with a clear message for each mistake.</summary>
-internal sealed record ServerSettings(IPAddress Address, TimeZoneInfo MissionZone, byte[] IconPng, IReadOnlyDictionary<long, Uri> LinkTargets)
+internal sealed record ServerSettings(IPAddress Address, TimeZoneInfo MissionZone, byte[] IconPng, IReadOnlyDictionary<long, Uri> LinkTargets, IReadOnlyList<IPAddress> TrustedProxies)
 {
     public static ServerSettings From(ServerOptions options)
     {
@@ -50,7 +50,15 @@ internal sealed record ServerSettings(IPAddress Address, TimeZoneInfo MissionZon
             throw new ArgumentException($"MissionTimeZone \"{options.MissionTimeZone}\" is not a known time zone.");
         }
 
-        return new ServerSettings(address, zone, LoadIcon(options.IconFile), ParseTargets(options.LinkTargets));
+        var proxies = new List<IPAddress>();
+        foreach (var proxy in options.TrustedProxies)
+        {
+            proxies.Add(IPAddress.TryParse(proxy, out var parsed)
+                ? parsed
+                : throw new ArgumentException($"TrustedProxies entry \"{proxy}\" is not an IP address."));
+        }
+
+        return new ServerSettings(address, zone, LoadIcon(options.IconFile), ParseTargets(options.LinkTargets), proxies);
     }
 
     private static byte[] LoadIcon(string? file)
