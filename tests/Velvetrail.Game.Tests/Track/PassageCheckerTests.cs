@@ -277,6 +277,15 @@ public class HeroModelTests
         return t;
     }
 
+    [Fact]
+    public void The_model_runs_at_the_games_start_speed_and_cap()
+    {
+        _ = new GameFixture(); // the record at its initial values
+
+        Assert.Equal(HeroMoves.StartSpeed, Modules.speedGame);
+        Assert.Equal(HeroMoves.SpeedCap, Modules.maxSpeedGame);
+    }
+
     [Theory]
     [InlineData(HeroMoves.StartSpeed, false)]
     [InlineData(HeroMoves.SpeedCap, false)]
