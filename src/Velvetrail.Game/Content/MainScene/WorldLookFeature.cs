@@ -31,12 +31,12 @@ public sealed record WorldLookFeature(CurvedController Curved, ChangeHeightFog F
 
         var curvedObject = world.CreateObject("CurvedWorld", camera.Transform.Parent);
         var curved = curvedObject.AddComponent<CurvedController>();
-        // Per-step changes are multiplied by the run speed (about 20 to 30): these drift the bend
-        // across its range in five to ten seconds, the start of the bend in a few seconds more.
-        curved.speedXBend = new(-0.0004f, 0.0004f);
-        curved.speedYBend = new(-0.00025f, 0.00025f);
-        curved.speedXBias = new(-0.004f, 0.004f);
-        curved.speedYBias = new(-0.003f, 0.003f);
+        // Per-step changes are multiplied by the run speed (0.78 rising to 1.5): the sideways bend
+        // crosses its range in about ten seconds on average, the vertical bend and the two starts alike.
+        curved.speedXBend = new(-0.01f, 0.01f);
+        curved.speedYBend = new(-0.004f, 0.004f);
+        curved.speedXBias = new(-0.08f, 0.08f);
+        curved.speedYBias = new(-0.05f, 0.05f);
         var setting = page.mesSetting?.GetComponent<MessageSetting>();
         if (setting != null) setting.curvedWorld = curvedObject;
 
