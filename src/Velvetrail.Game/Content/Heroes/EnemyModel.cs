@@ -16,7 +16,7 @@ namespace Velvetrail.Game.Content.Heroes;
 public static class EnemyModel
 {
     /// <summary>Where the pursuer runs when close behind the hero, when far back, and its lane at a start.</summary>
-    public const float PointZNear = -2.8f, PointZFar = -26f, PointX = 0.95f;
+    public const float PointZNear = -3.8f, PointZFar = -26f, PointX = 0.95f;
 
     /// <summary>Where the dog runs beside the guard; the clips move the dog bone from there.</summary>
     public const string DogSpot = "DogSpot";

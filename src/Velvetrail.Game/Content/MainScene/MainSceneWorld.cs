@@ -12,7 +12,7 @@ namespace Velvetrail.Game.Content.Main;
 internal static class MainSceneWorld
 {
     /// <summary>Where the camera follows the hero from during a run (relative to the hero) and its angles.</summary>
-    public static readonly Vector3 RunCameraPoint = new(0f, 7.4f, -11f);
+    public static readonly Vector3 RunCameraPoint = new(0f, 5.4f, -8f);
     public static readonly Vector3 RunCameraAngles = new(16f, 0f, 0f);
 
     /// <summary>The menu view: in front of the hero, looking back at it and the chaser behind.</summary>
