@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Runner;
 /// by a critically damped spring of <see cref="timeFollow"/> seconds. Low and high ground is
 /// partly compensated so that the camera rises less than the hero.
 /// </summary>
-public sealed class CameraController : Behaviour
+public sealed partial class CameraController : Behaviour
 {
     /// <summary>Name of the intro animation's state in which following takes over.</summary>
     public const string RunStateName = "CameraMenuRun";
@@ -67,6 +67,7 @@ public sealed class CameraController : Behaviour
         ResetPointAngle();
         timeFollow = originTimeFollow;
         velocityPoint = velocityRotate = Vector3.Zero;
+        StopShake();
         Invoke(nameof(CheckDoneAnimation), 0.1f);
     }
 
@@ -115,7 +116,12 @@ public sealed class CameraController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (!mesStartFollow || objectFollow == null || objectFollow.IsDestroyed || !allowFollow) return;
+        RemoveShake();
+        if (!mesStartFollow || objectFollow == null || objectFollow.IsDestroyed || !allowFollow)
+        {
+            ApplyShake(Time.DeltaTime);
+            return;
+        }
         float dt = Time.DeltaTime;
         var target = objectFollow.Transform;
         // An interpolated body is drawn between its physics steps: follow it there, or the camera
@@ -134,6 +140,7 @@ public sealed class CameraController : Behaviour
         // degrees goes the long way round); the runner only ever uses small pitch offsets.
         var angles = Smoothing.SmoothDamp(Transform.EulerAngles, target.EulerAngles + deltaAngle, ref velocityRotate, timeFollow, dt);
         Transform.Rotation = Rotation.Euler(angles);
+        ApplyShake(dt);
     }
 
     private Rigidbody? FollowedBody()

@@ -214,6 +214,7 @@ public sealed partial class HeroController
             Modules.speedAddMoreUse = Modules.speedSlowCollider;
             Invoke(nameof(UpdateFarEnemy), Modules.timeFarEnemy);
         }
+        if (Modules.statusGame == StatusGame.play) Camera()?.ShakeStumble();
         Modules.PlayAudioClipFree(Modules.audioCollider, false);
     }
 
@@ -229,6 +230,7 @@ public sealed partial class HeroController
         mesStartJump = false;
         doneJumpHero = true;
         SetBackObjectFollow();
+        Camera()?.ShakeCrash();
         if (doneBackHero)
         {
             BackHero(1f);

@@ -101,6 +101,42 @@ public class CameraControllerTests
         Assert.True(passedHalfway, "the yaw went through 180 degrees");
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)] // the lowest effect level does without
+    public void A_crash_shakes_the_camera_briefly_and_it_settles_back_on_its_follow_point(int effectLevel, bool shakes)
+    {
+        var rig = new Rig(withIntro: false);
+        Modules.reducedEffect = effectLevel;
+        rig.Step(2f);
+        var rest = rig.Camera.Transform.Position;
+        rig.Camera.ShakeCrash();
+        float furthest = 0f;
+        for (int i = 0; i < 15; i++)
+        {
+            rig.Step(1f / 60f);
+            furthest = MathF.Max(furthest, Vector3.Distance(rest, rig.Camera.Transform.Position));
+        }
+        Assert.Equal(shakes, furthest > 0.05f);
+        Assert.True(furthest <= CameraController.CrashShakeMetres * 1.5f, $"moved {furthest}");
+        rig.Step(1f);
+        Assert.False(rig.Camera.IsShaking);
+        Assert.Equal(rest, rig.Camera.Transform.Position, new Vector3Comparer(0.001f));
+    }
+
+    [Fact]
+    public void A_pose_set_during_a_shake_is_kept_as_it_was_set()
+    {
+        var rig = new Rig(withIntro: false);
+        rig.Step(1f);
+        rig.Camera.ShakeCrash();
+        rig.Step(2f / 60f);
+        rig.Camera.SetPointAngle(new Vector3(0, 19.5f, -5.5f), new Vector3(25, 0, 0), 3f, 1f);
+        rig.Step(1f);
+        Assert.Equal(new Vector3(0, 19.5f, -5.5f), rig.Camera.Transform.Position);
+    }
+
     internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

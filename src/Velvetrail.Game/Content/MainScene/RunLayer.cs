@@ -38,6 +38,7 @@ internal static class RunLayer
         page.textXPointPlay.GetComponent<UiShadow>()!.EffectColor = new Color(1f, 1f, 1f, 0.35f);
         page.containEffectAddPoint = UiKit.Rect(t, "EffectAddPoint", At.TopRight, new Vector2(-322f, -96f), new Vector2(100f, 60f)).GameObject;
         page.textCoinPlay = UiKit.Counter(t, "Coins", At.TopRight, new Vector2(-24f, -102f), new Vector2(200f, 50f), UiIcons.Coin);
+        CoinStreak(t);
 
         // The next score to beat, under the pause button.
         page.panelHighScoreNow = NextScorePanel(t, page);
@@ -50,6 +51,17 @@ internal static class RunLayer
         page.panelTextEffectBonus = Banner(t, "PanelTextEffectBonus", "TextEffectBonusRoadRun", false);
         page.panelTextEffectWinLose = Banner(t, "PanelTextEffectWinLose", "TextEffectWinLoseRun", true);
         return play;
+    }
+
+    // Under the coin counter, rising toward it.
+    private static void CoinStreak(Transform parent)
+    {
+        var holder = UiKit.Rect(parent, "CoinStreak", At.TopRight, new Vector2(-24f, -150f), new Vector2(120f, 44f));
+        var label = UiKit.Label(holder.Transform, "TextCoinStreak", At.Centre, Vector2.Zero, new Vector2(120f, 44f), "+2", 34, TextAnchor.MiddleRight, UiTheme.Gold);
+        var outline = label.GameObject.AddComponent<UiOutline>();
+        outline.EffectColor = UiTheme.IconInk;
+        outline.EffectDistance = new Vector2(2f, 2f);
+        holder.GameObject.AddComponent<CoinStreakPopUp>().label = label;
     }
 
     private static GameObject NextScorePanel(Transform parent, PageMainGame page)
