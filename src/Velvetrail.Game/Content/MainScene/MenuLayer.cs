@@ -49,10 +49,13 @@ internal static class MenuLayer
         page.parentSkis = UiKit.Rect(wallet, "HoverboardPopUp", At.TopRight, new Vector2(-250f, -128f), new Vector2(10f, 50f)).GameObject;
 
         // "Tap to play", pulsing.
-        var tapText = UiKit.LocalLabel(menu.Transform, "TextTapToPlay", At.Bottom, new Vector2(0f, 40f), new Vector2(640f, 80f), AllLanguages.menuTapToPlay, 52);
+        // On a dark pill of its own: the rails behind it are white.
+        var tapBack = UiKit.Image(menu.Transform, "TapToPlayBack", At.Bottom, new Vector2(0f, 36f), new Vector2(430f, 84f), UiArt.RoundedRect(42), new Color(0.05f, 0.07f, 0.16f, 0.6f));
+        tapBack.RaycastTarget = false;
+        var tapText = UiKit.LocalLabel(tapBack.Transform, "TextTapToPlay", At.Centre, Vector2.Zero, new Vector2(400f, 80f), AllLanguages.menuTapToPlay, 52);
         var tapOutline = tapText.GameObject.AddComponent<UiOutline>();
-        tapOutline.EffectColor = new Color(0.05f, 0.1f, 0.3f, 0.8f);
-        tapOutline.EffectDistance = new Vector2(2.5f, 2.5f);
+        tapOutline.EffectColor = new Color(0.03f, 0.05f, 0.18f, 1f);
+        tapOutline.EffectDistance = new Vector2(3f, 3f);
         page.textTapToPlay = tapText;
         var pulse = new AnimationClip("TapPulse", AnimationWrapMode.Loop)
             .AddScaleCurves("", KeyInterpolation.Smooth, (0, Vector3.One), (0.6, new Vector3(1.08f)), (1.2, Vector3.One));

@@ -23,7 +23,7 @@ public static class HighScorePageBuilder
         var page = s.CameraObject.AddComponent<PageHighScore>();
         var stage = world.CreateObject("Stage", s.Root.Transform);
 
-        var spot = UiKit.Rect(s.Ui, "HeroSpot", At.Bottom, new Vector2(0f, 118f), new Vector2(620f, 360f));
+        var spot = UiKit.Rect(s.Ui, "HeroSpot", At.Bottom, new Vector2(0f, 150f), new Vector2(620f, 330f));
         var holder = world.CreateObject("HeroStand", stage.Transform);
         var anchor = holder.AddComponent<ScreenAnchor>();
         anchor.target = spot;
@@ -63,7 +63,10 @@ public static class HighScorePageBuilder
         score.GameObject.AddComponent<EffectUpScore>();
         page.textHighScore = score;
 
-        var tap = UiKit.Label(s.Ui, "TextTapToContinue", At.Bottom, new Vector2(0f, 30f), new Vector2(700f, 64f), "", UiTheme.HeaderSize + 4);
+        var tap = UiKit.Label(s.Ui, "TextTapToContinue", At.Bottom, new Vector2(0f, 22f), new Vector2(700f, 64f), "", UiTheme.HeaderSize + 4);
+        var tapOutline = tap.GameObject.AddComponent<UiOutline>();
+        tapOutline.EffectColor = new Color(0.22f, 0.04f, 0.22f, 0.95f);
+        tapOutline.EffectDistance = new Vector2(2.5f, 2.5f);
         MysteryBoxPageBuilder.Pulse(tap.GameObject);
         page.textTapToContinue = tap;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velvetrail.Game.State;
+using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
 
@@ -33,6 +34,9 @@ public sealed class ButtonDownItem : Behaviour
     public int runTime;
     public int typeRun = 1;
     public bool pullUp;
+    /// <summary>The row's arrow: pointing down when closed, up when open, flipping over as the row moves.</summary>
+    public UiImage? chevron;
+    public Sprite? chevronClosed, chevronOpen;
 
     [NonSerialized] private bool prepared;
 
@@ -96,6 +100,16 @@ public sealed class ButtonDownItem : Behaviour
         }
     }
 
+    // Interface rects do not rotate: the arrow flattens, changes sides at half way and grows back.
+    private void TurnChevron(int stepsOpen)
+    {
+        if (chevron == null) return;
+        float open = Math.Clamp(stepsOpen / (float)Math.Max(1, timeRun), 0f, 1f);
+        var sprite = open >= 0.5f ? chevronOpen : chevronClosed;
+        if (sprite != null && !ReferenceEquals(chevron.Sprite, sprite)) chevron.Sprite = sprite;
+        chevron.Transform.LocalScale = new Vector3(1f, MathF.Max(0.05f, MathF.Abs(MathF.Cos(open * MathF.PI))), 1f);
+    }
+
     public void TurnOffEffectScroll()
     {
         if (myScrollrect == null) return;
@@ -119,6 +133,7 @@ public sealed class ButtonDownItem : Behaviour
             objParent.AnchoredPosition = new Vector2(0f, objParent.AnchoredPosition.Y + stepRun);
         }
         runTime += 1;
+        TurnChevron(typeRun > 0 ? runTime : timeRun - runTime);
         if (runTime < timeRun) return;
         mesRun = false;
         if (typeRun > 0)

@@ -77,12 +77,12 @@ public static class ShopPageBuilder
 
     private static void SingleRow(UiRect content, UiScrollView scroll, PageShopItems page, int code)
     {
-        var (row, elements, _) = Row(content, scroll, "Item" + code);
+        var (row, elements, down) = Row(content, scroll, "Item" + code);
         UiKit.Icon(elements, "Icon", At.TopLeft, new Vector2(18f, -8f), 68f, ItemIcon(code)).Rect.Pivot = new Vector2(0f, 1f);
         var name = Text(elements, "Name", new Vector2(106f, -6f), new Vector2(470f, 40f), UiTheme.ButtonTextSize, UiTheme.TextWhite);
         var total = Text(elements, "Total", new Vector2(106f, -46f), new Vector2(470f, 30f), UiTheme.SmallSize + 3, UiTheme.AccentLight);
         var note = Text(elements, "Note", new Vector2(106f, -88f), new Vector2(800f, 70f), UiTheme.SmallSize + 2, UiTheme.TextSoft, FontKind.B);
-        Chevron(elements);
+        Chevron(elements, down);
 
         var (priceText, buy) = PriceAndBuy(elements, ShopPrices.For(code).ToString(CultureInfo.InvariantCulture), out var caption);
         var button = buy.GameObject.AddComponent<ButtonBuyItem>();
@@ -116,13 +116,13 @@ public static class ShopPageBuilder
 
     private static void UpgradeRow(UiRect content, UiScrollView scroll, PageShopItems page, int code)
     {
-        var (row, elements, _) = Row(content, scroll, "Upgrade" + code);
+        var (row, elements, down) = Row(content, scroll, "Upgrade" + code);
         UiKit.Icon(elements, "Icon", At.TopLeft, new Vector2(18f, -8f), 68f, UpgradeIcon(code)).Rect.Pivot = new Vector2(0f, 1f);
         var name = Text(elements, "Name", new Vector2(106f, -4f), new Vector2(470f, 40f), UiTheme.ButtonTextSize, UiTheme.TextWhite);
         var note = Text(elements, "Note", new Vector2(106f, -88f), new Vector2(800f, 70f), UiTheme.SmallSize + 2, UiTheme.TextSoft, FontKind.B);
         var (bar, fill) = LevelBar(elements);
         var error = Text(elements, "Error", new Vector2(106f, -44f), new Vector2(470f, 34f), UiTheme.BodySize - 2, UiTheme.Error);
-        Chevron(elements);
+        Chevron(elements, down);
 
         var (priceText, buy) = PriceAndBuy(elements, "", out var caption);
         var controller = row.AddComponent<UpgradesController>();
@@ -130,6 +130,9 @@ public static class ShopPageBuilder
         controller.progressBox = fill;
         controller.textCost = priceText;
         controller.textNote = error;
+        controller.coinIcon = elements.Find("CoinIcon")?.GameObject;
+        controller.buyButton = buy.GameObject;
+        controller.maxBadge = MaxBadge(elements);
 
         var button = buy.GameObject.AddComponent<ButtonUpgradesItem>();
         button.codeItem = code;
@@ -145,10 +148,24 @@ public static class ShopPageBuilder
         page.listUpgrades.Add(controller);
     }
 
+    /// <summary>In place of the price and the buy button once the upgrade is at its top level.</summary>
+    private static GameObject MaxBadge(Transform parent)
+    {
+        var badge = UiKit.Image(parent, "MaxBadge", At.TopRight, new Vector2(-20f, -11f), new Vector2(346f, 62f), UiArt.RoundedRect(31), new Color(1f, 0.8f, 0.2f, 0.16f));
+        badge.Rect.Pivot = new Vector2(1f, 1f);
+        var frame = UiKit.Image(badge.Transform, "Frame", Vector2.Zero, Vector2.Zero, Vector2.Zero, UiArt.RoundedFrame(31, 3f), UiTheme.Gold);
+        frame.Rect.Stretch();
+        UiKit.Icon(badge.Transform, "Star", At.Left, new Vector2(34f, 0f), 40f, UiIcons.Star);
+        UiKit.LocalLabel(badge.Transform, "Text", At.Left, new Vector2(62f, 0f), new Vector2(270f, 54f), AllLanguages.shopMaxLevel,
+            UiTheme.ButtonTextSize - 4, TextAnchor.MiddleCenter, UiTheme.Gold).Rect.Pivot = new Vector2(0f, 0.5f);
+        badge.GameObject.SetActive(false);
+        return badge.GameObject;
+    }
+
     /// <summary>Ten segments that fill with the upgrade's level.</summary>
     private static (GameObject Bar, UiImage Fill) LevelBar(Transform parent)
     {
-        var bar = UiKit.Image(parent, "LevelBar", At.TopLeft, new Vector2(106f, -48f), new Vector2(440f, 24f), UiArt.RoundedRect(8), new Color(0f, 0f, 0f, 0.45f));
+        var bar = UiKit.Image(parent, "LevelBar", At.TopLeft, new Vector2(106f, -48f), new Vector2(440f, 24f), UiArt.RoundedRect(8), new Color(0.36f, 0.42f, 0.6f, 1f));
         bar.Rect.Pivot = new Vector2(0f, 1f);
         var fill = UiKit.Image(bar.Transform, "Fill", At.Left, new Vector2(3f, 0f), new Vector2(434f, 18f), UiArt.White, Color.White);
         fill.Rect.Pivot = new Vector2(0f, 0.5f);
@@ -175,6 +192,13 @@ public static class ShopPageBuilder
         layout.ChildControlHeight = true;
         layout.Padding = new UiPadding(6f, 6f, 4f, 8f);
         var scroll = content.GameObject.GetComponentInParent<UiScrollView>()!;
+        // More rows below: an arrow over the panel's lower edge.
+        var arrow = UiKit.Icon(panel, "ScrollHint", At.Bottom, new Vector2(0f, -2f), 40f, UiIcons.Arrow(ArrowDirection.Down));
+        arrow.Color = UiTheme.Gold;
+        UiKit.Shadow(arrow.GameObject, new Color(0f, 0f, 0f, 0.6f), new Vector2(0f, -2f));
+        var hint = panel.GameObject.AddComponent<ScrollHint>();
+        hint.scroll = scroll;
+        hint.arrow = arrow;
         return (content, scroll);
     }
 
@@ -226,11 +250,15 @@ public static class ShopPageBuilder
         return text;
     }
 
-    private static void Chevron(Transform parent)
+    // Turned over about its centre as the row opens (see ButtonDownItem).
+    private static void Chevron(Transform parent, ButtonDownItem down)
     {
-        var arrow = UiKit.Icon(parent, "Chevron", At.TopLeft, new Vector2(600f, -26f), 32f, UiIcons.Arrow(ArrowDirection.Down));
-        arrow.Rect.Pivot = new Vector2(0f, 1f);
-        arrow.Color = new Color(1f, 1f, 1f, 0.55f);
+        var arrow = UiKit.Icon(parent, "Chevron", At.TopLeft, new Vector2(616f, -42f), 32f, UiIcons.Arrow(ArrowDirection.Down));
+        arrow.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        arrow.Color = new Color(1f, 1f, 1f, 0.8f);
+        down.chevron = arrow;
+        down.chevronClosed = arrow.Sprite;
+        down.chevronOpen = UiIcons.Arrow(ArrowDirection.Up);
     }
 
     private static (UiText Price, UiButton Buy) PriceAndBuy(Transform parent, string price, out UiText caption)

@@ -5,7 +5,10 @@ using Velvetrail.Platform.Ui;
 
 namespace Velvetrail.Game.Economy;
 
-/// <summary>An upgrade row: the price of its next level and a bar filled by its level out of ten.</summary>
+/// <summary>
+/// An upgrade row: the price of its next level and a bar filled by its level out of ten. At the top
+/// level the price, its coin and the buy button give way to a "Maximum level" badge.
+/// </summary>
 public sealed class UpgradesController : Behaviour
 {
     public int codeItem = UpgradeItems.Jetpack;
@@ -13,6 +16,9 @@ public sealed class UpgradesController : Behaviour
     public UiText? textCost;
     public UiText? textNote;
     public float maxCost = UpgradeItems.DefaultMaxCost;
+    public GameObject? coinIcon, buyButton, maxBadge;
+
+    public bool IsMaxed => UpgradeItems.Level(codeItem) >= Modules.maxLevelItem;
 
     protected override void Start()
     {
@@ -29,5 +35,10 @@ public sealed class UpgradesController : Behaviour
             float max = Math.Max(1, Modules.maxLevelItem);
             progressBox.FillAmount = Math.Clamp(level / max, 0f, 1f);
         }
+        bool maxed = IsMaxed;
+        textCost?.GameObject.SetActive(!maxed);
+        coinIcon?.SetActive(!maxed);
+        buyButton?.SetActive(!maxed);
+        maxBadge?.SetActive(maxed);
     }
 }

@@ -41,7 +41,7 @@ public sealed class MessageRate : Behaviour, ILanguageAware, IMessageBox
         SetText(textTitle, AllLanguages.FontA(languageIndex), AllLanguages.Text(AllLanguages.menuRate, languageIndex));
         SetText(textNote, AllLanguages.FontB(languageIndex), showingFailure
             ? AllLanguages.Text(AllLanguages.menuRateNotOpened, languageIndex) + "\n" + RateAddress
-            : AllLanguages.Text(AllLanguages.menuNoteRate, languageIndex));
+            : ReadableMarkup.OnDark(AllLanguages.Text(AllLanguages.menuNoteRate, languageIndex)));
         SetText(textButton, AllLanguages.FontA(languageIndex), AllLanguages.Text(AllLanguages.menuButtonRate, languageIndex));
     }
 

@@ -64,7 +64,7 @@ public sealed class RateBoxTests
         Assert.Equal("1", BoxesScene.Stored("SaveRateGame"));
 
         scene.Rate.StartShowMessage();   // the next opening shows the invitation again
-        Assert.Equal(AllLanguages.menuNoteRate[0], scene.Rate.textNote.Text);
+        Assert.Equal(ReadableMarkup.OnDark(AllLanguages.menuNoteRate[0]), scene.Rate.textNote.Text);
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public sealed class RateBoxTests
         scene.Rate.StartShowMessage();
 
         Assert.Equal(Velvetrail.Game.Lang.AllLanguages.menuRate[9], scene.Rate.textTitle!.Text);
-        Assert.Equal(Velvetrail.Game.Lang.AllLanguages.menuNoteRate[9], scene.Rate.textNote!.Text);
+        Assert.Equal(ReadableMarkup.OnDark(Velvetrail.Game.Lang.AllLanguages.menuNoteRate[9]), scene.Rate.textNote!.Text);
         Assert.Equal("CN-B", scene.Rate.textNote.Font!.Name);
         Assert.Equal(Velvetrail.Game.Lang.AllLanguages.menuButtonRate[9], scene.Rate.textButton!.Text);
         Assert.Equal("CN-A", scene.Rate.textButton.Font!.Name);

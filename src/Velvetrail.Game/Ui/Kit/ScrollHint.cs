@@ -1,0 +1,48 @@
+using System.Numerics;
+using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui;
+
+namespace Velvetrail.Game.Ui.Kit;
+
+/// <summary>
+/// A small arrow at the foot of a list that says more lies below: it shows while the list is
+/// taller than its window and not scrolled to its end, and bobs gently.
+/// </summary>
+public sealed class ScrollHint : Behaviour
+{
+    public UiScrollView? scroll;
+    public UiImage? arrow;
+
+    public const float BobPixels = 5f, BobPerSecond = 1.6f;
+
+    [NonSerialized] private Vector2 rest;
+    [NonSerialized] private bool restKnown;
+    [NonSerialized] private float clock;
+
+    /// <summary>True while the list has more below its window.</summary>
+    public bool MoreBelow
+    {
+        get
+        {
+            if (scroll?.Content == null) return false;
+            float view = (scroll.Viewport ?? UiRect.Of(scroll.GameObject)).Size.Y;
+            if (scroll.Content.Size.Y <= view + 1f) return false;
+            return scroll.VerticalNormalizedPosition > 0.02f;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (arrow == null) return;
+        if (!restKnown)
+        {
+            rest = arrow.Rect.AnchoredPosition;
+            restKnown = true;
+        }
+        bool show = MoreBelow;
+        if (arrow.GameObject.ActiveSelf != show) arrow.GameObject.SetActive(show);
+        if (!show) return;
+        clock += Time.UnscaledDeltaTime;
+        arrow.Rect.AnchoredPosition = rest + new Vector2(0f, -BobPixels * 0.5f * (1f + MathF.Sin(clock * BobPerSecond * MathF.Tau)));
+    }
+}
