@@ -67,8 +67,11 @@ internal static class LanguageKeys
         "socialChosen",
     ];
 
+    /// <summary>Our own words that explain boxes and pages to a new player.</summary>
+    public static readonly string[] GuidanceNames = ["playSaveMePrice", "playKeysOwned", "playNoThanks", "heroOwned", "heroInUse", "playHeadStartLocked"];
+
     /// <summary>Keys this game adds to the table for texts of its own.</summary>
-    public static readonly string[] OwnNames = ["topEmptyList", "menuRateNotOpened", .. SocialNames];
+    public static readonly string[] OwnNames = ["topEmptyList", "menuRateNotOpened", .. SocialNames, .. GuidanceNames];
 
     /// <summary>Keys holding one inner list per item (heroes, hoverboards, prizes).</summary>
     public static readonly string[] PerItemNames = ["heroInfoHero", "heroInfoHoverboard", "otherNameItemBonus", "otherInfoItemBonus"];

@@ -1,3 +1,5 @@
+using Velvetrail.Game.Lang;
+using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Boxes;
 using Velvetrail.Platform.Ui;
@@ -205,5 +207,24 @@ public sealed class SaveMeBoxTests
         scene.Click(page.bonusFirstBox!, "ButtonOkay");
         Assert.False(MainGameScene.Showing(page.bonusFirstBox));
         Assert.Equal(StatusGame.menu, Modules.statusGame);
+    }
+
+    [Fact]
+    public void TheOfferSaysWhatItsNumbersAreAndItsNoThanksButtonDeclines()
+    {
+        var scene = CrashedRun(keys: 3);
+        var box = scene.Page.mesSaveMeBox!;
+        var saveMe = box.GetComponent<MessageSaveMe>()!;
+        Assert.Equal(AllLanguages.playSaveMePrice[0], saveMe.textPriceCaption!.Text);
+        Assert.Equal(AllLanguages.playKeysOwned[0], saveMe.textOwnedCaption!.Text);
+        Assert.Equal(AllLanguages.playNoThanks[0], saveMe.textNoThanks!.Text);
+        Assert.True(MainGameScene.Showing(UiKit.GetChild(box, "ButtonNoThanks")));
+
+        scene.Click(box, "ButtonNoThanks");
+
+        Assert.False(MainGameScene.Showing(box));
+        Assert.False(saveMe.mesShow);
+        Assert.Equal(3, Modules.totalKey);
+        Assert.NotEqual(StatusGame.play, Modules.statusGame);
     }
 }

@@ -93,9 +93,12 @@ internal static class RunBoxes
         return root;
     }
 
+    // Laid out top to bottom: the title, the pay button in its draining ring with the price under
+    // it in words, the keys the player holds with their caption, and a plain decline button
+    // (a tap beside the box declines too).
     private static GameObject SaveMe(Transform parent)
     {
-        var box = KitBox.Create(parent, "MesSaveMeBox", new Vector2(480f, 470f), AllLanguages.playSaveMe);
+        var box = KitBox.Create(parent, "MesSaveMeBox", new Vector2(520f, 560f), AllLanguages.playSaveMe);
         var saveMe = box.Root.AddComponent<MessageSaveMe>();
         saveMe.textSaveMe = box.Title;
         var outside = box.Root.AddComponent<UiButton>();
@@ -103,23 +106,35 @@ internal static class RunBoxes
         outside.OnClick.AddListener(saveMe.PanelOutsideClick);
         var panel = box.Panel.Transform;
 
-        UiKit.Image(panel, "RingBack", At.Centre, new Vector2(0f, 10f), new Vector2(230f, 230f), UiArt.Ring(256, 22f), new Color(1f, 1f, 1f, 0.15f));
-        var ring = UiKit.Image(panel, "IconCooldown", At.Centre, new Vector2(0f, 10f), new Vector2(230f, 230f), UiArt.Ring(256, 22f), UiTheme.Gold);
+        var ringAt = new Vector2(0f, 72f);
+        UiKit.Image(panel, "RingBack", At.Centre, ringAt, new Vector2(210f, 210f), UiArt.Ring(256, 20f), new Color(1f, 1f, 1f, 0.15f));
+        var ring = UiKit.Image(panel, "IconCooldown", At.Centre, ringAt, new Vector2(210f, 210f), UiArt.Ring(256, 20f), UiTheme.Gold);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = UiImage.RadialTop;
         ring.FillClockwise = false;
         saveMe.iconCooldown = ring;
 
-        var pay = UiKit.RoundButton(panel, "ButtonSaveMe", At.Centre, new Vector2(0f, 10f), 170f, UiTheme.GreenButton, UiIcons.Key, saveMe.ButtonSaveMeClick);
+        var pay = UiKit.RoundButton(panel, "ButtonSaveMe", At.Centre, ringAt, 154f, UiTheme.GreenButton, UiIcons.Key, saveMe.ButtonSaveMeClick);
         var icon = UiKit.GetChild(pay.GameObject, "Icon")!;
         var iconRect = UiRect.Of(icon);
-        iconRect.SizeDelta = new Vector2(86f);
-        iconRect.AnchoredPosition = new Vector2(0f, 22f);
-        saveMe.textKey = UiKit.Label(pay.Transform, "TextKey", At.Centre, new Vector2(0f, -40f), new Vector2(140f, 56f), "1", 46);
+        iconRect.SizeDelta = new Vector2(78f);
+        iconRect.AnchoredPosition = new Vector2(0f, 20f);
+        saveMe.textKey = UiKit.Label(pay.Transform, "TextKey", At.Centre, new Vector2(0f, -36f), new Vector2(130f, 52f), "1", 44);
+        saveMe.textPriceCaption = UiKit.LocalLabel(panel, "TextPrice", At.Centre, new Vector2(0f, -58f), new Vector2(460f, 40f),
+            AllLanguages.playSaveMePrice, UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.TextSoft);
 
-        var owned = UiKit.Counter(panel, "TotalKeys", At.Bottom, new Vector2(0f, 26f), new Vector2(170f, 48f), UiIcons.Key);
+        var ownedRow = UiKit.Rect(panel, "OwnedRow", At.Bottom, new Vector2(0f, 118f), new Vector2(460f, 48f));
+        saveMe.textOwnedCaption = UiKit.LocalLabel(ownedRow.Transform, "TextOwned", At.Left, new Vector2(0f, 0f), new Vector2(250f, 48f),
+            AllLanguages.playKeysOwned, UiTheme.BodySize, TextAnchor.MiddleRight, UiTheme.AccentLight);
+        saveMe.textOwnedCaption.Rect.Pivot = new Vector2(0f, 0.5f);
+        var owned = UiKit.Counter(ownedRow.Transform, "TotalKeys", At.Right, new Vector2(0f, 0f), new Vector2(190f, 48f), UiIcons.Key);
+        UiRect.Of(owned.Transform.Parent!.GameObject).Pivot = new Vector2(1f, 0.5f);
         saveMe.totalTextKey = owned;
+
+        var decline = UiKit.Button(panel, "ButtonNoThanks", At.Bottom, new Vector2(0f, 26f), new Vector2(280f, 68f), UiTheme.DarkButton,
+            AllLanguages.playNoThanks, saveMe.PanelOutsideClick, UiIcons.Close, UiTheme.ButtonTextSize - 4);
+        saveMe.textNoThanks = UiKit.ButtonLabel(decline);
         return box.Root;
     }
 

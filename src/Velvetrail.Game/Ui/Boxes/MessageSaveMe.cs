@@ -10,7 +10,7 @@ namespace Velvetrail.Game.Ui.Boxes;
 
 /// <summary>
 /// The offer after a crash: pay keys (1, 2, 4... in one run) to go on. It stays open for
-/// <see cref="timeCooldown"/> seconds while its ring empties; expiry or a tap outside ends the run.
+/// <see cref="timeCooldown"/> seconds while its ring empties; expiry, its decline button or a tap outside ends the run.
 /// </summary>
 public sealed class MessageSaveMe : Behaviour
 {
@@ -24,6 +24,8 @@ public sealed class MessageSaveMe : Behaviour
     public UiText? textSaveMe;
     public UiText? textButUpVideo;
     public GameObject? butShareVideo;
+    /// <summary>What the numbers mean ("Keys to keep running", "Your keys") and the decline button's words.</summary>
+    public UiText? textPriceCaption, textOwnedCaption, textNoThanks;
 
     public void StartShowMessage()
     {
@@ -31,6 +33,9 @@ public sealed class MessageSaveMe : Behaviour
         int language = Modules.indexLanguage;
         SetText(textSaveMe, AllLanguages.Text(AllLanguages.playSaveMe, language), language);
         SetText(textButUpVideo, AllLanguages.Text(AllLanguages.menuUpVideo, language), language);
+        SetText(textPriceCaption, AllLanguages.Text(AllLanguages.playSaveMePrice, language), language);
+        SetText(textOwnedCaption, AllLanguages.Text(AllLanguages.playKeysOwned, language), language);
+        SetText(textNoThanks, AllLanguages.Text(AllLanguages.playNoThanks, language), language);
         if (totalTextKey != null) totalTextKey.Text = Modules.totalKey.ToString(CultureInfo.InvariantCulture);
         if (textKey != null) textKey.Text = Modules.SaveMePrice().ToString(CultureInfo.InvariantCulture);
         if (iconCooldown != null) iconCooldown.FillAmount = 1f;
@@ -75,7 +80,7 @@ public sealed class MessageSaveMe : Behaviour
         mesShow = false;
     }
 
-    /// <summary>A tap beside the box declines the offer at once.</summary>
+    /// <summary>The "No, thanks" button, or a tap beside the box: declines the offer at once.</summary>
     public void PanelOutsideClick()
     {
         if (!mesShow) return;
