@@ -56,6 +56,8 @@ public sealed partial class PageConstructHero
         Modules.codeHeroUse = code;
         Modules.SaveBodyHero();
         Selected(textValueHero, coinIconHero, ref valueOriginButBuyHero);
+        RosterMarks.StyleButton(textValueHero, RosterState.InUse);
+        RefreshMarks(contentHero, heroes: true);
     }
 
     /// <summary>Buys the hoverboard looked at, or selects it when it is owned.</summary>
@@ -81,6 +83,8 @@ public sealed partial class PageConstructHero
         Modules.codeSkisUse = code;
         Modules.SaveSkisHero();
         Selected(textValueSkis, coinIconSkis, ref valueOriginButBuySkis);
+        RosterMarks.StyleButton(textValueSkis, RosterState.InUse);
+        RefreshMarks(contentSkis, heroes: false);
     }
 
     /// <summary>The number on a buy button; a damaged label never gives coins.</summary>

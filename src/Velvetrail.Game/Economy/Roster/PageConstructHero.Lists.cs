@@ -67,6 +67,7 @@ public sealed partial class PageConstructHero
                 small.CallAniMenu(small.aniIdleMenu, 1f, true);
                 click.modelShow = anchor;
                 SetSale(entry, hero.iconSale);
+                RosterMarks.Show(entry, RosterMarks.StateOf(hero.idHero, Modules.codeHeroUse, Modules.listHeroUnlock), hero.costHero);
                 Highlight(click, hero.idHero == codeHeroChoose, ref indexChooseHero, index);
             }
         }
@@ -96,6 +97,7 @@ public sealed partial class PageConstructHero
                 spin.originAngle = thumbSkisAngle;
                 click.modelShow = anchor;
                 SetSale(entry, skis.iconSale);
+                RosterMarks.Show(entry, RosterMarks.StateOf(skis.idSkis, Modules.codeSkisUse, Modules.listSkisUnlock), skis.costSkis);
                 Highlight(click, skis.idSkis == codeSkisChoose, ref indexChooseSkis, index);
             }
         }
@@ -218,6 +220,29 @@ public sealed partial class PageConstructHero
         {
             var click = t.GetChild(i).GameObject.GetComponent<ChangeImageClick>();
             if (click != null && !click.IsDestroyed && click.codeObject != codeActive) click.CloseImageFront();
+        }
+    }
+
+    /// <summary>Writes every entry's mark again (after a purchase or a choice).</summary>
+    private void RefreshMarks(UiRect? content, bool heroes)
+    {
+        if (content == null) return;
+        var t = content.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var entry = t.GetChild(i).GameObject;
+            var click = entry.GetComponent<ChangeImageClick>();
+            if (click == null || click.IsDestroyed) continue;
+            if (heroes)
+            {
+                var hero = RosterFinder.Hero(click.codeObject)?.GetComponent<HeroController>();
+                if (hero != null) RosterMarks.Show(entry, RosterMarks.StateOf(hero.idHero, Modules.codeHeroUse, Modules.listHeroUnlock), hero.costHero);
+            }
+            else
+            {
+                var skis = RosterFinder.Board(click.codeObject)?.GetComponent<SkisController>();
+                if (skis != null) RosterMarks.Show(entry, RosterMarks.StateOf(skis.idSkis, Modules.codeSkisUse, Modules.listSkisUnlock), skis.costSkis);
+            }
         }
     }
 

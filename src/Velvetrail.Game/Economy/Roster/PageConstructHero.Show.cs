@@ -31,6 +31,17 @@ public sealed partial class PageConstructHero
             ShowNothing(textValueHero, textNoteHero, iconHeroSale, coinIconHero);
             return;
         }
+        ShowFigure(template);
+        ShowHeroTexts(template);
+        int index = RosterFinder.HeroIndex(codeHeroChoose);
+        if (index >= 0 && index < audioHero.Count) PlayAudioHero(audioHero[index]);
+    }
+
+    /// <summary>The large figure of <paramref name="template"/> in place of the one before (none for null).</summary>
+    private void ShowFigure(GameObject? template)
+    {
+        DestroyFigure();
+        if (template == null) return;
         heroChooseShow = Instantiate(template, FigureParent());
         Place(heroChooseShow, pointShowHero, scaleShowHero, angleShowHero);
         Modules.SetLayer(heroChooseShow, "QRT-Hero", true);
@@ -40,9 +51,6 @@ public sealed partial class PageConstructHero
             hero.SetupShowMenu(1);
             hero.CallAniMenu(hero.aniIdleMenu, speedShowAnimation, true);
         }
-        ShowHeroTexts(template);
-        int index = RosterFinder.HeroIndex(codeHeroChoose);
-        if (index >= 0 && index < audioHero.Count) PlayAudioHero(audioHero[index]);
     }
 
     public void LoadSkisChoose()
@@ -100,6 +108,7 @@ public sealed partial class PageConstructHero
         SetNote(textNoteHero, AllLanguages.heroInfoHero, hero.noteHero);
         string value = ButtonValue(hero.costHero, hero.idHero == Modules.codeHeroUse, Modules.listHeroUnlock.Contains(hero.idHero));
         SetButton(textValueHero, coinIconHero, value, colorOriginButBuyHero);
+        RosterMarks.StyleButton(textValueHero, RosterMarks.StateOf(hero.idHero, Modules.codeHeroUse, Modules.listHeroUnlock));
         valueOriginButBuyHero = value;
     }
 
@@ -111,6 +120,7 @@ public sealed partial class PageConstructHero
         SetNote(textNoteSkis, AllLanguages.heroInfoHoverboard, skis.noteSkis);
         string value = ButtonValue(skis.costSkis, skis.idSkis == Modules.codeSkisUse, Modules.listSkisUnlock.Contains(skis.idSkis));
         SetButton(textValueSkis, coinIconSkis, value, colorOriginButBuySkis);
+        RosterMarks.StyleButton(textValueSkis, RosterMarks.StateOf(skis.idSkis, Modules.codeSkisUse, Modules.listSkisUnlock));
         valueOriginButBuySkis = value;
     }
 

@@ -59,11 +59,18 @@ public sealed partial class PageConstructHero : Behaviour, IPage, ILanguageAware
     /// <summary>The page's own sound source for the heroes' voices.</summary>
     public AudioSource? audioVoice;
 
+    [NonSerialized] private bool originColorsRead;
+
     public void CallStart()
     {
         ChangeAllLanguage();
-        if (textValueHero != null) colorOriginButBuyHero = textValueHero.Color;
-        if (textValueSkis != null) colorOriginButBuySkis = textValueSkis.Color;
+        // Read once: the in-use look tints the label gold afterwards.
+        if (!originColorsRead)
+        {
+            if (textValueHero != null) colorOriginButBuyHero = textValueHero.Color;
+            if (textValueSkis != null) colorOriginButBuySkis = textValueSkis.Color;
+            originColorsRead = true;
+        }
         CancelInvoke(nameof(ResetValueOriginHero));
         CancelInvoke(nameof(ResetValueOriginSkis));
         showErrorHero = showErrorSkis = false;
@@ -96,6 +103,8 @@ public sealed partial class PageConstructHero : Behaviour, IPage, ILanguageAware
         panelBuySkis?.SetActive(true);
         TintTabs(false);
         LoadListSkis();
+        // The boards are tried on the hero in use, not the last one looked at.
+        ShowFigure(RosterFinder.Hero(RosterFinder.KnownHero(Modules.codeHeroUse)));
         LoadSkisChoose();
     }
 

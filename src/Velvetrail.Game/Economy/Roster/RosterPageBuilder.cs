@@ -110,6 +110,7 @@ public static class RosterPageBuilder
         var coin = UiKit.Icon(buy.Transform, "CoinIcon", At.Left, new Vector2(26f, 0f), 50f, UiIcons.Coin);
         coin.Rect.Pivot = new Vector2(0f, 0.5f);
         var value = UiKit.Label(buy.Transform, "Value", At.Centre, new Vector2(18f, 0f), new Vector2(250f, 60f), "", UiTheme.HeaderSize + 2);
+        RosterMarks.BuildButtonTick(buy);
 
         if (heroes)
         {
@@ -193,6 +194,7 @@ public static class RosterPageBuilder
         image.RaycastTarget = true;
         var sale = UiKit.Icon(image.Transform, "Sale", At.TopRight, new Vector2(-4f, -4f), 56f, null);
         sale.Color = Color.Clear;
+        RosterMarks.Build(image);
         var button = image.GameObject.AddComponent<UiButton>();
         button.Transition = SelectableTransition.None;
         button.TargetGraphic = image;
