@@ -368,6 +368,10 @@ public sealed partial class HeroClips
         return [(0f, Stand), (0.35f, startled), (0.8f, RunCycle(3).T(Chest, 4f, -10f)), (1.2f, RunCycle(0))];
     }
 
+    // The roster shows this pose close up: the soles stay on the deck through the whole sway
+    // (the riding stance sits a little lower, where the run's speed hides it).
+    private static readonly Pose SkisMenuStance = SkisStance.M(Root, 0f, SkisLift + 0.06f, 0f);
+
     private static (float, Pose)[] SkisMenuKeys() =>
-        [(0f, SkisStance), (1f, SkisStance.T(Root, 0f, 0f, 3f).T(BoardPoint, 0f, 0f, 3f).M(Root, 0f, SkisLift - 0.1f, 0f)), (2f, SkisStance)];
+        [(0f, SkisMenuStance), (1f, SkisMenuStance.T(Root, 0f, 0f, 3f).T(BoardPoint, 0f, 0f, 3f).M(Root, 0f, SkisLift + 0.03f, 0f)), (2f, SkisMenuStance)];
 }
