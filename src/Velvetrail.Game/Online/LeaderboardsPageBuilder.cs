@@ -84,7 +84,7 @@ public static class LeaderboardsPageBuilder
         page.textHighScore = UiKit.Label(ui, "TextHighScore", At.TopLeft, new Vector2(column, -186f), new Vector2(width, 72f), "0",
             56, TextAnchor.MiddleLeft, UiTheme.Gold);
         page.textHighScore.AddComponent<EffectUpScore>();
-        UiKit.Icon(ui, "IconRunCoins", At.TopLeft, new Vector2(column, -270f), 44f, UiIcons.Coin);
+        page.iconRunCoins = UiKit.Icon(ui, "IconRunCoins", At.TopLeft, new Vector2(column, -270f), 44f, UiIcons.Coin).GameObject;
         page.textHighCoin = UiKit.Label(ui, "TextHighCoin", At.TopLeft, new Vector2(column + 54f, -270f), new Vector2(width - 54f, 44f), "0",
             36, TextAnchor.MiddleLeft);
         page.textHighCoin.AddComponent<EffectUpScore>();

@@ -88,6 +88,28 @@ public sealed partial class PageAchievement : Behaviour, IPage, ILanguageAware
 
     private bool Visible => IsActiveAndEnabled;
 
+    /// <summary>The coins picked up in the run, beside the score (hidden when the page is opened from the menu).</summary>
+    public GameObject? iconRunCoins;
+
+    [NonSerialized] private bool showingRun;
+
+    /// <summary>
+    /// After a run the page shows that run: its score, its coins and the offer to double them.
+    /// Opened from the menu there is no run to reward: the player's best score alone, under "HIGH SCORE".
+    /// </summary>
+    private void ShowRunReward(bool afterRun)
+    {
+        showingRun = afterRun;
+        iconRunCoins?.SetActive(afterRun);
+        textHighCoin?.GameObject.SetActive(afterRun);
+        doubleCoin?.GameObject.SetActive(afterRun);
+        if (textScore != null)
+        {
+            textScore.Text = AllLanguages.Text(afterRun ? AllLanguages.topScore : AllLanguages.playHighScore, Modules.indexLanguage);
+            textScore.Font = AllLanguages.FontA(Modules.indexLanguage);
+        }
+    }
+
     /// <summary>(Re)opens the page: every path that shows it calls this.</summary>
     public void CallStart()
     {
@@ -97,6 +119,7 @@ public sealed partial class PageAchievement : Behaviour, IPage, ILanguageAware
 
         // A finished run shows its own score and coins and may double the coins; otherwise the best score and the wallet.
         bool afterRun = Modules.showScorePlay;
+        ShowRunReward(afterRun);
         bool canDouble = afterRun && LeaderboardServices.requestRewardedVideo != null;
         SetDoubleCoinLook(colorBlinkCoinA, colorBlinkTextA);
         if (doubleCoin != null) doubleCoin.Interactable = canDouble;
@@ -154,7 +177,7 @@ public sealed partial class PageAchievement : Behaviour, IPage, ILanguageAware
         }
 
         Set(textPlay, AllLanguages.menuPlay);
-        Set(textScore, AllLanguages.topScore);
+        Set(textScore, showingRun ? AllLanguages.topScore : AllLanguages.playHighScore);
         Set(textDoubleCoin, AllLanguages.topDoubleCoin);
         Set(textNoName, AllLanguages.topNoName);
         foreach (var text in new[] { textTopFriendA, textTopFriendB, textTopFriendC }) Set(text, AllLanguages.topTopFriend);

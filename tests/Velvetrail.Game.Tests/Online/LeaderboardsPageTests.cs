@@ -1,3 +1,4 @@
+using Velvetrail.Game.Lang;
 using Velvetrail.Game.Online;
 using Velvetrail.Game.State;
 using Velvetrail.Platform;
@@ -11,7 +12,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     public void Dispose() => LeaderboardServices.requestRewardedVideo = null;
 
     [Fact]
-    public void Opening_from_the_menu_counts_up_the_best_score_and_the_wallet_and_offers_no_double_coins()
+    public void Opening_from_the_menu_shows_the_best_score_and_no_run_reward()
     {
         var f = new LeaderboardsPageFixture();
         LeaderboardServices.requestRewardedVideo = _ => { };
@@ -22,8 +23,12 @@ public sealed class LeaderboardsPageTests : IDisposable
         f.Step(1f);
 
         var page = f.Page;
-        Assert.Equal(("4321", "950", "950", "7"), (page.textHighScore!.Text, page.textHighCoin!.Text, page.textCoin!.Text, page.textKey!.Text));
-        Assert.False(page.doubleCoin!.Interactable);
+        Assert.Equal(("4321", "950", "7"), (page.textHighScore!.Text, page.textCoin!.Text, page.textKey!.Text));
+        Assert.Equal(AllLanguages.playHighScore[0], page.textScore!.Text);
+        // No run, so no run coins and nothing to double.
+        Assert.False(page.textHighCoin!.GameObject.ActiveSelf);
+        Assert.False(page.iconRunCoins!.ActiveSelf);
+        Assert.False(page.doubleCoin!.GameObject.ActiveSelf);
         Assert.Equal("4321", page.fbScore!.Text);
     }
 
@@ -40,6 +45,8 @@ public sealed class LeaderboardsPageTests : IDisposable
         f.Step(1f);
         var page = f.Page;
         Assert.Equal(("1234", "40"), (page.textHighScore!.Text, page.textHighCoin!.Text));
+        Assert.Equal(AllLanguages.topScore[0], page.textScore!.Text);
+        Assert.True(page.textHighCoin.GameObject.ActiveSelf && page.iconRunCoins!.ActiveSelf && page.doubleCoin!.GameObject.ActiveSelf);
         Assert.False(Modules.showScorePlay);
         Assert.True(page.doubleCoin!.Interactable);
         var look = page.doubleCoin.TargetGraphic!.Color;
