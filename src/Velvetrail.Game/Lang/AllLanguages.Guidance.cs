@@ -99,4 +99,20 @@ public static partial class AllLanguages
         "没有飞行空间时，起跑加速会被锁定。道路畅通后即可使用。",
         "Khởi đầu nhanh bị khóa khi không có chỗ để bay. Nó sẽ mở khi đường thông thoáng.",
     ];
+
+    /// <summary>The question before quitting in the middle of a run.</summary>
+    public static readonly List<string> playQuitRunNote =
+    [
+        "Quit the game now? The coins and score of this run are kept.",
+        "Выйти из игры сейчас? Монеты и очки этого забега сохранятся.",
+        "Quitter le jeu maintenant ? Les pièces et le score de cette course sont conservés.",
+        "Spiel jetzt beenden? Münzen und Punkte dieses Laufs bleiben erhalten.",
+        "¿Salir del juego ahora? Se guardan las monedas y la puntuación de esta carrera.",
+        "Sair do jogo agora? As moedas e a pontuação desta corrida são mantidas.",
+        "هل تريد الخروج من اللعبة الآن؟ ستُحفظ عملات ونقاط هذا الجري.",
+        "今すぐゲームを終了しますか？このランのコインとスコアは保存されます。",
+        "지금 게임을 종료할까요? 이번 달리기의 코인과 점수는 저장됩니다.",
+        "现在退出游戏吗？本次奔跑的金币和分数会被保留。",
+        "Thoát trò chơi ngay? Xu và điểm của lượt chạy này sẽ được giữ lại.",
+    ];
 }

@@ -68,7 +68,7 @@ internal static class LanguageKeys
     ];
 
     /// <summary>Our own words that explain boxes and pages to a new player.</summary>
-    public static readonly string[] GuidanceNames = ["playSaveMePrice", "playKeysOwned", "playNoThanks", "heroOwned", "heroInUse", "playHeadStartLocked"];
+    public static readonly string[] GuidanceNames = ["playSaveMePrice", "playKeysOwned", "playNoThanks", "heroOwned", "heroInUse", "playHeadStartLocked", "playQuitRunNote"];
 
     /// <summary>Keys this game adds to the table for texts of its own.</summary>
     public static readonly string[] OwnNames = ["topEmptyList", "menuRateNotOpened", .. SocialNames, .. GuidanceNames];

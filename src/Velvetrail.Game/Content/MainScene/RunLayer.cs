@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velvetrail.Game.Economy;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.Ui.Boosters;
 using Velvetrail.Game.Ui.Helpers;
@@ -47,10 +48,28 @@ internal static class RunLayer
         page.containMesItems = UiKit.Rect(t, "ContainMesItems", At.BottomLeft, new Vector2(24f, 24f), new Vector2(480f, 420f)).GameObject;
         page.containButtonBuy = UiKit.Rect(t, "ContainButtonBuy", At.BottomLeft, new Vector2(24f, 24f), new Vector2(120f, 260f)).GameObject;
 
+        HeadStartHint(t);
         page.panelGameGuide = GuidePanel(t);
         page.panelTextEffectBonus = Banner(t, "PanelTextEffectBonus", "TextEffectBonusRoadRun", false);
         page.panelTextEffectWinLose = Banner(t, "PanelTextEffectWinLose", "TextEffectWinLoseRun", true);
         return play;
+    }
+
+    // Beside the booster column, pointing at it.
+    private static void HeadStartHint(Transform parent)
+    {
+        var holder = UiKit.Rect(parent, "HeadStartLockHint", At.BottomLeft, Vector2.Zero, Vector2.Zero);
+        var panel = UiKit.Panel(holder.Transform, "Panel", At.BottomLeft, new Vector2(170f, 30f), new Vector2(470f, 116f), new Color(0.05f, 0.07f, 0.16f, 0.85f));
+        panel.RaycastTarget = false;
+        UiKit.Icon(panel.Transform, "Lock", At.Left, new Vector2(16f, 0f), 54f, UiIcons.Lock).Rect.Pivot = new Vector2(0f, 0.5f);
+        var text = UiKit.Label(panel.Transform, "Text", At.Left, new Vector2(82f, 0f), new Vector2(372f, 104f), "", UiTheme.SmallSize + 2,
+            TextAnchor.MiddleLeft, UiTheme.TextWhite, FontKind.B);
+        text.Rect.Pivot = new Vector2(0f, 0.5f);
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        UiKit.Icon(panel.Transform, "Arrow", At.Left, new Vector2(-42f, 0f), 40f, UiIcons.Arrow(ArrowDirection.Left)).Rect.Pivot = new Vector2(0f, 0.5f);
+        var hint = holder.GameObject.AddComponent<HeadStartLockHint>();
+        hint.panel = panel.GameObject;
+        hint.text = text;
     }
 
     // Under the coin counter, rising toward it.

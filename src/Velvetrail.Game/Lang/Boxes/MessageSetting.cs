@@ -146,11 +146,20 @@ public sealed class MessageSetting : Behaviour, ILanguageAware, IMessageBox
         WebPage.Open(World, configured.Length > 0 ? configured : Modules.linkPrivacyPolicy, "privacy policy");
     }
 
+    /// <summary>Quits; in the middle of a run (the settings opened from the pause box) it asks first.</summary>
     public void ButtonQuitGame()
     {
         UiKit.ClickSound();
+        if (QuitRunConfirm.RunInProgress && Transform.Parent != null)
+        {
+            quitConfirm ??= QuitRunConfirm.Build(Transform.Parent);
+            quitConfirm.Open();
+            return;
+        }
         GameServices.device.Quit();
     }
+
+    [NonSerialized] private QuitRunConfirm? quitConfirm;
 
     private static void SaveAndClick()
     {

@@ -295,4 +295,36 @@ public sealed class SettingBoxTests
 
         Assert.Equal(1, scene.Game.Device.QuitCount);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quit_in_the_middle_of_a_run_asks_first_and_keeps_the_runs_coins_and_score(bool confirm)
+    {
+        using var scene = new BoxesScene();
+        scene.OpenSettings();
+        (Modules.totalCoin, Modules.coinPlayer, Modules.totalScore, Modules.scorePlayer) = (500, 37, 1000f, 1500f);
+        Modules.statusGame = StatusGame.pause;
+
+        scene.Setting.ButtonQuitGame();
+
+        Assert.Equal(0, scene.Game.Device.QuitCount);
+        var box = Velvetrail.Game.Ui.Kit.UiKit.GetChild(scene.Setting.Transform.Parent!.GameObject, QuitRunConfirm.BoxName)!;
+        Assert.True(Velvetrail.Game.Ui.Kit.UiKit.IsShowing(box));
+        Assert.Equal(AllLanguages.playQuitRunNote[0], box.GetComponent<QuitRunConfirm>()!.textNote!.Text);
+        if (!confirm)
+        {
+            Press(box, "ButtonCancel");
+            Assert.Equal((0, 500), (scene.Game.Device.QuitCount, Modules.totalCoin));
+            return;
+        }
+        Press(box, "ButtonApply");
+        Press(box, "ButtonApply"); // a second press keeps nothing twice
+        Assert.Equal(1, scene.Game.Device.QuitCount);
+        Modules.LoadDataSave(); // what the next launch reads
+        Assert.Equal((537, 1500f), (Modules.totalCoin, Modules.totalScore));
+    }
+
+    private static void Press(Velvetrail.Platform.Scene.GameObject box, string name) =>
+        Velvetrail.Game.Ui.Kit.UiKit.GetChild(box, name)!.GetComponent<UiButton>()!.OnClick.Invoke();
 }
