@@ -80,12 +80,12 @@ public sealed class RosterTests
         var roster = new EconomyScene();
         var page = roster.OpenRoster();
         var price = ((int)RosterFinder.Hero("004")!.GetComponent<HeroController>()!.costHero).ToString();
-        var white = page.textValueHero!.Color;
+        var white = page.colorOriginButBuyHero; // the hero in use shows first, in its gold in-use look
         page.ButtonHeroClick("004");
         Modules.totalCoin = 10;
 
         page.ButtonCoinHeroClick();
-        Assert.Equal(Word(AllLanguages.heroNotEnough), page.textValueHero.Text);
+        Assert.Equal(Word(AllLanguages.heroNotEnough), page.textValueHero!.Text);
         Assert.Equal(page.colorError, page.textValueHero.Color);
 
         Modules.totalCoin = 1_000_000; // enough now, but the error is still showing
@@ -118,7 +118,7 @@ public sealed class RosterTests
     }
 
     [Fact]
-    public void TheHoverboardTabDressesTheHeroLookedAtAndSpinsOnlyTheHighlightedBoard()
+    public void TheHoverboardTabDressesTheHeroInUseNotTheOneLookedAtAndSpinsOnlyTheHighlightedBoard()
     {
         var roster = new EconomyScene();
         var page = roster.OpenRoster();
@@ -128,7 +128,7 @@ public sealed class RosterTests
         page.ButtonBuySkisClick(true);
         roster.Step(Modules.listSkisUse.Count + 1);
         var figure = page.heroChooseShow!;
-        Assert.Equal("005", figure.GetComponent<HeroController>()!.idHero);
+        Assert.Equal(Modules.codeHeroUse, figure.GetComponent<HeroController>()!.idHero);
         Assert.Single(Boards(figure));
         Assert.Equal(Word(AllLanguages.heroSelected), page.textValueSkis!.Text);
 

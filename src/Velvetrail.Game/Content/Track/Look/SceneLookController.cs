@@ -10,7 +10,8 @@ namespace Velvetrail.Game.Content.Track;
 /// <summary>
 /// Gives the world the look of the scene the track is laying: sky, fog, ambient light, sun and the
 /// tint of the far city, eased over a second when the scene changes. Keeps the far city at the
-/// same distance ahead of the camera. Sits on the main camera next to the track controller.
+/// same distance ahead of the camera (behind the start while the menu looks back). Sits on the
+/// main camera next to the track controller.
 /// </summary>
 public sealed class SceneLookController : Behaviour
 {
@@ -89,15 +90,21 @@ public sealed class SceneLookController : Behaviour
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(i == scene);
     }
 
+    private static readonly Quaternion TurnedRound = Rotation.Euler(new Vector3(0f, 180f, 0f));
+
     // The far city keeps its distance: it moves with the camera along the track and sideways,
-    // and is lifted by as much as the curved world lowers things that far away.
+    // and is lifted by as much as the curved world lowers things that far away. The menu's camera
+    // looks back along the track, past its start: the city then stands behind, turned to face it,
+    // so that the rails run toward a skyline and not into an empty plain.
     private void FollowCamera()
     {
         if (fakeCity == null) return;
         var camera = Transform.Position;
+        bool lookingBack = Transform.Forward.Z < 0f;
         var settings = RenderSettings.For(World);
-        var target = new Vector3(camera.X, cityHeight, camera.Z + cityDistance);
+        var target = new Vector3(camera.X, cityHeight, camera.Z + (lookingBack ? -cityDistance : cityDistance));
         target.Y -= CurvedWorld.Offset(target, camera, settings).Y;
         fakeCity.Transform.Position = target;
+        fakeCity.Transform.Rotation = lookingBack ? TurnedRound : Quaternion.Identity;
     }
 }
