@@ -209,7 +209,7 @@ public sealed class ScoreServerHost : IAsyncDisposable
         new ConfigurationPages(settings.IconPng, settings.LinkTargets).Map(app.MapGroup("").LimitAsReads());
         new AdCatalogueEndpoint(AdCatalogueSource.Open(options.AdCatalogueFile, log, options.Clock)).Map(app.MapGroup("").LimitAsReads());
         new SocialEndpoints(new SocialStore(store.Database, options.Clock), log).Map(app.MapGroup("").LimitByMethod());
-        new VideoEndpoints(new VideoStore(options.ResolveVideoFolder()), new UploaderCheck(store.Database), options.Clock, log).Map(app.MapGroup("").LimitByMethod());
+        new VideoEndpoints(new VideoStore(options.ResolveVideoFolder()), new UploaderCheck(store.Database, new SocialStore(store.Database, options.Clock)), options.Clock, log).Map(app.MapGroup("").LimitByMethod());
         app.MapRaceRooms();
         app.Map(HealthPath, context => PlainText.WriteAsync(context, StatusCodes.Status200OK, HealthReply));
         OwnerProof.Map(app, string.IsNullOrEmpty(options.OwnerKey) ? null : options.OwnerKey);

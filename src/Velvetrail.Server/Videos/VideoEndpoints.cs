@@ -10,8 +10,9 @@ namespace Velvetrail.Server.Videos;
 
 /// <summary>
 /// Recorded runs: "POST /videos" takes one MP4 of at most <see cref="MaxVideoBytes"/> as multipart/form-data with
-/// the fields "idUser" and "secret" (the device's score-service identity), "name" and "score" before the file
-/// field "video", and answers 201 with the video's id; "/videos/ID" is its watch page, "/videos/ID.mp4" the video.
+/// the fields "name" and "score" and the uploader's identity before the file field "video": a logged-in player's
+/// "Authorization: Bearer ID.TOKEN" of the social service, or the fields "idUser" and "secret" of the device's
+/// score-service identity, and answers 201 with the video's id; "/videos/ID" is its watch page, "/videos/ID.mp4" the video.
 /// A device registered on the score service must bring its own secret. Anything else gets a 4xx "Error: ..." reply
 /// and leaves nothing behind.
 /// </summary>
@@ -106,6 +107,7 @@ internal sealed class VideoEndpoints(VideoStore store, UploaderCheck uploaders, 
             throw new RequestRejectedException(StatusCodes.Status415UnsupportedMediaType, "the body must be multipart/form-data");
         }
 
+        string? account = await uploaders.LoggedInAsync(request.Headers.Authorization.ToString(), context.RequestAborted);
         var fields = new Dictionary<string, string>(StringComparer.Ordinal);
         var reader = new MultipartReader(boundary, request.Body) { HeadersCountLimit = 8, HeadersLengthLimit = 4096 };
         while (await reader.ReadNextSectionAsync(context.RequestAborted) is { } section)
@@ -124,7 +126,7 @@ internal sealed class VideoEndpoints(VideoStore store, UploaderCheck uploaders, 
             }
 
             // The identity comes first, so a refused uploader never gets to send 50 MB.
-            var (device, videoName, score) = await CheckFieldsAsync(fields, context.RequestAborted);
+            var (device, videoName, score) = await CheckFieldsAsync(fields, account, context.RequestAborted);
             string file = store.NewUploadFile();
             started(file);
             await CopyCappedAsync(section.Body, file, context.RequestAborted);
@@ -139,25 +141,26 @@ internal sealed class VideoEndpoints(VideoStore store, UploaderCheck uploaders, 
         throw RequestRejectedException.BadRequest("the form has no \"video\" file");
     }
 
-    private async Task<(string Device, string Name, long Score)> CheckFieldsAsync(Dictionary<string, string> fields, CancellationToken cancellationToken)
+    private async Task<(string Uploader, string Name, long Score)> CheckFieldsAsync(Dictionary<string, string> fields, string? account, CancellationToken cancellationToken)
     {
         string Field(string key) => fields.TryGetValue(key, out var value) ? value
             : throw RequestRejectedException.BadRequest($"field \"{key}\" must come before the video");
 
-        string device = PlayerText.DeviceId(Field("idUser"));
-        string secret = PlayerText.Secret(Field("secret"));
         string name = PlayerText.CleanName(Field("name"));
         if (!long.TryParse(Field("score"), NumberStyles.None, CultureInfo.InvariantCulture, out long score) || score > Limits.MaxScore)
         {
             throw RequestRejectedException.BadRequest($"field \"score\" must be a whole number from 0 to {Limits.MaxScore}");
         }
 
+        if (account != null) return ("account:" + account, name, score);
+        string device = PlayerText.DeviceId(Field("idUser"));
+        string secret = PlayerText.Secret(Field("secret"));
         if (await uploaders.CheckAsync(device, secret, cancellationToken) == UploaderStanding.WrongSecret)
         {
             throw new RequestRejectedException(StatusCodes.Status403Forbidden, "this device identifier is registered with another secret");
         }
 
-        return (device, name, score);
+        return ("device:" + device, name, score);
     }
 
     private static async Task<string> ReadTextAsync(Stream body, string name, CancellationToken cancellationToken)

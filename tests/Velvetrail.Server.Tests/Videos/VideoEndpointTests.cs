@@ -154,6 +154,30 @@ public sealed class VideoEndpointTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_logged_in_player_uploads_with_the_login_token_and_a_wrong_token_is_refused()
+    {
+        using var ann = await new SocialClient(host!.Url, "token-" + Guid.NewGuid().ToString("N")).RegisterAsync("Ann");
+        MultipartFormDataContent Logged()
+        {
+            var form = new MultipartFormDataContent { { new StringContent("Ann"), "name" }, { new StringContent("10"), "score" } };
+            var file = new ByteArrayContent(Mp4());
+            form.Add(file, "video", "run.mp4");
+            return form;
+        }
+
+        using var good = new HttpRequestMessage(HttpMethod.Post, "videos") { Content = Logged() };
+        good.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ann.Id + "." + ann.Token);
+        using var created = await client.Http.SendAsync(good);
+        Assert.Equal(HttpStatusCode.Created, created.StatusCode);
+
+        using var bad = new HttpRequestMessage(HttpMethod.Post, "videos") { Content = Logged() };
+        bad.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ann.Id + ".not-the-token-0000000");
+        using var refused = await client.Http.SendAsync(bad);
+        Assert.Equal(HttpStatusCode.Unauthorized, refused.StatusCode);
+        Assert.Single(StoredFiles(), f => f.EndsWith(".mp4", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task An_upload_announced_larger_than_fifty_megabytes_is_refused_before_it_is_read()
     {
         var content = new StreamContent(new MemoryStream(new byte[16]));
