@@ -26,6 +26,7 @@ internal static class DesktopRecordingSetup
             string icon = Path.Combine(profileDirectory, "app_icon.png");
             try
             {
+                Directory.CreateDirectory(profileDirectory);
                 if (!File.Exists(icon)) File.WriteAllBytes(icon, Velvetrail.Server.Pages.GameIconFile.Png);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

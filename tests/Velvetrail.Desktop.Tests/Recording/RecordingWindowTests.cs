@@ -111,3 +111,93 @@ public sealed class RecordingWindowTests(WindowFixture window)
         return output.ToArray();
     }
 }
+
+[Collection(WindowCollection.Name)]
+public sealed class RecordingFailureAndShareTests(WindowFixture window)
+{
+    [RecordingFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void An_encoder_that_dies_mid_recording_ends_it_with_a_clear_message_and_the_window_goes_on()
+    {
+        var folder = Directory.CreateTempSubdirectory("velvetrail-recording-").FullName;
+        try
+        {
+            // Stands in for ffmpeg on a full disk: it takes a few frames, complains and quits.
+            var fake = Path.Combine(folder, "ffmpeg");
+            File.WriteAllText(fake, "#!/bin/sh\nhead -c 3000000 > /dev/null\necho 'Error writing trailer: No space left on device' >&2\nexit 1\n");
+            File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            var recorder = new DesktopGameplayRecorder(fake, Path.Combine(folder, "videos"), "http://127.0.0.1:9/", () => ("d", "s"), _ => { });
+            string? failure = null;
+            recorder.RecordingFailed += f => failure = f;
+            window.Invoke(() =>
+            {
+                window.Host.FrameTap = recorder;
+                recorder.StartRecording();
+                for (int i = 0; i < 600 && failure == null; i++)
+                {
+                    window.Host.RunFrames(1);
+                    recorder.Pump();
+                    if (!recorder.IsRecording) Thread.Sleep(5);
+                }
+                window.Host.FrameTap = null;
+            });
+            Assert.Equal("the disk is full", failure);
+            Assert.False(recorder.IsRecording);
+            Assert.Null(recorder.LastVideo);
+            Assert.Empty(Directory.GetFiles(Path.Combine(folder, "videos")));
+            window.Invoke(() => window.Host.RunFrames(2)); // the window draws on
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [RecordingFact]
+    public async Task A_recorded_run_is_uploaded_to_the_game_server_and_gets_its_watch_link()
+    {
+        var folder = Directory.CreateTempSubdirectory("velvetrail-recording-").FullName;
+        try
+        {
+            await using var server = await Velvetrail.Server.Hosting.ScoreServerHost.StartAsync(new Velvetrail.Server.Hosting.ServerOptions
+            {
+                Port = 0,
+                DataFile = Path.Combine(folder, "scores.db"),
+            });
+            var recorder = new DesktopGameplayRecorder(VideoPlaces.FindFfmpeg(""), Path.Combine(folder, "local"), server.Url,
+                () => ("device-upload-1", "secret-of-this-device-0001"), _ => { });
+            string? uploaded = null;
+            recorder.UploadDidComplete += id => uploaded = id;
+            recorder.SetMetadata("name", "Velvetrail");
+            recorder.SetMetadata("score", "77");
+            window.Invoke(() =>
+            {
+                window.Host.FrameTap = recorder;
+                recorder.StartRecording();
+                window.Host.RunFrames(30);
+                recorder.ShowSharingModal(); // still recording: the video is finished first
+                window.Host.FrameTap = null;
+            });
+            Assert.False(recorder.IsRecording);
+            var watch = Stopwatch.StartNew();
+            while (uploaded == null && recorder.Sharing.State != Velvetrail.Platform.Recording.SharingState.Failed && watch.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                await Task.Delay(50);
+                window.Invoke(recorder.Pump);
+            }
+            Assert.True(uploaded != null, recorder.Sharing.Error);
+            Assert.Equal(server.Url + "videos/" + uploaded, recorder.Sharing.WatchLink);
+            Assert.Equal(1f, recorder.Sharing.Progress);
+            Assert.True(File.Exists(recorder.Sharing.VideoPath)); // kept on this computer too
+            Assert.True(File.Exists(Path.Combine(folder, "videos", uploaded + ".mp4")));
+
+            using var http = new HttpClient();
+            string page = await http.GetStringAsync(recorder.Sharing.WatchLink);
+            Assert.Contains($"src=\"{uploaded}.mp4\"", page);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Velvetrail.Desktop.Recording;
+
+namespace Velvetrail.Desktop.Tests.Recording;
+
+public sealed class RecordingPartsTests
+{
+    [Theory]
+    [InlineData("XDG_VIDEOS_DIR=\"$HOME/Filme\"", "/home/ann/Filme")]
+    [InlineData("  XDG_VIDEOS_DIR=\"/srv/media/videos\"  ", "/srv/media/videos")]
+    [InlineData("XDG_VIDEOS_DIR=\"$HOME/\"", null)] // pointing at home itself means "not set"
+    [InlineData("XDG_MUSIC_DIR=\"$HOME/Music\"", null)]
+    [InlineData("XDG_VIDEOS_DIR=\"relative/path\"", null)]
+    public void The_videos_folder_comes_from_the_desktops_user_dirs_file(string line, string? expected)
+    {
+        Assert.Equal(expected, VideoPlaces.ParseVideosDir(["# written by xdg-user-dirs-update", line], "/home/ann"));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(1920, 1080, 1280, 720)]
+    [InlineData(961, 541, 960, 540)] // even sides for yuv420p
+    [InlineData(800, 1000, 576, 720)]
+    public void The_video_fits_the_window_into_1280_by_720_in_even_numbers(int w, int h, int vw, int vh)
+    {
+        Assert.Equal((vw, vh), DesktopGameplayRecorder.VideoSize(w, h));
+    }
+
+    [Fact]
+    public void Ffmpeg_gets_an_argument_list_for_raw_frames_in_and_an_h264_yuv420p_mp4_out()
+    {
+        var arguments = FfmpegEncoder.Arguments(960, 540, "/tmp/a b; rm -rf ~.mp4.part");
+        Assert.Equal(
+        [
+            "-hide_banner", "-loglevel", "error", "-nostdin", "-f", "rawvideo", "-pix_fmt", "rgba", "-s", "960x540", "-r", "30", "-i", "pipe:0",
+            "-an", "-c:v", "libx264", "-preset", "veryfast", "-tune", "zerolatency", "-crf", "23", "-pix_fmt", "yuv420p",
+            "-movflags", "+faststart", "-f", "mp4", "-y", "/tmp/a b; rm -rf ~.mp4.part",
+        ], arguments);
+    }
+
+    [Fact]
+    public void Without_ffmpeg_readiness_is_false_and_recording_does_nothing()
+    {
+        var log = new List<string>();
+        var recorder = new DesktopGameplayRecorder(null, "/tmp/nowhere", "http://127.0.0.1:9/", () => ("d", "s"), log.Add);
+        bool? ready = null;
+        recorder.ReadyForRecording += r => ready = r;
+        recorder.Pump();
+        Assert.False(ready);
+        recorder.StartRecording();
+        Assert.False(recorder.IsRecording);
+        Assert.Contains(log, l => l.StartsWith("Recording is off: ffmpeg was not found", StringComparison.Ordinal));
+        Assert.Null(VideoPlaces.FindFfmpeg("/no/such/ffmpeg"));
+    }
+
+    [Fact]
+    public void Sharing_with_no_finished_video_says_so()
+    {
+        var recorder = new DesktopGameplayRecorder("/usr/bin/ffmpeg", "/tmp/nowhere", "http://127.0.0.1:9/", () => ("d", "s"), _ => { });
+        recorder.ShowSharingModal();
+        Assert.Equal(Velvetrail.Platform.Recording.SharingState.Failed, recorder.Sharing.State);
+        Assert.Equal("there is no finished video to share", recorder.Sharing.Error);
+    }
+}
