@@ -53,7 +53,8 @@ public static class Program
             using var host = new DesktopHost(options with { Frames = null, ScreenshotPath = null }, world);
             host.Open();
             var recorder = new DesktopGameplayRecorder(ffmpeg, folder, "http://127.0.0.1:9/", () => ("bench", "bench"), _ => { });
-            host.FrameTap = recorder;
+            var tap = new TimedTap(recorder);
+            host.FrameTap = tap;
             host.RunFrames(200);
 
             var off = new List<double>();
@@ -63,6 +64,7 @@ public static class Program
                 bool recording = block % 2 == 1;
                 if (recording) recorder.StartRecording();
                 host.RunFrames(30); // let the encoder start before measuring
+                if (recording) tap.Reset();
                 var times = recording ? on : off;
                 for (int i = 0; i < frames; i++)
                 {
@@ -80,8 +82,11 @@ public static class Program
             Console.WriteLine($"median fps off    {fpsOff:F1}   ({off.Count} frames in two blocks)");
             Console.WriteLine($"median fps on     {fpsOn:F1}   ({on.Count} frames in two blocks, {dropped} video frames dropped)");
             Console.WriteLine($"on / off          {fpsOn / fpsOff:F2}   (target at least 0.90)");
+            Console.WriteLine($"capture           {tap.MillisecondsPerFrame:F2} ms a frame on the main thread (read-back and hand-over)");
 
+            // A real minute: drawn at the video's own rate, so every frame is a video frame.
             host.FixedFrameTime = 1f / FfmpegEncoder.FramesPerSecond;
+            world.Time.TargetFrameRate = FfmpegEncoder.FramesPerSecond;
             recorder.StartRecording();
             host.RunFrames(60 * FfmpegEncoder.FramesPerSecond);
             int droppedInMinute = recorder.DroppedFrames;
@@ -93,7 +98,14 @@ public static class Program
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine($"{folder} was not removed: {e.Message}");
+            }
         }
     }
 
@@ -110,6 +122,25 @@ public static class Program
         }
         if (failure != null || recorder.LastVideo == before) throw new InvalidOperationException("the video was not finished: " + failure);
         return recorder.LastVideo!;
+    }
+
+    /// <summary>Measures the time the recorder takes on the main thread after each frame.</summary>
+    private sealed class TimedTap(IFrameTap inner) : IFrameTap
+    {
+        private long _ticks;
+        private int _frames;
+
+        public double MillisecondsPerFrame => _frames == 0 ? 0 : TimeSpan.FromTicks(_ticks).TotalMilliseconds / _frames;
+
+        public void Reset() => (_ticks, _frames) = (0, 0);
+
+        public void OnFrameDrawn(int width, int height, float unscaledDeltaSeconds)
+        {
+            long start = Stopwatch.GetTimestamp();
+            inner.OnFrameDrawn(width, height, unscaledDeltaSeconds);
+            _ticks += Stopwatch.GetElapsedTime(start).Ticks;
+            _frames++;
+        }
     }
 
     private static double Median(List<double> values)

@@ -24,6 +24,7 @@ internal sealed class DesktopGameplayRecorder : IGameplayRecorder, IFrameTap, ID
     private readonly Action<string> _log;
     private readonly ConcurrentQueue<Action> _due = new();
     private readonly Dictionary<string, string> _metadata = [];
+    private readonly HashSet<string> _unfinished = [];
     private Action<bool>? _ready;
     private FrameReadback? _readback;
     private FfmpegEncoder? _encoder;
@@ -72,7 +73,8 @@ internal sealed class DesktopGameplayRecorder : IGameplayRecorder, IFrameTap, ID
     public void StartRecording()
     {
         if (_ffmpeg == null || IsRecording || IsPaused) return;
-        _outputFile = VideoPlaces.NewVideoFile(_folder, DateTime.Now);
+        _outputFile = VideoPlaces.NewVideoFile(_folder, DateTime.Now, _unfinished);
+        _unfinished.Add(_outputFile);
         IsRecording = true;
         _clock = 1.0; // the first frame drawn goes into the video
     }
@@ -139,7 +141,7 @@ internal sealed class DesktopGameplayRecorder : IGameplayRecorder, IFrameTap, ID
     public void Pump()
     {
         Sharing.Progress = Sharing.State == SharingState.Uploading ? _uploadProgress : Sharing.Progress;
-        if (_encoder?.Failure is { } failure)
+        if (_encoder is { HasStopped: true })
         {
             // ffmpeg ended on its own mid-recording: stop feeding it and say why.
             IsRecording = IsPaused = false;
@@ -149,8 +151,8 @@ internal sealed class DesktopGameplayRecorder : IGameplayRecorder, IFrameTap, ID
             _encoder = null;
             _finishing = Task.Run(() =>
             {
-                encoder.Finish();
-                _due.Enqueue(() => Finished(null, failure));
+                string reason = encoder.Finish() ?? "the video encoder stopped";
+                _due.Enqueue(() => Finished(null, reason));
             });
         }
         while (_due.TryDequeue(out var action)) action();
@@ -223,6 +225,7 @@ internal sealed class DesktopGameplayRecorder : IGameplayRecorder, IFrameTap, ID
 
     private void Finished(string? video, string? failure)
     {
+        _unfinished.Remove(video ?? "");
         if (video != null)
         {
             LastVideo = video;

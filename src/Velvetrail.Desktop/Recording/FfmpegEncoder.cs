@@ -6,8 +6,8 @@ using System.Globalization;
 namespace Velvetrail.Desktop.Recording;
 
 /// <summary>
-/// One video being written: ffmpeg started with an argument list (never a shell) reads raw RGBA frames on its
-/// standard input and writes an H.264 (yuv420p) MP4. Frames are copied into pooled buffers and written by a
+/// One video being written: ffmpeg started with an argument list (never a shell) reads raw frames on its
+/// standard input (BGRA) and writes an H.264 (yuv420p) MP4. Frames are copied into pooled buffers and written by a
 /// thread of their own, so a slow disk or encoder never holds up a frame; when the queue is full a frame is
 /// dropped instead. The file is written under a temporary name and gets its own only when ffmpeg ends well.
 /// </summary>
@@ -23,7 +23,7 @@ internal sealed class FfmpegEncoder
     private readonly Process _process;
     private readonly Thread _writer;
     private readonly string _partFile;
-    private volatile string? _writeError;
+    private volatile bool _pipeBroken;
 
     private FfmpegEncoder(Process process, string outputFile, string partFile, int width, int height)
     {
@@ -51,7 +51,7 @@ internal sealed class FfmpegEncoder
     public static List<string> Arguments(int width, int height, string file) =>
     [
         "-hide_banner", "-loglevel", "error", "-nostdin",
-        "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{width.ToString(CultureInfo.InvariantCulture)}x{height.ToString(CultureInfo.InvariantCulture)}",
+        "-f", "rawvideo", "-pix_fmt", "bgra", "-s", $"{width.ToString(CultureInfo.InvariantCulture)}x{height.ToString(CultureInfo.InvariantCulture)}",
         "-r", FramesPerSecond.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
         "-an", "-c:v", "libx264", "-preset", "veryfast", "-tune", "zerolatency", "-crf", "23", "-pix_fmt", "yuv420p",
         "-movflags", "+faststart", "-f", "mp4", "-y", file,
@@ -81,6 +81,14 @@ internal sealed class FfmpegEncoder
             throw new InvalidOperationException($"ffmpeg could not be started ({e.Message})", e);
         }
         if (process == null) throw new InvalidOperationException("ffmpeg could not be started");
+        try
+        {
+            // The game comes first: the encoder takes the time the frames leave over.
+            process.PriorityClass = ProcessPriorityClass.BelowNormal;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+        }
         var encoder = new FfmpegEncoder(process, outputFile, part, width, height);
         process.ErrorDataReceived += (_, line) => encoder.KeepStderr(line.Data);
         process.BeginErrorReadLine();
@@ -88,10 +96,10 @@ internal sealed class FfmpegEncoder
         return encoder;
     }
 
-    /// <summary>Queues a frame (RGBA rows from the top) to be written <paramref name="repeats"/> times.</summary>
+    /// <summary>Queues a frame (BGRA rows from the top) to be written <paramref name="repeats"/> times.</summary>
     public void Add(ReadOnlySpan<byte> pixels, int repeats)
     {
-        if (_queue.IsAddingCompleted || _writeError != null) return;
+        if (_queue.IsAddingCompleted || _pipeBroken) return;
         if (!_pool.TryTake(out var buffer)) buffer = new byte[FrameBytes];
         pixels[..FrameBytes].CopyTo(buffer);
         if (!_queue.TryAdd((buffer, repeats)))
@@ -101,8 +109,8 @@ internal sealed class FfmpegEncoder
         }
     }
 
-    /// <summary>The encoder has stopped on its own (it crashed, or the disk is full): the reason, else null.</summary>
-    public string? Failure => _writeError ?? (_process.HasExited && !_queue.IsAddingCompleted ? Describe(_process.ExitCode) : null);
+    /// <summary>The encoder has stopped on its own (it crashed, or the disk is full); <see cref="Finish"/> then says why.</summary>
+    public bool HasStopped => _pipeBroken || (!_queue.IsAddingCompleted && _process.HasExited);
 
     /// <summary>Ends the video: the last frames are written, ffmpeg finishes the file. Blocks; call off the main thread.</summary>
     public string? Finish()
@@ -126,10 +134,10 @@ internal sealed class FfmpegEncoder
         _process.WaitForExit(); // the last lines of its error output
         int code = _process.ExitCode;
         _process.Dispose();
-        if (code != 0 || _writeError != null)
+        if (code != 0 || _pipeBroken)
         {
             Discard();
-            return _writeError ?? Describe(code);
+            return Describe(code);
         }
         try
         {
@@ -150,14 +158,14 @@ internal sealed class FfmpegEncoder
         {
             try
             {
-                if (_writeError == null)
+                if (!_pipeBroken)
                 {
                     for (int i = 0; i < repeats; i++) input.Write(pixels, 0, FrameBytes);
                 }
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
-                _writeError = DescribeStderr() ?? "the video encoder stopped";
+                _pipeBroken = true;
             }
             _pool.Add(pixels);
         }
@@ -167,7 +175,7 @@ internal sealed class FfmpegEncoder
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
-            _writeError ??= DescribeStderr() ?? "the video encoder stopped";
+            _pipeBroken = true;
         }
     }
 

@@ -39,7 +39,7 @@ internal sealed unsafe class FrameReadback : IDisposable
 
     public int FrameBytes => Width * Height * 4;
 
-    /// <summary>Receives the pixels of a finished read-back (RGBA rows from the top) and how many video frames it stands for.</summary>
+    /// <summary>Receives the pixels of a finished read-back (BGRA rows from the top, the order drivers keep) and how many video frames it stands for.</summary>
     public Action<ReadOnlySpan<byte>, int>? FrameReady;
 
     /// <summary>Frames dropped because every slot was still busy.</summary>
@@ -79,7 +79,7 @@ internal sealed unsafe class FrameReadback : IDisposable
         Gl.BlitFramebuffer(0, 0, screenWidth, screenHeight, 0, Height, Width, 0, Gl.ColorBufferBit, Gl.Linear);
         Gl.BindFramebuffer(Gl.ReadFramebuffer, _scaled.Id);
         Gl.BindBuffer(Gl.PixelPackBuffer, _buffers[slot]);
-        Gl.ReadPixels(0, 0, Width, Height, Gl.Rgba, Gl.UnsignedByte, null);
+        Gl.ReadPixels(0, 0, Width, Height, Gl.Bgra, Gl.UnsignedByte, null);
         Gl.BindBuffer(Gl.PixelPackBuffer, 0);
         _fences[slot] = Gl.FenceSync(Gl.SyncGpuCommandsComplete, 0);
         _repeats[slot] = repeats;

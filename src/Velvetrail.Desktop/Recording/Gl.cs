@@ -10,7 +10,7 @@ namespace Velvetrail.Desktop.Recording;
 /// </summary>
 internal static unsafe class Gl
 {
-    public const uint PixelPackBuffer = 0x88EB, StreamRead = 0x88E1, Rgba = 0x1908, UnsignedByte = 0x1401, MapReadBit = 0x0001;
+    public const uint PixelPackBuffer = 0x88EB, StreamRead = 0x88E1, Rgba = 0x1908, Bgra = 0x80E1, UnsignedByte = 0x1401, MapReadBit = 0x0001;
     public const uint SyncGpuCommandsComplete = 0x9117, AlreadySignaled = 0x911A, ConditionSatisfied = 0x911C, SyncFlushCommandsBit = 0x1;
     public const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000, Linear = 0x2601, Nearest = 0x2600;
     public const uint DrawFramebufferBinding = 0x8CA6, ReadFramebufferBinding = 0x8CAA, Samples = 0x80A9;

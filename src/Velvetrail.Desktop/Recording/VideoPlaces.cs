@@ -46,12 +46,15 @@ internal static class VideoPlaces
         return null;
     }
 
-    /// <summary>A new file name for a recording started now.</summary>
-    public static string NewVideoFile(string folder, DateTime now)
+    /// <summary>
+    /// A new file name for a recording started now: none of a finished video, of one still being written
+    /// (its ".part"), or of one <paramref name="inUse"/> names (started but not written yet).
+    /// </summary>
+    public static string NewVideoFile(string folder, DateTime now, ICollection<string> inUse)
     {
         string stem = "velvetrail-" + now.ToString("yyyy-MM-dd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string path = Path.Combine(folder, stem + ".mp4");
-        for (int i = 2; File.Exists(path); i++) path = Path.Combine(folder, $"{stem}-{i}.mp4");
+        for (int i = 2; File.Exists(path) || File.Exists(path + ".part") || inUse.Contains(path); i++) path = Path.Combine(folder, $"{stem}-{i}.mp4");
         return path;
     }
 }

@@ -31,7 +31,7 @@ public sealed class RecordingPartsTests
         var arguments = FfmpegEncoder.Arguments(960, 540, "/tmp/a b; rm -rf ~.mp4.part");
         Assert.Equal(
         [
-            "-hide_banner", "-loglevel", "error", "-nostdin", "-f", "rawvideo", "-pix_fmt", "rgba", "-s", "960x540", "-r", "30", "-i", "pipe:0",
+            "-hide_banner", "-loglevel", "error", "-nostdin", "-f", "rawvideo", "-pix_fmt", "bgra", "-s", "960x540", "-r", "30", "-i", "pipe:0",
             "-an", "-c:v", "libx264", "-preset", "veryfast", "-tune", "zerolatency", "-crf", "23", "-pix_fmt", "yuv420p",
             "-movflags", "+faststart", "-f", "mp4", "-y", "/tmp/a b; rm -rf ~.mp4.part",
         ], arguments);

@@ -31,12 +31,14 @@ public sealed class RecordingWindowTests(WindowFixture window)
             string? failure = null;
             recorder.ReadyForRecording += r => ready = r;
             recorder.RecordingFailed += f => failure = f;
+            Velvetrail.Desktop.Host.ScreenImage? shown = null;
             window.Invoke(() =>
             {
                 recorder.Pump();
                 window.Host.FrameTap = recorder;
                 recorder.StartRecording();
-                window.Host.RunFrames(120); // 2 s at the fixture's exact 1/60 s frames
+                shown = window.Host.RunFramesAndCapture(1); // the video's first frame
+                window.Host.RunFrames(119); // 2 s at the fixture's exact 1/60 s frames
                 recorder.PauseRecording();
                 window.Host.RunFrames(30); // not in the video
                 recorder.ResumeRecording();
@@ -70,6 +72,14 @@ public sealed class RecordingWindowTests(WindowFixture window)
             Assert.True(r > 180 && g < 90 && b > 180, $"the top-left corner is ({r}, {g}, {b}), not magenta");
             var (br, bg, bb) = Pixel(frame, 4, WindowFixture.Height - 5);
             Assert.False(br > 180 && bg < 90 && bb > 180, "the bottom-left corner is magenta: the picture is flipped");
+            // The colours are the window's (red and blue not swapped): the sky and the track look as on the screen.
+            foreach (var (x, y) in new[] { (WindowFixture.Width / 2, 20), (WindowFixture.Width / 2, WindowFixture.Height - 40), (window.OnScreen(window.RightMarker).X, window.OnScreen(window.RightMarker).Y) })
+            {
+                var seen = Pixel(frame, x, y);
+                var screen = shown![x, y];
+                Assert.True(Math.Abs(seen.Item1 - screen.R) + Math.Abs(seen.Item2 - screen.G) + Math.Abs(seen.Item3 - screen.B) < 60,
+                    $"at ({x}, {y}) the video shows {seen}, the window {screen}");
+            }
         }
         finally
         {
