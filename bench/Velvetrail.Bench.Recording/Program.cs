@@ -75,7 +75,7 @@ public static class Program
                 if (recording) recorder.StopRecording();
             }
             int dropped = recorder.DroppedFrames;
-            WaitForVideo(recorder);
+            WaitForVideos(recorder, 2);
 
             double fpsOff = 1000.0 / Median(off), fpsOn = 1000.0 / Median(on);
             Console.WriteLine($"window            {options.Width}x{options.Height}, renderer {host.GraphicsRenderer}, video {DesktopGameplayRecorder.VideoSize(options.Width, options.Height)} at {FfmpegEncoder.FramesPerSecond} fps");
@@ -91,7 +91,7 @@ public static class Program
             host.RunFrames(60 * FfmpegEncoder.FramesPerSecond);
             int droppedInMinute = recorder.DroppedFrames;
             recorder.StopRecording();
-            var minute = WaitForVideo(recorder);
+            var minute = WaitForVideos(recorder, 3);
             long bytes = new FileInfo(minute).Length;
             Console.WriteLine($"one-minute video  {bytes / (1024.0 * 1024.0):F1} MB ({bytes * 8 / 60.0 / 1000.0:F0} kbit/s, {droppedInMinute} of 1,800 frames dropped; the server takes up to 50 MB)");
             return 0;
@@ -109,18 +109,18 @@ public static class Program
         }
     }
 
-    private static string WaitForVideo(DesktopGameplayRecorder recorder)
+    /// <summary>Waits until <paramref name="count"/> videos are finished in all; the last one's file.</summary>
+    private static string WaitForVideos(DesktopGameplayRecorder recorder, int count)
     {
-        string? before = recorder.LastVideo;
         string? failure = null;
         recorder.RecordingFailed += f => failure = f;
         var watch = Stopwatch.StartNew();
-        while (recorder.LastVideo == before && failure == null && watch.Elapsed < TimeSpan.FromMinutes(2))
+        while (recorder.VideosFinished < count && failure == null && watch.Elapsed < TimeSpan.FromMinutes(3))
         {
             Thread.Sleep(20);
             recorder.Pump();
         }
-        if (failure != null || recorder.LastVideo == before) throw new InvalidOperationException("the video was not finished: " + failure);
+        if (failure != null || recorder.VideosFinished < count) throw new InvalidOperationException("the video was not finished: " + failure);
         return recorder.LastVideo!;
     }
 

@@ -14,8 +14,11 @@ namespace Velvetrail.Desktop.Recording;
 /// </summary>
 internal sealed class DesktopGameplayRecorder : IGameplayRecorder, IFrameTap, IDisposable
 {
-    /// <summary>Largest video picture; a bigger window is scaled down to fit, keeping its shape.</summary>
-    public const int MaxWidth = 1280, MaxHeight = 720;
+    /// <summary>
+    /// Largest video picture; a bigger window is scaled down to fit, keeping its shape. 960 x 540 keeps a minute of
+    /// a busy run well under the server's 50 MB and the read-back and encoding light enough for a software renderer.
+    /// </summary>
+    public const int MaxWidth = 960, MaxHeight = 540;
 
     private readonly string? _ffmpeg;
     private readonly string _folder;
@@ -66,6 +69,9 @@ internal sealed class DesktopGameplayRecorder : IGameplayRecorder, IFrameTap, ID
 
     /// <summary>The last video finished, if any.</summary>
     public string? LastVideo { get; private set; }
+
+    /// <summary>Videos finished since the program started.</summary>
+    public int VideosFinished { get; private set; }
 
     /// <summary>Frames lost so far in this recording (the encoder or the GPU fell behind).</summary>
     public int DroppedFrames => (_readback?.Dropped ?? 0) + (_encoder?.Dropped ?? 0);
@@ -229,6 +235,7 @@ internal sealed class DesktopGameplayRecorder : IGameplayRecorder, IFrameTap, ID
         if (video != null)
         {
             LastVideo = video;
+            VideosFinished++;
             _log($"Video saved: {video}");
         }
         else if (failure != null)

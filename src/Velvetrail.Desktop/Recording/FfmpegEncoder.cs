@@ -53,7 +53,7 @@ internal sealed class FfmpegEncoder
         "-hide_banner", "-loglevel", "error", "-nostdin",
         "-f", "rawvideo", "-pix_fmt", "bgra", "-s", $"{width.ToString(CultureInfo.InvariantCulture)}x{height.ToString(CultureInfo.InvariantCulture)}",
         "-r", FramesPerSecond.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
-        "-an", "-c:v", "libx264", "-preset", "veryfast", "-tune", "zerolatency", "-crf", "23", "-pix_fmt", "yuv420p",
+        "-an", "-c:v", "libx264", "-preset", "veryfast", "-crf", "26", "-maxrate", "4M", "-bufsize", "8M", "-pix_fmt", "yuv420p",
         "-movflags", "+faststart", "-f", "mp4", "-y", file,
     ];
 

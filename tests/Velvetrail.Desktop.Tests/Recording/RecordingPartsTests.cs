@@ -16,11 +16,11 @@ public sealed class RecordingPartsTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 1280, 720)]
-    [InlineData(1920, 1080, 1280, 720)]
-    [InlineData(961, 541, 960, 540)] // even sides for yuv420p
-    [InlineData(800, 1000, 576, 720)]
-    public void The_video_fits_the_window_into_1280_by_720_in_even_numbers(int w, int h, int vw, int vh)
+    [InlineData(960, 540, 960, 540)]
+    [InlineData(1920, 1080, 960, 540)]
+    [InlineData(643, 361, 642, 360)] // even sides for yuv420p
+    [InlineData(800, 1000, 432, 540)]
+    public void The_video_fits_the_window_into_960_by_540_in_even_numbers(int w, int h, int vw, int vh)
     {
         Assert.Equal((vw, vh), DesktopGameplayRecorder.VideoSize(w, h));
     }
@@ -32,7 +32,7 @@ public sealed class RecordingPartsTests
         Assert.Equal(
         [
             "-hide_banner", "-loglevel", "error", "-nostdin", "-f", "rawvideo", "-pix_fmt", "bgra", "-s", "960x540", "-r", "30", "-i", "pipe:0",
-            "-an", "-c:v", "libx264", "-preset", "veryfast", "-tune", "zerolatency", "-crf", "23", "-pix_fmt", "yuv420p",
+            "-an", "-c:v", "libx264", "-preset", "veryfast", "-crf", "26", "-maxrate", "4M", "-bufsize", "8M", "-pix_fmt", "yuv420p",
             "-movflags", "+faststart", "-f", "mp4", "-y", "/tmp/a b; rm -rf ~.mp4.part",
         ], arguments);
     }
