@@ -11,13 +11,14 @@ namespace Velvetrail.Bench.Recording;
 /// Gameplay recording's cost: the median frame rate of the run-sized sample scene with recording off and on,
 /// in alternating blocks of the same run (drawing as fast as the machine can), then the size of a one-minute
 /// video (1,800 frames at an exact 1/30 s, each one a video frame).
-/// Usage: Velvetrail.Bench.Recording [--frames N (per block, default 400)] [--size WxH]
+/// Usage: Velvetrail.Bench.Recording [--frames N (per block, default 400)] [--size WxH] [--ffmpeg PATH (another encoder program)]
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int frames = 400;
+        string ffmpegSetting = "";
         var hostArgs = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -25,6 +26,10 @@ public static class Program
             {
                 frames = n;
                 i++;
+            }
+            else if (args[i] == "--ffmpeg" && i + 1 < args.Length)
+            {
+                ffmpegSetting = args[++i];
             }
             else
             {
@@ -37,7 +42,7 @@ public static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
-        string? ffmpeg = VideoPlaces.FindFfmpeg("");
+        string? ffmpeg = VideoPlaces.FindFfmpeg(ffmpegSetting);
         if (ffmpeg == null)
         {
             Console.Error.WriteLine("ffmpeg is not on PATH.");

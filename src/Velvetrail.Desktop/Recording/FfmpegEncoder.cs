@@ -14,7 +14,7 @@ namespace Velvetrail.Desktop.Recording;
 internal sealed class FfmpegEncoder
 {
     public const int FramesPerSecond = 30;
-    private const int QueuedFrames = 8;
+    private const int QueuedFrames = 12;
     private const int StderrLines = 12;
 
     private readonly BlockingCollection<(byte[] Pixels, int Repeats)> _queue = new(QueuedFrames);
@@ -44,16 +44,22 @@ internal sealed class FfmpegEncoder
 
     public int FrameBytes => Width * Height * 4;
 
-    /// <summary>Frames lost because the encoder fell behind.</summary>
+    /// <summary>Frames lost because the encoder fell behind (the next frame stands in for them, so the video keeps time).</summary>
     public int Dropped { get; private set; }
 
-    /// <summary>The argument list of ffmpeg for a video of this size written to <paramref name="file"/>.</summary>
+    private int _carried;
+
+    /// <summary>
+    /// The argument list of ffmpeg for a video of this size written to <paramref name="file"/>. Two encoder threads
+    /// keep up with 30 frames a second at 960 x 540 and leave the other cores to the game (a software renderer
+    /// draws on all of them).
+    /// </summary>
     public static List<string> Arguments(int width, int height, string file) =>
     [
         "-hide_banner", "-loglevel", "error", "-nostdin",
         "-f", "rawvideo", "-pix_fmt", "bgra", "-s", $"{width.ToString(CultureInfo.InvariantCulture)}x{height.ToString(CultureInfo.InvariantCulture)}",
         "-r", FramesPerSecond.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
-        "-an", "-c:v", "libx264", "-preset", "veryfast", "-crf", "26", "-maxrate", "4M", "-bufsize", "8M", "-pix_fmt", "yuv420p",
+        "-an", "-c:v", "libx264", "-preset", "veryfast", "-crf", "26", "-maxrate", "4M", "-bufsize", "8M", "-threads", "2", "-pix_fmt", "yuv420p",
         "-movflags", "+faststart", "-f", "mp4", "-y", file,
     ];
 
@@ -102,11 +108,15 @@ internal sealed class FfmpegEncoder
         if (_queue.IsAddingCompleted || _pipeBroken) return;
         if (!_pool.TryTake(out var buffer)) buffer = new byte[FrameBytes];
         pixels[..FrameBytes].CopyTo(buffer);
-        if (!_queue.TryAdd((buffer, repeats)))
+        int count = Math.Min(repeats + _carried, FramesPerSecond);
+        if (_queue.TryAdd((buffer, count)))
         {
-            Dropped++;
-            _pool.Add(buffer);
+            _carried = 0;
+            return;
         }
+        Dropped++;
+        _carried = count;
+        _pool.Add(buffer);
     }
 
     /// <summary>The encoder has stopped on its own (it crashed, or the disk is full); <see cref="Finish"/> then says why.</summary>

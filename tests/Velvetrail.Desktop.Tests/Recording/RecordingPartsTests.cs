@@ -32,7 +32,7 @@ public sealed class RecordingPartsTests
         Assert.Equal(
         [
             "-hide_banner", "-loglevel", "error", "-nostdin", "-f", "rawvideo", "-pix_fmt", "bgra", "-s", "960x540", "-r", "30", "-i", "pipe:0",
-            "-an", "-c:v", "libx264", "-preset", "veryfast", "-crf", "26", "-maxrate", "4M", "-bufsize", "8M", "-pix_fmt", "yuv420p",
+            "-an", "-c:v", "libx264", "-preset", "veryfast", "-crf", "26", "-maxrate", "4M", "-bufsize", "8M", "-threads", "2", "-pix_fmt", "yuv420p",
             "-movflags", "+faststart", "-f", "mp4", "-y", "/tmp/a b; rm -rf ~.mp4.part",
         ], arguments);
     }
