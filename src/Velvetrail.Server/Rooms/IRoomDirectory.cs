@@ -32,6 +32,12 @@ public interface IRoomDirectory
     /// <summary>The room the player is in now, or null.</summary>
     Task<RoomState?> RoomOfAsync(string playerId);
 
+    /// <summary>
+    /// The room the player is in, as this node last heard: at most a few milliseconds behind a change made on
+    /// another node. For live frames only, which are sent many times a second and may be dropped at a room change.
+    /// </summary>
+    ValueTask<RoomState?> RecentRoomOfAsync(string playerId);
+
     /// <summary>Open rooms, oldest first, at most <paramref name="max"/>.</summary>
     Task<RoomListing[]> ListOpenAsync(int max);
 }

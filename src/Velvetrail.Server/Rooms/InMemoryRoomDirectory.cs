@@ -132,6 +132,8 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
         }
     }
 
+    public ValueTask<RoomState?> RecentRoomOfAsync(string playerId) => new(RoomOfAsync(playerId));
+
     public Task<RoomListing[]> ListOpenAsync(int max)
     {
         lock (gate)

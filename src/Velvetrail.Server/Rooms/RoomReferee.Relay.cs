@@ -82,7 +82,8 @@ public sealed partial class RoomReferee
         }
 
         // Frames still in flight when a race ends are dropped quietly.
-        foreach (var id in await OthersInRoomAsync(session))
+        var room = await directory.RecentRoomOfAsync(session.Id);
+        foreach (var id in room == null ? [] : room.Players.Where(p => p.Id != session.Id).Select(p => p.Id))
         {
             await SendAsync(id, RoomCallbacks.Frame, session.Id, frame);
         }

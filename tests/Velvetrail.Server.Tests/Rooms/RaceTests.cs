@@ -61,6 +61,27 @@ public class RaceTests : RoomHubTestBase
     }
 
     [BackendFact]
+    public async Task Frames_follow_the_room_as_a_player_joins_and_is_kicked()
+    {
+        var ann = await PlayerAsync("Ann");
+        var room = (await ann.CreateRoomAsync()).Room!;
+        await ann.SendFrameAsync([1]);   // alone: relayed to nobody, but the room is now remembered for Ann
+        var bob = await PlayerAsync("Bob");
+        Assert.True((await bob.JoinAsync(room.Name)).Ok);
+        await ann.NextAsync(RoomCallbacks.RoomChanged);
+
+        await ann.SendFrameAsync([2]);
+        Assert.Equal([2], (byte[])(await bob.NextAsync(RoomCallbacks.Frame))[1]!);
+        await bob.SendFrameAsync([3]);
+        Assert.Equal([3], (byte[])(await ann.NextAsync(RoomCallbacks.Frame))[1]!);
+
+        await ann.CallAsync(RemoteCallRules.SendKickPlayer, CallTarget.Others, "Bob");
+        await bob.NextAsync(RoomCallbacks.LeftRoom);
+        await bob.SendFrameAsync([4]);
+        Assert.False(await ann.GotAsync(RoomCallbacks.Frame, TimeSpan.FromMilliseconds(300)));
+    }
+
+    [BackendFact]
     public async Task The_first_crash_decides_only_the_one_still_racing_sees_the_other_leave()
     {
         var (ann, bob, _) = await PairAsync();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using StackExchange.Redis;
 
@@ -10,6 +11,9 @@ namespace Velvetrail.Server.Rooms.Redis;
 /// </summary>
 public sealed class RedisRoomDirectory(IConnectionMultiplexer redis, string prefix, string nodeId) : IRoomDirectory
 {
+    private readonly ConcurrentDictionary<string, RoomState> recent = new(StringComparer.Ordinal);
+    private long changes;
+
     public string NodeId { get; } = nodeId;
 
     private IDatabase Database => redis.GetDatabase();
@@ -39,6 +43,47 @@ public sealed class RedisRoomDirectory(IConnectionMultiplexer redis, string pref
     {
         var result = await RunAsync(RedisRoomScripts.RoomOf, playerId);
         return result.IsNull ? null : ParseRoom((string)result!);
+    }
+
+    public async ValueTask<RoomState?> RecentRoomOfAsync(string playerId)
+    {
+        if (recent.TryGetValue(playerId, out var known))
+        {
+            return known;
+        }
+
+        // A change heard while the read was under way may be older or newer than what was read: keep neither.
+        long before = Interlocked.Read(ref changes);
+        var room = await RoomOfAsync(playerId);
+        if (room != null && Interlocked.Read(ref changes) == before)
+        {
+            recent[playerId] = room;
+            // A change heard between the check and the store must not leave this copy behind.
+            if (Interlocked.Read(ref changes) != before)
+            {
+                recent.TryRemove(playerId, out _);
+            }
+        }
+
+        return room;
+    }
+
+    /// <summary>
+    /// Listens for room changes, so that <see cref="RecentRoomOfAsync"/> forgets a room as soon as it changes; a
+    /// lost subscription (whose messages may be lost with it) forgets everything.
+    /// </summary>
+    public async Task WatchChangesAsync()
+    {
+        redis.ConnectionFailed += (_, _) => Forget();
+        redis.ConnectionRestored += (_, _) => Forget();
+        await redis.GetSubscriber().SubscribeAsync(RedisChannel.Literal(prefix + ":changed"), (channel, message) =>
+        {
+            Interlocked.Increment(ref changes);
+            foreach (var id in ((string?)message ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                recent.TryRemove(id, out _);
+            }
+        });
     }
 
     public async Task<RoomListing[]> ListOpenAsync(int max)
@@ -71,6 +116,12 @@ public sealed class RedisRoomDirectory(IConnectionMultiplexer redis, string pref
 
     /// <summary>Stops announcing this node, so that whatever it leaves behind is swept at once.</summary>
     public Task ForgetNodeAsync() => Database.KeyDeleteAsync(prefix + ":alive:" + NodeId);
+
+    private void Forget()
+    {
+        Interlocked.Increment(ref changes);
+        recent.Clear();
+    }
 
     private Task<RedisResult> RunAsync(string script, params RedisValue[] values) =>
         Database.ScriptEvaluateAsync(script, keys: null, values: [prefix, .. values]);

@@ -12,6 +12,8 @@ namespace Velvetrail.Server.Rooms.Redis;
 ///   P:nodes              set of the nodes that have announced themselves
 ///   P:alive:NODE         present while NODE is alive (it renews the key every second; it expires without)
 ///   P:node-players:NODE  set of the ids of NODE's players that are in a room
+/// and the channel P:changed, which hears the ids of the players of every room that changed (separated by spaces),
+/// so that nodes forget what they remembered of those rooms.
 /// The keys are built inside the scripts, so this directory needs a single Redis server, not a cluster.
 /// </summary>
 internal static class RedisRoomScripts
@@ -24,6 +26,11 @@ internal static class RedisRoomScripts
           if not j then return nil end
           return cjson.decode(j)
         end
+        local function changed(r, extra)
+          local ids = {extra}
+          for _, pl in ipairs(r.p) do table.insert(ids, pl.Id) end
+          redis.call('PUBLISH', P .. ':changed', table.concat(ids, ' '))
+        end
         local function index(r)
           redis.call('SET', roomKey(r.n), cjson.encode(r))
           if r.o then redis.call('ZADD', P .. ':listed', r.s, r.n) else redis.call('ZREM', P .. ':listed', r.n) end
@@ -34,6 +41,7 @@ internal static class RedisRoomScripts
           index(r)
           redis.call('SET', P .. ':player:' .. id, r.n)
           redis.call('SADD', P .. ':node-players:' .. node, id)
+          changed(r, id)
           return {'Ok', cjson.encode(r)}
         end
         local function remove(id, only)
@@ -56,6 +64,7 @@ internal static class RedisRoomScripts
           else
             index(r)
           end
+          changed(r, id)
           return {cjson.encode(left), cjson.encode(r)}
         end
 
@@ -100,6 +109,7 @@ internal static class RedisRoomScripts
         if r.p[1].Id ~= ARGV[2] then return {'NotMaster'} end
         r.o = false
         index(r)
+        changed(r, ARGV[2])
         return {'Ok', cjson.encode(r)}
         """;
 

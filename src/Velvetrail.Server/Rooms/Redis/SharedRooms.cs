@@ -39,7 +39,9 @@ public sealed class SharedRooms : IAsyncDisposable
         configuration.ClientName = "velvetrail-rooms";
         try
         {
-            return new SharedRooms(await ConnectionMultiplexer.ConnectAsync(configuration), prefix);
+            var shared = new SharedRooms(await ConnectionMultiplexer.ConnectAsync(configuration), prefix);
+            await shared.Directory.WatchChangesAsync();
+            return shared;
         }
         catch (RedisConnectionException e)
         {
