@@ -66,7 +66,7 @@ public static class Program
         foreach (var r in done)
         {
             string survived = r.FirstDeath < 0 ? "survived" : $"first death at {Clock(r.FirstDeath)}";
-            Console.WriteLine($"  seed {r.Seed,2} (scene {r.Scene}): {survived}; deaths {r.Deaths}; stumbles {r.Stumbles}; distance {r.Distance / 1000:0.0} km; speed at the end {r.EndSpeed:0.00}");
+            Console.WriteLine($"  seed {r.Seed,2} (scene {r.Scene}): {survived}; deaths {r.Deaths}; stumbles {r.Stumbles}; distance {r.Distance / 1000:0.0} km; speed at the end {r.EndSpeed:0.00}; coins {r.Coins} ({r.Coins / minutes:0} a minute)");
         }
         int full = done.Count(r => r.FirstDeath < 0);
         Console.WriteLine($"  seeds that ran the full {minutes:0.#} minutes without dying: {full} of {seeds} (target 9)");
@@ -74,6 +74,7 @@ public static class Program
         Console.WriteLine($"  deaths by cause: {(causes.Count == 0 ? "none" : string.Join(", ", causes.Select(c => $"{c.Key} {c.Count}")))}");
         if (done.Count > 0)
         {
+            Console.WriteLine($"  coins picked up: {done.Average(r => r.Coins) / minutes:0} a minute on average ({done.Min(r => r.Coins) / minutes:0} to {done.Max(r => r.Coins) / minutes:0})");
             Console.WriteLine($"  frame, all game work: mean {done.Average(r => r.FrameMean):0.000} ms, 99th {done.Max(r => r.FrameP99):0.000} ms (worst seed); planner: mean {done.Average(r => r.PlannerMean):0.000} ms a frame");
             Console.WriteLine($"  objects created after loading: {done.Max(r => r.ObjectsCreated)} (target 0); bytes allocated per frame: {done.Average(r => r.BytesPerFrame):0.00} (target 0), of them by the planner {done.Average(r => r.PlannerBytesPerFrame):0.00}");
         }

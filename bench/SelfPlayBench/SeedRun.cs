@@ -14,7 +14,7 @@ namespace Velvetrail.Bench.SelfPlay;
 
 /// <summary>The figures of one seed's run.</summary>
 public sealed record SeedResult(
-    int Seed, int Scene, float FirstDeath, int Deaths, int Stumbles, Dictionary<string, int> Causes, float Distance, float EndSpeed,
+    int Seed, int Scene, float FirstDeath, int Deaths, int Stumbles, Dictionary<string, int> Causes, float Distance, float EndSpeed, int Coins,
     double FrameMean, double FrameP99, double PlannerMean, int ObjectsCreated, double BytesPerFrame, double PlannerBytesPerFrame);
 
 /// <summary>One seed: the development run with the planner, stepped frame by frame.</summary>
@@ -59,6 +59,7 @@ public static class SeedRun
         var near = new List<Collider>(16);
         var history = new string[30];
         bool wasDown = false;
+        int coins = 0, coinsBefore = 0; // the run's counter starts again at 0 with each new run
         string Last() => string.Join("\n   ", Enumerable.Range(0, 30).Select(i => history[i]).Where(x => x != null).OrderBy(x => float.Parse(x.Split(' ')[0])).TakeLast(8));
         for (int f = 0; f < frames; f++)
         {
@@ -81,13 +82,15 @@ public static class SeedRun
             // A stumble slows the track (a side contact, tyres): the chaser comes closer.
             if (Modules.statusGame == StatusGame.play && slowBefore >= 1f && Modules.speedAddMoreUse < 1f && !Modules.useRocket && !Modules.useJumper && !Modules.useCable) stumbles++;
             slowBefore = Modules.speedAddMoreUse;
+            if (Modules.coinPlayer < coinsBefore) coins += coinsBefore;
+            coinsBefore = Modules.coinPlayer;
             if (PassagePlanner.Trace && f % 3600 == 0) Console.Error.WriteLine($"minute {f / 3600}: status {Modules.statusGame} speed {Modules.speedGame:0.00} x{Modules.speedAddMoreUse:0.00} bonus {Modules.useBonus} rocket {Modules.useRocket} jumper {Modules.useJumper} cable {Modules.useCable} hero y {hero.Transform.Position.Y:0.0} anim {hero.ClipKindNow} distance {distance:0}");
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var after = AllObjects(world);
         if (PassagePlanner.Trace) foreach (var o in after.Where(o => !before.Contains(o))) Console.Error.WriteLine($"created: {o.Name} under {o.Transform.Parent?.GameObject.Name}");
         Array.Sort(times);
-        return new SeedResult(seed, scene, firstDeath, deaths, stumbles, causes, distance, Modules.speedGame,
+        return new SeedResult(seed, scene, firstDeath, deaths, stumbles, causes, distance, Modules.speedGame, coins + coinsBefore,
             times.Average(), times[(int)(times.Length * 0.99)],
             (planner.PlanTicks - planTicks) * 1000.0 / Stopwatch.Frequency / frames,
             after.Count(o => !before.Contains(o)), bytes / (double)frames, (planner.PlanBytes - planBytes) / (double)frames);

@@ -21,15 +21,17 @@ public sealed record HeroEntry(string Id, string CodeBody, float Cost, int Note)
 /// </summary>
 public sealed class HeroCatalog
 {
+    // Prices follow the pacing in the README: a new player earns the first extra hero in about
+    // 20 minutes of play, and each further hero asks for a few more sessions than the one before.
     public static readonly IReadOnlyList<HeroEntry> Heroes =
     [
         new("001", BodyShape.Boy.Code, 0f, 0),
-        new("002", BodyShape.Girl.Code, 12000f, 1),
-        new("003", BodyShape.Girl.Code, 18000f, 2),
-        new("004", BodyShape.Boy.Code, 25000f, 3),
-        new("005", BodyShape.Girl.Code, 32000f, 4),
-        new("006", BodyShape.Robot.Code, 45000f, 5),
-        new("007", BodyShape.Boy.Code, 60000f, 6),
+        new("002", BodyShape.Girl.Code, 1000f, 1),
+        new("003", BodyShape.Girl.Code, 2500f, 2),
+        new("004", BodyShape.Boy.Code, 5000f, 3),
+        new("005", BodyShape.Girl.Code, 8000f, 4),
+        new("006", BodyShape.Robot.Code, 12000f, 5),
+        new("007", BodyShape.Boy.Code, 18000f, 6),
     ];
 
     private HeroCatalog(World world)

@@ -15,18 +15,19 @@ public static class HoverboardModels
 {
     public const float DeckThickness = 0.08f;
 
+    // Priced on the same scale as the heroes (see the pacing in the README).
     public static readonly IReadOnlyList<HoverboardDesign> Designs =
     [
         new("001", 0f, 0, "Tourister 2000"),
-        new("002", 3000f, 1, "Outspace SL"),
-        new("003", 6000f, 2, "Splitex G Force"),
-        new("004", 9000f, 3, "Speedster"),
-        new("005", 12000f, 4, "Impedus Magnus"),
-        new("006", 15000f, 5, "Hunny Bunny"),
-        new("007", 20000f, 6, "Rock Guitar"),
-        new("008", 30000f, 7, "Gold Wings of Horus"),
-        new("009", 25000f, 8, "Kareta"),
-        new("010", 40000f, 9, "Turbo GX Sport"),
+        new("002", 600f, 1, "Outspace SL"),
+        new("003", 1200f, 2, "Splitex G Force"),
+        new("004", 1800f, 3, "Speedster"),
+        new("005", 2400f, 4, "Impedus Magnus"),
+        new("006", 3000f, 5, "Hunny Bunny"),
+        new("007", 4000f, 6, "Rock Guitar"),
+        new("008", 6000f, 7, "Gold Wings of Horus"),
+        new("009", 5000f, 8, "Kareta"),
+        new("010", 8000f, 9, "Turbo GX Sport"),
     ];
 
     private static Color C(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
