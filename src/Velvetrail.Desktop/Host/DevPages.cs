@@ -9,7 +9,7 @@ namespace Velvetrail.Desktop.Host;
 /// A development aid for pictures of the economy pages: with VELVETRAIL_OPEN_PAGE set, a page opens
 /// as soon as the menu is up. Values: "roster" (heroes), "skis" (the hoverboard tab), "shop" (single-use
 /// items), "upgrades", "box" (a mystery box waiting), "prize" (a box just opened), "highscore" (after a
-/// best run of 12 345 points). Nothing is saved by opening a page; use a throw-away --profile anyway.
+/// best run of 12 345 points), "leaderboards". Nothing is saved by opening a page; use a throw-away --profile anyway.
 /// A scene that does not plug the pages in yet gets them here.
 /// </summary>
 public sealed class DevPages : Behaviour
@@ -90,6 +90,9 @@ public sealed class DevPages : Behaviour
                     Enabled = true;
                     tapFrame = Time.FrameCount + 10;
                 }
+                break;
+            case "leaderboards":
+                ResultPages.ShowPage(Modules.containAchievement);
                 break;
             case "highscore":
                 Modules.totalScore = 12345f; // shown only, not saved

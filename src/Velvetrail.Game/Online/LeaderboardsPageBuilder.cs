@@ -48,10 +48,33 @@ public static class LeaderboardsPageBuilder
         BuildStand(s, page);
         BuildResult(s.Ui, page);
         BuildBoards(world, s.Ui, page);
+        Portrait(s.Ui);
 
         page.ChangeAllLanguage();
         return page;
     }
+
+    /// <summary>
+    /// Taller than wide: the stand and the run's figures side by side in the middle of the top, the
+    /// boards below them, larger, and the buttons centred at the bottom.
+    /// </summary>
+    private static void Portrait(Transform ui)
+    {
+        var layout = PortraitLayout.On(ui);
+        var middle = new Vector2(PortraitShift, 0f);
+        foreach (var name in new[] { "HeroStand", "TextScore", "TextHighScore", "IconRunCoins", "TextHighCoin", "ButtonDoubleCoin", "ButtonPlay", "ButtonShop" })
+        {
+            var child = Modules.GetChildGameObject(ui.GameObject, name);
+            if (child != null) layout.Shift(UiRect.Of(child), middle);
+        }
+        var boards = Modules.GetChildGameObject(ui.GameObject, "Boards");
+        if (boards != null) layout.Place(UiRect.Of(boards), At.Bottom, new Vector2(0f, 132f), scale: PortraitBoardScale);
+    }
+
+    /// <summary>How far right the left column moves in portrait, to stand in the middle of the 1280-unit width.</summary>
+    private const float PortraitShift = 343f;
+
+    private const float PortraitBoardScale = 1.55f;
 
     // ----- left: the run, the hero, the buttons -----
 

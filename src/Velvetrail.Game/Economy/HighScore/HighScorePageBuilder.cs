@@ -71,6 +71,8 @@ public static class HighScorePageBuilder
         page.textTapToContinue = tap;
 
         s.TapCatcher(page.TapToContinue);
+        // Taller than wide: the hero stands larger in the middle, not at the foot of a tall, empty page.
+        PortraitLayout.On(s.Ui).Place(spot, At.Centre, new Vector2(0f, -140f), new Vector2(900f, 640f));
         return page;
     }
 }
