@@ -170,9 +170,10 @@ public static partial class AllLanguages
         "KHỞI ĐẦU NHANH",
     ];
 
+    // Spelt as the prize of the same name, so that the item reads the same in the shop and in a box.
     public static readonly List<string> shopScoreBooster =
     [
-        "SCORE BOOSTER",
+        "SCOREBOOSTER",
         "УСИЛИТЕЛЬ ОЧКОВ",
         "BOOST DE SCORE",
         "PUNKTEBOOSTER",

@@ -75,7 +75,17 @@ public static partial class UiIcons
         .Shape(Union(Ellipse(50, 46, 17, 36)), WhiteTop, SilverBottom)
         .Shape(Circle(50, 40, 8), BlueTop, BlueBottom, 3f));
 
-    public static Sprite HeadStart => Hoverbike;
+    /// <summary>
+    /// The head start, the booster that starts a run on the hoverbike: the hoverbike's rocket on a
+    /// gold badge, a badge like the other booster's, so that it never passes for the hoverbike
+    /// upgrade or power-up that the plain rocket stands for.
+    /// </summary>
+    public static Sprite HeadStart => Make("headstart", p => p
+        .Shape(Circle(50, 50, 42), GoldTop, GoldBottom)
+        .Shape(Polygon(44, 68, 50, 86, 56, 68), FlameTop, FlameBottom, 3f)
+        .Shape(Union(Polygon(40, 54, 31, 72, 44, 68), Polygon(60, 54, 69, 72, 56, 68)), RedTop, RedBottom)
+        .Shape(Ellipse(50, 44, 12, 27), WhiteTop, SilverBottom)
+        .Shape(Circle(50, 39, 6), BlueTop, BlueBottom, 3f));
 
     /// <summary>The score booster: a purple badge with an arrow going up.</summary>
     public static Sprite ScoreBooster => Make("scorebooster", p => p
