@@ -146,17 +146,19 @@ internal sealed class ObstacleModels
         return new Model("wall").Add(concrete, _m.Concrete).Add(paint, _m.Paint);
     });
 
-    /// <summary>The bonus road's piece, a unit box scaled by its object to its size.</summary>
+    /// <summary>
+    /// The bonus road's piece, a unit box scaled by its object to its size. It tells itself apart by
+    /// a warmer tint of the road's tiles and glowing orange edges. (Thin dark crack marks were tried:
+    /// stretched by the piece's length they read as stray black lines over the tiles.)
+    /// </summary>
     public Model DropPiece() => Cached("drop", () =>
     {
-        var road = new ModelKit().Box(new Vector3(0, 0, 0), Vector3.One, White);
-        var cracks = new ModelKit()
-            .Box(new Vector3(-0.2f, 0.505f, -0.2f), new Vector3(0.04f, 0.01f, 0.5f), Dark, new Vector3(0, 30, 0))
-            .Box(new Vector3(0.15f, 0.505f, 0.15f), new Vector3(0.04f, 0.01f, 0.55f), Dark, new Vector3(0, -40, 0))
-            .Box(new Vector3(0.05f, 0.505f, -0.05f), new Vector3(0.5f, 0.01f, 0.03f), Dark);
+        var road = new ModelKit().Box(new Vector3(0, 0, 0), Vector3.One, GivingTint);
         var glow = new ModelKit()
             .Box(new Vector3(-0.49f, 0.45f, 0), new Vector3(0.03f, 0.12f, 1.002f), Orange)
             .Box(new Vector3(0.49f, 0.45f, 0), new Vector3(0.03f, 0.12f, 1.002f), Orange);
-        return new Model("giving road").Add(road, _m.SkyRoad).Add(cracks, _m.Paint).Add(glow, _m.Glow);
+        return new Model("giving road").Add(road, _m.SkyRoad).Add(glow, _m.Glow);
     });
+
+    private static readonly Color GivingTint = new(1f, 0.74f, 0.6f);
 }
