@@ -99,6 +99,12 @@ public sealed class DevPages : Behaviour
                 ResultPages.ShowPage(Modules.containHighScore);
                 break;
             default:
+                // One more hero owned, in memory only, so that the list shows every kind of mark.
+                if (Modules.listHeroUse.Count > 2 && Modules.listHeroUnlock.Count < 2)
+                {
+                    string owned = Modules.listHeroUse[2]?.GetComponent<Velvetrail.Game.Runner.HeroController>()?.idHero ?? "";
+                    if (owned.Length > 0 && !Modules.listHeroUnlock.Contains(owned)) Modules.listHeroUnlock.Add(owned);
+                }
                 main.ButtonHeroClick();
                 PickLater(3);
                 break;
