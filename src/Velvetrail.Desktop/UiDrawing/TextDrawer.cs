@@ -118,7 +118,7 @@ internal sealed class TextDrawer
 
         var rect = item.ScreenRect;
         float lineHeight = source.CaretLineHeight;
-        float x = left + (rect.Width - source.CaretLineWidth) * text.Alignment.Horizontal() + source.CaretPrefixWidth;
+        float x = left + (rect.Width - source.CaretLineWidth) * text.DrawnAlignment.Horizontal() + source.CaretPrefixWidth;
         float lineTop = top + (rect.Height - lineHeight) * (1f - text.Alignment.Vertical());
         float width = MathF.Max(1f, MathF.Round(1.5f * item.PixelScale.X));
         float x0 = MathF.Round(x - width * 0.5f);

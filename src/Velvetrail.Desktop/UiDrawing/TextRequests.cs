@@ -17,7 +17,7 @@ internal static class TextRequests
     {
         if (text.HorizontalOverflow == HorizontalWrapMode.Overflow) flags |= TextFlags.NoWrap;
         return new TextRequest(source, text.Font?.Name ?? "", text.ResolvedFontSize * pixelScale, color, boxWidth, boxHeight,
-            Horizontal(text.Alignment), Vertical(text.Alignment), flags, 1f, text.LineSpacing);
+            Horizontal(text.DrawnAlignment), Vertical(text.Alignment), flags, 1f, text.LineSpacing);
     }
 
     public static HorizontalAlignment Horizontal(TextAnchor anchor) => ((int)anchor % 3) switch

@@ -23,6 +23,12 @@ public static partial class AllLanguages
     /// <summary>Index of English, the fallback for an index that is out of range.</summary>
     public const int EnglishIndex = 0;
 
+    /// <summary>Index of Arabic, the one language read from right to left.</summary>
+    public const int ArabicIndex = 6;
+
+    /// <summary>True for a language read from right to left, whose menus and boxes are laid out mirrored.</summary>
+    public static bool IsRightToLeft(int languageIndex) => languageIndex == ArabicIndex;
+
     /// <summary>Index of Vietnamese, whose shared texts and hoverboard caption differ from the rest.</summary>
     public const int VietnameseIndex = 10;
 

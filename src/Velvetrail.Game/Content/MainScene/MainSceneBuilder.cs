@@ -145,6 +145,7 @@ public static class MainSceneBuilder
         main.AddComponent<CheckActiveMain>();
         page.containMainGame = main;
         page.containUIPlay = RunLayer.Build(main.Transform, page);
+        UiRect.Of(page.containUIPlay).KeepLeftToRight = true; // the run view reads the same in every language
         page.containUIMenu = MenuLayer.Build(main.Transform, page);
         page.containHeroConstruct = OtherPage(canvas, "ContainHeroConstruct");
         page.containAchievement = OtherPage(canvas, "ContainAchievement");

@@ -62,6 +62,7 @@ public static class LanguageRefresh
         Found.Clear();
         world.FindObjectsOfType(Found, includeInactive: true);
         int language = Modules.indexLanguage;
+        UiSystem.For(world).RightToLeft = AllLanguages.IsRightToLeft(language);
         foreach (var item in Found) item.ApplyLanguage(language);
         Found.Clear();
     }

@@ -120,7 +120,7 @@ public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, I
     {
         if (!_dragging || eventData.FingerId != _dragFinger || _content == null) return;
         var delta = ContentParentPoint(eventData.Position) - _pointerStart;
-        var position = _contentStart + delta;
+        var position = _contentStart + Flip(delta);
         if (!_horizontal) position.X = _content.AnchoredPosition.X;
         if (!_vertical) position.Y = _content.AnchoredPosition.Y;
 
@@ -155,7 +155,7 @@ public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, I
             if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = delta.Y;
             delta.Y = 0f;
         }
-        var position = _content.AnchoredPosition + delta * _scrollSensitivity / ParentCanvasScale();
+        var position = _content.AnchoredPosition + Flip(delta * _scrollSensitivity / ParentCanvasScale());
         if (_movementType != ScrollMovement.Unrestricted) position += CalculateOffset(position - _content.AnchoredPosition);
         _velocity = Vector2.Zero;
         SetContentPosition(position);
@@ -249,10 +249,11 @@ public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, I
         var scale = ParentCanvasScale();
         var view = ViewRect.CanvasRect;
         var content = _content.CanvasRect;
-        var min = content.Min + delta * scale;
-        var max = content.Max + delta * scale;
+        var min = content.Min + Flip(delta) * scale;
+        var max = content.Max + Flip(delta) * scale;
         // Content smaller than the view is treated as the view's size, placed by its pivot.
         var pivot = _content.Pivot;
+        if (_content.IsMirrored) pivot.X = 1f - pivot.X;
         var excess = view.Size - content.Size;
         if (excess.X > 0f) { min.X -= excess.X * pivot.X; max.X += excess.X * (1f - pivot.X); }
         if (excess.Y > 0f) { min.Y -= excess.Y * pivot.Y; max.Y += excess.Y * (1f - pivot.Y); }
@@ -268,8 +269,15 @@ public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, I
             if (min.Y > view.YMin) offset.Y = view.YMin - min.Y;
             else if (max.Y < view.YMax) offset.Y = view.YMax - max.Y;
         }
-        return offset / scale;
+        return Flip(offset / scale);
     }
+
+    // Content laid out right to left moves on screen against its anchored position's x:
+    // turns a move on the screen into a move of the anchored position, and back.
+    private Vector2 Flip(Vector2 v) => _content != null && _content.IsMirrored ? new Vector2(-v.X, v.Y) : v;
+
+    // Right to left, the horizontal start (0) is at the right.
+    private float Reading(int axis, float value) => axis == 0 && _content != null && _content.IsMirrored ? 1f - value : value;
 
     private float GetNormalized(int axis)
     {
@@ -278,8 +286,8 @@ public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, I
         var content = _content.CanvasRect;
         float viewMin = UiRect.Get(view.Min, axis), contentMin = UiRect.Get(content.Min, axis);
         float room = UiRect.Get(content.Size, axis) - UiRect.Get(view.Size, axis);
-        if (room <= 0f) return viewMin > contentMin + 0.001f ? 1f : 0f;
-        return (viewMin - contentMin) / room;
+        if (room <= 0f) return Reading(axis, viewMin > contentMin + 0.001f ? 1f : 0f);
+        return Reading(axis, (viewMin - contentMin) / room);
     }
 
     private void SetNormalized(int axis, float value)
@@ -289,8 +297,9 @@ public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, I
         var view = ViewRect.CanvasRect;
         var content = _content.CanvasRect;
         float room = UiRect.Get(content.Size, axis) - UiRect.Get(view.Size, axis);
-        float wantedMin = UiRect.Get(view.Min, axis) - Math.Clamp(value, 0f, 1f) * MathF.Max(room, 0f);
+        float wantedMin = UiRect.Get(view.Min, axis) - Reading(axis, Math.Clamp(value, 0f, 1f)) * MathF.Max(room, 0f);
         float move = (wantedMin - UiRect.Get(content.Min, axis)) / UiRect.Get(ParentCanvasScale(), axis);
+        if (axis == 0 && _content.IsMirrored) move = -move;
         if (MathF.Abs(move) < 1e-4f) return;
         var position = _content.AnchoredPosition;
         _content.AnchoredPosition = UiRect.With(position, axis, UiRect.Get(position, axis) + move);

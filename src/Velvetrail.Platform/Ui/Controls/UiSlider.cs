@@ -146,6 +146,7 @@ public sealed class UiSlider : UiSelectable, IDragHandler, IInitializePotentialD
     {
         float n = UiRect.Get(DragArea.ScreenToNormalized(screen), Axis) - _grabOffset;
         n = Math.Clamp(n, 0f, 1f);
+        if (Axis == 0 && DragArea.IsMirrored) n = 1f - n; // laid out right to left, the fill grows from the right
         NormalizedValue = Reversed ? 1f - n : n;
     }
 

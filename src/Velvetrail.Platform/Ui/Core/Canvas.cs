@@ -28,6 +28,7 @@ public sealed class Canvas : Component
     private float _matchWidthOrHeight;
     private float _constantScaleFactor = 1f;
     private int _sortOrder;
+    private bool _rightToLeft;
 
     [NonSerialized] private int _settingsVersion;
     [NonSerialized] private int _seenSettingsVersion = -1;
@@ -76,6 +77,17 @@ public sealed class Canvas : Component
             if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), $"Canvas '{Name}' needs a positive scale factor, got {value}.");
             if (_constantScaleFactor != value) { _constantScaleFactor = value; _settingsVersion++; }
         }
+    }
+
+    /// <summary>
+    /// Lays the canvas out for a right-to-left language: every element's horizontal place in its
+    /// parent is mirrored (see <see cref="UiRect.IsMirrored"/>), so rows read from the right and
+    /// texts align to the other side; pictures and texts themselves are not flipped.
+    /// </summary>
+    public bool RightToLeft
+    {
+        get => _rightToLeft;
+        set { if (_rightToLeft != value) { _rightToLeft = value; _settingsVersion++; } }
     }
 
     public int SortOrder
@@ -129,7 +141,12 @@ public sealed class Canvas : Component
 
     protected internal override void Awake() => UiRect.Of(GameObject);
 
-    protected internal override void OnEnable() => UiSystem.For(World).AddCanvas(this);
+    protected internal override void OnEnable()
+    {
+        var system = UiSystem.For(World);
+        RightToLeft = system.RightToLeft;
+        system.AddCanvas(this);
+    }
 
     protected internal override void OnDisable() => UiSystem.For(World).RemoveCanvas(this);
 }

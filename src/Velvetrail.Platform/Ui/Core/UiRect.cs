@@ -53,6 +53,8 @@ public sealed class UiRect : Component
     [NonSerialized] private Vector2 _scale = Vector2.One;
     [NonSerialized] private RectF _canvasRect;
     [NonSerialized] private Canvas? _canvas;
+    [NonSerialized] private bool _mirrored;
+    private bool _keepLeftToRight;
 
     /// <summary>Bumped each time the rectangle is recomputed; children compare it to notice a change.</summary>
     [NonSerialized] internal int Stamp;
@@ -113,6 +115,21 @@ public sealed class UiRect : Component
             var p = Transform.LocalPosition;
             if (p.X != value.X || p.Y != value.Y) Transform.LocalPosition = new Vector3(value.X, value.Y, p.Z);
         }
+    }
+
+    /// <summary>
+    /// True when this element is laid out mirrored: under a right-to-left canvas
+    /// (<see cref="Canvas.RightToLeft"/>) its anchors, pivot and anchored position count from the
+    /// parent's right edge instead of its left, so a row of elements reads from the right. Its own
+    /// content (pictures, the order of letters) is not flipped; texts swap left and right alignment.
+    /// </summary>
+    public bool IsMirrored { get { Ensure(); return _mirrored; } }
+
+    /// <summary>This element and everything under it keep the left-to-right layout under a right-to-left canvas.</summary>
+    public bool KeepLeftToRight
+    {
+        get => _keepLeftToRight;
+        set { if (_keepLeftToRight != value) { _keepLeftToRight = value; _version++; } }
     }
 
     /// <summary>The bottom-left corner's offset from the lower-left anchor.</summary>
@@ -314,13 +331,26 @@ public sealed class UiRect : Component
     private void Compute()
     {
         Vector2 size, pivotInParent, parentOrigin, parentScale, ownScale;
+        var pivot = _pivot;
         if (_parent != null)
         {
             var p = _parent._rect;
-            var boxMin = p.Min + _anchorMin * p.Size;
-            var boxMax = p.Min + _anchorMax * p.Size;
+            var anchorMin = _anchorMin;
+            var anchorMax = _anchorMax;
+            var position = AnchoredPosition;
+            _mirrored = _parent._mirrored && !_keepLeftToRight;
+            if (_mirrored)
+            {
+                // Measured from the parent's right edge: x of anchors, pivot and position reflected.
+                anchorMin.X = 1f - _anchorMax.X;
+                anchorMax.X = 1f - _anchorMin.X;
+                pivot.X = 1f - pivot.X;
+                position.X = -position.X;
+            }
+            var boxMin = p.Min + anchorMin * p.Size;
+            var boxMax = p.Min + anchorMax * p.Size;
             size = boxMax - boxMin + _sizeDelta;
-            pivotInParent = boxMin + (boxMax - boxMin) * _pivot + AnchoredPosition;
+            pivotInParent = boxMin + (boxMax - boxMin) * pivot + position;
             parentOrigin = _parent._origin;
             parentScale = _parent._scale;
             var ls = Transform.LocalScale;
@@ -330,6 +360,7 @@ public sealed class UiRect : Component
         else if (_ownCanvas != null)
         {
             // A root canvas covers the screen; its own anchors, position and scale do not apply.
+            _mirrored = _ownCanvas.RightToLeft && !_keepLeftToRight;
             size = _ownCanvas.Size;
             pivotInParent = _pivot * size;
             parentOrigin = Vector2.Zero;
@@ -346,9 +377,10 @@ public sealed class UiRect : Component
             var ls = Transform.LocalScale;
             ownScale = new Vector2(ls.X, ls.Y);
             _canvas = null;
+            _mirrored = false;
         }
 
-        _rect = new RectF(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+        _rect = new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         _rectInParent = new RectF(pivotInParent.X + _rect.X, pivotInParent.Y + _rect.Y, size.X, size.Y);
         _scale = parentScale * ownScale;
         _origin = parentOrigin + parentScale * pivotInParent;

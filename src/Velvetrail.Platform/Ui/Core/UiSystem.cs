@@ -60,6 +60,22 @@ public sealed class UiSystem : IFrameSystem
 
     internal int MeasurerVersion { get; private set; }
 
+    /// <summary>
+    /// The interface's reading direction: true mirrors every canvas's layout (<see cref="Canvas.RightToLeft"/>),
+    /// those enabled now and those enabled later; elements marked <see cref="UiRect.KeepLeftToRight"/> keep theirs.
+    /// </summary>
+    public bool RightToLeft
+    {
+        get => _rightToLeft;
+        set
+        {
+            _rightToLeft = value;
+            foreach (var canvas in _canvases) canvas.RightToLeft = value;
+        }
+    }
+
+    private bool _rightToLeft;
+
     /// <summary>Enabled canvases in drawing order (ascending sort order).</summary>
     public IReadOnlyList<Canvas> Canvases
     {

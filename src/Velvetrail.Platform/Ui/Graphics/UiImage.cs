@@ -146,7 +146,9 @@ public sealed class UiImage : UiGraphic, ILayoutSource
             FillGeometry.Quad(rect, 0f, 0f, 1f, 1f, fan);
             return;
         }
-        FillGeometry.Build(rect, _fillMethod, _fillOrigin, _fillClockwise, _fillAmount, fan);
+        // Laid out right to left, a bar fills from the right.
+        int origin = _fillMethod == FillMethod.Horizontal && Rect.IsMirrored ? 1 - _fillOrigin : _fillOrigin;
+        FillGeometry.Build(rect, _fillMethod, origin, _fillClockwise, _fillAmount, fan);
     }
 
     /// <summary>A 0..1 sprite coordinate (y up) as a pixel position in the sprite's texture (y down from the top row).</summary>

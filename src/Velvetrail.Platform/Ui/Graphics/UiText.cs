@@ -174,6 +174,9 @@ public sealed class UiText : UiGraphic, ILayoutSource
         set => _alignment = value;
     }
 
+    /// <summary>The alignment the text is drawn with: <see cref="Alignment"/>, left and right swapped when the element is laid out mirrored (right to left).</summary>
+    public TextAnchor DrawnAlignment => Rect.IsMirrored ? _alignment.Mirrored() : _alignment;
+
     public HorizontalWrapMode HorizontalOverflow
     {
         get => _horizontalOverflow;
