@@ -8,7 +8,7 @@ namespace Velvetrail.Desktop.Host;
 /// <summary>
 /// A development aid for pictures of the menu's boxes: with VELVETRAIL_OPEN_BOX set, the box it
 /// names opens over the main menu as soon as the menu is up, as if the player had clicked.
-/// "settings", "language" (the picker over the settings), "rate" (or "rate-pressed": four stars, then the button), "keys" or "hoverboard" (the free reward boxes),
+/// "settings", "language" (the picker over the settings), "quit-run" (the question QUIT GAME asks mid-run), "rate" (or "rate-pressed": four stars, then the button), "keys" or "hoverboard" (the free reward boxes),
 /// "missions", "challenge" or "diagnostics" (the F3 overlay); ":CODE" after it first shows
 /// the game in that language (a short code such as JP or SA) without saving the choice.
 /// Use it with a throw-away --profile: the box's buttons save as they always do.
@@ -62,6 +62,13 @@ public sealed class DevBoxes : Behaviour
                 page.ButtonSettingClick();
                 page.mesSetting?.GetComponent<MessageSetting>()?.ButtonLanguageClick();
                 break;
+            case "quit-run":
+                // The settings as the pause box opens them, then QUIT GAME: the question asked mid-run.
+                // The run is pretended (the status only), so nothing of a run is kept.
+                page.ButtonSettingClick();
+                Modules.statusGame = StatusGame.pause;
+                page.mesSetting?.GetComponent<MessageSetting>()?.ButtonQuitGame();
+                break;
             case "rate":
                 page.ButtonRateClick();
                 break;
@@ -89,7 +96,7 @@ public sealed class DevBoxes : Behaviour
                 Modules.textDebug?.Transform.Parent?.GameObject.SetActive(true);
                 break;
             default:
-                World.Log($"{Variable}: unknown box \"{box}\" (settings, language, rate, rate-pressed, keys, hoverboard, missions, challenge or diagnostics).");
+                World.Log($"{Variable}: unknown box \"{box}\" (settings, language, quit-run, rate, rate-pressed, keys, hoverboard, missions, challenge or diagnostics).");
                 break;
         }
     }
