@@ -3,7 +3,6 @@ using Velvetrail.Desktop.Sample;
 using Velvetrail.Desktop.UiDrawing;
 using Velvetrail.Game.Content.Main;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Storage;
 
 namespace Velvetrail.Desktop;
 
@@ -11,26 +10,28 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (TrackCheckCommand.TryRun(args, out int checkExit)) return checkExit; // --check-track: the passability verdict per design
-        if (TrackPreviewCommand.TryRun(args, out int trackExit)) return trackExit; // --track, --autorun: the track's development view
-        if (PlayScriptCommand.TryRun(args, out int scriptExit)) return scriptExit; // --play-script: the game plays itself to a moment
-        if (HeroPreviewCommand.TryRun(args, out int runExit)) return runExit; // --run: the hero's development run
-        var (options, error) = DesktopOptions.Parse(args);
-        if (options == null)
+        var command = DesktopCommandLine.Parse(args);
+        if (command.BuiltIn != null) return DesktopCommandLine.InvokeBuiltIn(command, Console.Out); // --help, --version
+        if (command.Errors.Count > 0)
         {
-            Console.Error.WriteLine(error);
+            foreach (var error in command.Errors) Console.Error.WriteLine(error);
+            Console.Error.WriteLine("Try --help.");
             return 2;
         }
-        if (options.ShowHelp)
+        var options = command.Window;
+        switch (command.View)
         {
-            Console.WriteLine(DesktopOptions.Usage);
-            return 0;
+            case DesktopView.CheckTrack: return TrackCheckCommand.Run(command.TrackFolder, command.WriteProof); // the passability verdict per design
+            case DesktopView.Track: return TrackPreviewCommand.Run(options, command.Track); // the track's development view
+            case DesktopView.PlayScript: return PlayScriptCommand.Run(options, command.Script); // the game plays itself to a moment
+            case DesktopView.Lineup: return HeroPreviewCommand.Lineup(options, command.Lineup, command.Clip, command.ClipTime);
+            case DesktopView.Run: return HeroPreviewCommand.Run(options, command.Hero); // the hero's development run
         }
 
         string profile;
         try
         {
-            profile = ProfilePaths.ResolveProfileDirectory(args);
+            profile = options.ResolveProfile();
         }
         catch (ArgumentException e)
         {

@@ -1,8 +1,10 @@
+using System.CommandLine;
 using System.Globalization;
+using Velvetrail.Platform.Storage;
 
 namespace Velvetrail.Desktop.Host;
 
-/// <summary>What the command line asks for. <see cref="Parse"/> never throws: bad input gives an error text.</summary>
+/// <summary>The window the command line asks for (read by <see cref="DesktopCommandLine"/>, which never throws: bad input gives an error text).</summary>
 public sealed record DesktopOptions
 {
     public const int DefaultWidth = 1280;
@@ -31,90 +33,58 @@ public sealed record DesktopOptions
     /// <summary>Smooth polygon edges (4x multisampling) unless the driver is a software rasteriser, where it would cost several times the frame.</summary>
     public bool Antialiasing { get; init; } = true;
 
-    public const string Usage = """
-        Usage: Velvetrail [options]
+    /// <summary>The profile folder, absolute: the one named with --profile, else the user's usual one.</summary>
+    public string ResolveProfile() =>
+        ProfileDirectory != null ? Path.GetFullPath(ProfileDirectory) : ProfilePaths.ResolveProfileDirectory([]);
 
-          --profile DIR         keep this player's saved data in DIR (two windows, two players)
-          --size WxH            window size in pixels (default 1280x720)
-          --screenshot FILE     draw --frames frames (default 60), save the window as a PNG, quit
-          --frames N            quit after N frames
-          --no-antialiasing     draw without multisampling (faster on software renderers)
-          --sample              show the renderer's sample track and interface instead of the game
-          --help                show this text
-
-        In the game: arrows or W/A/S/D swipe, Space or a double click jumps on the hoverboard,
-        Escape or Backspace goes back, F11 toggles full screen.
-        """;
-
+    /// <summary>Reads a command line of window options only (the benchmarks pass theirs through here).</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
-        var o = new DesktopOptions();
-        for (int i = 0; i < args.Count; i++)
+        var command = DesktopCommandLine.Parse(args, windowOnly: true);
+        if (command.Errors.Count > 0) return (null, string.Join(Environment.NewLine, command.Errors));
+        return (command.Window with { ShowHelp = command.ShowHelp }, null);
+    }
+
+    /// <summary>The window options, shared by the game and every development view.</summary>
+    internal sealed class Switches
+    {
+        public readonly Option<string?> Profile = CommandLineValues.Text("--profile", "DIR", "a directory, for example --profile ~/velvetrail-player2",
+            "keep this player's saved data in DIR (two windows, two players)");
+        public readonly Option<(int Width, int Height)?> Size = new("--size")
         {
-            var arg = args[i];
-            string name = arg, inline = "";
-            bool hasInline = false;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            Description = $"window size in pixels (default {DefaultWidth}x{DefaultHeight})",
+            HelpName = "WxH",
+            CustomParser = r =>
             {
-                name = arg[..eq];
-                inline = arg[(eq + 1)..];
-                hasInline = true;
-            }
+                string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (TryParseSize(text, out int w, out int h)) return (w, h);
+                r.AddError($"--size needs WIDTHxHEIGHT with each side {MinSide}..{MaxSide}, for example --size 1280x720 (got '{text}').");
+                return null;
+            },
+        };
+        public readonly Option<string?> Screenshot = CommandLineValues.Text("--screenshot", "FILE", "a file name, for example --screenshot shot.png",
+            $"draw --frames frames (default {DefaultScreenshotFrames}), save the window as a PNG, quit");
+        public readonly Option<int?> Frames = CommandLineValues.WholeNumber("--frames", 1, int.MaxValue, "N", "quit after N frames");
+        public readonly Option<bool> NoAntialiasing = new("--no-antialiasing") { Description = "draw without multisampling (faster on software renderers)" };
+        public readonly Option<bool> Sample = new("--sample") { Description = "show the renderer's sample track and interface instead of the game" };
 
-            string? Value()
-            {
-                if (hasInline) return inline;
-                return i + 1 < args.Count ? args[++i] : null;
-            }
+        public IEnumerable<Option> All => [Profile, Size, Screenshot, Frames, NoAntialiasing, Sample];
 
-            switch (name)
+        public DesktopOptions Read(ParseResult result)
+        {
+            var size = result.GetValue(Size) ?? (DefaultWidth, DefaultHeight);
+            string? screenshot = result.GetValue(Screenshot);
+            return new DesktopOptions
             {
-                case "--help" or "-h" or "-?":
-                    o = o with { ShowHelp = true };
-                    break;
-                case "--sample":
-                    o = o with { Sample = true };
-                    break;
-                case "--no-antialiasing":
-                    o = o with { Antialiasing = false };
-                    break;
-                case "--profile":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) return (null, "--profile needs a directory, for example --profile ~/velvetrail-player2");
-                    o = o with { ProfileDirectory = v };
-                    break;
-                }
-                case "--size":
-                {
-                    var v = Value();
-                    if (!TryParseSize(v, out int w, out int h))
-                        return (null, $"--size needs WIDTHxHEIGHT with each side {MinSide}..{MaxSide}, for example --size 1280x720 (got '{v}').");
-                    o = o with { Width = w, Height = h };
-                    break;
-                }
-                case "--screenshot":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) return (null, "--screenshot needs a file name, for example --screenshot shot.png");
-                    o = o with { ScreenshotPath = v };
-                    break;
-                }
-                case "--frames":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        return (null, $"--frames needs a whole number of at least 1 (got '{v}').");
-                    o = o with { Frames = n };
-                    break;
-                }
-                default:
-                    return (null, $"Unknown option '{arg}'. Try --help.");
-            }
+                ProfileDirectory = result.GetValue(Profile),
+                Width = size.Width,
+                Height = size.Height,
+                ScreenshotPath = screenshot,
+                Frames = result.GetValue(Frames) ?? (screenshot != null ? DefaultScreenshotFrames : null),
+                Antialiasing = !result.GetValue(NoAntialiasing),
+                Sample = result.GetValue(Sample),
+            };
         }
-        if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
-        return (o, null);
     }
 
     private static bool TryParseSize(string? text, out int width, out int height)

@@ -13,14 +13,14 @@ namespace Velvetrail.Desktop.Host;
 /// </summary>
 internal static class DevSceneRunner
 {
-    /// <summary>Returns the exit code: 1 for bad track data or no window, 2 for a bad option.</summary>
-    public static int Run(DesktopOptions options, IReadOnlyList<string> args, Action<World, TrackSoundSet> build)
+    /// <summary>Returns the exit code: 1 for bad track data or no window, 2 for a profile folder that cannot be used.</summary>
+    public static int Run(DesktopOptions options, Action<World, TrackSoundSet> build)
     {
         var world = new World();
         Modules.world = world;
         try
         {
-            string profile = ProfilePaths.ResolveProfileDirectory(args);
+            string profile = options.ResolveProfile();
             SaveLoadData.store = FilePreferences.ForProfile(profile, world.Log);
             GameServices.device = new SystemDeviceServices(profile, world.Log);
             Modules.LoadDataSave();

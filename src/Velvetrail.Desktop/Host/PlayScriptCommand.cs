@@ -3,7 +3,6 @@ using Velvetrail.Game.Content.Main;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Storage;
 
 namespace Velvetrail.Desktop.Host;
 
@@ -15,41 +14,17 @@ namespace Velvetrail.Desktop.Host;
 /// </summary>
 public static class PlayScriptCommand
 {
-    public const string Usage = """
-          --play-script NAME    play by itself to a moment: run, pause, saveme, balloon, bonusroad, challenge or tokens
-                                (use a throwaway --profile)
-        """;
-
-    public static bool TryRun(string[] args, out int exitCode)
+    public static int Run(DesktopOptions options, string script)
     {
-        exitCode = 0;
-        int at = Array.IndexOf(args, "--play-script");
-        if (at < 0) return false;
-        if (at + 1 >= args.Length || !PlayScript.Scripts.Contains(args[at + 1]))
-        {
-            Console.Error.WriteLine("--play-script needs one of: " + string.Join(", ", PlayScript.Scripts) + ".");
-            exitCode = 2;
-            return true;
-        }
-        string script = args[at + 1];
-        var rest = args.Where((_, i) => i != at && i != at + 1).ToList();
-        var (options, error) = DesktopOptions.Parse(rest);
-        if (options == null)
-        {
-            Console.Error.WriteLine(error);
-            exitCode = 2;
-            return true;
-        }
         string profile;
         try
         {
-            profile = ProfilePaths.ResolveProfileDirectory(rest.ToArray());
+            profile = options.ResolveProfile();
         }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            exitCode = 2;
-            return true;
+            return 2;
         }
         options = options with { ProfileDirectory = profile };
 
@@ -74,19 +49,17 @@ public static class PlayScriptCommand
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine(e.Message);
-            exitCode = 1;
-            return true;
+            return 1;
         }
         var game = GameLauncher.Start(world, host, profile, MainScene.Build);
         try
         {
-            exitCode = host.Run();
-            if (player.Failure != null) exitCode = 1;
+            int exitCode = host.Run();
+            return player.Failure != null ? 1 : exitCode;
         }
         finally
         {
             game.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
-        return true;
     }
 }

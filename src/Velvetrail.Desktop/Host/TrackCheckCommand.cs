@@ -12,43 +12,30 @@ namespace Velvetrail.Desktop.Host;
 /// </summary>
 public static class TrackCheckCommand
 {
-    public static bool TryRun(string[] args, out int exitCode)
+    public static int Run(string? folder, bool writeProof)
     {
-        exitCode = 0;
-        int at = Array.IndexOf(args, "--check-track");
-        if (at < 0) return false;
-        string folder;
         try
         {
-            folder = at + 1 < args.Length && !args[at + 1].StartsWith("--", StringComparison.Ordinal) ? args[at + 1] : TrackDataLoader.DefaultFolder();
-            if (args.Any(a => a.StartsWith("--", StringComparison.Ordinal) && a is not ("--check-track" or "--write-proof")))
-            {
-                Console.Error.WriteLine("Usage: --check-track [FOLDER] [--write-proof]");
-                exitCode = 2;
-                return true;
-            }
+            folder ??= TrackDataLoader.DefaultFolder();
         }
         catch (TrackDataException e)
         {
             Console.Error.WriteLine(e.Message);
-            exitCode = 2;
-            return true;
+            return 2;
         }
         var errors = new List<TrackDataError>();
         var catalog = TrackDataLoader.TryLoad(folder, errors, checkPassage: false);
         if (catalog == null)
         {
             foreach (var error in errors) Console.Error.WriteLine(error);
-            exitCode = 2;
-            return true;
+            return 2;
         }
         bool passable = PassageReport.Write(Console.Out, catalog) == 0;
-        exitCode = passable ? 0 : 1;
-        if (passable && args.Contains("--write-proof"))
+        if (passable && writeProof)
         {
             PassageChecker.WriteProof(folder, PassageChecker.ProofOf(catalog.Scenes, catalog.Controller, HeroMoves.Shipped));
             Console.WriteLine($"Wrote {Path.Combine(folder, PassageChecker.ProofFile)}.");
         }
-        return true;
+        return passable ? 0 : 1;
     }
 }

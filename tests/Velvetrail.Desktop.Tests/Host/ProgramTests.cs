@@ -35,13 +35,17 @@ public class ProgramTests
     }
 
     [Theory]
-    [InlineData("--fullscreen-please")]
-    [InlineData("--size", "huge")]
-    public void A_bad_command_line_explains_itself_and_exits_with_2(params string[] args)
+    [InlineData("--fullscreen-please", "'--fullscreen-please'")]
+    [InlineData("--size huge", "--size")]
+    [InlineData("--track --scene 1.7", "--scene needs a whole number")]
+    [InlineData("--run --act fly 2", "--act")]
+    [InlineData("--check-track --frames 3", "--frames")]
+    public void A_bad_command_line_explains_itself_and_exits_with_2(string line, string message)
     {
-        var (code, _, errors) = Run(args);
+        var (code, _, errors) = Run(line.Split(' '));
         Assert.Equal(2, code);
-        Assert.Contains(args[0], errors);
+        Assert.Contains(message, errors);
+        Assert.Contains("--help", errors);
     }
 
     [WindowFact]
