@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Ui;
 
 namespace Velvetrail.Platform.Tests.Ui;
@@ -135,5 +136,24 @@ public class RightToLeftLayoutTests
         // The track stands at 300..700; a quarter in from its left is three quarters from its right.
         ui.Tap(400f, 120f);
         Assert.Equal(0.75f, slider.Value, 2);
+    }
+
+    [Fact]
+    public void Only_a_picture_that_points_a_way_is_flipped_and_a_picture_kept_in_shape_keeps_to_its_side()
+    {
+        var ui = new UiScene();
+        ui.Ui.RightToLeft = true;
+        var fan = new List<UiVertex>();
+        var arrow = ui.Image("Arrow", 0f, 0f, 100f, 100f);
+        arrow.FlipWithLayout = true;
+        arrow.BuildFan(arrow.Rect.CanvasRect, fan);
+        Assert.Equal((arrow.Rect.CanvasRect.XMin, new Vector2(1f, 0f)), (fan[0].Position.X, fan[0].Uv));
+
+        var icon = ui.Image("Icon", 0f, 200f, 200f, 100f); // pivot at its left: the square picture sits at its start
+        icon.Sprite = new Sprite(new Texture2D(64, 64));
+        icon.PreserveAspect = true;
+        icon.BuildFan(icon.Rect.CanvasRect, fan);
+        Assert.Equal(Vector2.Zero, fan[0].Uv);
+        Assert.Equal(800f - 100f, fan[0].Position.X, 3); // the start is now the right end of 600..800
     }
 }

@@ -51,7 +51,7 @@ public sealed record MissionsFeature(MissionsController Missions, ChallengeContr
         var require = Cell(content.Transform, "Require", -150f);
         missions.iconRequire = UiKit.Icon(require, "IconRequire", At.Top, new Vector2(0f, -8f), 86f, UiIcons.MissionStar);
         missions.numRequire = UiKit.Label(require, "NumRequire", At.Bottom, new Vector2(0f, 6f), new Vector2(180f, 44f), "x0", 36);
-        UiKit.Icon(content.Transform, "Arrow", At.Centre, Vector2.Zero, 64f, UiIcons.Arrow(ArrowDirection.Right));
+        UiKit.Icon(content.Transform, "Arrow", At.Centre, Vector2.Zero, 64f, UiIcons.Arrow(ArrowDirection.Right)).FlipWithLayout = true;
         var result = Cell(content.Transform, "Result", 150f);
         missions.iconResult = UiKit.Icon(result, "IconResult", At.Top, new Vector2(0f, -8f), 86f, UiIcons.Coin);
         missions.numResult = UiKit.Label(result, "NumResult", At.Bottom, new Vector2(0f, 6f), new Vector2(180f, 44f), "x0", 36);

@@ -13,6 +13,15 @@ internal static class FillGeometry
         fan.Add(Vertex(rect, u0, v1));
     }
 
+    /// <summary>The whole rectangle showing the picture flipped left to right.</summary>
+    public static void FlippedQuad(RectF rect, List<UiVertex> fan)
+    {
+        fan.Add(new UiVertex(new Vector2(rect.XMin, rect.YMin), new Vector2(1f, 0f)));
+        fan.Add(new UiVertex(new Vector2(rect.XMax, rect.YMin), new Vector2(0f, 0f)));
+        fan.Add(new UiVertex(new Vector2(rect.XMax, rect.YMax), new Vector2(0f, 1f)));
+        fan.Add(new UiVertex(new Vector2(rect.XMin, rect.YMax), new Vector2(1f, 1f)));
+    }
+
     public static void Build(RectF rect, FillMethod method, int origin, bool clockwise, float amount, List<UiVertex> fan)
     {
         if (amount <= 0f) return;

@@ -33,6 +33,7 @@ public sealed class UiImage : UiGraphic, ILayoutSource
     private ImageType _type;
     private FillMethod _fillMethod = FillMethod.Radial360;
     private int _fillOrigin;
+    private bool _flipWithLayout;
     private bool _fillClockwise = true;
     private float _fillAmount = 1f;
     private bool _preserveAspect;
@@ -60,6 +61,16 @@ public sealed class UiImage : UiGraphic, ILayoutSource
     {
         get => _fillOrigin;
         set => _fillOrigin = value;
+    }
+
+    /// <summary>
+    /// A picture that points a way (an arrow from a task to its prize): drawn flipped left to right
+    /// when the element is laid out right to left. Other pictures are never flipped.
+    /// </summary>
+    public bool FlipWithLayout
+    {
+        get => _flipWithLayout;
+        set => _flipWithLayout = value;
     }
 
     public bool FillClockwise
@@ -122,6 +133,7 @@ public sealed class UiImage : UiGraphic, ILayoutSource
         float spriteAspect = spriteW / spriteH;
         float rectAspect = rect.Width / rect.Height;
         var pivot = Rect.Pivot;
+        if (Rect.IsMirrored) pivot.X = 1f - pivot.X;
         if (spriteAspect > rectAspect)
         {
             float h = rect.Width / spriteAspect;
@@ -143,7 +155,8 @@ public sealed class UiImage : UiGraphic, ILayoutSource
         rect = GetDrawRect(rect);
         if (_type != ImageType.Filled)
         {
-            FillGeometry.Quad(rect, 0f, 0f, 1f, 1f, fan);
+            if (_flipWithLayout && Rect.IsMirrored) FillGeometry.FlippedQuad(rect, fan);
+            else FillGeometry.Quad(rect, 0f, 0f, 1f, 1f, fan);
             return;
         }
         // Laid out right to left, a bar fills from the right.
