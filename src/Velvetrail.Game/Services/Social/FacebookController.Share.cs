@@ -72,6 +72,7 @@ public sealed partial class FacebookController
         Modules.SaveCoin();
         Modules.coinMaxInvite -= coins;
         Modules.SaveCheckInviteFB();
+        ShowCoins();
     }
 
     /// <summary>Remembers a race opponent (by their network id) for the app-request dialog.</summary>

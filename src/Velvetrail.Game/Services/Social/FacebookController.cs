@@ -122,7 +122,7 @@ public sealed partial class FacebookController : Behaviour, IFriendsBoard
         {
             Modules.totalCoin += LoginGiftCoins;
             Modules.SaveCoin();
-            ShowCoinsOnLeaderboards();
+            ShowCoins();
         }
 
         // Saved in the same step as the gift, so that it is paid only once.
@@ -169,8 +169,10 @@ public sealed partial class FacebookController : Behaviour, IFriendsBoard
     /// <summary>The public address of a user's picture on the network.</summary>
     public static string PictureAddress(ISocialNetwork network, string userId) => network.ApiBase + userId + "/picture?g&width=128&height=128";
 
-    private static void ShowCoinsOnLeaderboards()
+    /// <summary>The new wallet on the menu's counter and, when it is up, the leaderboards page's coin text.</summary>
+    internal static void ShowCoins()
     {
+        Ui.MainPage.PageMainGame.Current?.UpdateNewTotalCoins();
         var page = Modules.containAchievement;
         if (page == null || page.IsDestroyed || !page.ActiveInHierarchy) return;
         var boards = new List<PageAchievement>();

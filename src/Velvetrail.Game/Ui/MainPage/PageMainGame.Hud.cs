@@ -42,6 +42,9 @@ public sealed partial class PageMainGame
 
     public void UpdateNewTotalKey() => SetNumber(textKey, Modules.totalKey);
 
+    /// <summary>The menu's coin counter shows the wallet again, after coins paid while the menu stays up (a login gift, an invitation).</summary>
+    public void UpdateNewTotalCoins() => SetNumber(textTotalCoins, Modules.totalCoin);
+
     // ----- the next score to beat -----
 
     /// <summary>Waits up to <see cref="maxTime"/> more seconds for the leaderboard, then shows the next score to beat.</summary>

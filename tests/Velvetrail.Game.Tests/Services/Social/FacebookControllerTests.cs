@@ -183,6 +183,22 @@ public sealed class FacebookControllerTests
     }
 
     [Fact]
+    public void Coins_paid_while_the_menu_stays_up_show_on_its_counter_at_once()
+    {
+        using var s = new SocialScene(loggedIn: false);
+        int before = Modules.totalCoin;
+        var counter = s.Game.Page.textTotalCoins!;
+        Assert.Equal(before.ToString(), counter.Text);
+
+        s.Controller.LogIn(new SocialProfile("Ann", null));
+        s.Settle();
+        Assert.Equal((before + FacebookController.LoginGiftCoins).ToString(), counter.Text);
+
+        FacebookController.InviteReward("{\"request\":\"r\",\"to\":\"a,b\"}");
+        Assert.Equal((before + FacebookController.LoginGiftCoins + 600).ToString(), counter.Text);
+    }
+
+    [Fact]
     public void A_cancelled_share_unlocks_the_reward_hero_once_and_the_share_button_then_shares_at_once()
     {
         using var s = new SocialScene();
