@@ -74,8 +74,13 @@ internal sealed class SqliteScoreDatabase : ScoreDatabase
 
     public override ValueTask DisposeAsync()
     {
-        // Pooled connections keep the file open; release them so the file can be moved or deleted.
-        SqliteConnection.ClearAllPools();
+        // Pooled connections keep the file open; release them so the file can be moved or deleted. Only this
+        // file's pool: clearing every pool would close connections another server in this process is using.
+        using (var connection = new SqliteConnection(connectionString))
+        {
+            SqliteConnection.ClearPool(connection);
+        }
+
         return ValueTask.CompletedTask;
     }
 }

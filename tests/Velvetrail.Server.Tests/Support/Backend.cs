@@ -65,7 +65,8 @@ public sealed class SqliteBackend : Backend
 
     public override ValueTask DisposeAsync()
     {
-        SqliteConnection.ClearAllPools();
+        // The server released its own pooled connections when it stopped; clearing every pool here would close
+        // connections of servers that other tests are still running.
         try
         {
             Directory.Delete(folder, recursive: true);
