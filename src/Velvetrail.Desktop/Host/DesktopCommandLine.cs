@@ -78,9 +78,9 @@ public static class DesktopCommandLine
         public readonly Option<string?> Clip = new("--clip") { Description = "with --lineup: the clip the figures hold", HelpName = "NAME" };
         public readonly Option<float> ClipTime = CommandLineValues.Seconds("--clip-time", 0.5f, "with --lineup: how far into the clip");
 
-        public readonly Option<string?> PlayScript = CommandLineValues.OneOf("--play-script", Velvetrail.Game.Content.Main.PlayScript.Scripts, "NAME",
+        public readonly Option<string?> PlayScript = CommandLineValues.OneOf("--play-script", [.. Velvetrail.Game.Content.Main.PlayScript.Scripts, .. RaceScript.Scripts], "NAME",
             "development view: the game plays itself to a moment: " + string.Join(", ", Velvetrail.Game.Content.Main.PlayScript.Scripts)
-            + " (use a throwaway --profile: it spends the wallet)");
+            + " (use a throwaway --profile: it spends the wallet); race, race-crash: quick match, then the autopilot races or crashes 9 s in");
 
         public readonly Option<string?> CheckTrack = new("--check-track")
         {

@@ -1,4 +1,5 @@
 using Velvetrail.Desktop.Audio;
+using Velvetrail.Desktop.Online;
 using Velvetrail.Game.Content;
 using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
@@ -22,14 +23,16 @@ public sealed class GameLauncher : IAsyncDisposable
     private readonly IDisposable _recording;
     private readonly FilePreferences _preferences;
     private readonly IDisposable _social;
+    private readonly SignalRRoomService _rooms;
 
-    private GameLauncher(LocalServices services, RaylibAudioBackend audio, IDisposable recording, FilePreferences preferences, IDisposable social)
+    private GameLauncher(LocalServices services, RaylibAudioBackend audio, IDisposable recording, FilePreferences preferences, IDisposable social, SignalRRoomService rooms)
     {
         _services = services;
         _audio = audio;
         _recording = recording;
         _preferences = preferences;
         _social = social;
+        _rooms = rooms;
     }
 
     /// <summary>Call after the window is open (the sound device starts with it).</summary>
@@ -49,7 +52,10 @@ public sealed class GameLauncher : IAsyncDisposable
         // Avatars of other players may come from our own servers even when these run on this machine; those of our
         // social service are PNG.
         var http = new HttpWebClient(imageDecoder: new PictureDecoder());
-        var boot = new BootServices(preferences, device, http, settings.ScoreServer, settings.ConfigServer);
+        // The race rooms are served beside the scores (by the built-in server when none is named); the address
+        // is known once the service runs, long before a player opens the quick match.
+        var rooms = new SignalRRoomService(settings.ScoreServer, log);
+        var boot = new BootServices(preferences, device, http, settings.ScoreServer, settings.ConfigServer, Rooms: rooms);
         GameBoot.Start(world, boot, buildMainScene);
         host.Frame();
         var services = LocalServices.Start(settings, log);
@@ -60,9 +66,10 @@ public sealed class GameLauncher : IAsyncDisposable
         // Should another user's program take the built-in service's port, nothing more is sent there.
         services.TrustChanged += trusted => http.BlockOrigin(services.ScoreServer, !trusted);
         GameServices.ads = new HouseAdNetwork(world, http, services.ConfigServer, device); // our own ads, from the configuration server
+        rooms.ServerUrl = services.ScoreServer;
         var social = DesktopSocial.Install(world, settings, services.ScoreServer, preferences);
         http.TrustOrigin(social.ApiBase);
-        return new GameLauncher(services, audio, recording, preferences, social);
+        return new GameLauncher(services, audio, recording, preferences, social, rooms);
     }
 
     private static string? AssetFolder()
@@ -77,6 +84,7 @@ public sealed class GameLauncher : IAsyncDisposable
         _audio.Dispose();
         _social.Dispose();
         _preferences.Dispose();   // waits for the last save, which is written in the background
+        await _rooms.DisposeAsync();
         await _services.DisposeAsync();
     }
 }

@@ -31,7 +31,7 @@ public static class PlayScriptCommand
         var world = new World();
         if (options.ScreenshotPath != null) world.Time.TargetFrameRate = -1;
         var player = new PlayScript(script);
-        world.AddSystem(FramePhase.BeforeFixedSteps, player);
+        world.AddSystem(FramePhase.BeforeFixedSteps, RaceScript.For(script) ?? (IFrameSystem)player);
         using var host = new DesktopHost(options, world);
         player.Failed = why =>
         {

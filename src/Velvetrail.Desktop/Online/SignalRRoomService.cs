@@ -1,3 +1,4 @@
+using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 using Velvetrail.Game.Online.Network;
@@ -15,9 +16,15 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
 {
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(10);
 
-    private readonly string hubUrl;
     private readonly Action<string> log;
     private readonly CancellationTokenSource stopping = new();
+
+    // Calls leave in the order the game made them (a copy request before the call that looks for the copy);
+    // frames beyond a few waiting are dropped rather than queued behind a slow link.
+    private Channel<(string Method, object?[] Args)> outgoing = NewQueue();
+
+    private static Channel<(string Method, object?[] Args)> NewQueue() =>
+        Channel.CreateBounded<(string, object?[])>(new BoundedChannelOptions(64) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
     private HubConnection? connection;
     private string myId = "";
     private int busy; // a create or join request is on its way
@@ -25,9 +32,14 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
 
     public SignalRRoomService(string serverUrl, Action<string> log)
     {
-        hubUrl = serverUrl.TrimEnd('/') + RoomServiceSetup.HubPath;
+        ServerUrl = serverUrl;
         this.log = log;
     }
+
+    /// <summary>Base address of the server whose hub this connects to (the next connection uses a new one).</summary>
+    public string ServerUrl { get; set; }
+
+    private string HubUrl => ServerUrl.TrimEnd('/') + RoomServiceSetup.HubPath;
 
     public override void Connect(string gameVersion, string playerName)
     {
@@ -39,6 +51,7 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
     private async Task ConnectAsync(string gameVersion, string playerName)
     {
         HubConnection? hub = null;
+        string hubUrl = HubUrl;
         try
         {
             hub = new HubConnectionBuilder()
@@ -53,6 +66,8 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
             await hub.StartAsync(timeout.Token);
             var hello = await hub.InvokeAsync<HelloReply>("Hello", gameVersion, playerName, timeout.Token);
             if (!hello.Ok) throw new InvalidOperationException(hello.Reason);
+            var queue = NewQueue();
+            outgoing = queue;
             connection = hub;
             myId = hello.PlayerId;
             Post(() =>
@@ -61,6 +76,7 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
                 ApplyConnected();
             });
             _ = KeepMeasuringAsync(hub);
+            _ = SendLoopAsync(hub, queue);
         }
         catch (Exception e)
         {
@@ -72,9 +88,15 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
 
     private void Listen(HubConnection hub)
     {
-        hub.On<RoomState>(RoomCallbacks.RoomChanged, room => Post(() => ApplyRoom(Info(room), Names(room), room.MasterId == myId, false)));
-        hub.On<RoomPlayer, RoomState>(RoomCallbacks.PlayerLeft, (left, room) =>
-            Post(() => ApplyOtherLeft(left.Name, Info(room), Names(room), room.MasterId == myId)));
+        // News of a room this side has already left (still in flight when it left) is dropped.
+        hub.On<RoomState>(RoomCallbacks.RoomChanged, room => Post(() =>
+        {
+            if (InRoom && CurrentRoom.Name == room.Name) ApplyRoom(Info(room), Names(room), room.MasterId == myId, false);
+        }));
+        hub.On<RoomPlayer, RoomState>(RoomCallbacks.PlayerLeft, (left, room) => Post(() =>
+        {
+            if (InRoom && CurrentRoom.Name == room.Name) ApplyOtherLeft(left.Name, Info(room), Names(room), room.MasterId == myId);
+        }));
         hub.On<string>(RoomCallbacks.LeftRoom, _ => Post(ApplyLeft));
         hub.On<string, string, object?[]>(RoomCallbacks.Called, (method, _, args) => Post(() => ApplyRemoteCall(method, args ?? [])));
         hub.On<string, string>(RoomCallbacks.Instantiated, (template, _) => Post(() => ApplyInstantiated(template)));
@@ -175,7 +197,7 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
     }
 
     /// <summary>Refreshes <see cref="IRoomService.RoomList"/> (the lobby asks every few seconds).</summary>
-    public void RefreshRoomList()
+    public override void RefreshRoomList()
     {
         var hub = connection;
         if (hub == null) return;
@@ -196,19 +218,32 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
 
     private void Send(string method, params object?[] args)
     {
-        var hub = connection;
-        if (hub == null) return;
-        _ = Task.Run(async () =>
+        if (connection != null) outgoing.Writer.TryWrite((method, args));
+    }
+
+    private async Task SendLoopAsync(HubConnection hub, Channel<(string Method, object?[] Args)> queue)
+    {
+        try
         {
-            try
+            while (await queue.Reader.WaitToReadAsync(stopping.Token))
             {
-                await hub.InvokeCoreAsync(method, args);
+                while (queue.Reader.TryRead(out var item))
+                {
+                    if (hub.State != HubConnectionState.Connected) return;
+                    try
+                    {
+                        await hub.InvokeCoreAsync(item.Method, item.Args, stopping.Token);
+                    }
+                    catch (Exception e) when (e is not OperationCanceledException)
+                    {
+                        log($"Room service refused {item.Method}: {e.Message}");
+                    }
+                }
             }
-            catch (Exception e)
-            {
-                log($"Room service refused {method}: {e.Message}");
-            }
-        });
+        }
+        catch (OperationCanceledException)
+        {
+        }
     }
 
     private static RoomInfo Info(RoomState room) => new(room.Name, room.Players.Length, room.MaxPlayers, room.IsOpen);

@@ -1,4 +1,5 @@
 using Velvetrail.Game.Content.Loading;
+using Velvetrail.Game.Online.Network;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Devices;
 using Velvetrail.Platform.Net;
@@ -16,7 +17,8 @@ public sealed record BootServices(
     string ScoreServer,
     string ConfigServer,
     IClock? Clock = null,
-    IRandom? Random = null);
+    IRandom? Random = null,
+    IRoomService? Rooms = null);
 
 /// <summary>
 /// Starts the game in a world: points the game record at the world and the host's services,
@@ -43,6 +45,8 @@ public static class GameBoot
         Modules.ApplyServerAddresses(services.ScoreServer, services.ConfigServer);
 
         if (services.Http != null) world.AddSystem(FramePhase.BeforeFixedSteps, new HttpPump(services.Http));
+        GameServices.rooms = services.Rooms;
+        if (services.Rooms != null) world.AddSystem(FramePhase.BeforeFixedSteps, new RoomPump(services.Rooms));
         UiSystem.For(world); // before any canvas exists: see UiSystem
 
         world.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
@@ -54,5 +58,11 @@ public static class GameBoot
     private sealed class HttpPump(IHttpClient http) : IFrameSystem
     {
         public void Tick(World world) => http.Pump();
+    }
+
+    /// <summary>Raises the room service's callbacks at the start of each frame, on the main thread.</summary>
+    private sealed class RoomPump(IRoomService rooms) : IFrameSystem
+    {
+        public void Tick(World world) => rooms.Pump();
     }
 }

@@ -1,4 +1,5 @@
 using Velvetrail.Platform.Ads;
+using Velvetrail.Game.Online.Network;
 using Velvetrail.Platform.Devices;
 using Velvetrail.Platform.Net;
 
@@ -11,6 +12,9 @@ public static class GameServices
     public static IClock clock = SystemClock.Instance;
     public static IRandom random = new XoshiroRandom(Environment.TickCount);
     public static IHttpClient? http;
+
+    /// <summary>The realtime rooms of the online race; null when the host has none (the online box then waits).</summary>
+    public static IRoomService? rooms;
 
     /// <summary>The ad network; null plays without advertising.</summary>
     public static IAdClient? ads;

@@ -33,6 +33,7 @@ public static class MainScene
         MenuSettingsBoxes.Install(page);
         AdvertisingFeature.Install(page, parts.BoxLayer.Transform);
         MissionsFeature.Install(page, parts.BoxLayer.Transform);
+        Online.OnlineFeature.Install(parts);
         RecordingFeature.Install(parts);
         CallNotifications.Install(world);
         SocialFeature.Install(parts, leaderboards);

@@ -129,6 +129,11 @@ public sealed class FakeRoomService : RoomServiceBase
         if (InRoom) SentFrames.Add(frame);
     }
 
+    public override void RefreshRoomList()
+    {
+        if (IsConnected) Post(() => ApplyRoomList(waitingRooms.ToArray()));
+    }
+
     // ----- the opponent's side -----
 
     /// <summary>Another player joins this client's room (which this client created).</summary>

@@ -47,6 +47,9 @@ public interface IRoomService
     /// <summary>The open rooms as last listed (refreshed every few seconds while in the lobby).</summary>
     IReadOnlyList<RoomInfo> RoomList { get; }
 
+    /// <summary>Asks for a fresh <see cref="RoomList"/> (the lobby does every few seconds).</summary>
+    void RefreshRoomList();
+
     /// <summary>Round trip to the service in milliseconds, measured every second; 0 before the first.</summary>
     int Ping { get; }
 

@@ -50,6 +50,7 @@ public abstract class RoomServiceBase : IRoomService
     public abstract void Instantiate(string template);
     public abstract void Call(string method, RoomTarget target, params object?[] args);
     public abstract void SendFrame(byte[] frame);
+    public abstract void RefreshRoomList();
 
     public void Pump()
     {

@@ -1,0 +1,122 @@
+using Velvetrail.Game.Online.Race;
+using Velvetrail.Game.State;
+
+namespace Velvetrail.Game.Tests.Online.Race;
+
+public sealed class LiveViewTests : IDisposable
+{
+    private readonly RaceScene race = new();
+
+    public void Dispose() => race.Dispose();
+
+    [Fact]
+    public void The_writer_sends_a_60_by_80_jpeg_of_the_corner_every_tenth_of_a_second()
+    {
+        race.StartRace();
+        var render = race.Feature.Network.renderLive!;
+        var rgba = new byte[render.Width * render.Height * 4];
+        for (int i = 0; i < rgba.Length; i += 4) (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (200, 40, 40, 255);
+        int before = race.Rooms.SentFrames.Count;
+        for (int i = 0; i < 50; i++)
+        {
+            render.AcceptReadback(rgba, race.World.Time.FrameCount);
+            race.Step();
+        }
+
+        int sent = race.Rooms.SentFrames.Count - before;
+        Assert.InRange(sent, 8, 10);
+        var last = race.Rooms.SentFrames[^1];
+        Assert.True(last.Length < 4096, $"{last.Length} bytes");
+        Assert.True(LiveFrameCodec.TryDecode(last, 60, 80, out int w, out int h, out var pixels));
+        Assert.Equal((60, 80), (w, h));
+        Assert.InRange(pixels[0], 180, 220);
+    }
+
+    [Theory]
+    [InlineData(500, true)]
+    [InlineData(501, false)]
+    public void Capture_pauses_above_the_highest_ping(int ping, bool sends)
+    {
+        race.StartRace();
+        race.Rooms.SetPing(ping);
+        var render = race.Feature.Network.renderLive!;
+        var rgba = new byte[render.Width * render.Height * 4];
+        int before = race.Rooms.SentFrames.Count;
+        for (int i = 0; i < 20; i++)
+        {
+            render.AcceptReadback(rgba, race.World.Time.FrameCount);
+            race.Step();
+        }
+
+        Assert.Equal(sends, race.Rooms.SentFrames.Count > before);
+    }
+
+    [Fact]
+    public void The_reader_shows_frames_that_decode_and_skips_the_rest()
+    {
+        race.StartRace();
+        var reader = race.Feature.Network.syncRead!.GetComponent<SendViewEnemyNew>()!;
+        var image = race.Feature.ViewEnemy.imageCheck!;
+        var green = new byte[60 * 80 * 4];
+        for (int i = 0; i < green.Length; i += 4) (green[i], green[i + 1], green[i + 2], green[i + 3]) = (30, 210, 60, 255);
+        race.Rooms.OpponentSendsFrame(LiveFrameCodec.Encode(green, 60, 80));
+        race.Step();
+        Assert.Equal(1, reader.framesShown);
+        var shown = image.Sprite;
+        Assert.NotNull(shown);
+        Assert.InRange(shown!.Texture.Pixels[1], 190, 230);
+
+        byte[][] bad =
+        [
+            [],
+            [0xFF, 0xD8, 0xFF, 0xE0, 1, 2, 3],
+            LiveFrameCodec.Encode(new byte[61 * 80 * 4], 61, 80),
+            LiveFrameCodec.Encode(new byte[8 * 8 * 4], 8, 8),
+            System.Text.Encoding.ASCII.GetBytes("GIF89a not really"),
+        ];
+        foreach (var frame in bad) race.Rooms.OpponentSendsFrame(frame);
+        race.Step();
+        Assert.Equal(bad.Length, reader.framesSkipped);
+        Assert.Same(shown, image.Sprite);
+        Assert.InRange(image.Sprite!.Texture.Pixels[1], 190, 230);
+        Assert.False(race.Feature.ViewEnemy.imageLoading!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Frames_outside_a_race_are_ignored()
+    {
+        race.WaitInOwnRoom();
+        race.Rooms.OpponentSendsFrame(LiveFrameCodec.Encode(new byte[60 * 80 * 4], 60, 80));
+        race.Step();
+        Assert.False(Modules.startViewOnline);
+        Assert.Null(race.Feature.ViewEnemy.imageCheck!.Sprite);
+    }
+}
+
+public sealed class LiveFrameCodecTests
+{
+    [Fact]
+    public async Task Cut_short_or_damaged_jpegs_are_refused_or_decoded_but_never_hang()
+    {
+        var rgba = new byte[60 * 80 * 4];
+        new Random(5).NextBytes(rgba);
+        var good = LiveFrameCodec.Encode(rgba, 60, 80);
+        Assert.True(LiveFrameCodec.TryDecode(good, 60, 80, out _, out _, out _));
+
+        var random = new Random(9);
+        var cases = new List<byte[]> { new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 1, 2, 3 }, new byte[] { 0xFF, 0xD8, 0xFF, 0xD9 } };
+        for (int n = 0; n < good.Length; n += 11) cases.Add([.. good.Take(n), 0xFF, 0xD9]);
+        for (int k = 0; k < 150; k++)
+        {
+            var damaged = (byte[])good.Clone();
+            for (int j = 0; j <= k % 6; j++) damaged[random.Next(damaged.Length)] = (byte)random.Next(256);
+            cases.Add(damaged);
+        }
+
+        foreach (var frame in cases)
+        {
+            var decode = Task.Run(() => LiveFrameCodec.TryDecode(frame, 60, 80, out _, out _, out _));
+            Assert.Same(decode, await Task.WhenAny(decode, Task.Delay(TimeSpan.FromSeconds(5))));
+        }
+    }
+}
