@@ -14,7 +14,14 @@ public static class HoverbikeLock
 {
     public const string LockName = "IconLock";
 
-    public static void Install() => Modules.showHoverbikeLock = Show;
+    public static void Install() => Modules.hoverbikeLock = Hooks.Instance;
+
+    private sealed class Hooks : IHoverbikeLockHooks
+    {
+        public static readonly Hooks Instance = new();
+
+        public void ShowHoverbikeLock(bool locked) => Show(locked);
+    }
 
     /// <summary>On the head-start button among the run's booster buttons: its "IconLock" picture and the lock's parts on or off.</summary>
     public static void Show(bool locked)

@@ -80,7 +80,7 @@ public sealed partial class HeroController
             body.Interpolation = RigidbodyInterpolation.None;
         }
         mesFlyBalloon = true;
-        Modules.heightFog?.Invoke(true);
+        Modules.worldLook.HeightFog(true);
         runTimeFlying = 0f;
     }
 
@@ -123,7 +123,7 @@ public sealed partial class HeroController
         CallAniNew(aniMoveDown, TypeAniRun.balloonDown, false, 1f, 0f, -1f);
         if (myHotAirBalloon != null && !myHotAirBalloon.IsDestroyed) myHotAirBalloon.Transform.SetParent(ground.Transform, true);
         Invoke(nameof(DestroyBalloon), 3f);
-        Modules.heightFog?.Invoke(false);
+        Modules.worldLook.HeightFog(false);
     }
 
     public void DestroyBalloon()
@@ -293,8 +293,7 @@ public sealed partial class HeroController
         Modules.PlayAudioClipFree(Modules.audioEatBonusBox, false);
         int r = GameServices.random.Range(1, 5);
         int value = r switch { 1 => 15, 2 => 15, 3 => 10, _ => 7 };
-        if (Modules.giveBonusReward != null) Modules.giveBonusReward(r, value);
-        else GiveReward(r, value);
+        if (!Modules.missions.GiveBonusReward(r, value)) GiveReward(r, value);
         SetDownBonusRoad(2);
     }
 

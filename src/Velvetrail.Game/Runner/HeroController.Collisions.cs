@@ -274,14 +274,14 @@ public sealed partial class HeroController
     public void ShowBoxSaveMe()
     {
         if (Modules.statusGame == StatusGame.stop) return;
-        Modules.stopRecording?.Invoke();
+        Modules.recording.StopRecording();
         if (!Modules.startViewOnline)
         {
             if (Modules.statusGame == StatusGame.over) Modules.OpenSaveMeBox();
         }
         else
         {
-            Modules.leaveRoomOnline?.Invoke();
+            Modules.onlineRoom.LeaveRoom();
         }
     }
 
@@ -338,7 +338,7 @@ public sealed partial class HeroController
         CallAniNew(aniIdleMenu, TypeAniRun.idleMenu, true, 1f, 0f, 1f);
         statusHero = StatusHero.fallB;
         Modules.statusGame = StatusGame.stop;
-        Modules.stopRecording?.Invoke();
+        Modules.recording.StopRecording();
         CancelInvoke();
     }
 

@@ -182,10 +182,10 @@ public sealed partial class HeroController
                 TakeBonusBox();
                 break;
             case TypeItems.missions:
-                Modules.pickMissionToken?.Invoke();
+                Modules.missions.PickMissionToken();
                 break;
             case TypeItems.challenge:
-                Modules.pickChallengeToken?.Invoke(valueChallenge, indexChallenge);
+                Modules.missions.PickChallengeToken(valueChallenge, indexChallenge);
                 break;
         }
     }
@@ -271,7 +271,7 @@ public sealed partial class HeroController
     public void RemoveGuide()
     {
         Modules.panelGameGuide?.SetActive(false);
-        Modules.showMissionsChallenge?.Invoke();
+        Modules.runPage.ShowMissionsChallenge();
     }
 
     public void AudoHideChallenge() => Modules.panelChallenge?.SetActive(false);

@@ -161,7 +161,7 @@ public sealed partial class HeroController : Behaviour, ITrackRunner
         if (p.Y < -50f || p.X > 10f || p.X < -10f)
         {
             Modules.startViewOnline = false;
-            Modules.resetRoom?.Invoke();
+            Modules.onlineRoom.ResetRoom();
             Modules.statusGame = StatusGame.over;
             Modules.HandleGameOver();
         }

@@ -22,11 +22,26 @@ public static partial class Modules
     /// <summary>Points the run's hooks at the operations below (the missions feature calls it when it is installed).</summary>
     public static void InstallMissionHooks()
     {
-        resetMissions = ResetMissions;
-        resetChallenge = ResetChallenge;
-        pickMissionToken = PickMissionToken;
-        pickChallengeToken = PickChallengeToken;
-        giveBonusReward = (kind, amount) => BonusMissionsChallenge(kind, "", amount, System.Numerics.Vector3.Zero);
+        missions = MissionHooks.Instance;
+    }
+
+    private sealed class MissionHooks : IMissionHooks
+    {
+        public static readonly MissionHooks Instance = new();
+
+        public void ResetMissions() => Modules.ResetMissions();
+
+        public void ResetChallenge() => Modules.ResetChallenge();
+
+        public void PickMissionToken() => Modules.PickMissionToken();
+
+        public void PickChallengeToken(string letter, int index) => Modules.PickChallengeToken(letter, index);
+
+        public bool GiveBonusReward(int kind, int amount)
+        {
+            BonusMissionsChallenge(kind, "", amount, System.Numerics.Vector3.Zero);
+            return true;
+        }
     }
 
     /// <summary>Reads the active mission and clears the run's count. A line that cannot be read is dropped.</summary>

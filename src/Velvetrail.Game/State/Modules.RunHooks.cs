@@ -9,51 +9,17 @@ using Velvetrail.Platform.Ui;
 namespace Velvetrail.Game.State;
 
 // Operations of the run life cycle, the run interface and the online session that the runner
-// calls. The pieces that own the pages and boxes install their own behaviour through the
-// delegates; until they do, the bodies below make only the state changes the runner relies on,
+// calls. The pieces that own the pages and boxes install their own behaviour in the feature slots
+// (Modules.Features.cs); until they do, the bodies below make only the state changes the runner relies on,
 // so a run started without those pages still ends, times its power-ups and can be restarted.
 public static partial class Modules
 {
-    /// <summary>Starts the save-me offer of the box <see cref="mesSaveMeBox"/> once it is shown (the box sets it).</summary>
-    public static Action? startShowSaveMe;
-
-    /// <summary>Stops the gameplay recording of the main page.</summary>
-    public static Action? stopRecording;
-
-    /// <summary>Resets the multiplayer room when a run leaves the track's bounds.</summary>
-    public static Action? resetRoom;
-
-    /// <summary>Leaves the online room after a crash in an online race (there is no save-me online).</summary>
-    public static Action? leaveRoomOnline;
-
-    /// <summary>Shows (true) or hides the lock on the head-start button.</summary>
-    public static Action<bool>? showHoverbikeLock;
-
-    /// <summary>A mission token was picked up.</summary>
-    public static Action? pickMissionToken;
-
-    /// <summary>A challenge letter was picked up: its text and its place in the word.</summary>
-    public static Action<string, int>? pickChallengeToken;
-
-    /// <summary>The main page's mission and challenge panels, shown when the tutorial ends.</summary>
-    public static Action? showMissionsChallenge;
-
-    /// <summary>Pays a reward of a kind (1 keys, 2 hoverboards, 3 head starts, 4 score boosters) with its amount.</summary>
-    public static Action<int, int>? giveBonusReward;
-
-    /// <summary>The camera's height fog during a balloon flight: true switches it on, false resets and switches it off.</summary>
-    public static Action<bool>? heightFog;
-
     /// <summary>Where power-up timers live when the run interface has no container for them.</summary>
     private static GameObject? timerHolder;
 
     private static void InitRunHooks()
     {
-        startShowSaveMe = stopRecording = resetRoom = leaveRoomOnline = pickMissionToken = showMissionsChallenge = null;
-        showHoverbikeLock = null;
-        pickChallengeToken = null;
-        giveBonusReward = null;
-        heightFog = null;
+        ResetFeatures();
         timerHolder = null;
         InitRunLifeCycleHooks();
     }
@@ -71,7 +37,7 @@ public static partial class Modules
         }
         mesSaveMeBox.SetActive(true);
         mesSaveMeBox.GetComponent<Animator>()?.SetTrigger("TriOpen");
-        startShowSaveMe?.Invoke();
+        runPage.StartShowSaveMe();
     }
 
     /// <summary>Allows or forbids the hoverbike (the head start) from now on.</summary>
@@ -79,7 +45,7 @@ public static partial class Modules
     {
         if (allowUseHoverbike == valueSet) return;
         allowUseHoverbike = valueSet;
-        showHoverbikeLock?.Invoke(!valueSet);
+        hoverbikeLock.ShowHoverbikeLock(!valueSet);
     }
 
     // ----- power-up timers -----

@@ -41,10 +41,10 @@ public static partial class Modules
         runGameOverEffect = false;
         getPointFirst = false;
 
-        resetMissions?.Invoke();
-        resetChallenge?.Invoke();
+        missions.ResetMissions();
+        missions.ResetChallenge();
         panelCrackGlass?.SetActive(false);
-        loadOpponents?.Invoke();
+        opponents.LoadOpponents();
 
         panelHighScoreNow?.SetActive(false);
         panelViewEnemy?.SetActive(false);

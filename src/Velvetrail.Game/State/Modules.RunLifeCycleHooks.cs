@@ -30,19 +30,12 @@ public static partial class Modules
     /// <summary>The advertising controller; the advertising service replaces the silent default.</summary>
     public static IInterstitialAds advertising = NoInterstitialAds.Instance;
 
-    /// <summary>Resets the counting of the daily missions and the challenge for a new run.</summary>
-    public static Action? resetMissions, resetChallenge;
-
-    /// <summary>Starts loading the opponents whose scores the run shows to beat.</summary>
-    public static Action? loadOpponents;
-
     /// <summary>The player's own avatar once the social network has given one.</summary>
     public static Velvetrail.Platform.Rendering.Sprite? fbMyAvatar;
 
     private static void InitRunLifeCycleHooks()
     {
         advertising = NoInterstitialAds.Instance;
-        resetMissions = resetChallenge = loadOpponents = null;
         fbMyAvatar = null;
     }
 }

@@ -25,7 +25,7 @@ public sealed record WorldLookFeature(CurvedController Curved, ChangeHeightFog F
         fog.fogMinValue = new System.Numerics.Vector2(20f, 60f);
         fog.matBGFakeCity = GameContent.Track?.FakeCityMaterial;
         fog.Enabled = false;
-        Modules.heightFog = fog.SetOn;
+        Modules.worldLook = new WorldLookHooks(fog);
 
         var sky = camera.AddComponent<RotateSkyBox>();
 
@@ -44,4 +44,10 @@ public sealed record WorldLookFeature(CurvedController Curved, ChangeHeightFog F
         page.panelBGEffectBonus = cover;
         return new WorldLookFeature(curved, fog, sky, cover);
     }
+}
+
+/// <summary>The balloon flight's calls into the camera's height fog.</summary>
+internal sealed class WorldLookHooks(ChangeHeightFog fog) : IWorldLookHooks
+{
+    public void HeightFog(bool on) => fog.SetOn(on);
 }

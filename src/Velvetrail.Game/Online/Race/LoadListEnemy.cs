@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Online.Race;
 /// takes them from the end of the three lists during the run. A failed post keeps the country branch waiting
 /// (re-checking every second); the run then starts with an empty list.
 /// </summary>
-public sealed class LoadListEnemy : Behaviour
+public sealed class LoadListEnemy : Behaviour, IOpponentHooks
 {
     /// <summary>
     /// Collects friend opponents when <c>countryEnemy</c> is not 1: the social-network feature installs it and
@@ -20,7 +20,9 @@ public sealed class LoadListEnemy : Behaviour
 
     [NonSerialized] public bool statusPost;
 
-    protected override void Awake() => Modules.loadOpponents = CallStart;
+    protected override void Awake() => Modules.opponents = this;
+
+    void IOpponentHooks.LoadOpponents() => CallStart();
 
     public void CallStart()
     {

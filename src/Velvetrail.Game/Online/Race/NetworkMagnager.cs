@@ -21,7 +21,7 @@ namespace Velvetrail.Game.Online.Race;
 /// 4. both, on "SendStartGame": the live-view camera starts, the race is on and the run starts.
 /// A copy that has not arrived is skipped: that side races without the picture.
 /// </summary>
-public sealed partial class NetworkMagnager : Behaviour
+public sealed partial class NetworkMagnager : Behaviour, IOnlineRoomHooks
 {
     public const string GameVersion = "v1.0";
 
@@ -40,8 +40,7 @@ public sealed partial class NetworkMagnager : Behaviour
     protected override void Awake()
     {
         Modules.networkManager = GameObject;
-        Modules.resetRoom = ResetRoom;
-        Modules.leaveRoomOnline = CancelRoom;
+        Modules.onlineRoom = this;
     }
 
     protected override void Start()
@@ -111,6 +110,8 @@ public sealed partial class NetworkMagnager : Behaviour
     private static RunEffectViewEnemy? ViewEnemy => Modules.panelViewEnemy?.GetComponent<RunEffectViewEnemy>();
 
     /// <summary>Leaves the room if in one (the local hero crashed in a race, or a box was closed).</summary>
+    void IOnlineRoomHooks.LeaveRoom() => CancelRoom();
+
     public void CancelRoom()
     {
         if (rooms is { InRoom: true }) rooms.LeaveRoom();

@@ -72,7 +72,7 @@ public static class RecordingFeature
         page.statusRecord = 0;
         if (page.imgRecordIcon != null) page.imgRecordIcon.Color = page.colorRecordStop;
         if (page.imgRecordIconPlay != null) page.imgRecordIconPlay.Color = page.colorRecordStop;
-        Modules.stopRecording = page.ButtonStopRecord;
+        Modules.recording = new RecordingHooks(page);
         return recorder;
     }
 
@@ -147,4 +147,10 @@ public static class RecordingFeature
 
     public static Sprite StopSquare => UiArt.Cached("stop square", () =>
         new IconPainter(128).Outline(Sdf.Box(27, 27, 46, 46, 6), 4f, UiTheme.IconInk).Fill(Sdf.Box(27, 27, 46, 46, 6), Color.White).ToSprite("stop square"));
+}
+
+/// <summary>The run's call to stop a recording goes to the main page's stop button.</summary>
+internal sealed class RecordingHooks(PageMainGame page) : IRecordingHooks
+{
+    public void StopRecording() => page.ButtonStopRecord();
 }

@@ -47,7 +47,7 @@ public static class SocialFeature
         page.AddMenuButton(MenuSlot.Top, "ButtonProfile", UiIcons.AvatarDefault, null, () => ButtonProfileClick(controller, login, profile));
         page.AddMenuButton(MenuSlot.Top, "ButtonShareFB", UiIcons.Share, null, () => ButtonShareClick(controller, share));
         page.AddMenuButton(MenuSlot.Top, "ButtonInviteFB", UiIcons.Invite, null, () => ButtonInviteClick(controller, invite));
-        Modules.loadOpponents ??= FacebookController.LoadOpponents;
+        if (Modules.opponents == NoFeature.Instance) Modules.opponents = SocialOpponents.Instance;
         return new Parts(controller, login, profile, share, invite, dialogs);
     }
 
@@ -78,4 +78,12 @@ public static class SocialFeature
         else if (Modules.coinMaxInvite < 1) controller.OpenAppRequest(reward: false);
         else PageMainGame.OpenBox(invite.GameObject);
     }
+}
+
+/// <summary>Friends' scores as the run's opponents, when no race installed its own list.</summary>
+internal sealed class SocialOpponents : IOpponentHooks
+{
+    public static readonly SocialOpponents Instance = new();
+
+    public void LoadOpponents() => FacebookController.LoadOpponents();
 }

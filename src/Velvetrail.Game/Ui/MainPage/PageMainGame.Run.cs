@@ -32,7 +32,7 @@ public sealed partial class PageMainGame
         Modules.advertising.PreloadInterstitial();
         parSpeedFly?.GetComponent<ParticleEffect>()?.Stop();
         ShareVideoButton.SetStatusButShareVideo(butShareVideo);
-        Modules.stopRecording?.Invoke();
+        Modules.recording.StopRecording();
 
         // A new menu has none of the run's boxes open, whichever way the run ended.
         foreach (var box in new[] { mesPauseGame, mesCountTime, mesSaveMeBox, mesNotEnoughKey, bonusFirstBox }) box?.SetActive(false);
@@ -68,7 +68,7 @@ public sealed partial class PageMainGame
 
         Track?.ResetTerrain();
         GetComponent<CameraController>()?.CallStart();
-        Modules.heightFog?.Invoke(false);
+        Modules.worldLook.HeightFog(false);
 
         CreateCharacters();
         CheckTapNow();

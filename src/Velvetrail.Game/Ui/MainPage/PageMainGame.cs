@@ -19,7 +19,7 @@ namespace Velvetrail.Game.Ui.MainPage;
 /// menu and the back key. Pages and boxes of other parts of the game plug in through the fields
 /// (set by the scene) and <see cref="AddMenuButton"/>.
 /// </summary>
-public sealed partial class PageMainGame : Behaviour
+public sealed partial class PageMainGame : Behaviour, IRunPageHooks
 {
     // pages and panels copied to the record at start-up
     public GameObject? containMainGame, containHeroConstruct, containAchievement, containShopItem, containHighScore, containOpenBox;
@@ -97,11 +97,12 @@ public sealed partial class PageMainGame : Behaviour
         s_current = this;
         Gestures?.ApplySensitivity(Modules.valueSensitivity);
         CopyReferences();
-        Modules.startShowSaveMe = () => Modules.mesSaveMeBox?.GetComponent<MessageSaveMe>()?.StartShowMessage();
-        Modules.showMissionsChallenge = ShowMissionsChallenge;
+        Modules.runPage = this;
         TerrainController.showMessageBonusRoad = Modules.ShowMessageBonusRoad;
         ChangeAllLanguage();
     }
+
+    void IRunPageHooks.StartShowSaveMe() => Modules.mesSaveMeBox?.GetComponent<MessageSaveMe>()?.StartShowMessage();
 
     protected override void Start()
     {

@@ -31,7 +31,7 @@ public sealed class LoadListEnemyTests
         LoadListEnemy.collectFriendOpponents = l => asked = l;
         try
         {
-            Modules.loadOpponents!();
+            Modules.opponents.LoadOpponents();
             Assert.Same(list, asked);
             Assert.Empty(Modules.fbNameEnemy);
         }

@@ -235,7 +235,7 @@ public sealed class FacebookControllerTests
         });
         Modules.countryEnemy = 0;
         Modules.totalScore = 300f;
-        Modules.loadOpponents!();
+        Modules.opponents.LoadOpponents();
         s.Game.StepSeconds(2.5f);
         Assert.Equal(["Zed"], Modules.fbNameEnemy);
         Assert.Equal([700f], Modules.fbHighScore);

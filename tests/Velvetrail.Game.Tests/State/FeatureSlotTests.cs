@@ -1,0 +1,32 @@
+using System.Reflection;
+using Velvetrail.Game.State;
+
+namespace Velvetrail.Game.Tests.State;
+
+public sealed class FeatureSlotTests
+{
+    [Fact]
+    public void Every_feature_slot_starts_with_the_do_nothing_default_and_a_new_game_puts_it_back()
+    {
+        var slots = typeof(Modules).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.FieldType.IsInterface && f.FieldType.Namespace == typeof(Modules).Namespace && f.FieldType != typeof(IInterstitialAds))
+            .ToList();
+        Assert.True(slots.Count >= 7, "the feature slots are the record's interface-typed fields");
+
+        foreach (var slot in slots) slot.SetValue(null, null);
+        Modules.ResetToInitialValues();
+
+        foreach (var slot in slots)
+            Assert.True(ReferenceEquals(slot.GetValue(null), NoFeature.Instance), $"Modules.{slot.Name} does not start empty");
+    }
+
+    [Fact]
+    public void The_defaults_do_nothing_and_leave_a_bonus_reward_to_the_hero()
+    {
+        Modules.ResetToInitialValues();
+        Modules.recording.StopRecording();
+        Modules.onlineRoom.LeaveRoom();
+        Modules.worldLook.HeightFog(true);
+        Assert.False(Modules.missions.GiveBonusReward(1, 15));
+    }
+}
