@@ -3,6 +3,7 @@ using Velvetrail.Desktop.Sample;
 using Velvetrail.Desktop.UiDrawing;
 using Velvetrail.Game.Content.Main;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Storage;
 
 namespace Velvetrail.Desktop;
 
@@ -39,6 +40,14 @@ public static class Program
             return 2;
         }
         options = options with { ProfileDirectory = profile };
+        // Two windows on one profile would save over each other's progress: the second is refused.
+        using var profileLock = options.Sample ? null : ProfileLock.TryAcquire(profile);
+        if (!options.Sample && profileLock == null)
+        {
+            Console.Error.WriteLine($"The profile {profile} is already open in another Velvetrail window. " +
+                "Close that window, or start a second player with --profile DIR.");
+            return 1;
+        }
 
         var world = new World();
         if (options.Sample)
