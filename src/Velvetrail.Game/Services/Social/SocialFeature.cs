@@ -1,6 +1,7 @@
 using Velvetrail.Game.Content.Main;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.Online;
+using Velvetrail.Game.Online.Race;
 using Velvetrail.Game.Services.Social.Boxes;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
@@ -47,6 +48,9 @@ public static class SocialFeature
         page.AddMenuButton(MenuSlot.Top, "ButtonProfile", UiIcons.AvatarDefault, null, () => ButtonProfileClick(controller, login, profile));
         page.AddMenuButton(MenuSlot.Top, "ButtonShareFB", UiIcons.Share, null, () => ButtonShareClick(controller, share));
         page.AddMenuButton(MenuSlot.Top, "ButtonInviteFB", UiIcons.Invite, null, () => ButtonInviteClick(controller, invite));
+        // The race's opponent list (when the online feature is there) asks for friends through this hook;
+        // without it the social feature's own loader serves the friends setting.
+        LoadListEnemy.collectFriendOpponents = _ => FacebookController.StartFriendOpponents();
         if (Modules.opponents == NoFeature.Instance) Modules.opponents = SocialOpponents.Instance;
         return new Parts(controller, login, profile, share, invite, dialogs);
     }

@@ -225,14 +225,17 @@ public sealed class FacebookControllerTests
         Assert.Single(Modules.listHeroUnlock, "002");
     }
 
-    [Fact]
-    public void Friends_become_run_opponents_when_the_competitor_setting_is_not_country()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the game as shipped: the race's opponent list is installed too and asks for friends
+    public void Friends_become_run_opponents_when_the_competitor_setting_is_not_country(bool withRaceList)
     {
         using var s = new SocialScene(n =>
         {
             n.SetJson("/" + Me + "/scores", ScoreReply((Me, "Ann", 300)));
             n.SetJson(FacebookController.FriendsScoresPath, ScoreReply(("f1", "Zed Long Name", 700), (Me, "Ann", 300)));
         });
+        if (withRaceList) s.Game.World.CreateObject("race opponents").AddComponent<Velvetrail.Game.Online.Race.LoadListEnemy>();
         Modules.countryEnemy = 0;
         Modules.totalScore = 300f;
         Modules.opponents.LoadOpponents();
