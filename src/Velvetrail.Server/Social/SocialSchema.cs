@@ -41,53 +41,18 @@ internal static class SocialSchema
 
     public static int LatestVersion => Steps.Length;
 
-    public static async Task UpgradeAsync(ScoreDatabase database, CancellationToken cancellationToken)
-    {
-        await using var connection = await database.OpenAsync(forWriting: true, cancellationToken);
-        await ExecuteAsync(connection, null, "CREATE TABLE IF NOT EXISTS social_schema_version (version INTEGER NOT NULL)");
-        for (int version = await CurrentVersionAsync(connection, null); version < LatestVersion;)
-        {
-            await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
-            if (database.Dialect.MigrationLock is { } lockStatement)
+    public static Task UpgradeAsync(ScoreDatabase database, CancellationToken cancellationToken) =>
+        SchemaUpgrade.RunAsync(database, "social_schema_version", "social schema",
+            Steps.Select(statements => (Func<DbConnection, DbTransaction, Task>)(async (connection, transaction) =>
             {
-                await ExecuteAsync(connection, transaction, lockStatement);
-            }
-
-            // Another server may have upgraded while this one waited for the lock.
-            version = await CurrentVersionAsync(connection, transaction);
-            if (version < LatestVersion)
-            {
-                foreach (var statement in Steps[version])
+                foreach (var statement in statements)
                 {
                     await ExecuteAsync(connection, transaction, database.Dialect.Expand(statement));
                 }
+            })).ToArray(),
+            cancellationToken);
 
-                await ExecuteAsync(connection, transaction, "DELETE FROM social_schema_version");
-                await ExecuteAsync(connection, transaction, $"INSERT INTO social_schema_version (version) VALUES ({version + 1})");
-                version++;
-            }
-
-            await transaction.CommitAsync(cancellationToken);
-        }
-
-        int found = await CurrentVersionAsync(connection, null);
-        if (found > LatestVersion)
-        {
-            throw new InvalidOperationException(
-                $"{database.Description} has social schema version {found}, newer than this server understands ({LatestVersion}); update the server.");
-        }
-    }
-
-    private static async Task<int> CurrentVersionAsync(DbConnection connection, DbTransaction? transaction)
-    {
-        await using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = "SELECT MAX(version) FROM social_schema_version";
-        var value = await command.ExecuteScalarAsync();
-        return value is null or DBNull ? 0 : Convert.ToInt32(value);
-    }
-
-    private static async Task ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql)
+    private static async Task ExecuteAsync(DbConnection connection, DbTransaction transaction, string sql)
     {
         await using var command = connection.CreateCommand();
         command.Transaction = transaction;

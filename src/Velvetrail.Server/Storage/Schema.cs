@@ -16,38 +16,10 @@ internal static class Schema
 
     public static int LatestVersion => Steps.Length;
 
-    public static async Task UpgradeAsync(ScoreDatabase database, CancellationToken cancellationToken)
-    {
-        await using var connection = await database.OpenAsync(forWriting: true, cancellationToken);
-        await ExecuteAsync(connection, null, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
-        for (int version = await CurrentVersionAsync(connection, null); version < LatestVersion;)
-        {
-            await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
-            if (database.Dialect.MigrationLock is { } lockStatement)
-            {
-                await ExecuteAsync(connection, transaction, lockStatement);
-            }
-
-            // Another server may have upgraded while this one waited for the lock.
-            version = await CurrentVersionAsync(connection, transaction);
-            if (version < LatestVersion)
-            {
-                await Steps[version](database.Dialect, connection, transaction);
-                await ExecuteAsync(connection, transaction, "DELETE FROM schema_version");
-                await ExecuteAsync(connection, transaction, "INSERT INTO schema_version (version) VALUES (@version)", ("version", version + 1));
-                version++;
-            }
-
-            await transaction.CommitAsync(cancellationToken);
-        }
-
-        int found = await CurrentVersionAsync(connection, null);
-        if (found > LatestVersion)
-        {
-            throw new InvalidOperationException(
-                $"{database.Description} has schema version {found}, newer than this server understands ({LatestVersion}); update the server.");
-        }
-    }
+    public static Task UpgradeAsync(ScoreDatabase database, CancellationToken cancellationToken) =>
+        SchemaUpgrade.RunAsync(database, "schema_version", "schema",
+            Steps.Select(step => (Func<DbConnection, DbTransaction, Task>)((c, t) => step(database.Dialect, c, t))).ToArray(),
+            cancellationToken);
 
     private static async Task CreateVersion1Async(SqlDialect dialect, DbConnection connection, DbTransaction transaction)
     {
@@ -115,15 +87,6 @@ internal static class Schema
                 "INSERT INTO challenges (word, reward_kind, amount_from, amount_until) VALUES (@word, @rewardKind, @from, @until)",
                 ("word", word), ("rewardKind", rewardKind), ("from", from), ("until", until));
         }
-    }
-
-    private static async Task<int> CurrentVersionAsync(DbConnection connection, DbTransaction? transaction)
-    {
-        await using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = "SELECT MAX(version) FROM schema_version";
-        var value = await command.ExecuteScalarAsync();
-        return value is null or DBNull ? 0 : Convert.ToInt32(value);
     }
 
     private static async Task ExecuteAsync(
