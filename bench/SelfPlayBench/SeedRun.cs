@@ -9,6 +9,7 @@ using Velvetrail.Platform.Devices;
 using Velvetrail.Platform.Physics;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Storage;
+using Velvetrail.Game.Content.Track.Data;
 
 namespace Velvetrail.Bench.SelfPlay;
 

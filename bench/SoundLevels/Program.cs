@@ -5,6 +5,7 @@ using Velvetrail.Game.Content.Sounds;
 using Velvetrail.Game.Content.Sounds.Levels;
 using Velvetrail.Game.Content.Track;
 using Velvetrail.Platform.Audio;
+using Velvetrail.Game.Content.Track.Building;
 
 // Prints every clip of the game with its duration, sample peak, integrated loudness and offset, and
 // where ffmpeg is installed, ffmpeg's own ebur128 reading beside ours (it reads -70 for clips shorter

@@ -4,6 +4,8 @@ using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Game.Content.Track.Data;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Bench.Track;
 

@@ -4,6 +4,8 @@ using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Runner.Cooldowns;
+using Velvetrail.Game.Services.Ads;
 
 namespace Velvetrail.Desktop.Host;
 

@@ -2,6 +2,7 @@ using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Lang.Boxes;
 
 namespace Velvetrail.Desktop.Host;
 

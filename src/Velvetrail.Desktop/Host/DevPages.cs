@@ -2,6 +2,9 @@ using Velvetrail.Game.Economy;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Economy.MysteryBox;
+using Velvetrail.Game.Economy.Roster;
+using Velvetrail.Game.Economy.Shop;
 
 namespace Velvetrail.Desktop.Host;
 
@@ -117,7 +120,7 @@ public sealed class DevPages : Behaviour
         var toggle = row != null ? Modules.GetChildGameObject(row, ButtonDownItem.ButtonName) : null;
         if (toggle == null) return;
         // As if the row itself were tapped.
-        var rect = Velvetrail.Platform.Ui.UiRect.Of(toggle).ScreenRect;
+        var rect = Velvetrail.Platform.Ui.Core.UiRect.Of(toggle).ScreenRect;
         World.Input.PointerPosition = new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         toggle.GetComponent<ButtonDownItem>()?.ButtonClick();
     }
@@ -135,6 +138,6 @@ public sealed class DevPages : Behaviour
         if (ResultPages.FindPage(Modules.containHeroConstruct) is not PageConstructHero page) return;
         var content = request == "skis" ? page.contentSkis : page.contentHero;
         if (content == null || pickIndex >= content.Transform.ChildCount) return;
-        content.Transform.GetChild(pickIndex).GameObject.GetComponent<Velvetrail.Platform.Ui.UiButton>()?.OnClick.Invoke();
+        content.Transform.GetChild(pickIndex).GameObject.GetComponent<Velvetrail.Platform.Ui.Controls.UiButton>()?.OnClick.Invoke();
     }
 }

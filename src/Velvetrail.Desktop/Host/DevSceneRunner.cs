@@ -4,6 +4,8 @@ using Velvetrail.Game.State;
 using Velvetrail.Platform.Devices;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Storage;
+using Velvetrail.Game.Content.Track.Building;
+using Velvetrail.Game.Content.Track.Data;
 
 namespace Velvetrail.Desktop.Host;
 

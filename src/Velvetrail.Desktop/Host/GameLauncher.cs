@@ -9,6 +9,7 @@ using Velvetrail.Platform.Imaging;
 using Velvetrail.Platform.Net;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Storage;
+using Velvetrail.Game.Services.HouseAds;
 
 namespace Velvetrail.Desktop.Host;
 

@@ -1,5 +1,6 @@
 using Velvetrail.Game.Content.Track;
 using Velvetrail.Game.Content.Track.Passage;
+using Velvetrail.Game.Content.Track.Data;
 
 namespace Velvetrail.Desktop.Host;
 

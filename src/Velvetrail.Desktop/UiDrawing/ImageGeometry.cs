@@ -3,6 +3,8 @@ using System.Numerics;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Desktop.UiDrawing;
 

@@ -2,6 +2,8 @@ using Velvetrail.Desktop.Text;
 using Velvetrail.Platform.Ui;
 using HorizontalAlignment = Velvetrail.Desktop.Text.HorizontalAlignment;
 using VerticalAlignment = Velvetrail.Desktop.Text.VerticalAlignment;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Desktop.UiDrawing;
 

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Velvetrail.Desktop.Text;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Desktop.UiDrawing;
 

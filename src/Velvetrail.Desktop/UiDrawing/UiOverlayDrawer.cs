@@ -5,6 +5,8 @@ using Velvetrail.Desktop.Text;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Desktop.UiDrawing;
 

@@ -4,6 +4,10 @@ using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Economy.HighScore;
+using Velvetrail.Game.Economy.MysteryBox;
+using Velvetrail.Game.Economy.Roster;
+using Velvetrail.Game.Economy.Shop;
 
 namespace Velvetrail.Game.Economy;
 

@@ -9,6 +9,12 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Game.Economy.Stage;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.State.Loading;
+using Velvetrail.Platform.Ui.Layout;
 
 namespace Velvetrail.Game.Online;
 

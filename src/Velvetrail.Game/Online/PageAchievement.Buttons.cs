@@ -4,6 +4,9 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Game.Economy.Stage;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Online;
 
@@ -45,7 +48,7 @@ public sealed partial class PageAchievement
         MarkOwnRows();
     }
 
-    private void MarkTab(Platform.Ui.UiButton? tab, bool on)
+    private void MarkTab(Platform.Ui.Controls.UiButton? tab, bool on)
     {
         if (tab == null) return;
         var label = UiKit.ButtonLabel(tab);
@@ -125,7 +128,7 @@ public sealed partial class PageAchievement
         if (board?.panelGetInfo == null || !board.isGetDone || parentListFriend == null) return;
         var list = board.panelGetInfo;
         list.Transform.SetParent(parentListFriend.Transform, false);
-        var rect = list.GetComponent<Platform.Ui.UiRect>();
+        var rect = list.GetComponent<Platform.Ui.Core.UiRect>();
         if (rect != null) rect.AnchoredPosition = new System.Numerics.Vector2(pointListFriend.X, pointListFriend.Y);
         panelFBLogin?.SetActive(false);
         panelLoadingA?.SetActive(false);

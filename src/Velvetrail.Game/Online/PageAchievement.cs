@@ -11,6 +11,10 @@ using Velvetrail.Platform.MathUtil;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Game.Economy.Stage;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.State.Loading;
 
 namespace Velvetrail.Game.Online;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Velvetrail.Desktop.UiDrawing;
 using Velvetrail.Platform.Ui;
 using Color = Velvetrail.Platform.Color;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Desktop.Tests.UiDrawing;
 

@@ -3,6 +3,7 @@ using Velvetrail.Desktop.Sample;
 using Velvetrail.Desktop.Tests.Rendering;
 using Velvetrail.Platform.Ui;
 using static Velvetrail.Desktop.Tests.UiDrawing.UiPicture;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Desktop.Tests.UiDrawing;
 

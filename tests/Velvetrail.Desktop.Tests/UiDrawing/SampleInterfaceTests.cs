@@ -7,6 +7,8 @@ using Velvetrail.Game.Lang;
 using Velvetrail.Platform.Input;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Desktop.Tests.UiDrawing;
 

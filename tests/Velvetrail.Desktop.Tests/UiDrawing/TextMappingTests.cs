@@ -5,6 +5,8 @@ using Velvetrail.Desktop.UiDrawing;
 using Velvetrail.Platform.Ui;
 using HorizontalAlignment = Velvetrail.Desktop.Text.HorizontalAlignment;
 using VerticalAlignment = Velvetrail.Desktop.Text.VerticalAlignment;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Desktop.Tests.UiDrawing;
 

@@ -8,6 +8,10 @@ using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
 using static Velvetrail.Desktop.Tests.UiDrawing.UiPicture;
 using Color = Velvetrail.Platform.Color;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.Content.Loading;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Desktop.Tests.UiDrawing;
 

@@ -6,6 +6,9 @@ using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Game.Economy.Roster;
+using Velvetrail.Game.Economy.Shop;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Economy;
 

@@ -3,6 +3,7 @@ using Velvetrail.Game.Economy;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Tests.Track;
+using Velvetrail.Game.Economy.MysteryBox;
 
 namespace Velvetrail.Game.Tests.Economy;
 

@@ -2,6 +2,8 @@ using Velvetrail.Game.Economy;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Tests.Track;
+using Velvetrail.Game.Economy.MysteryBox;
+using Velvetrail.Game.Economy.Shop;
 
 namespace Velvetrail.Game.Tests.Economy;
 

@@ -5,6 +5,10 @@ using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Game.Economy.Roster;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Game.Economy.Stage;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Economy;
 

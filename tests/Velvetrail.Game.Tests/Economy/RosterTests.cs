@@ -6,6 +6,10 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
 using Vector2 = System.Numerics.Vector2;
+using Velvetrail.Game.Economy.Roster;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Game.Economy.Stage;
+using Velvetrail.Platform.Ui.Controls;
 
 namespace Velvetrail.Game.Tests.Economy;
 

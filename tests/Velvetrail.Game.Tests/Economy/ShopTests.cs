@@ -4,6 +4,9 @@ using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Game.Economy.Shop;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Layout;
 
 namespace Velvetrail.Game.Tests.Economy;
 

@@ -7,6 +7,7 @@ using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
 using static Velvetrail.Game.Tests.Online.LeaderboardsPageFixture;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Tests.Online;
 

@@ -5,6 +5,8 @@ using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Net;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Tests.Online;
 

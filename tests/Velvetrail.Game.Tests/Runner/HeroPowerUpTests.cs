@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Runner;
 
@@ -108,7 +109,7 @@ public class HeroPowerUpTests
     public void An_x_point_doubles_the_multiplier_and_its_end_takes_the_gain_back()
     {
         var run = new RunnerFixture();
-        var shown = Modules.textXPointPlay = run.World.CreateObject("Multiplier").AddComponent<Velvetrail.Platform.Ui.UiText>();
+        var shown = Modules.textXPointPlay = run.World.CreateObject("Multiplier").AddComponent<Velvetrail.Platform.Ui.Graphics.UiText>();
         Modules.xPointPlayer = 3;
         run.Hero.RunFunctionItem(TypeItems.xpoint, 0f, false);
         Assert.Equal(6, Modules.xPointPlayer);

@@ -3,6 +3,9 @@ using Velvetrail.Game.Content.Track;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Content.Track.Data;
+using Velvetrail.Game.Content.Track.Building;
+using Velvetrail.Game.Content.Track.Models;
 
 namespace Velvetrail.Game.Tests.Runner;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Runner;
 
@@ -45,7 +46,7 @@ public class MagnetTests
     public void A_pulled_coin_counts_once_even_when_the_hero_runs_through_it()
     {
         var run = new RunnerFixture();
-        var shown = Modules.textCoinPlay = run.World.CreateObject("Coins").AddComponent<Velvetrail.Platform.Ui.UiText>();
+        var shown = Modules.textCoinPlay = run.World.CreateObject("Coins").AddComponent<Velvetrail.Platform.Ui.Graphics.UiText>();
         run.Hero.RunFunctionItem(TypeItems.magnet, 0f, false);
         run.Step(2);
         var coin = HeroCollisionTests.Item(run, TypeItems.coin, new Vector3(0f, 1.2f, 4f), speed: 25f);

@@ -1,6 +1,7 @@
 using Velvetrail.Game.Online;
 using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
+using Velvetrail.Game.Services.Ads;
 
 namespace Velvetrail.Game.Tests.Services;
 

@@ -1,6 +1,7 @@
 using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Ads;
+using Velvetrail.Game.Services.Ads;
 
 namespace Velvetrail.Game.Tests.Services;
 

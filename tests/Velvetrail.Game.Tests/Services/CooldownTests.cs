@@ -3,6 +3,8 @@ using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Game.Tests.Ui;
 using Velvetrail.Platform.Devices;
+using Velvetrail.Game.Runner.Cooldowns;
+using Velvetrail.Game.State.Loading;
 
 namespace Velvetrail.Game.Tests.Services;
 

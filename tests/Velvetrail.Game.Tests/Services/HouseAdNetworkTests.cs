@@ -1,6 +1,9 @@
 using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using static Velvetrail.Game.Tests.Services.HouseAdScene;
+using Velvetrail.Game.Services.HouseAds;
+using Velvetrail.Game.Services.Ads;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Services;
 
@@ -149,7 +152,7 @@ public sealed class HouseAdNetworkTests
 
         var view = Assert.IsType<InterstitialView>(scene.Pump.Showing);
         Assert.Equal("Title small", TitleOf(view));
-        var picture = Modules.GetChildGameObject(view.GameObject, "Picture")!.GetComponent<Velvetrail.Platform.Ui.UiImage>()!;
+        var picture = Modules.GetChildGameObject(view.GameObject, "Picture")!.GetComponent<Velvetrail.Platform.Ui.Graphics.UiImage>()!;
         Assert.Equal((16, 12), (picture.Sprite!.Texture.Width, picture.Sprite.Texture.Height));
         Assert.Equal(Velvetrail.Platform.Color.Red, picture.Sprite.Texture.GetPixel(3, 3));
     }
@@ -168,7 +171,7 @@ public sealed class HouseAdNetworkTests
     }
 
     private static string TitleOf(HouseAdView view) =>
-        Modules.GetChildGameObject(view.GameObject, "TextTitle")!.GetComponent<Velvetrail.Platform.Ui.UiText>()!.Text;
+        Modules.GetChildGameObject(view.GameObject, "TextTitle")!.GetComponent<Velvetrail.Platform.Ui.Graphics.UiText>()!.Text;
 }
 
 public sealed class HouseAdBackKeyTests

@@ -2,6 +2,8 @@ using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Imaging;
 using Velvetrail.Platform.Net;
+using Velvetrail.Game.Services.Ads;
+using Velvetrail.Game.Services.HouseAds;
 
 namespace Velvetrail.Game.Tests.Services;
 

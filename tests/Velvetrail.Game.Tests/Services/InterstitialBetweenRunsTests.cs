@@ -2,6 +2,7 @@ using Velvetrail.Game.Online;
 using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Tests.Online;
+using Velvetrail.Game.Services.Ads;
 
 namespace Velvetrail.Game.Tests.Services;
 

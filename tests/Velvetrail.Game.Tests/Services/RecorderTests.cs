@@ -6,6 +6,7 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Recording;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
 
 namespace Velvetrail.Game.Tests.Services;
 

@@ -3,6 +3,8 @@ using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Tests.Ui;
 using Velvetrail.Platform.Ads;
+using Velvetrail.Game.Runner.Cooldowns;
+using Velvetrail.Game.Services.Ads;
 
 namespace Velvetrail.Game.Tests.Services;
 

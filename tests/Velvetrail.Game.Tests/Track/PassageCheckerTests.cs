@@ -3,6 +3,7 @@ using Velvetrail.Game.Content.Track;
 using Velvetrail.Game.Content.Track.Passage;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Tests.Runner;
+using Velvetrail.Game.Content.Track.Data;
 
 namespace Velvetrail.Game.Tests.Track;
 

@@ -1,6 +1,7 @@
 using Velvetrail.Game.Content.Track;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
+using Velvetrail.Game.Content.Track.Data;
 
 namespace Velvetrail.Game.Tests.Track;
 

@@ -1,5 +1,7 @@
 using Velvetrail.Game.Content.Track;
 using Velvetrail.Game.Track;
+using Velvetrail.Game.Content.Track.Data;
+using Velvetrail.Game.Content.Track.Building;
 
 namespace Velvetrail.Game.Tests.Track;
 

@@ -1,5 +1,6 @@
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Track;
 
@@ -97,7 +98,7 @@ public class TrackLayingTests
     public void TheScoreTextFollowsTheDistanceTimesTheMultiplier()
     {
         var scene = ThreeLengths();
-        var text = scene.World.CreateObject("Score").AddComponent<Velvetrail.Platform.Ui.UiText>();
+        var text = scene.World.CreateObject("Score").AddComponent<Velvetrail.Platform.Ui.Graphics.UiText>();
         Modules.textScorePlay = text;
         Modules.speedGame = 1f;
         Modules.xPointPlayer = 3;

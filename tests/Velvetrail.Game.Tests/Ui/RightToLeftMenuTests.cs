@@ -1,6 +1,7 @@
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Tests.Ui;
 

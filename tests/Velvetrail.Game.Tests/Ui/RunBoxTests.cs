@@ -3,6 +3,8 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Boxes;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Ui;
 

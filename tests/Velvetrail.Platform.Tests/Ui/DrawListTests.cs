@@ -1,6 +1,11 @@
 using System.Numerics;
 using Velvetrail.Platform.Input;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Layout;
+using Velvetrail.Platform.Ui.Stacking;
 
 namespace Velvetrail.Platform.Tests.Ui;
 

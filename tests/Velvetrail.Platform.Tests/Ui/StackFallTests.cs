@@ -1,5 +1,7 @@
 using System.Numerics;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Stacking;
 
 namespace Velvetrail.Platform.Tests.Ui;
 

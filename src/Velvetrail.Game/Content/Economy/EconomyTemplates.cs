@@ -6,6 +6,9 @@ using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Particles;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Content.Track.Models;
+using Velvetrail.Game.Economy.MysteryBox;
+using Velvetrail.Game.Economy.Stage;
 
 namespace Velvetrail.Game.Content.Economy;
 

@@ -6,6 +6,7 @@ using Velvetrail.Game.Track;
 using Velvetrail.Game.Ui.Gestures;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Content.Track.Building;
 
 namespace Velvetrail.Game.Content.Heroes;
 

@@ -4,6 +4,7 @@ using Velvetrail.Game.Content.Track.Passage;
 using Velvetrail.Game.Track;
 using Velvetrail.Platform.Physics;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Content.Track.Building;
 
 namespace Velvetrail.Game.Content.Heroes;
 

@@ -10,6 +10,11 @@ using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Game.Content.Track.Data;
+using Velvetrail.Game.State.Loading;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.Content.Track.Building;
 
 namespace Velvetrail.Game.Content.Loading;
 

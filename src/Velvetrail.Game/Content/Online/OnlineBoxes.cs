@@ -6,6 +6,10 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.State.Loading;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Content.Online;
 

@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Audio;
+using Velvetrail.Game.Content.Sounds.Effects;
+using Velvetrail.Game.Content.Sounds.Music;
+using Velvetrail.Game.Content.Sounds.Voices;
+using Velvetrail.Game.State.Loading;
 
 namespace Velvetrail.Game.Content.Sounds;
 

@@ -3,6 +3,10 @@ using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Content.Track.Building;
+using Velvetrail.Game.Content.Track.Data;
+using Velvetrail.Game.Content.Track.Look;
+using Velvetrail.Game.Content.Track.Models;
 
 namespace Velvetrail.Game.Content.Track;
 

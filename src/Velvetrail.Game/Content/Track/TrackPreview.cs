@@ -4,6 +4,8 @@ using Velvetrail.Game.Track;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Content.Track.Building;
+using Velvetrail.Game.Content.Track.Look;
 
 namespace Velvetrail.Game.Content.Track;
 

@@ -6,8 +6,11 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Game.Economy.MysteryBox;
+using Velvetrail.Game.Economy.Stage;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.HighScore;
 
 /// <summary>
 /// Builds the high-score page: "NEW HIGH SCORE" and the score at the top, the hero running onto

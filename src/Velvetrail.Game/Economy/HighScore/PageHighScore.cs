@@ -8,8 +8,11 @@ using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.MathUtil;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.Economy.MysteryBox;
+using Velvetrail.Game.Economy.Stage;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.HighScore;
 
 /// <summary>
 /// The celebration after a run with a new best score: "NEW HIGH SCORE", the score counting up

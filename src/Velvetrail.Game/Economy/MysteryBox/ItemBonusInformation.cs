@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.MysteryBox;
 
 /// <summary>On a prize template of the mystery box: the index of its name and description, and the range of its amount.</summary>
 public sealed class ItemBonusInformation : Behaviour

@@ -5,8 +5,11 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Game.Economy.Stage;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.MysteryBox;
 
 /// <summary>
 /// Builds the mystery-box page: the box bobbing in its glow in the middle, the wallet and the

@@ -7,8 +7,11 @@ using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.Economy.Shop;
+using Velvetrail.Game.Economy.Stage;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.MysteryBox;
 
 /// <summary>
 /// Opens mystery boxes one after another. A tap bursts the box; half a second later a random

@@ -6,8 +6,9 @@ using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Timing;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Roster;
 
 /// <summary>
 /// The button of a roster list entry. A click sends the entry's code to the page by method name

@@ -1,7 +1,7 @@
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Roster;
 
 /// <summary>
 /// Publishes the hero and hoverboard templates to the game record when it starts; it survives

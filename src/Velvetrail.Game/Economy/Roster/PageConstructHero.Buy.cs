@@ -4,8 +4,10 @@ using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.Economy.Stage;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Roster;
 
 // Picking entries, and the buy/select buttons of both tabs.
 public sealed partial class PageConstructHero

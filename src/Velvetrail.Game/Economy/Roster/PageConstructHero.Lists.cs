@@ -6,8 +6,12 @@ using Velvetrail.Platform.MathUtil;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Game.Economy.Stage;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Roster;
 
 // The two lists of small figures, rebuilt each time a tab opens, one entry per fixed step.
 public sealed partial class PageConstructHero

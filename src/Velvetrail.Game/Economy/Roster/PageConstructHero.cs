@@ -10,8 +10,11 @@ using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.Economy.Stage;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Roster;
 
 /// <summary>
 /// The roster: a tab of heroes and a tab of hoverboards. Each tab lists small figures (built one

@@ -8,8 +8,13 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Game.Economy.Stage;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Layout;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Roster;
 
 /// <summary>
 /// Builds the roster page: the large figure on a stand at the left, the profile with the

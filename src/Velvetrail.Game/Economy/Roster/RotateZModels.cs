@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Roster;
 
 /// <summary>Spins its object about its own z axis while <see cref="startStatus"/> is set (the hoverboard of the highlighted entry).</summary>
 public sealed class RotateZModels : Behaviour

@@ -3,8 +3,12 @@ using Velvetrail.Game.State;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Layout;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Shop;
 
 /// <summary>
 /// Opens and closes an entry of a list (its description shows when open) over ten fixed steps.

@@ -4,8 +4,9 @@ using Velvetrail.Game.State;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Shop;
 
 /// <summary>
 /// The buy button of an upgrade row: one more level for the price on the row's label. Not enough

@@ -2,8 +2,9 @@ using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Shop;
 
 /// <summary>The "Total:" line of a single-use item, in the current language.</summary>
 public sealed class BuyItemController : Behaviour

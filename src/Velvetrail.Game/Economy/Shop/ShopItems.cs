@@ -1,7 +1,7 @@
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Shop;
 
 /// <summary>
 /// The single-use items the shop sells, by item code: 2 hoverboard, 3 chest box (opened at

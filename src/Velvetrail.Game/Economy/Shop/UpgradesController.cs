@@ -2,8 +2,9 @@ using System.Globalization;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Shop;
 
 /// <summary>
 /// An upgrade row: the price of its next level and a bar filled by its level out of ten. At the top

@@ -2,7 +2,7 @@ using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Stage;
 
 /// <summary>The Play, Home and leaderboards buttons every economy page shares, and the way on from one page to the next.</summary>
 public static class PageLinks

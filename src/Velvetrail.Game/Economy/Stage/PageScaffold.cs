@@ -7,8 +7,11 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Stage;
 
 /// <summary>
 /// The frame every economy page is built in: a page container (shown in place of the main page),

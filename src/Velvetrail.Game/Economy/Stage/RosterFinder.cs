@@ -2,7 +2,7 @@ using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Stage;
 
 /// <summary>Finds roster templates by code in the game record's lists.</summary>
 public static class RosterFinder

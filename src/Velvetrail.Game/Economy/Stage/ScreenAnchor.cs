@@ -2,8 +2,9 @@ using System.Numerics;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Stage;
 
 /// <summary>
 /// Keeps a 3D object of a page where an interface element is: every frame it stands at the

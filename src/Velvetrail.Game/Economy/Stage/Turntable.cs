@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.Economy;
+namespace Velvetrail.Game.Economy.Stage;
 
 /// <summary>Turns its object steadily about one of its own axes (a prize on show, a glow of rays).</summary>
 public sealed class Turntable : Behaviour

@@ -3,8 +3,9 @@ using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Input;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Game.Lang;
+namespace Velvetrail.Game.Lang.Boxes;
 
 /// <summary>
 /// When an open box answers the back key: Escape, or Backspace while no text field has the keys.

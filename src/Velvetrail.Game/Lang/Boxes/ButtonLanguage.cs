@@ -1,6 +1,6 @@
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.Lang;
+namespace Velvetrail.Game.Lang.Boxes;
 
 /// <summary>One row of the language picker: choosing it makes its language current.</summary>
 public sealed class ButtonLanguage : Behaviour

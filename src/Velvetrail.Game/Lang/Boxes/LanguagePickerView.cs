@@ -3,8 +3,12 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Layout;
 
-namespace Velvetrail.Game.Lang;
+namespace Velvetrail.Game.Lang.Boxes;
 
 /// <summary>
 /// Builds the language picker in the kit's look: a grid of rows in two columns, each with the

@@ -2,8 +2,9 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
 
-namespace Velvetrail.Game.Lang;
+namespace Velvetrail.Game.Lang.Boxes;
 
 /// <summary>The settings box, the language picker and the rate box once installed on the main page.</summary>
 public sealed record MenuSettingsBoxes(MessageSetting Setting, MessageListLanguage Picker, MessageRate Rate, UiButton? SettingButton, UiButton? RateButton)

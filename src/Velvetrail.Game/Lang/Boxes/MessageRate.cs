@@ -4,8 +4,9 @@ using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Game.Lang;
+namespace Velvetrail.Game.Lang.Boxes;
 
 /// <summary>
 /// The box that invites the player to review the game: five stars to pick a rating, and a button that opens

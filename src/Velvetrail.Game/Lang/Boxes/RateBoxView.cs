@@ -3,8 +3,11 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Game.Lang;
+namespace Velvetrail.Game.Lang.Boxes;
 
 /// <summary>Builds the rate box in the kit's look: five stars, the note, the rate button and a close button.</summary>
 public static class RateBoxView

@@ -1,4 +1,4 @@
-namespace Velvetrail.Game.Lang;
+namespace Velvetrail.Game.Lang.Boxes;
 
 /// <summary>
 /// How each setting of the settings box is shown and how its row steps it. Stored values outside

@@ -1,7 +1,7 @@
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.Lang;
+namespace Velvetrail.Game.Lang.Boxes;
 
 /// <summary>
 /// Opens a page of the makers in the system browser through the device service, which checks the

@@ -7,6 +7,9 @@ using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.State.Loading;
 
 namespace Velvetrail.Game.Online.Race;
 

@@ -4,6 +4,8 @@ using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Controls;
 
 namespace Velvetrail.Game.Online.Race;
 

@@ -10,6 +10,8 @@ using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.Economy.Stage;
 
 namespace Velvetrail.Game.Online.Race;
 

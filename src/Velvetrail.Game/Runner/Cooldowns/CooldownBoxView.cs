@@ -5,8 +5,10 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Game.Runner;
+namespace Velvetrail.Game.Runner.Cooldowns;
 
 /// <summary>
 /// Builds a free reward box in the kit's look: the reward's big icon and the explanation, the cooldown

@@ -5,8 +5,11 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.Lang.Boxes;
+using Velvetrail.Game.Services.Ads;
 
-namespace Velvetrail.Game.Runner;
+namespace Velvetrail.Game.Runner.Cooldowns;
 
 /// <summary>
 /// A main-page box that gives a free reward for a rewarded video, once per cooldown. The cooldown is

@@ -1,6 +1,6 @@
 using Velvetrail.Platform.Ads;
 
-namespace Velvetrail.Game.Services;
+namespace Velvetrail.Game.Services.Ads;
 
 // The interstitial's and the rewarded video's events: each changes the format's state as below and
 // writes its fixed log line (the log texts are the advertising team's, in Vietnamese, kept as they are).

@@ -1,7 +1,8 @@
 using Velvetrail.Platform.Ads;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Game.Services;
+namespace Velvetrail.Game.Services.Ads;
 
 // Banners and native express ads: ready to be asked for, though no page of the game shows one.
 public sealed partial class ADSController

@@ -3,7 +3,7 @@ using Velvetrail.Game.State;
 using Velvetrail.Platform.Ads;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.Services;
+namespace Velvetrail.Game.Services.Ads;
 
 /// <summary>
 /// The one advertising controller: it wraps the ad client (<see cref="GameServices.ads"/>), keeps one

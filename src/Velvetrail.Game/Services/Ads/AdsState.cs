@@ -1,4 +1,4 @@
-namespace Velvetrail.Game.Services;
+namespace Velvetrail.Game.Services.Ads;
 
 /// <summary>Where one advertisement format stands.</summary>
 public enum AdsState

@@ -6,8 +6,12 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Game.Runner.Cooldowns;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Game.Services;
+namespace Velvetrail.Game.Services.Ads;
 
 /// <summary>The advertising controller, the free keys and free hoverboard boxes and their menu buttons, once installed.</summary>
 public sealed record AdvertisingFeature(ADSController Ads, CooldownKey Keys, CooldownSkis Skis, UiButton? KeysButton, UiButton? SkisButton)

@@ -2,7 +2,7 @@ using Velvetrail.Game.State;
 using Velvetrail.Platform.Ads;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.Services;
+namespace Velvetrail.Game.Services.Ads;
 
 /// <summary>A minimal interstitial holder: it loads one ad for its unit when created and shows it on request once loaded.</summary>
 public sealed class SimpleInterstitial : Behaviour

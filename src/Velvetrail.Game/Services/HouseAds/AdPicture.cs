@@ -2,7 +2,7 @@ using StbImageSharp;
 using Velvetrail.Platform.Imaging;
 using Velvetrail.Platform.Net;
 
-namespace Velvetrail.Game.Services;
+namespace Velvetrail.Game.Services.HouseAds;
 
 /// <summary>
 /// Reads an ad's downloaded picture: JPEG through the web client's decoder, PNG through StbImageSharp. The

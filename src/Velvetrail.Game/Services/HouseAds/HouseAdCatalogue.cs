@@ -2,7 +2,7 @@ using System.Text.Json;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Devices;
 
-namespace Velvetrail.Game.Services;
+namespace Velvetrail.Game.Services.HouseAds;
 
 /// <summary>One ad of our own network as the game shows it. Addresses are absolute http(s) addresses.</summary>
 public sealed record HouseAdEntry(

@@ -3,7 +3,7 @@ using Velvetrail.Platform.Imaging;
 using Velvetrail.Platform.Net;
 using Velvetrail.Platform.Rendering;
 
-namespace Velvetrail.Game.Services;
+namespace Velvetrail.Game.Services.HouseAds;
 
 /// <summary>
 /// One load, stepped by the pump each frame: the catalogue, then the next ad in turn whose picture (if it

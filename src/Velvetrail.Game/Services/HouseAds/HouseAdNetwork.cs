@@ -3,7 +3,7 @@ using Velvetrail.Platform.Devices;
 using Velvetrail.Platform.Net;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.Services;
+namespace Velvetrail.Game.Services.HouseAds;
 
 /// <summary>
 /// Our own ad network behind the platform's ad client interface. A load asks the configuration server for

@@ -2,7 +2,7 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.Services;
+namespace Velvetrail.Game.Services.HouseAds;
 
 /// <summary>
 /// The house network's frame work, on the main thread: it steps the loads, delivers the events posted in

@@ -7,8 +7,9 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.MathUtil;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Economy.Stage;
 
-namespace Velvetrail.Game.Services;
+namespace Velvetrail.Game.Services.HouseAds;
 
 /// <summary>
 /// The little film set of a house ad, far from the track: the ad's hero (on its hoverboard, if it names

@@ -1,7 +1,7 @@
 using Velvetrail.Platform.Ads;
 using Velvetrail.Platform.Rendering;
 
-namespace Velvetrail.Game.Services;
+namespace Velvetrail.Game.Services.HouseAds;
 
 /// <summary>A loaded ad: the catalogue entry and its picture, when it has one.</summary>
 public sealed record HouseAdOffer(HouseAdEntry Entry, Sprite? Picture);

@@ -3,8 +3,11 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Game.Services;
+namespace Velvetrail.Game.Services.HouseAds;
 
 /// <summary>
 /// An interstitial: a card over the whole window with the ad's picture (or its hero on a turntable), title

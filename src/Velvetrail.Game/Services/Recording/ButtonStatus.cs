@@ -1,6 +1,8 @@
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Controls;
 
 namespace Velvetrail.Game.Services.Recording;
 

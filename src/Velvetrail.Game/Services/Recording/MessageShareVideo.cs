@@ -5,6 +5,7 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Recording;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Services.Recording;
 

@@ -9,6 +9,9 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Services.Recording;
 

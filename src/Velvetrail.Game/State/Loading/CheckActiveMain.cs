@@ -1,6 +1,6 @@
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.State;
+namespace Velvetrail.Game.State.Loading;
 
 /// <summary>Shows the track pool together with the object it sits on (the main game's container).</summary>
 public sealed class CheckActiveMain : Behaviour

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Velvetrail.Platform.Audio;
 
-namespace Velvetrail.Game.State;
+namespace Velvetrail.Game.State.Loading;
 
 /// <summary>
 /// The game record and the loading scene's asset list keep each clip in a field named after it

@@ -3,8 +3,9 @@ using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Game.State;
+namespace Velvetrail.Game.State.Loading;
 
 /// <summary>
 /// The loading scene's list of assets: hands the flags and fonts to the language table and the

@@ -2,8 +2,9 @@ using Velvetrail.Game.Track;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Game.State;
+namespace Velvetrail.Game.State.Loading;
 
 /// <summary>
 /// Builds the track pool behind the loading screen's progress bar and then changes to the main

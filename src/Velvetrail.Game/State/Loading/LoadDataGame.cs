@@ -1,7 +1,7 @@
 using Velvetrail.Platform.Devices;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.State;
+namespace Velvetrail.Game.State.Loading;
 
 /// <summary>
 /// First behaviour of the loading scene: counts the launch, stamps the reward clocks on the

@@ -1,7 +1,7 @@
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.State;
+namespace Velvetrail.Game.State.Loading;
 
 /// <summary>A full-screen transition panel: opens itself and goes away, or closes on request.</summary>
 public sealed class RunEffectPanel : Behaviour

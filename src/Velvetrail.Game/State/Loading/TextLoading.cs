@@ -1,8 +1,9 @@
 using Velvetrail.Game.Lang;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Game.State;
+namespace Velvetrail.Game.State.Loading;
 
 /// <summary>A "Loading" text whose full stops count 1, 2, 3, none, once a second.</summary>
 public sealed class TextLoading : Behaviour

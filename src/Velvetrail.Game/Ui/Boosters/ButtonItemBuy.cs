@@ -6,6 +6,9 @@ using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Stacking;
 
 namespace Velvetrail.Game.Ui.Boosters;
 

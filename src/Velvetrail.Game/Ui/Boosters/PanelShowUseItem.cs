@@ -6,6 +6,8 @@ using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Stacking;
 
 namespace Velvetrail.Game.Ui.Boosters;
 

@@ -3,6 +3,7 @@ using Velvetrail.Game.State;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Ui.Helpers;
 

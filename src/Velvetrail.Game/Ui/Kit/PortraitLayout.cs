@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Ui.Kit;
 

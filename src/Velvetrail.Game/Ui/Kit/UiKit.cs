@@ -4,6 +4,12 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Game.Content.Loading;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Events;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Layout;
 
 namespace Velvetrail.Game.Ui.Kit;
 

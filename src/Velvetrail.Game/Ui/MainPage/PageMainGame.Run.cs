@@ -8,6 +8,8 @@ using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Particles;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Controls;
 
 namespace Velvetrail.Game.Ui.MainPage;
 

@@ -10,6 +10,7 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Ui.MainPage;
 

@@ -1,4 +1,4 @@
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Controls;
 
 /// <summary>The tints a control puts on its target graphic in each state.</summary>
 public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Selected, Color Disabled,

@@ -1,6 +1,6 @@
 using Velvetrail.Platform.Input;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Controls;
 
 /// <summary>Key auto-repeat for controls: a press fires once, and a key held for half a second fires 20 times a second.</summary>
 internal struct KeyRepeat

@@ -1,4 +1,5 @@
-namespace Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Events;
+namespace Velvetrail.Platform.Ui.Controls;
 
 /// <summary>A control that fires <see cref="OnClick"/> when clicked while interactable.</summary>
 public sealed class UiButton : UiSelectable, IPointerClickHandler

@@ -1,7 +1,7 @@
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Timing;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Controls;
 
 /// <summary>A call by method name kept by an interface event (a template's button calling its page).</summary>
 [Serializable]

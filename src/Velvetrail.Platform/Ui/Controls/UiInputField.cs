@@ -1,7 +1,10 @@
 using System.Text;
 using Velvetrail.Platform.Input;
+using Velvetrail.Platform.Ui.Events;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Controls;
 
 public enum InputContentType
 {

@@ -1,6 +1,9 @@
 using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui.Events;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Controls;
 
 /// <summary>
 /// The base of controls: whether it reacts (<see cref="Interactable"/>, and every canvas group

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Velvetrail.Platform.Input;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Events;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Controls;
 
 public enum SliderDirection
 {

@@ -1,6 +1,8 @@
 using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui.Events;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Controls;
 
 /// <summary>An on/off control: a click flips <see cref="IsOn"/>; <see cref="Graphic"/> (a check mark) shows while on.</summary>
 public sealed class UiToggle : UiSelectable, IPointerClickHandler

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Core;
 
 /// <summary>
 /// An axis-aligned rectangle with y up: (<see cref="X"/>, <see cref="Y"/>) is the bottom-left

@@ -1,4 +1,4 @@
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Core;
 
 /// <summary>Where content sits inside a rectangle: nine places, rows from the top.</summary>
 public enum TextAnchor

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Core;
 
 /// <summary>
 /// One graphic to draw, as <see cref="UiSystem.BuildDrawList"/> lists them back to front.

@@ -1,8 +1,12 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui.Events;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Layout;
+using Velvetrail.Platform.Ui.Stacking;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Core;
 
 /// <summary>
 /// The interface of one world: its canvases, layout, hit testing, the draw list the host draws

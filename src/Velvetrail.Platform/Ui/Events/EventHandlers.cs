@@ -1,6 +1,6 @@
 using Velvetrail.Platform.Input;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Events;
 
 // Components implement these to receive interface events. An event goes to the first object,
 // from the hit graphic's object up through its parents, that has an active and enabled

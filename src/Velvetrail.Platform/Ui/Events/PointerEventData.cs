@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Events;
 
 /// <summary>
 /// What one pointer (a finger, or the mouse pointer for hover and wheel) is doing. Positions are

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Velvetrail.Platform.Input;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Events;
 
 /// <summary>
 /// Turns the frame's touches, pointer position and wheel into interface events on the topmost

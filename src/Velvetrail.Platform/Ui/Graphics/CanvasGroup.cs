@@ -1,7 +1,7 @@
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Graphics;
 
 /// <summary>
 /// Settings for an element and everything under it: an alpha that multiplies their colours,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Graphics;
 
 /// <summary>The visible part of a filled image as a triangle fan.</summary>
 internal static class FillGeometry

@@ -1,4 +1,5 @@
-namespace Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Layout;
+namespace Velvetrail.Platform.Ui.Graphics;
 
 /// <summary>
 /// A component with an opinion on its element's size in layout groups and size fitters: for an

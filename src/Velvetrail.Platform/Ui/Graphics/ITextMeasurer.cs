@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Graphics;
 
 /// <summary>
 /// Measures laid-out text for the interface: the host implements it with its font rasterizer

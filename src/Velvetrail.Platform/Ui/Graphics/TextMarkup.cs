@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Graphics;
 
 /// <summary>A stretch of a text's display characters drawn with one style.</summary>
 public readonly record struct TextRun(int Start, int Length, bool HasColor, Color Color, bool Bold, bool Italic, float Size)

@@ -1,7 +1,8 @@
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Graphics;
 
 /// <summary>
 /// Something the interface draws in its element's rectangle. Each object carries at most one

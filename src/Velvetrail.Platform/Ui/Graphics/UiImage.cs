@@ -1,7 +1,9 @@
 using System.Numerics;
 using Velvetrail.Platform.Rendering;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Layout;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Graphics;
 
 public enum ImageType
 {

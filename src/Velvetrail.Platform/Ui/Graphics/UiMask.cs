@@ -1,6 +1,6 @@
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Graphics;
 
 /// <summary>
 /// Clips the element's children to its rectangle, for drawing and for the pointer (a scroll

@@ -1,6 +1,8 @@
 using Velvetrail.Platform.Rendering;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Layout;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Graphics;
 
 /// <summary>A texture drawn in the element's rectangle, for example a live camera picture.</summary>
 public sealed class UiRawImage : UiGraphic, ILayoutSource

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Graphics;
 
 /// <summary>A copy of the graphic drawn behind it in <see cref="EffectColor"/>, moved by <see cref="EffectDistance"/> (element units, y up).</summary>
 public class UiShadow : Component

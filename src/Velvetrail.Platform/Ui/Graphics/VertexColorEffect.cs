@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Graphics;
 
 /// <summary>
 /// Recolours the vertices of a graphic's mesh when the drawer builds it. The drawer passes every

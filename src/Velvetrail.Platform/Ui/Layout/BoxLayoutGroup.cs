@@ -1,4 +1,5 @@
-namespace Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
+namespace Velvetrail.Platform.Ui.Layout;
 
 /// <summary>
 /// Children in a row or a column with <see cref="Spacing"/> between them. With

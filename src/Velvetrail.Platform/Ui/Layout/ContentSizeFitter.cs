@@ -1,6 +1,7 @@
 using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Layout;
 
 public enum FitMode
 {

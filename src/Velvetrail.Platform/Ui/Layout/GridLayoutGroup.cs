@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Layout;
 
 public enum GridCorner
 {

@@ -1,6 +1,7 @@
 using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Layout;
 
 /// <summary>
 /// Sizes an element asks of the layout group it is in, overriding what its text or image

@@ -1,4 +1,6 @@
-namespace Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
+namespace Velvetrail.Platform.Ui.Layout;
 
 /// <summary>
 /// One layout pass over a canvas: first every width (size fitters and layout groups from the

@@ -1,6 +1,8 @@
 using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Layout;
 
 /// <summary>Space kept free inside a layout group's rectangle, in element units.</summary>
 public readonly record struct UiPadding(float Left, float Right, float Top, float Bottom)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Stacking;
 
 /// <summary>
 /// An interface panel that falls, on fixed steps of game time, until it rests on its floor or

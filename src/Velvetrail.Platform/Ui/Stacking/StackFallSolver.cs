@@ -1,6 +1,7 @@
 using Velvetrail.Platform.Timing;
+using Velvetrail.Platform.Ui.Core;
 
-namespace Velvetrail.Platform.Ui;
+namespace Velvetrail.Platform.Ui.Stacking;
 
 /// <summary>
 /// Moves all falling panels of a world once per fixed step, lowest first, so a panel that lands

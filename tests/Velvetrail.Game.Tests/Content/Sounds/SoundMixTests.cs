@@ -3,6 +3,7 @@ using Velvetrail.Game.Content.Sounds.Levels;
 using Velvetrail.Game.Content.Track;
 using Velvetrail.Platform.Audio;
 using static Velvetrail.Game.Tests.Content.Sounds.SignalAnalysis;
+using Velvetrail.Game.Content.Track.Building;
 
 namespace Velvetrail.Game.Tests.Content.Sounds;
 

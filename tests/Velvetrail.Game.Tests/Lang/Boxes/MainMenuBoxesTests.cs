@@ -85,7 +85,7 @@ public sealed class MainMenuBoxesTests
         scene.Setting.ButtonLanguageClick();
         scene.Step(30);
 
-        scene.PickerRows()[9].GetComponent<Velvetrail.Platform.Ui.UiButton>()!.OnClick.Invoke();
+        scene.PickerRows()[9].GetComponent<Velvetrail.Platform.Ui.Controls.UiButton>()!.OnClick.Invoke();
 
         Assert.Equal(AllLanguages.menuTapToPlay[9], scene.MenuLabel.Text);
         Assert.Equal("CN-A", scene.MenuLabel.Font!.Name);

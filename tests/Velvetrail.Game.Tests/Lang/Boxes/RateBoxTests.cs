@@ -2,6 +2,7 @@ using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Ui.Kit;
+using Velvetrail.Platform.Ui.Controls;
 
 namespace Velvetrail.Game.Tests.Lang.Boxes;
 

@@ -3,6 +3,10 @@ using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Input;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Game.Lang.Boxes;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Tests.Lang.Boxes;
 

@@ -6,6 +6,7 @@ using Velvetrail.Game.Track;
 using Velvetrail.Game.Tests.Ui;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Online.Race;
 

@@ -6,6 +6,7 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Net;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Runner.Missions;
 

@@ -3,6 +3,7 @@ using Velvetrail.Game.State;
 using Velvetrail.Game.Tests.Ui;
 using Velvetrail.Platform.Social;
 using static Velvetrail.Game.Tests.Services.Social.SocialScene;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Services.Social;
 
@@ -39,7 +40,7 @@ public sealed class FacebookControllerTests
         Assert.Equal(["Mary", "Ann", "Bob", "Cid", "Eve"], s.RowNames());
         Assert.Equal(["1", "2", "3", "4", "5"], s.Rows().Select(r => Text(r, "Index")));
         Assert.Equal(["900", "850", "800", "799", "950"], s.Rows().Select(r => Text(r, "Score")));
-        Assert.Equal(Modules.colorListLine, s.Rows()[1].GetComponent<Platform.Ui.UiImage>()!.Color);
+        Assert.Equal(Modules.colorListLine, s.Rows()[1].GetComponent<Platform.Ui.Graphics.UiImage>()!.Color);
         // The friend with exactly the best score races; one point below does not; nobody races themselves; an entry
         // whose id is no plain id is listed but neither races nor has its picture fetched.
         Assert.Equal(["Mary", "Bob"], Modules.fbNameEnemy);

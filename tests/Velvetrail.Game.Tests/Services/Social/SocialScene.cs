@@ -7,6 +7,7 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Imaging;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Social;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Services.Social;
 
@@ -60,7 +61,7 @@ internal sealed class SocialScene : IDisposable
             .Where(r => r.ActiveSelf).ToList();
     }
 
-    public static string Text(GameObject row, string child) => Modules.GetChildGameObject(row, child)!.GetComponent<Platform.Ui.UiText>()!.Text;
+    public static string Text(GameObject row, string child) => Modules.GetChildGameObject(row, child)!.GetComponent<Platform.Ui.Graphics.UiText>()!.Text;
 
     /// <summary>A score list reply: entries of (id, name, score).</summary>
     public static string ScoreReply(params (string Id, string Name, int Score)[] entries) =>

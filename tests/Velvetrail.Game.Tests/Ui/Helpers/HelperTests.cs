@@ -9,6 +9,7 @@ using Velvetrail.Platform.Input;
 using Velvetrail.Platform.MathUtil;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Ui.Helpers;
 

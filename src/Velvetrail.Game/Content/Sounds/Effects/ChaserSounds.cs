@@ -2,7 +2,7 @@ using Velvetrail.Game.Content.Sounds.Levels;
 using Velvetrail.Game.Content.Sounds.Synth;
 using Velvetrail.Platform.Audio;
 
-namespace Velvetrail.Game.Content.Sounds;
+namespace Velvetrail.Game.Content.Sounds.Effects;
 
 /// <summary>
 /// The chaser's whistle calls. All three are a pea whistle (a pure tone rolled by the pea, plus

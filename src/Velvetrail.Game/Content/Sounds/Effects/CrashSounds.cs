@@ -2,7 +2,7 @@ using Velvetrail.Game.Content.Sounds.Levels;
 using Velvetrail.Game.Content.Sounds.Synth;
 using Velvetrail.Platform.Audio;
 
-namespace Velvetrail.Game.Content.Sounds;
+namespace Velvetrail.Game.Content.Sounds.Effects;
 
 /// <summary>Sounds of impacts: a stumble, the fatal crash, the hoverboard breaking and cracked glass.</summary>
 internal static class CrashSounds

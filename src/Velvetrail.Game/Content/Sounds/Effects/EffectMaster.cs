@@ -2,7 +2,7 @@ using Velvetrail.Game.Content.Sounds.Levels;
 using Velvetrail.Game.Content.Sounds.Synth;
 using Velvetrail.Platform.Audio;
 
-namespace Velvetrail.Game.Content.Sounds;
+namespace Velvetrail.Game.Content.Sounds.Effects;
 
 /// <summary>
 /// Turns a rendered effect into a clip, mono 44.1 kHz:

@@ -1,7 +1,7 @@
 using Velvetrail.Game.Content.Sounds.Synth;
 using Velvetrail.Platform.Audio;
 
-namespace Velvetrail.Game.Content.Sounds;
+namespace Velvetrail.Game.Content.Sounds.Effects;
 
 /// <summary>Sounds of the menus and boxes: clicks, the tap that starts a run, boxes and banners.</summary>
 internal static class InterfaceSounds

@@ -1,7 +1,7 @@
 using Velvetrail.Game.Content.Sounds.Synth;
 using Velvetrail.Platform.Audio;
 
-namespace Velvetrail.Game.Content.Sounds;
+namespace Velvetrail.Game.Content.Sounds.Effects;
 
 /// <summary>Sounds of the hero's moves: lane-change whoosh, jump, roll and the trampoline.</summary>
 internal static class MovementSounds

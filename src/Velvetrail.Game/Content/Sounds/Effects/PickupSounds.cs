@@ -2,7 +2,7 @@ using Velvetrail.Game.Content.Sounds.Levels;
 using Velvetrail.Game.Content.Sounds.Synth;
 using Velvetrail.Platform.Audio;
 
-namespace Velvetrail.Game.Content.Sounds;
+namespace Velvetrail.Game.Content.Sounds.Effects;
 
 /// <summary>Pick-up sounds of the items on the track: coin, key, power-up, mystery box and score multiplier.</summary>
 internal static class PickupSounds

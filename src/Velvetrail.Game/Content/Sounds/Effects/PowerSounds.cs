@@ -1,7 +1,7 @@
 using Velvetrail.Game.Content.Sounds.Synth;
 using Velvetrail.Platform.Audio;
 
-namespace Velvetrail.Game.Content.Sounds;
+namespace Velvetrail.Game.Content.Sounds.Effects;
 
 /// <summary>Sounds of the ride-on power-ups and of the revival: hoverboard, jetpack, hoverbike, rebirth, bonus box.</summary>
 internal static class PowerSounds

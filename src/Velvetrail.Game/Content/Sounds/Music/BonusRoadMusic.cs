@@ -1,7 +1,7 @@
 using Velvetrail.Game.Content.Sounds.Synth;
 using Velvetrail.Platform.Audio;
 
-namespace Velvetrail.Game.Content.Sounds;
+namespace Velvetrail.Game.Content.Sounds.Music;
 
 /// <summary>
 /// The bonus-road music: faster and brighter than the run music, 140 bpm in D major over D–A–Bm–G,

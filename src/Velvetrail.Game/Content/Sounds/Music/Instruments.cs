@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Velvetrail.Game.Content.Sounds.Synth;
 
-namespace Velvetrail.Game.Content.Sounds;
+namespace Velvetrail.Game.Content.Sounds.Music;
 
 /// <summary>
 /// The melodic voices of the music. Each renders one note, from its attack to the end of its

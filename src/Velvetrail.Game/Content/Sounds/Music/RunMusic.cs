@@ -1,7 +1,7 @@
 using Velvetrail.Game.Content.Sounds.Synth;
 using Velvetrail.Platform.Audio;
 
-namespace Velvetrail.Game.Content.Sounds;
+namespace Velvetrail.Game.Content.Sounds.Music;
 
 /// <summary>
 /// The menu and run music: 126 bpm in A minor over Am–F–C–G, sixteen bars (about 30.5 s). Four bars

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using Velvetrail.Game.Content.Sounds.Synth;
 using Velvetrail.Platform.Audio;
 
-namespace Velvetrail.Game.Content.Sounds;
+namespace Velvetrail.Game.Content.Sounds.Music;
 
 /// <summary>
 /// Renders a <see cref="SongSheet"/> into a seamless stereo loop. Every part is rendered over the loop

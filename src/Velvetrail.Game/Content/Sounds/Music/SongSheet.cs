@@ -1,6 +1,6 @@
 using Velvetrail.Game.Content.Sounds.Synth;
 
-namespace Velvetrail.Game.Content.Sounds;
+namespace Velvetrail.Game.Content.Sounds.Music;
 
 /// <summary>
 /// One bar of drums as step patterns of sixteenth notes ('x' hit, 'o' soft hit, '.' rest); see

@@ -1,8 +1,9 @@
 using Velvetrail.Game.Content.Sounds.Synth;
 using Velvetrail.Platform.Audio;
 using static Velvetrail.Game.Content.Sounds.Synth.Vowel;
+using Velvetrail.Game.Content.Sounds.Effects;
 
-namespace Velvetrail.Game.Content.Sounds;
+namespace Velvetrail.Game.Content.Sounds.Voices;
 
 /// <summary>
 /// The heroes' cheers, one per hero "001".."007", each a different speaker (pitch and vocal tract

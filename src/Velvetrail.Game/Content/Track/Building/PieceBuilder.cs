@@ -5,9 +5,11 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Physics;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using static Velvetrail.Game.Content.Track.TrackGeometry;
+using static Velvetrail.Game.Content.Track.Data.TrackGeometry;
+using Velvetrail.Game.Content.Track.Data;
+using Velvetrail.Game.Content.Track.Models;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Building;
 
 /// <summary>
 /// Builds the objects of one piece of a segment design. Obstacles get a <see cref="BarrierController"/>

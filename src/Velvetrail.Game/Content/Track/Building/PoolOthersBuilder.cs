@@ -4,8 +4,9 @@ using Velvetrail.Game.Track;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Particles;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Content.Track.Models;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Building;
 
 /// <summary>
 /// Builds the global pool of other run objects: the high trail's coins and power-ups, reveal

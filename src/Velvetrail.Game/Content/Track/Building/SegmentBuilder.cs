@@ -2,9 +2,11 @@ using System.Numerics;
 using Velvetrail.Game.Track;
 using Velvetrail.Platform.Physics;
 using Velvetrail.Platform.Scene;
-using static Velvetrail.Game.Content.Track.TrackGeometry;
+using static Velvetrail.Game.Content.Track.Data.TrackGeometry;
+using Velvetrail.Game.Content.Track.Data;
+using Velvetrail.Game.Content.Track.Models;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Building;
 
 /// <summary>
 /// Turns a checked segment design into a template: ground with its collider, the walls along the

@@ -1,7 +1,8 @@
 using Velvetrail.Game.Track;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Content.Track.Data;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Building;
 
 /// <summary>
 /// Checks a built segment template the way the pool will use it: every display object it lists must

@@ -1,8 +1,9 @@
 using Velvetrail.Game.Content.Sounds;
 using Velvetrail.Game.Content.Sounds.Levels;
 using Velvetrail.Platform.Audio;
+using Velvetrail.Game.Content.Sounds.Effects;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Building;
 
 /// <summary>The sounds the track's objects play: the horn of a train coming at the hero and the pickup chimes.</summary>
 public sealed record TrackSoundSet(AudioClip? Horn, AudioClip? CoinPickup, AudioClip? ItemPickup)

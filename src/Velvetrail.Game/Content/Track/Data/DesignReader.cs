@@ -1,6 +1,6 @@
 using Velvetrail.Game.State;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Data;
 
 /// <summary>Reads and checks one segment design of a scene file.</summary>
 internal sealed class DesignReader(TrackDataLoader.Reporter report, string file, SceneLookKind look)

@@ -1,6 +1,6 @@
 using Velvetrail.Game.Content.Track.Passage;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Data;
 
 /// <summary>
 /// Refuses collectibles that stand inside an obstacle's body (trains and their ramps, low barriers,

@@ -1,6 +1,6 @@
 using Velvetrail.Game.State;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Data;
 
 /// <summary>Whether a scene is run normally or serves as a bonus road.</summary>
 public enum SceneKind

@@ -1,4 +1,4 @@
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Data;
 
 /// <summary>One fault found in the track's data: which file, which entry, what is wrong.</summary>
 public sealed record TrackDataError(string File, string Entry, string Message)

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Velvetrail.Game.State;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Data;
 
 /// <summary>
 /// Reads the track's data files (track.json and the scene files it names), checks them and turns

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Data;
 
 // The shape of the track's data files (see assets/track/README.md). Every property is optional in
 // the file; the validator says which ones a file must have.

@@ -1,4 +1,4 @@
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Data;
 
 /// <summary>Sizes of the track and its pieces, in world units; the data files and the models share them.</summary>
 public static class TrackGeometry

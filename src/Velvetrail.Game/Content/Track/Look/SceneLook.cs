@@ -1,8 +1,10 @@
 using System.Numerics;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
+using Velvetrail.Game.Content.Track.Data;
+using Velvetrail.Game.Content.Track.Models;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Look;
 
 /// <summary>How a scene is lit and what surrounds it: sky, fog, ambient light and the sun (or moon).</summary>
 public sealed record SceneLook(

@@ -5,7 +5,7 @@ using Velvetrail.Platform.MathUtil;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Look;
 
 /// <summary>
 /// Gives the world the look of the scene the track is laying: sky, fog, ambient light, sun and the

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
+using Velvetrail.Game.Content.Track.Data;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Models;
 
 /// <summary>
 /// The fake city far ahead: a wide band of skyline drawn without fog, tinted per scene (hazy blue

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velvetrail.Platform;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Models;
 
 /// <summary>
 /// A five-by-seven block font, drawn with one small box per lit cell, for the lettering on models

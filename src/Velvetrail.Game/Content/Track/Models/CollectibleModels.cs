@@ -1,9 +1,10 @@
 using System.Numerics;
 using Velvetrail.Game.State;
 using Velvetrail.Platform;
-using static Velvetrail.Game.Content.Track.Palette;
+using static Velvetrail.Game.Content.Track.Models.Palette;
+using Velvetrail.Game.Content.Heroes;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Models;
 
 /// <summary>
 /// The models of the collectibles: coins, keys, each power-up, boxes, the balloon, the bonus-road

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Velvetrail.Platform;
-using static Velvetrail.Game.Content.Track.Palette;
-using static Velvetrail.Game.Content.Track.TrackGeometry;
+using static Velvetrail.Game.Content.Track.Models.Palette;
+using static Velvetrail.Game.Content.Track.Data.TrackGeometry;
+using Velvetrail.Game.Content.Heroes;
+using Velvetrail.Game.Content.Track.Data;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Models;
 
 /// <summary>
 /// The ground of a segment: three railway tracks on ballast in a gravel bed (the hero runs on the

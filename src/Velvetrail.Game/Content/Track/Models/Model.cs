@@ -2,7 +2,7 @@ using System.Numerics;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Models;
 
 /// <summary>A model of one or more meshes, each with its material (lit paint, glow, halo).</summary>
 internal sealed class Model

@@ -2,7 +2,7 @@ using System.Numerics;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Models;
 
 /// <summary>
 /// Collects the parts of one model (boxes, cylinders, spheres, rings, extrusions) with their place,

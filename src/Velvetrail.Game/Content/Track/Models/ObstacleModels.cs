@@ -1,10 +1,12 @@
 using System.Numerics;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
-using static Velvetrail.Game.Content.Track.Palette;
-using static Velvetrail.Game.Content.Track.TrackGeometry;
+using static Velvetrail.Game.Content.Track.Models.Palette;
+using static Velvetrail.Game.Content.Track.Data.TrackGeometry;
+using Velvetrail.Game.Content.Heroes;
+using Velvetrail.Game.Content.Track.Data;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Models;
 
 /// <summary>
 /// The obstacles other than trains, centred on their lane at ground level: a striped barrier to

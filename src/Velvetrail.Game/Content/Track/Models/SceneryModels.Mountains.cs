@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velvetrail.Platform;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Models;
 
 // The mountain pass: snow banks along the walls, firs, rocks and huts beyond them, and peaks far off.
 internal sealed partial class SceneryModels

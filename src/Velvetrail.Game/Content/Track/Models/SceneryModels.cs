@@ -1,8 +1,10 @@
 using System.Numerics;
 using Velvetrail.Platform;
-using static Velvetrail.Game.Content.Track.Palette;
+using static Velvetrail.Game.Content.Track.Models.Palette;
+using Velvetrail.Game.Content.Heroes;
+using Velvetrail.Game.Content.Track.Data;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Models;
 
 /// <summary>
 /// The side scenery of a segment, beyond the walls on both sides, arranged from the design's seed:

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
+using Velvetrail.Game.Content.Track.Data;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Models;
 
 /// <summary>The materials of the track's models, made once and shared by every copy.</summary>
 internal sealed class TrackMaterials

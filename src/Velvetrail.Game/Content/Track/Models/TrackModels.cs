@@ -1,4 +1,4 @@
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Models;
 
 /// <summary>Every model family of the track, built once per content build and shared by all segments.</summary>
 internal sealed class TrackModels

@@ -1,7 +1,7 @@
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Models;
 
 /// <summary>Pictures of the track, painted in code from fixed seeds (the same every run).</summary>
 internal static class TrackTextures

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Velvetrail.Platform;
-using static Velvetrail.Game.Content.Track.Palette;
-using static Velvetrail.Game.Content.Track.TrackGeometry;
+using static Velvetrail.Game.Content.Track.Models.Palette;
+using static Velvetrail.Game.Content.Track.Data.TrackGeometry;
+using Velvetrail.Game.Content.Heroes;
+using Velvetrail.Game.Content.Track.Data;
 
-namespace Velvetrail.Game.Content.Track;
+namespace Velvetrail.Game.Content.Track.Models;
 
 /// <summary>
 /// Cars of trains, 12 units long and centred on their middle at ground level, front toward −z:

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Velvetrail.Game.Content.Track.Data;
 
 namespace Velvetrail.Game.Content.Track.Passage;
 

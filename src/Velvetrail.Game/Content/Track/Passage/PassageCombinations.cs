@@ -1,3 +1,4 @@
+using Velvetrail.Game.Content.Track.Data;
 namespace Velvetrail.Game.Content.Track.Passage;
 
 /// <summary>

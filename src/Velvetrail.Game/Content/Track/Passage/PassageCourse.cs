@@ -1,4 +1,5 @@
-using static Velvetrail.Game.Content.Track.TrackGeometry;
+using static Velvetrail.Game.Content.Track.Data.TrackGeometry;
+using Velvetrail.Game.Content.Track.Data;
 
 namespace Velvetrail.Game.Content.Track.Passage;
 

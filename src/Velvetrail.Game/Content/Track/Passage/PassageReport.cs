@@ -1,3 +1,4 @@
+using Velvetrail.Game.Content.Track.Data;
 namespace Velvetrail.Game.Content.Track.Passage;
 
 /// <summary>The checker's verdict on every design of a track, one line a design, for the check command.</summary>

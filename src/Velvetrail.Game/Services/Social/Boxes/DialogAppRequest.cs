@@ -7,6 +7,11 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Social;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.Lang.Boxes;
+using Velvetrail.Platform.Ui.Layout;
 
 namespace Velvetrail.Game.Services.Social.Boxes;
 
@@ -70,7 +75,7 @@ public sealed class DialogAppRequest : Behaviour
     /// <summary>The back key closes the box as its close button does.</summary>
     protected override void Update()
     {
-        if (Lang.BoxBackKey.Take(this)) ButtonCloseClick();
+        if (Lang.Boxes.BoxBackKey.Take(this)) ButtonCloseClick();
     }
 
     public void ButtonCloseClick()

@@ -6,6 +6,8 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Social;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.Lang.Boxes;
 
 namespace Velvetrail.Game.Services.Social.Boxes;
 
@@ -54,7 +56,7 @@ public sealed class DialogLinkShare : Behaviour
     /// <summary>The back key closes the box as its close button does.</summary>
     protected override void Update()
     {
-        if (Lang.BoxBackKey.Take(this)) ButtonCloseClick();
+        if (Lang.Boxes.BoxBackKey.Take(this)) ButtonCloseClick();
     }
 
     public void ButtonCloseClick()

@@ -7,6 +7,9 @@ using Velvetrail.Platform.Imaging;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Social;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.Lang.Boxes;
 
 namespace Velvetrail.Game.Services.Social.Boxes;
 
@@ -112,7 +115,7 @@ public sealed class MessageLoginFB : Behaviour, IMessageBox
     /// <summary>The back key closes the box as its close button does.</summary>
     protected override void Update()
     {
-        if (Lang.BoxBackKey.Take(this)) ButtonCloseClick();
+        if (Lang.Boxes.BoxBackKey.Take(this)) ButtonCloseClick();
     }
 
     public void ButtonCloseClick()

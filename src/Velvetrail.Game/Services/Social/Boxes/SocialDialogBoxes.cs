@@ -5,6 +5,7 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Social;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Services.Social.Boxes;
 

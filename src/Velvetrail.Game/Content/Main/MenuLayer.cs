@@ -8,6 +8,8 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Controls;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Content.Main;
 

@@ -9,6 +9,8 @@ using Velvetrail.Game.Ui.Missions;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
+using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Content.Main;
 

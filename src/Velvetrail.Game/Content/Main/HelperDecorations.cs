@@ -6,6 +6,7 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Particles;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
+using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Content.Main;
 

@@ -3,6 +3,7 @@ using Velvetrail.Game.State;
 using Velvetrail.Game.Track.Look;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Lang.Boxes;
 
 namespace Velvetrail.Game.Content.Main;
 

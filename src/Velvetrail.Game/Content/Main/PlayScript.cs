@@ -7,6 +7,7 @@ using Velvetrail.Game.Ui.Boosters;
 using Velvetrail.Game.Ui.Boxes;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Lang.Boxes;
 
 namespace Velvetrail.Game.Content.Main;
 

@@ -8,6 +8,8 @@ using Velvetrail.Game.Services.Social;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Lang.Boxes;
+using Velvetrail.Game.Services.Ads;
 
 namespace Velvetrail.Game.Content.Main;
 
