@@ -39,7 +39,7 @@ public class DesktopCommandLineTests
     [InlineData("--check-track", "CheckTrack folder= proof=False")]
     [InlineData("--check-track /tmp/track --write-proof", "CheckTrack folder=/tmp/track proof=True")]
     [InlineData("--write-proof --check-track", "CheckTrack folder= proof=True")]
-    public void A_sound_command_line_reads_as_typed_values(string line, string expected)
+    public void ASoundCommandLineReadsAsTypedValues(string line, string expected)
     {
         var command = Parse(line);
         Assert.Empty(command.Errors);
@@ -82,7 +82,7 @@ public class DesktopCommandLineTests
     [InlineData("--lineup --play-script run", "--lineup and --play-script are separate views")]
     [InlineData("--run --sample", "--sample is a view of its own")]
     [InlineData("--check-track --size 640x480", "--check-track opens no window; --size does not go with it")]
-    public void A_bad_command_line_is_refused_with_a_message_that_names_the_fault(string line, string message)
+    public void ABadCommandLineIsRefusedWithAMessageThatNamesTheFault(string line, string message)
     {
         var command = Parse(line);
         Assert.NotEmpty(command.Errors);
@@ -95,7 +95,7 @@ public class DesktopCommandLineTests
     [InlineData("-?")]
     [InlineData("--track --help")]
     [InlineData("--bogus --help")]
-    public void Help_is_generated_lists_every_option_on_its_own_line_and_succeeds(string line)
+    public void HelpIsGeneratedListsEveryOptionOnItsOwnLineAndSucceeds(string line)
     {
         var command = Parse(line);
         Assert.True(command.ShowHelp);

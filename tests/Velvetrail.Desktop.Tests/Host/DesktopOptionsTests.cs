@@ -5,7 +5,7 @@ namespace Velvetrail.Desktop.Tests.Host;
 public class DesktopOptionsTests
 {
     [Fact]
-    public void Without_options_the_window_is_1280_by_720_and_runs_until_closed()
+    public void WithoutOptionsTheWindowIs1280By720AndRunsUntilClosed()
     {
         var (o, error) = DesktopOptions.Parse([]);
         Assert.Null(error);
@@ -16,7 +16,7 @@ public class DesktopOptionsTests
     }
 
     [Fact]
-    public void Options_are_read_in_both_spellings()
+    public void OptionsAreReadInBothSpellings()
     {
         var (o, _) = DesktopOptions.Parse(["--size", "640x480", "--screenshot=shot.png", "--frames", "12", "--profile", "/tmp/p2", "--no-antialiasing"]);
         Assert.Equal((640, 480), (o!.Width, o.Height));
@@ -40,7 +40,7 @@ public class DesktopOptionsTests
     [InlineData("--frames", "many")]
     [InlineData("--screenshot")]
     [InlineData("--profile", " ")]
-    public void Bad_command_lines_give_a_message_instead_of_options(params string[] args)
+    public void BadCommandLinesGiveAMessageInsteadOfOptions(params string[] args)
     {
         var (o, error) = DesktopOptions.Parse(args);
         Assert.Null(o);

@@ -27,7 +27,7 @@ public class ProgramTests
     }
 
     [Fact]
-    public void Help_lists_the_options_and_succeeds()
+    public void HelpListsTheOptionsAndSucceeds()
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
@@ -40,7 +40,7 @@ public class ProgramTests
     [InlineData("--track --scene 1.7", "--scene needs a whole number")]
     [InlineData("--run --act fly 2", "--act")]
     [InlineData("--check-track --frames 3", "--frames")]
-    public void A_bad_command_line_explains_itself_and_exits_with_2(string line, string message)
+    public void ABadCommandLineExplainsItselfAndExitsWith2(string line, string message)
     {
         var (code, _, errors) = Run(line.Split(' '));
         Assert.Equal(2, code);
@@ -49,7 +49,7 @@ public class ProgramTests
     }
 
     [WindowFact]
-    public void A_screenshot_run_draws_the_frames_writes_a_png_of_the_window_and_exits_0()
+    public void AScreenshotRunDrawsTheFramesWritesAPngOfTheWindowAndExits0()
     {
         var file = Path.Combine(Path.GetTempPath(), $"velvetrail-shot-{Guid.NewGuid():N}", "shot.png");
         try

@@ -14,7 +14,7 @@ namespace Velvetrail.Desktop.Tests.Host;
 public sealed class QuickInputTests(WindowFixture window)
 {
     [WindowFact]
-    public void A_click_a_double_click_and_key_taps_between_two_frames_all_arrive()
+    public void AClickADoubleClickAndKeyTapsBetweenTwoFramesAllArrive()
     {
         using var x = FakeInput.Open();
         var (phases, tapCounts, spaceDowns) = window.Invoke(() =>

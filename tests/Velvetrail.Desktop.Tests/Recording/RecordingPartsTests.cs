@@ -10,7 +10,7 @@ public sealed class RecordingPartsTests
     [InlineData("XDG_VIDEOS_DIR=\"$HOME/\"", null)] // pointing at home itself means "not set"
     [InlineData("XDG_MUSIC_DIR=\"$HOME/Music\"", null)]
     [InlineData("XDG_VIDEOS_DIR=\"relative/path\"", null)]
-    public void The_videos_folder_comes_from_the_desktops_user_dirs_file(string line, string? expected)
+    public void TheVideosFolderComesFromTheDesktopsUserDirsFile(string line, string? expected)
     {
         Assert.Equal(expected, VideoPlaces.ParseVideosDir(["# written by xdg-user-dirs-update", line], "/home/ann"));
     }
@@ -20,13 +20,13 @@ public sealed class RecordingPartsTests
     [InlineData(1920, 1080, 960, 540)]
     [InlineData(643, 361, 642, 360)] // even sides for yuv420p
     [InlineData(800, 1000, 432, 540)]
-    public void The_video_fits_the_window_into_960_by_540_in_even_numbers(int w, int h, int vw, int vh)
+    public void TheVideoFitsTheWindowInto960By540InEvenNumbers(int w, int h, int vw, int vh)
     {
         Assert.Equal((vw, vh), DesktopGameplayRecorder.VideoSize(w, h));
     }
 
     [Fact]
-    public void Ffmpeg_gets_an_argument_list_for_raw_frames_in_and_an_h264_yuv420p_mp4_out()
+    public void FfmpegGetsAnArgumentListForRawFramesInAndAnH264Yuv420pMp4Out()
     {
         var arguments = FfmpegEncoder.Arguments(960, 540, "/tmp/a b; rm -rf ~.mp4.part");
         Assert.Equal(
@@ -38,7 +38,7 @@ public sealed class RecordingPartsTests
     }
 
     [Fact]
-    public void Without_ffmpeg_readiness_is_false_and_recording_does_nothing()
+    public void WithoutFfmpegReadinessIsFalseAndRecordingDoesNothing()
     {
         var log = new List<string>();
         var recorder = new DesktopGameplayRecorder(null, "/tmp/nowhere", "http://127.0.0.1:9/", () => ("d", "s"), log.Add);
@@ -53,7 +53,7 @@ public sealed class RecordingPartsTests
     }
 
     [Fact]
-    public void Sharing_with_no_finished_video_says_so()
+    public void SharingWithNoFinishedVideoSaysSo()
     {
         var recorder = new DesktopGameplayRecorder("/usr/bin/ffmpeg", "/tmp/nowhere", "http://127.0.0.1:9/", () => ("d", "s"), _ => { });
         recorder.ShowSharingModal();

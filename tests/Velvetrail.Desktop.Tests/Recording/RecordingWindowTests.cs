@@ -20,7 +20,7 @@ public sealed class RecordingFactAttribute : FactAttribute
 public sealed class RecordingWindowTests(WindowFixture window)
 {
     [RecordingFact]
-    public void Two_seconds_of_the_sample_scene_become_a_playable_upright_mp4_of_the_window_size()
+    public void TwoSecondsOfTheSampleSceneBecomeAPlayableUprightMp4OfTheWindowSize()
     {
         var folder = Directory.CreateTempSubdirectory("velvetrail-recording-").FullName;
         try
@@ -127,7 +127,7 @@ public sealed class RecordingFailureAndShareTests(WindowFixture window)
 {
     [RecordingFact]
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-    public void An_encoder_that_dies_mid_recording_ends_it_with_a_clear_message_and_the_window_goes_on()
+    public void AnEncoderThatDiesMidRecordingEndsItWithAClearMessageAndTheWindowGoesOn()
     {
         var folder = Directory.CreateTempSubdirectory("velvetrail-recording-").FullName;
         try
@@ -164,7 +164,7 @@ public sealed class RecordingFailureAndShareTests(WindowFixture window)
     }
 
     [RecordingFact]
-    public async Task A_recorded_run_is_uploaded_to_the_game_server_and_gets_its_watch_link()
+    public async Task ARecordedRunIsUploadedToTheGameServerAndGetsItsWatchLink()
     {
         var folder = Directory.CreateTempSubdirectory("velvetrail-recording-").FullName;
         try

@@ -7,7 +7,7 @@ namespace Velvetrail.Desktop.Tests.Rendering;
 public class GpuMeshTests
 {
     [Fact]
-    public void A_mesh_too_big_for_16_bit_indices_is_split_into_pieces_of_whole_triangles()
+    public void AMeshTooBigFor16BitIndicesIsSplitIntoPiecesOfWholeTriangles()
     {
         var mesh = MeshFactory.Plane(10, 10, 40, 40); // 1681 vertices, 3200 triangles
         var pieces = GpuMesh.Split(mesh, maxVertices: 500);
@@ -23,7 +23,7 @@ public class GpuMeshTests
     }
 
     [Fact]
-    public void Vertices_pack_colour_bytes_and_normals_into_small_words()
+    public void VerticesPackColourBytesAndNormalsIntoSmallWords()
     {
         // Bytes r, g, b, a from the lowest up; normals as signed bytes x, y, z.
         Assert.Equal(0x80FF0000u, GpuVertex.Pack(new Platform.Color(0f, 0f, 1f, 0.5f)));

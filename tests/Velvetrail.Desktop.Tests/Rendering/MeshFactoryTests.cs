@@ -23,7 +23,7 @@ public class MeshFactoryTests
 
     [Theory]
     [MemberData(nameof(Primitives))]
-    public void Every_triangle_faces_the_way_its_vertex_normals_point(string name, Mesh mesh, Vector3 halfSize)
+    public void EveryTriangleFacesTheWayItsVertexNormalsPoint(string name, Mesh mesh, Vector3 halfSize)
     {
         Assert.True(mesh.TriangleCount > 0, name);
         var p = mesh.Positions;
@@ -42,7 +42,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void Box_normals_point_out_of_their_faces()
+    public void BoxNormalsPointOutOfTheirFaces()
     {
         var box = MeshFactory.Box(new Vector3(2, 2, 2));
         for (int i = 0; i < box.VertexCount; i++)
@@ -53,7 +53,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void Combining_moves_tints_and_keeps_mirrored_parts_facing_out()
+    public void CombiningMovesTintsAndKeepsMirroredPartsFacingOut()
     {
         var cube = MeshFactory.Box(new Vector3(1, 1, 1), Color.White);
         var red = new Color(1, 0, 0);
@@ -74,7 +74,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void Extruding_a_concave_outline_fills_exactly_its_area()
+    public void ExtrudingAConcaveOutlineFillsExactlyItsArea()
     {
         var mesh = MeshFactory.Extrude(LShape, 1);
         float capArea = 0f;
@@ -89,7 +89,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void Mesh_data_that_does_not_fit_together_is_refused_with_its_name()
+    public void MeshDataThatDoesNotFitTogetherIsRefusedWithItsName()
     {
         var mesh = new Mesh("broken");
         var e = Assert.Throws<ArgumentException>(() => mesh.SetData([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 3]));
@@ -99,7 +99,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void Changes_bump_the_version_and_recompute_the_bounds()
+    public void ChangesBumpTheVersionAndRecomputeTheBounds()
     {
         var mesh = MeshFactory.Box(new Vector3(1, 1, 1));
         int before = mesh.Version;
@@ -110,7 +110,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void Slicing_along_z_keeps_the_surface_and_leaves_no_long_triangles()
+    public void SlicingAlongZKeepsTheSurfaceAndLeavesNoLongTriangles()
     {
         var rail = MeshFactory.Box(new Vector3(0.2f, 0.2f, 40f), new Color(0.5f, 0.5f, 0.5f));
         var sliced = MeshFactory.SliceAlongZ(rail, 2.5f);
@@ -136,7 +136,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void Slices_of_a_shared_edge_meet_at_the_same_points()
+    public void SlicesOfASharedEdgeMeetAtTheSamePoints()
     {
         // Two triangles sharing the long diagonal of a 1 x 10 rectangle: every cut point on the
         // diagonal must be one vertex used by both sides, or a crack would show through.

@@ -8,7 +8,7 @@ namespace Velvetrail.Desktop.Tests.Rendering;
 public class RenderModelTests
 {
     [Fact]
-    public void Renderers_cameras_and_lights_are_listed_only_while_active_and_enabled()
+    public void RenderersCamerasAndLightsAreListedOnlyWhileActiveAndEnabled()
     {
         var world = new World();
         var scene = RenderScene.For(world);
@@ -39,7 +39,7 @@ public class RenderModelTests
     }
 
     [Fact]
-    public void Reading_the_material_of_a_renderer_gives_it_its_own_copy()
+    public void ReadingTheMaterialOfARendererGivesItItsOwnCopy()
     {
         var world = new World();
         var shared = new Material("paint", Color.Red);
@@ -63,7 +63,7 @@ public class RenderModelTests
     }
 
     [Fact]
-    public void Material_properties_answer_their_fallback_until_set_and_transparency_follows_the_queue()
+    public void MaterialPropertiesAnswerTheirFallbackUntilSetAndTransparencyFollowsTheQueue()
     {
         var m = new Material("sky");
         Assert.Equal(7f, m.GetFloat("_Rotation", 7f));
@@ -78,7 +78,7 @@ public class RenderModelTests
     }
 
     [Fact]
-    public void Read_back_pixels_copy_from_the_lower_left_corner_into_a_texture()
+    public void ReadBackPixelsCopyFromTheLowerLeftCornerIntoATexture()
     {
         // A 4x3 picture, first row at the top; each pixel's red is 10 * column, green 10 * row from the top.
         var rt = new RenderTexture(4, 3);
@@ -116,7 +116,7 @@ public class RenderModelTests
     }
 
     [Fact]
-    public void A_camera_projects_through_its_viewport_and_the_bend()
+    public void ACameraProjectsThroughItsViewportAndTheBend()
     {
         var world = new World();
         world.Input.ScreenSize = new Vector2(1000, 500);

@@ -18,7 +18,7 @@ public class ViewMathTests
     [InlineData(0f, 0f)]    // looking along +z
     [InlineData(0f, 90f)]   // turned right, looking along +x
     [InlineData(15f, -40f)] // tilted down and turned left
-    public void The_viewers_right_shows_on_the_right_and_up_shows_up(float pitch, float yaw)
+    public void TheViewersRightShowsOnTheRightAndUpShowsUp(float pitch, float yaw)
     {
         var euler = new Vector3(pitch, yaw, 0f);
         var rotation = Rotation.Euler(euler);
@@ -38,7 +38,7 @@ public class ViewMathTests
     }
 
     [Fact]
-    public void Lanes_at_plus_and_minus_five_fall_right_and_left_of_a_camera_behind_the_hero()
+    public void LanesAtPlusAndMinusFiveFallRightAndLeftOfACameraBehindTheHero()
     {
         var eye = new Vector3(0f, 6f, -10f);
         var euler = new Vector3(13f, 0f, 0f);
@@ -47,7 +47,7 @@ public class ViewMathTests
     }
 
     [Fact]
-    public void The_mirror_turns_triangle_winding_around_so_front_faces_reach_the_screen_clockwise()
+    public void TheMirrorTurnsTriangleWindingAroundSoFrontFacesReachTheScreenClockwise()
     {
         // A quad facing the camera, with cross(b - a, c - a) pointing at the viewer.
         var quad = MeshFactory.Quad(2f, 2f);
@@ -59,7 +59,7 @@ public class ViewMathTests
     }
 
     [Fact]
-    public void Projection_maps_the_near_and_far_planes_to_the_ends_of_the_depth_range()
+    public void ProjectionMapsTheNearAndFarPlanesToTheEndsOfTheDepthRange()
     {
         var m = ViewMath.Perspective(60f, 1.5f, 0.5f, 200f);
         var near = Vector4.Transform(new Vector4(0, 0, -0.5f, 1), m);
@@ -69,7 +69,7 @@ public class ViewMathTests
     }
 
     [Fact]
-    public void The_frustum_keeps_what_is_in_view_and_drops_what_is_behind_or_beside()
+    public void TheFrustumKeepsWhatIsInViewAndDropsWhatIsBehindOrBeside()
     {
         var view = ViewMath.View(Vector3.Zero, Quaternion.Identity);
         var frustum = Frustum.FromViewProjection(view * ViewMath.Perspective(60f, 1f, 0.3f, 100f));
@@ -95,7 +95,7 @@ public class CurvedWorldTests
     [InlineData(90f, 1f, 1f, 50f, 20f, 2.5f, -6.4f)]  // biases start each bend later: 50^2 and 80^2
     [InlineData(0f, 5f, 5f, 20f, 20f, 0f, 0f)]        // still inside the bias
     [InlineData(90f, 1f, 0f, -30f, 0f, 10f, 0f)]      // a negative bias counts as none
-    public void Bend_follows_the_documented_formula(float z, float bendX, float bendY, float biasX, float biasY, float x, float y)
+    public void BendFollowsTheDocumentedFormula(float z, float bendX, float bendY, float biasX, float biasY, float x, float y)
     {
         var offset = CurvedWorld.Offset(new Vector3(3f, 1f, z), Camera, bendX, bendY, biasX, biasY);
         Assert.Equal(x, offset.X, 3);
@@ -104,7 +104,7 @@ public class CurvedWorldTests
     }
 
     [Fact]
-    public void Bent_bounds_hold_every_bent_corner_and_nothing_moves_when_the_bend_is_off()
+    public void BentBoundsHoldEveryBentCornerAndNothingMovesWhenTheBendIsOff()
     {
         var settings = CreateSettings();
         var box = new Bounds(new Vector3(2f, 1f, 60f), new Vector3(1f, 1f, 30f));

@@ -10,7 +10,7 @@ public sealed class WindowTests(WindowFixture window)
     private ScreenImage Picture => window.Picture;
 
     [WindowFact]
-    public void The_sample_track_is_drawn_under_a_sky()
+    public void TheSampleTrackIsDrawnUnderASky()
     {
         Assert.Equal((WindowFixture.Width, WindowFixture.Height), (Picture.Width, Picture.Height));
         var sky = Average(Picture.Width / 2 - 40, 8, 80, 30);
@@ -24,7 +24,7 @@ public sealed class WindowTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void Objects_land_where_the_camera_maths_puts_them_and_fog_fades_the_far_one()
+    public void ObjectsLandWhereTheCameraMathsPutsThemAndFogFadesTheFarOne()
     {
         var near = Picture[window.OnScreen(window.NearFogBox).X, window.OnScreen(window.NearFogBox).Y];
         var farAt = window.OnScreen(window.FarFogBox);
@@ -38,7 +38,7 @@ public sealed class WindowTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void Plus_x_appears_on_the_right_of_the_screen()
+    public void PlusXAppearsOnTheRightOfTheScreen()
     {
         var red = window.OnScreen(window.RightMarker);
         var blue = window.OnScreen(window.LeftMarker);
@@ -48,14 +48,14 @@ public sealed class WindowTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void Layers_outside_the_culling_mask_are_not_drawn()
+    public void LayersOutsideTheCullingMaskAreNotDrawn()
     {
         var at = window.OnScreen(window.HiddenBox);
         Assert.True(Distance(Picture[at.X, at.Y], (255, 255, 0)) > 120, $"the box on a hidden layer shows at {at}: {Picture[at.X, at.Y]}");
     }
 
     [WindowFact]
-    public void Particles_and_blob_shadows_are_drawn()
+    public void ParticlesAndBlobShadowsAreDrawn()
     {
         var at = window.OnScreen(window.Sparkles);
         Assert.True(Distance(Picture[at.X, at.Y], (0, 255, 0)) < 60, $"the particle shows {Picture[at.X, at.Y]}");
@@ -68,7 +68,7 @@ public sealed class WindowTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void Untextured_see_through_materials_blend_over_what_is_behind_them()
+    public void UntexturedSeeThroughMaterialsBlendOverWhatIsBehindThem()
     {
         var top = window.OnScreen(window.GlassBackdropTop);
         var backdrop = Picture[top.X, top.Y];
@@ -86,7 +86,7 @@ public sealed class WindowTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void A_camera_with_a_render_texture_draws_into_it_and_reads_it_back()
+    public void ACameraWithARenderTextureDrawsIntoItAndReadsItBack()
     {
         var view = window.LiveView;
         Assert.True(view.HasPixels);
@@ -97,7 +97,7 @@ public sealed class WindowTests(WindowFixture window)
     }
 
     [WindowFact]
-    public void The_overlay_draws_last_at_the_window_size()
+    public void TheOverlayDrawsLastAtTheWindowSize()
     {
         Assert.Equal((WindowFixture.Width, WindowFixture.Height), window.OverlaySize);
         Assert.Equal(((byte)255, (byte)0, (byte)255), Picture[3, 3]);

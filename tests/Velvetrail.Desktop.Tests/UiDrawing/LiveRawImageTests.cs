@@ -13,7 +13,7 @@ namespace Velvetrail.Desktop.Tests.UiDrawing;
 public sealed class LiveRawImageTests(WindowFixture window)
 {
     [WindowFact]
-    public void A_raw_image_shows_the_camera_picture_upright_at_its_place()
+    public void ARawImageShowsTheCameraPictureUprightAtItsPlace()
     {
         var world = UiPicture.NewWorld();
         using var picture = new UiPicture(window, world);

@@ -25,7 +25,7 @@ public class LoadingScreenTests
     }
 
     [Fact]
-    public void The_first_drawn_frame_shows_the_loading_screen_and_the_content_comes_after_it()
+    public void TheFirstDrawnFrameShowsTheLoadingScreenAndTheContentComesAfterIt()
     {
         var (world, _, _) = Boot();
         var drawn = new List<(bool Screen, bool Track)>();
@@ -45,7 +45,7 @@ public class LoadingScreenTests
     }
 
     [Fact]
-    public void Bad_track_data_is_shown_on_the_loading_screen_logged_and_ends_the_program_with_a_fault()
+    public void BadTrackDataIsShownOnTheLoadingScreenLoggedAndEndsTheProgramWithAFault()
     {
         string folder = Path.Combine(Path.GetTempPath(), "velvetrail-bad-track-" + Guid.NewGuid().ToString("N"));
         CopyFolder(Velvetrail.Game.Tests.Track.ShippedTrack.Folder, folder);

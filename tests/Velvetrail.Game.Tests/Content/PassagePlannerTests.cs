@@ -11,7 +11,7 @@ public class PassagePlannerTests
     [Theory]
     [InlineData(0)]
     [InlineData(4)]
-    public void The_planner_runs_the_track_using_every_move(int scene)
+    public void ThePlannerRunsTheTrackUsingEveryMove(int scene)
     {
         var game = new GameFixture();
         var dev = HeroPreview.Build(game.World, new HeroPreviewOptions { Scene = scene });

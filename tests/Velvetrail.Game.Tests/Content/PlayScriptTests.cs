@@ -39,7 +39,7 @@ public class PlayScriptTests
     [Theory]
     [InlineData(0)]
     [InlineData(2)] // the third launch offers the rate box over the menu
-    public void The_run_script_reaches_its_run_whatever_the_launch(int earlierLaunches)
+    public void TheRunScriptReachesItsRunWhateverTheLaunch(int earlierLaunches)
     {
         var (world, script) = Launch(earlierLaunches);
         Assert.True(StepUntil(world, () => script.Done || script.Failure != null, 60f), "the script never finished");
@@ -48,7 +48,7 @@ public class PlayScriptTests
     }
 
     [Fact]
-    public void A_box_that_will_not_close_stops_the_script_with_the_reason()
+    public void ABoxThatWillNotCloseStopsTheScriptWithTheReason()
     {
         var (world, script) = Launch(0);
         string? told = null;

@@ -49,7 +49,7 @@ public class SelfPlayTests
     [InlineData(TypeFalling.back)]
     [InlineData(TypeFalling.backScene)]
     [InlineData(TypeFalling.policeCatch)]
-    public void The_run_starts_again_after_every_kind_of_crash(TypeFalling crash)
+    public void TheRunStartsAgainAfterEveryKindOfCrash(TypeFalling crash)
     {
         var run = new Run();
         for (int i = 0; i < 3; i++)
@@ -63,7 +63,7 @@ public class SelfPlayTests
     }
 
     [Fact]
-    public void A_bonus_road_is_flown_to_run_on_and_left_for_the_track()
+    public void ABonusRoadIsFlownToRunOnAndLeftForTheTrack()
     {
         var run = new Run();
         run.Hero.RunFunctionItem(TypeItems.roadBonus, 0f, false);
@@ -75,7 +75,7 @@ public class SelfPlayTests
     }
 
     [Fact]
-    public void Ten_minutes_of_self_play_keep_running_and_use_every_move()
+    public void TenMinutesOfSelfPlayKeepRunningAndUseEveryMove()
     {
         var run = new Run();
         var moves = new HashSet<SelfPlayMove>();
@@ -110,7 +110,7 @@ public class SelfPlayTests
 
     [Theory]
     [MemberData(nameof(RuleCases))]
-    public void The_simple_rule_meets_each_obstacle_with_its_move(SelfPlayObstacle obstacle, float distance, SelfPlayMove expected)
+    public void TheSimpleRuleMeetsEachObstacleWithItsMove(SelfPlayObstacle obstacle, float distance, SelfPlayMove expected)
     {
         var view = new SelfPlayView(0, 30f, SelfPlayLane.Clear, new SelfPlayLane(obstacle, distance), new SelfPlayLane(SelfPlayObstacle.Wall, 5f),
             true, true, false, false, false, 2);
@@ -120,7 +120,7 @@ public class SelfPlayTests
     [Theory]
     [InlineData(2, SelfPlayMove.Hoverboard)]
     [InlineData(0, SelfPlayMove.Jump)]
-    public void Boxed_in_before_a_wall_the_rule_rides_a_board_if_it_has_one(int boards, SelfPlayMove expected)
+    public void BoxedInBeforeAWallTheRuleRidesABoardIfItHasOne(int boards, SelfPlayMove expected)
     {
         var wall = new SelfPlayLane(SelfPlayObstacle.Wall, 5f);
         var view = new SelfPlayView(0, 30f, wall, wall, wall, true, true, false, false, false, boards);

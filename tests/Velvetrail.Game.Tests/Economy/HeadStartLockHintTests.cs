@@ -43,7 +43,7 @@ public class HeadStartLockHintTests
     }
 
     [Fact]
-    public void The_first_padlock_of_a_run_is_explained_for_a_few_seconds_and_never_again()
+    public void TheFirstPadlockOfARunIsExplainedForAFewSecondsAndNeverAgain()
     {
         var rig = new Rig();
         Assert.False(rig.Hint.Showing);
@@ -67,7 +67,7 @@ public class HeadStartLockHintTests
     [Theory]
     [InlineData("YES", StatusGame.play)]   // the tutorial guides by itself
     [InlineData("NO", StatusGame.menu)]    // no run
-    public void No_note_outside_a_run_or_in_the_tutorial_and_it_waits_for_a_later_run(string guide, StatusGame status)
+    public void NoNoteOutsideARunOrInTheTutorialAndItWaitsForALaterRun(string guide, StatusGame status)
     {
         var rig = new Rig();
         Modules.gameGuide = guide;

@@ -26,7 +26,7 @@ public class RosterMarksTests
     }
 
     [Fact]
-    public void Each_entry_says_in_use_owned_or_its_price_and_a_purchase_moves_the_marks()
+    public void EachEntrySaysInUseOwnedOrItsPriceAndAPurchaseMovesTheMarks()
     {
         var roster = new EconomyScene();
         Modules.listHeroUnlock.Add("002");
@@ -54,6 +54,6 @@ public class RosterMarksTests
     [InlineData("001", "001", RosterState.InUse)]
     [InlineData("002", "001", RosterState.Owned)]
     [InlineData("009", "001", RosterState.Locked)]
-    public void The_state_of_an_entry(string code, string inUse, RosterState expected) =>
+    public void TheStateOfAnEntry(string code, string inUse, RosterState expected) =>
         Assert.Equal(expected, RosterMarks.StateOf(code, inUse, ["001", "002"]));
 }

@@ -10,7 +10,7 @@ namespace Velvetrail.Game.Tests.Economy;
 public class ShopClarityTests
 {
     [Fact]
-    public void Buying_the_last_level_swaps_the_price_and_buy_button_for_the_maximum_badge()
+    public void BuyingTheLastLevelSwapsThePriceAndBuyButtonForTheMaximumBadge()
     {
         var shop = new EconomyScene();
         UpgradeItems.SetLevelAndSave(UpgradeItems.Magnet, Modules.maxLevelItem - 1);
@@ -35,7 +35,7 @@ public class ShopClarityTests
     }
 
     [Fact]
-    public void The_row_arrow_points_up_once_the_row_is_open_and_down_again_when_it_closes()
+    public void TheRowArrowPointsUpOnceTheRowIsOpenAndDownAgainWhenItCloses()
     {
         var shop = new EconomyScene();
         shop.OpenShop();
@@ -54,7 +54,7 @@ public class ShopClarityTests
     }
 
     [Fact]
-    public void The_scroll_hint_shows_while_rows_lie_below_the_window_and_goes_at_the_end()
+    public void TheScrollHintShowsWhileRowsLieBelowTheWindowAndGoesAtTheEnd()
     {
         var shop = new EconomyScene();
         shop.OpenShop();

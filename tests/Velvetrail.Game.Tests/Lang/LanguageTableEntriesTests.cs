@@ -7,7 +7,7 @@ public sealed class LanguageTableEntriesTests
     private const int Vietnamese = AllLanguages.VietnameseIndex;
 
     [Fact]
-    public void Languages_are_listed_with_names_short_codes_support_and_two_named_fonts_each()
+    public void LanguagesAreListedWithNamesShortCodesSupportAndTwoNamedFontsEach()
     {
         Assert.Equal(
             ["English", "Русский", "Français", "Deutsche", "Español", "Português", "عربى", "日本語", "한국어", "中文", "Tiếng Việt"],
@@ -27,7 +27,7 @@ public sealed class LanguageTableEntriesTests
     [InlineData("notifiTitle", "Velvetrail", "Velvetrail")]
     [InlineData("heroHoverboard", "HOVERBOARD", "VÁN BAY")]
     [InlineData("shopHoverboard", "HOVERBOARD", "VÁN BAY")]
-    public void Shared_texts_are_the_same_in_ten_languages_and_Vietnamese_has_its_own(string key, string firstTen, string vietnamese)
+    public void SharedTextsAreTheSameInTenLanguagesAndVietnameseHasItsOwn(string key, string firstTen, string vietnamese)
     {
         var entries = (List<string>)LanguageKeys.Field(key)!.GetValue(null)!;
 
@@ -36,7 +36,7 @@ public sealed class LanguageTableEntriesTests
     }
 
     [Fact]
-    public void The_invitation_note_carries_the_coins_per_friend_in_every_language()
+    public void TheInvitationNoteCarriesTheCoinsPerFriendInEveryLanguage()
     {
         Assert.Equal(
             "Send out invitations to your friends <color=green>(300 coins/ friend)</color>. The more friends you invite, the more coins you will get.",
@@ -45,7 +45,7 @@ public sealed class LanguageTableEntriesTests
     }
 
     [Fact]
-    public void A_language_index_out_of_range_reads_the_English_entry_and_font()
+    public void ALanguageIndexOutOfRangeReadsTheEnglishEntryAndFont()
     {
         Assert.Equal("Save me!", AllLanguages.Text(AllLanguages.playSaveMe, 0));
         Assert.Equal(AllLanguages.playSaveMe[Vietnamese], AllLanguages.Text(AllLanguages.playSaveMe, Vietnamese));
@@ -57,7 +57,7 @@ public sealed class LanguageTableEntriesTests
     }
 
     [Fact]
-    public void A_missing_item_of_a_per_item_key_reads_as_empty_text()
+    public void AMissingItemOfAPerItemKeyReadsAsEmptyText()
     {
         Assert.StartsWith("Outspace SL\n", AllLanguages.Text(AllLanguages.heroInfoHoverboard, 1, 99));
         Assert.Equal(string.Empty, AllLanguages.Text(AllLanguages.heroInfoHero, 7, 0));
@@ -65,7 +65,7 @@ public sealed class LanguageTableEntriesTests
     }
 
     [Fact]
-    public void A_flag_the_loading_scene_did_not_hand_over_reads_as_none()
+    public void AFlagTheLoadingSceneDidNotHandOverReadsAsNone()
     {
         var saved = AllLanguages.listIconLang;
         try

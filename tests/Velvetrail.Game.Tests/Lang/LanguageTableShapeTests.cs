@@ -15,7 +15,7 @@ public sealed partial class LanguageTableShapeTests
     ];
 
     [Fact]
-    public void Every_key_exists_under_its_exact_name_with_one_non_empty_entry_per_language()
+    public void EveryKeyExistsUnderItsExactNameWithOneNonEmptyEntryPerLanguage()
     {
         Assert.Equal(133, LanguageKeys.Names.Distinct().Count());
         foreach (string name in LanguageKeys.Names)
@@ -37,7 +37,7 @@ public sealed partial class LanguageTableShapeTests
     }
 
     [Fact]
-    public void The_table_has_no_text_key_beyond_the_known_ones()
+    public void TheTableHasNoTextKeyBeyondTheKnownOnes()
     {
         string[] memberLists = ["listLanguage", "listLangShort"];
         var textFields = typeof(AllLanguages)
@@ -50,7 +50,7 @@ public sealed partial class LanguageTableShapeTests
     }
 
     [Fact]
-    public void Translations_are_not_copies_of_the_English_text()
+    public void TranslationsAreNotCopiesOfTheEnglishText()
     {
         foreach (var (label, entries) in LanguageKeys.AllTexts().Where(t => !SharedByDesign.Contains(t.Label)))
         {
@@ -61,7 +61,7 @@ public sealed partial class LanguageTableShapeTests
     }
 
     [Fact]
-    public void Rich_text_colour_tags_match_the_English_ones_and_are_balanced()
+    public void RichTextColourTagsMatchTheEnglishOnesAndAreBalanced()
     {
         foreach (var (label, entries) in LanguageKeys.AllTexts())
         {
@@ -76,7 +76,7 @@ public sealed partial class LanguageTableShapeTests
     }
 
     [Fact]
-    public void Line_breaks_match_the_English_text()
+    public void LineBreaksMatchTheEnglishText()
     {
         foreach (var (label, entries) in LanguageKeys.AllTexts())
         {
@@ -89,21 +89,21 @@ public sealed partial class LanguageTableShapeTests
     }
 
     [Fact]
-    public void The_win_count_title_has_one_placeholder_in_every_language()
+    public void TheWinCountTitleHasOnePlaceholderInEveryLanguage()
     {
         Assert.All(AllLanguages.playWinXTimes, entry => Assert.Equal(1, entry.Count(c => c == '?')));
         Assert.Equal("WIN 30 TIMES", AllLanguages.playWinXTimes[0].Replace("?", "30"));
     }
 
     [Fact]
-    public void No_apply_label_reads_as_a_cancel_label_in_any_language()
+    public void NoApplyLabelReadsAsACancelLabelInAnyLanguage()
     {
         // The missions box takes a button showing any menuCancel entry for an active line.
         Assert.Empty(AllLanguages.menuApply.Intersect(AllLanguages.menuCancel));
     }
 
     [Fact]
-    public void Per_item_keys_have_one_inner_list_per_roster_entry_or_prize()
+    public void PerItemKeysHaveOneInnerListPerRosterEntryOrPrize()
     {
         Assert.Equal(7, AllLanguages.heroInfoHero.Count);
         Assert.Equal(10, AllLanguages.heroInfoHoverboard.Count);
@@ -130,7 +130,7 @@ public sealed partial class LanguageTableShapeTests
     }
 
     [Fact]
-    public void Hero_profiles_give_name_origin_optional_age_height_weight_and_hobbies()
+    public void HeroProfilesGiveNameOriginOptionalAgeHeightWeightAndHobbies()
     {
         var profile = new Regex(@"^[^\n]+\nFrom: [^\n]+(\nAge: \d+)?\nHeight: \d+ cm\nWeight: \d+ kg\nHobbies: [^\n]+$");
         Assert.All(AllLanguages.heroInfoHero, hero => Assert.Matches(profile, hero[0]));

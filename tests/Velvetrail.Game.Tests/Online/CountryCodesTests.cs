@@ -29,13 +29,13 @@ public sealed class CountryCodesTests
     [InlineData("Klingon", "Null")]
     [InlineData("", "Null")]
     [InlineData(null, "Null")]
-    public void A_system_language_maps_to_its_country_or_to_Null(string? language, string code)
+    public void ASystemLanguageMapsToItsCountryOrToNull(string? language, string code)
     {
         Assert.Equal(code, CountryCodes.ToCountryCode(language));
     }
 
     [Fact]
-    public void The_table_lists_every_language_of_the_country_guess()
+    public void TheTableListsEveryLanguageOfTheCountryGuess()
     {
         Assert.Equal(43, CountryCodes.COUTRY_CODES.Count);
         Assert.All(CountryCodes.COUTRY_CODES.Values, code => Assert.True(code == "Null" || code is [>= 'A' and <= 'Z', >= 'A' and <= 'Z'], code));
@@ -52,7 +52,7 @@ public sealed class CountryCodesTests
     [InlineData("ko-KR", 8)]
     [InlineData("zh-Hans-CN", 9)]
     [InlineData("Vietnamese", 10)]
-    public void The_code_of_a_supported_system_language_is_its_short_code_in_the_language_table(string language, int index)
+    public void TheCodeOfASupportedSystemLanguageIsItsShortCodeInTheLanguageTable(string language, int index)
     {
         // The first start picks the interface language by looking this code up among the short codes.
         Assert.Equal(index, AllLanguages.listLangShort.IndexOf(CountryCodes.ToCountryCode(language)));

@@ -38,7 +38,7 @@ public sealed class GetCountryPlayerTests : IDisposable
     [InlineData("xx-YY", "", "Null")]
     [InlineData("eu-ES", "", "ES")]
     [InlineData("sr-RS", "", "RS")]
-    public void With_location_off_the_language_guess_fills_only_an_empty_or_unknown_code(string language, string stored, string expected)
+    public void WithLocationOffTheLanguageGuessFillsOnlyAnEmptyOrUnknownCode(string language, string stored, string expected)
     {
         var f = Start(language, stored, location: null, reply: OkFrance);
         f.Step(1f);
@@ -47,7 +47,7 @@ public sealed class GetCountryPlayerTests : IDisposable
     }
 
     [Fact]
-    public void With_location_on_the_geocoding_answer_replaces_a_stored_code_and_the_request_names_the_position()
+    public void WithLocationOnTheGeocodingAnswerReplacesAStoredCodeAndTheRequestNamesThePosition()
     {
         var location = new FakeLocationService { StatusOnStart = LocationServiceStatus.Running, LastData = (48.8566f, 2.3522f) };
         var f = Start("de-DE", "DE", location, OkFrance);
@@ -62,7 +62,7 @@ public sealed class GetCountryPlayerTests : IDisposable
     [InlineData("<GeocodeResponse><status>OK</status><result><address_component><short_name>FRANCE</short_name><type>country</type></address_component></result></GeocodeResponse>")]
     [InlineData("<!DOCTYPE x [<!ENTITY e SYSTEM \"file:///etc/passwd\">]><GeocodeResponse><status>OK</status></GeocodeResponse>")]
     [InlineData("not xml")]
-    public void An_answer_without_a_status_OK_country_changes_nothing(string reply)
+    public void AnAnswerWithoutAStatusOKCountryChangesNothing(string reply)
     {
         var location = new FakeLocationService { StatusOnStart = LocationServiceStatus.Running };
         var f = Start("de-DE", "IT", location, reply);
@@ -72,7 +72,7 @@ public sealed class GetCountryPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_location_service_still_starting_after_twenty_seconds_ends_the_detection_without_a_request()
+    public void ALocationServiceStillStartingAfterTwentySecondsEndsTheDetectionWithoutARequest()
     {
         var location = new FakeLocationService { StatusOnStart = LocationServiceStatus.Initializing };
         var f = Start("en-US", "", location, OkFrance);
@@ -85,7 +85,7 @@ public sealed class GetCountryPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_location_service_or_no_geocoding_address_ends_after_the_guess()
+    public void AFailedLocationServiceOrNoGeocodingAddressEndsAfterTheGuess()
     {
         var failing = new FakeLocationService { StatusOnStart = LocationServiceStatus.Failed };
         var f = Start("en-US", "", failing, OkFrance);

@@ -39,7 +39,7 @@ public sealed class LeaderboardsFriendsAndStandTests
     }
 
     [Fact]
-    public void Until_the_player_logs_in_the_friends_tab_keeps_its_log_in_prompt_and_the_page_asks_again_every_second()
+    public void UntilThePlayerLogsInTheFriendsTabKeepsItsLogInPromptAndThePageAsksAgainEverySecond()
     {
         var (f, friends) = WithFriends();
         f.Open();
@@ -60,7 +60,7 @@ public sealed class LeaderboardsFriendsAndStandTests
     }
 
     [Fact]
-    public void The_friends_list_is_read_after_the_score_write_and_moved_into_the_friends_tab()
+    public void TheFriendsListIsReadAfterTheScoreWriteAndMovedIntoTheFriendsTab()
     {
         var (f, friends) = WithFriends();
         friends.IsLoggedIn = true;
@@ -86,7 +86,7 @@ public sealed class LeaderboardsFriendsAndStandTests
     }
 
     [Fact]
-    public void The_stand_shows_the_chosen_hero_as_a_display_figure_rebuilt_at_each_opening_and_dazed_after_a_run()
+    public void TheStandShowsTheChosenHeroAsADisplayFigureRebuiltAtEachOpeningAndDazedAfterARun()
     {
         var f = new LeaderboardsPageFixture();
         HeroCatalog.Build(f.World).Install();

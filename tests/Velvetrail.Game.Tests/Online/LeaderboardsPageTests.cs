@@ -12,7 +12,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     public void Dispose() => LeaderboardServices.requestRewardedVideo = null;
 
     [Fact]
-    public void Opening_from_the_menu_shows_the_best_score_and_no_run_reward()
+    public void OpeningFromTheMenuShowsTheBestScoreAndNoRunReward()
     {
         var f = new LeaderboardsPageFixture();
         LeaderboardServices.requestRewardedVideo = _ => { };
@@ -33,7 +33,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     }
 
     [Fact]
-    public void After_a_run_the_page_shows_the_run_and_a_watched_video_pays_the_run_coins_once_more()
+    public void AfterARunThePageShowsTheRunAndAWatchedVideoPaysTheRunCoinsOnceMore()
     {
         var f = new LeaderboardsPageFixture();
         Action<bool>? handler = null;
@@ -65,7 +65,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     [Theory]
     [InlineData(false, true)]    // the video was skipped
     [InlineData(true, false)]    // the page was left before the video ended
-    public void A_video_pays_nothing_unless_watched_while_the_page_is_shown(bool watched, bool stayOnPage)
+    public void AVideoPaysNothingUnlessWatchedWhileThePageIsShown(bool watched, bool stayOnPage)
     {
         var f = new LeaderboardsPageFixture();
         Action<bool>? handler = null;
@@ -81,7 +81,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_advertising_service_the_double_coins_button_stays_disabled_even_after_a_run()
+    public void WithoutAnAdvertisingServiceTheDoubleCoinsButtonStaysDisabledEvenAfterARun()
     {
         var f = new LeaderboardsPageFixture();
         Modules.showScorePlay = true;
@@ -92,7 +92,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     }
 
     [Fact]
-    public void After_the_post_the_three_lists_are_shown_in_order_with_numbers_and_alternate_row_colours()
+    public void AfterThePostTheThreeListsAreShownInOrderWithNumbersAndAlternateRowColours()
     {
         var f = new LeaderboardsPageFixture();
         f.Fake.SetReply(CountryUrl, "Ana;Null;900\nBen;Null;700\n\nCid;Null;500\n");
@@ -118,7 +118,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     }
 
     [Fact]
-    public void While_the_post_fails_the_lists_show_their_loading_text_and_appear_once_the_service_answers()
+    public void WhileThePostFailsTheListsShowTheirLoadingTextAndAppearOnceTheServiceAnswers()
     {
         var f = new LeaderboardsPageFixture();
         f.Fake.SetReply(PostUrl, "Error: storage is not available", 503);
@@ -139,7 +139,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     }
 
     [Fact]
-    public void A_list_survives_closing_the_page_and_a_later_failed_reply_keeps_it()
+    public void AListSurvivesClosingThePageAndALaterFailedReplyKeepsIt()
     {
         var f = new LeaderboardsPageFixture();
         f.Fake.SetReply(CountryUrl, "Ana;Null;900");
@@ -158,7 +158,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     }
 
     [Fact]
-    public void A_board_the_service_answers_null_for_shows_that_nobody_is_on_it_and_is_not_asked_again()
+    public void ABoardTheServiceAnswersNullForShowsThatNobodyIsOnItAndIsNotAskedAgain()
     {
         var f = new LeaderboardsPageFixture();
         f.Fake.SetReply(CountryUrl, "Ana;Null;900");
@@ -178,7 +178,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     }
 
     [Fact]
-    public void A_tab_chosen_on_one_visit_is_not_where_the_next_opening_starts()
+    public void ATabChosenOnOneVisitIsNotWhereTheNextOpeningStarts()
     {
         var f = new LeaderboardsPageFixture();
         f.Open();
@@ -202,7 +202,7 @@ public sealed class LeaderboardsPageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(TabCases))]
-    public void Each_tab_shows_its_own_board_and_hides_the_other_three(string button, bool friends, bool country, bool world, bool multiplayer)
+    public void EachTabShowsItsOwnBoardAndHidesTheOtherThree(string button, bool friends, bool country, bool world, bool multiplayer)
     {
         var f = new LeaderboardsPageFixture();
         f.Open();
@@ -215,7 +215,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_social_network_the_friends_tab_is_not_offered_and_the_page_opens_on_the_country_board()
+    public void WithoutASocialNetworkTheFriendsTabIsNotOfferedAndThePageOpensOnTheCountryBoard()
     {
         var f = new LeaderboardsPageFixture();
 
@@ -227,7 +227,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     }
 
     [Fact]
-    public void The_players_own_row_shows_name_and_best_score_and_the_place_found_in_the_board_in_view()
+    public void ThePlayersOwnRowShowsNameAndBestScoreAndThePlaceFoundInTheBoardInView()
     {
         var f = new LeaderboardsPageFixture();
         (Modules.fbName, Modules.totalScore) = ("Ana", 700f);
@@ -247,7 +247,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     }
 
     [Fact]
-    public void Avatars_are_fetched_only_from_web_addresses_and_a_failed_download_keeps_the_default_picture()
+    public void AvatarsAreFetchedOnlyFromWebAddressesAndAFailedDownloadKeepsTheDefaultPicture()
     {
         var f = new LeaderboardsPageFixture();
         var jpeg = PictureEncoder.Jpeg(new byte[300 * 200 * 4], 300, 200, PixelLayout.Rgba32);
@@ -274,7 +274,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     }
 
     [Fact]
-    public void Home_and_play_return_to_the_main_page_and_after_a_run_get_it_ready_for_the_next()
+    public void HomeAndPlayReturnToTheMainPageAndAfterARunGetItReadyForTheNext()
     {
         var f = new LeaderboardsPageFixture();
         f.Open();
@@ -289,7 +289,7 @@ public sealed class LeaderboardsPageTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_leaves_the_page_and_hiding_it_ends_its_waiting()
+    public void TheBackKeyLeavesThePageAndHidingItEndsItsWaiting()
     {
         var f = new LeaderboardsPageFixture();
         f.Fake.SetReply(PostUrl, "Error: storage is not available", 503);

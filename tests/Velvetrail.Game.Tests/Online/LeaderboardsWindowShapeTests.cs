@@ -15,7 +15,7 @@ public sealed class LeaderboardsWindowShapeTests
     [InlineData(1024, 768)]
     [InlineData(560, 720)]
     [InlineData(480, 800)]
-    public void Every_part_is_on_screen_apart_from_the_others_and_the_page_fills_the_height(int width, int height)
+    public void EveryPartIsOnScreenApartFromTheOthersAndThePageFillsTheHeight(int width, int height)
     {
         var f = new LeaderboardsPageFixture();
         f.World.Input.ScreenSize = new Vector2(width, height);
@@ -37,7 +37,7 @@ public sealed class LeaderboardsWindowShapeTests
     }
 
     [Fact]
-    public void Turning_the_window_back_to_landscape_puts_the_boards_back_on_the_right()
+    public void TurningTheWindowBackToLandscapePutsTheBoardsBackOnTheRight()
     {
         var f = new LeaderboardsPageFixture();
         f.World.Input.ScreenSize = new Vector2(560, 720);

@@ -6,7 +6,7 @@ namespace Velvetrail.Game.Tests.Online;
 public sealed class ScoreListTests
 {
     [Fact]
-    public void Rows_keep_the_order_of_the_reply()
+    public void RowsKeepTheOrderOfTheReply()
     {
         var rows = ScoreList.Parse("ben;https://img.test/b.png;900\nana;Null;500\ncid;Null;500");
 
@@ -31,7 +31,7 @@ public sealed class ScoreListTests
 
     [Theory]
     [MemberData(nameof(DamagedReplies))]
-    public void A_damaged_reply_never_fails_and_keeps_its_sound_rows(string body, string[] expected)
+    public void ADamagedReplyNeverFailsAndKeepsItsSoundRows(string body, string[] expected)
     {
         var rows = ScoreList.Parse(body);
 
@@ -45,15 +45,15 @@ public sealed class ScoreListTests
     [InlineData("")]
     [InlineData(" \n ")]
     [InlineData(null)]
-    public void A_body_of_null_or_nothing_is_a_list_without_rows(string? body) => Assert.Empty(ScoreList.Parse(body)!);
+    public void ABodyOfNullOrNothingIsAListWithoutRows(string? body) => Assert.Empty(ScoreList.Parse(body)!);
 
     [Theory]
     [InlineData("<html>Service moved</html>")]
     [InlineData("ana\nben;Null;x12")]
-    public void A_body_without_a_single_row_is_no_list(string body) => Assert.Null(ScoreList.Parse(body));
+    public void ABodyWithoutASingleRowIsNoList(string body) => Assert.Null(ScoreList.Parse(body));
 
     [Fact]
-    public void A_huge_reply_is_read_only_up_to_the_cap()
+    public void AHugeReplyIsReadOnlyUpToTheCap()
     {
         var line = Encoding.UTF8.GetBytes("player-with-a-longish-name;https://img.example/avatars/0123456789.png;123456\n");
         var body = new byte[3 * 1024 * 1024 / line.Length * line.Length];
@@ -69,7 +69,7 @@ public sealed class ScoreListTests
     }
 
     [Fact]
-    public void A_list_longer_than_asked_for_is_cut()
+    public void AListLongerThanAskedForIsCut()
     {
         var body = string.Join("\n", Enumerable.Range(0, 50).Select(i => $"p{i};Null;{1000 - i}"));
 

@@ -26,7 +26,7 @@ public sealed class ScoreServiceFailureTests
 
     [Theory]
     [MemberData(nameof(PostReplies))]
-    public void Only_a_Done_reply_with_a_success_status_counts_as_posted_and_clears_the_race_counters(string body, int status, bool posted)
+    public void OnlyADoneReplyWithASuccessStatusCountsAsPostedAndClearsTheRaceCounters(string body, int status, bool posted)
     {
         var f = Fixture();
         f.Fake.SetReply(PostUrl, body, status);
@@ -41,7 +41,7 @@ public sealed class ScoreServiceFailureTests
     }
 
     [Fact]
-    public void An_unreachable_server_is_a_failed_post()
+    public void AnUnreachableServerIsAFailedPost()
     {
         var f = Fixture();
         f.Fake.SetFailure(PostUrl, "Connection refused");
@@ -56,7 +56,7 @@ public sealed class ScoreServiceFailureTests
     }
 
     [Fact]
-    public void A_server_that_never_answers_is_given_up_after_the_maximum_wait()
+    public void AServerThatNeverAnswersIsGivenUpAfterTheMaximumWait()
     {
         var f = Fixture();
         f.Fake.CompleteOnPump = false;
@@ -78,7 +78,7 @@ public sealed class ScoreServiceFailureTests
     }
 
     [Fact]
-    public void A_device_without_an_identifier_sends_nothing_and_counts_as_posted()
+    public void ADeviceWithoutAnIdentifierSendsNothingAndCountsAsPosted()
     {
         var f = Fixture(deviceId: "Null");
         bool? statusPost = null;
@@ -90,7 +90,7 @@ public sealed class ScoreServiceFailureTests
     }
 
     [Fact]
-    public void An_empty_country_preference_sends_Null_in_the_post_and_the_country_list()
+    public void AnEmptyCountryPreferenceSendsNullInThePostAndTheCountryList()
     {
         var f = Fixture();
         Modules.fbLinkAvatar = "";
@@ -106,7 +106,7 @@ public sealed class ScoreServiceFailureTests
     }
 
     [Fact]
-    public void The_secret_is_made_once_per_profile_and_sent_with_every_post()
+    public void TheSecretIsMadeOncePerProfileAndSentWithEveryPost()
     {
         var f = Fixture();
         f.Fake.SetReply(PostUrl, "Done");
@@ -126,7 +126,7 @@ public sealed class ScoreServiceFailureTests
     }
 
     [Fact]
-    public void A_race_won_while_a_post_is_on_its_way_is_kept_for_the_next_post()
+    public void ARaceWonWhileAPostIsOnItsWayIsKeptForTheNextPost()
     {
         var f = Fixture();
         f.Fake.CompleteOnPump = false;
@@ -144,7 +144,7 @@ public sealed class ScoreServiceFailureTests
     }
 
     [Fact]
-    public void A_second_post_waits_for_the_first_so_that_no_race_result_is_sent_twice()
+    public void ASecondPostWaitsForTheFirstSoThatNoRaceResultIsSentTwice()
     {
         var f = Fixture();
         f.Fake.CompleteOnPump = false;
@@ -177,7 +177,7 @@ public sealed class ScoreServiceFailureTests
 
     [Theory]
     [MemberData(nameof(ListFailures))]
-    public void A_list_reply_that_is_no_list_or_an_error_reaches_the_caller_as_none(int status, string body)
+    public void AListReplyThatIsNoListOrAnErrorReachesTheCallerAsNone(int status, string body)
     {
         var f = Fixture();
         f.Fake.SetReply(CountryUrl, body, status);

@@ -58,7 +58,7 @@ public sealed class ScoreServiceLoopbackTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_posted_score_and_race_wins_appear_in_the_world_country_and_multiplayer_lists()
+    public void APostedScoreAndRaceWinsAppearInTheWorldCountryAndMultiplayerLists()
     {
         var ana = Player("dev-ana", "Ana", 1234.4f, "FR");
         Modules.winNow = 2;
@@ -75,7 +75,7 @@ public sealed class ScoreServiceLoopbackTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Another_profile_posting_with_the_same_device_identifier_is_refused_and_keeps_its_counters()
+    public void AnotherProfilePostingWithTheSameDeviceIdentifierIsRefusedAndKeepsItsCounters()
     {
         Assert.True(Post(Player("dev-shared", "Owner", 500f, "FR")));
 
@@ -87,7 +87,7 @@ public sealed class ScoreServiceLoopbackTests : IAsyncLifetime
     }
 
     [Fact]
-    public void An_empty_list_on_the_server_reaches_the_caller_as_a_list_without_rows()
+    public void AnEmptyListOnTheServerReachesTheCallerAsAListWithoutRows()
     {
         var f = Player("dev-solo", "Solo", 10f, "FR");
 

@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Tests.Runner;
 public sealed class BalloonAndBonusEdgeTests
 {
     [Fact]
-    public void The_hero_starts_dropping_in_the_frame_it_reaches_the_balloon_height()
+    public void TheHeroStartsDroppingInTheFrameItReachesTheBalloonHeight()
     {
         var run = new RunnerFixture();
         run.Hero.RunFunctionItem(TypeItems.balloon, 0f, false);
@@ -27,7 +27,7 @@ public sealed class BalloonAndBonusEdgeTests
     }
 
     [Fact]
-    public void On_landing_the_balloon_stays_behind_on_the_ground_and_goes_three_seconds_later()
+    public void OnLandingTheBalloonStaysBehindOnTheGroundAndGoesThreeSecondsLater()
     {
         var run = new RunnerFixture();
         HeroCollisionTests.Item(run, TypeItems.balloon, run.HeroPosition + new Vector3(0f, 0.5f, 0.5f));
@@ -42,7 +42,7 @@ public sealed class BalloonAndBonusEdgeTests
     }
 
     [Fact]
-    public void Entering_the_bonus_road_ends_magnet_multiplier_and_hoverboard_at_once()
+    public void EnteringTheBonusRoadEndsMagnetMultiplierAndHoverboardAtOnce()
     {
         var run = new RunnerFixture();
         int multiplier = Modules.xPointPlayer;
@@ -66,7 +66,7 @@ public sealed class BalloonAndBonusEdgeTests
     [InlineData(2, 15)]
     [InlineData(3, 10)]
     [InlineData(4, 7)]
-    public void The_bonus_box_pays_one_of_four_rewards_within_its_cap_and_leaves_the_road(int draw, int amount)
+    public void TheBonusBoxPaysOneOfFourRewardsWithinItsCapAndLeavesTheRoad(int draw, int amount)
     {
         var run = OnBonusRoad();
         GameServices.random = new ScriptedRandom().On(5, draw);
@@ -90,7 +90,7 @@ public sealed class BalloonAndBonusEdgeTests
     }
 
     [Fact]
-    public void A_crash_on_the_bonus_road_brings_the_hero_back_to_the_track_without_the_save_me_offer()
+    public void ACrashOnTheBonusRoadBringsTheHeroBackToTheTrackWithoutTheSaveMeOffer()
     {
         var run = OnBonusRoad();
         run.Hero.ColliderWithBarrier(TypeFalling.front);

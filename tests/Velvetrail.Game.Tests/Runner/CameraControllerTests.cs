@@ -40,7 +40,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void Before_the_intro_reaches_its_run_state_the_camera_follows_nothing()
+    public void BeforeTheIntroReachesItsRunStateTheCameraFollowsNothing()
     {
         var rig = new Rig(withIntro: true);
         rig.Step(0.5f);
@@ -60,7 +60,7 @@ public class CameraControllerTests
     [InlineData(6f, false, 5f - 2.4f)]  // on a roof 6 above the ground: the offset drops by 6 / 2.5
     [InlineData(6f, true, 5f)]          // the compensation is off while the hoverbike may be used
     [InlineData(20f, false, 5f)]        // above the band: the full offset
-    public void The_height_offset_is_partly_compensated_below_the_allowed_height(float heroY, bool hoverbikeAllowed, float offsetY)
+    public void TheHeightOffsetIsPartlyCompensatedBelowTheAllowedHeight(float heroY, bool hoverbikeAllowed, float offsetY)
     {
         var rig = new Rig(withIntro: false);
         Modules.allowUseHoverbike = hoverbikeAllowed;
@@ -71,7 +71,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void A_parked_camera_stays_put_until_its_time_is_over()
+    public void AParkedCameraStaysPutUntilItsTimeIsOver()
     {
         var rig = new Rig(withIntro: false);
         rig.Step(0.2f);
@@ -84,7 +84,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void Angles_are_smoothed_on_raw_euler_values_so_10_to_350_turns_the_long_way()
+    public void AnglesAreSmoothedOnRawEulerValuesSo10To350TurnsTheLongWay()
     {
         var rig = new Rig(withIntro: false);
         rig.Camera.originAngle = new Vector3(0, 350f, 0);
@@ -105,7 +105,7 @@ public class CameraControllerTests
     [InlineData(0, true)]
     [InlineData(1, true)]
     [InlineData(2, false)] // the lowest effect level does without
-    public void A_crash_shakes_the_camera_briefly_and_it_settles_back_on_its_follow_point(int effectLevel, bool shakes)
+    public void ACrashShakesTheCameraBrieflyAndItSettlesBackOnItsFollowPoint(int effectLevel, bool shakes)
     {
         var rig = new Rig(withIntro: false);
         Modules.reducedEffect = effectLevel;
@@ -126,7 +126,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void A_pose_set_during_a_shake_is_kept_as_it_was_set()
+    public void APoseSetDuringAShakeIsKeptAsItWasSet()
     {
         var rig = new Rig(withIntro: false);
         rig.Step(1f);

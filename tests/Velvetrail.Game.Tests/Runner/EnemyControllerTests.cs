@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Tests.Runner;
 public class EnemyControllerTests
 {
     [Fact]
-    public void The_enemy_copies_a_lane_change_ten_fixed_steps_late_and_smooths_it()
+    public void TheEnemyCopiesALaneChangeTenFixedStepsLateAndSmoothsIt()
     {
         var run = new RunnerFixture();
         var enemy = run.Enemy!;
@@ -27,7 +27,7 @@ public class EnemyControllerTests
     }
 
     [Fact]
-    public void After_a_front_crash_the_enemy_is_stunned_once_and_keeps_to_the_heros_old_lane()
+    public void AfterAFrontCrashTheEnemyIsStunnedOnceAndKeepsToTheHerosOldLane()
     {
         var run = new RunnerFixture();
         var enemy = run.Enemy!;
@@ -43,7 +43,7 @@ public class EnemyControllerTests
     }
 
     [Fact]
-    public void Falling_back_and_closing_in_follow_the_stumble_budget_but_the_catch_does_not_move_it()
+    public void FallingBackAndClosingInFollowTheStumbleBudgetButTheCatchDoesNotMoveIt()
     {
         var run = new RunnerFixture();
         var enemy = run.Enemy!;
@@ -63,7 +63,7 @@ public class EnemyControllerTests
     }
 
     [Fact]
-    public void The_pursuer_falls_back_by_itself_after_the_enemy_time()
+    public void ThePursuerFallsBackByItselfAfterTheEnemyTime()
     {
         var run = new RunnerFixture();
         Assert.Equal(1, Modules.distanceEnemy);

@@ -32,7 +32,7 @@ public class GestureReaderTests
     [InlineData(1080, 1920, 108f, 115.2f, 22.5f)]
     [InlineData(480, 800, 48f, 48f, 10f)]
     [InlineData(1280, 720, 128f, 43.2f, 26.667f)]
-    public void Thresholds_scale_with_the_screen(int width, int height, float x, float y, float tap)
+    public void ThresholdsScaleWithTheScreen(int width, int height, float x, float y, float tap)
     {
         var rig = new Rig(width, height);
         Assert.Equal(x, rig.Reader.SwipeThresholdX, 3);
@@ -46,7 +46,7 @@ public class GestureReaderTests
     [InlineData(60, 48f)]
     [InlineData(100, 40f)]
     [InlineData(33, 53f)]
-    public void Sensitivity_maps_to_swipe_distances(int sensitivity, float distance)
+    public void SensitivityMapsToSwipeDistances(int sensitivity, float distance)
     {
         var rig = new Rig(480, 800, sensitivity);
         Assert.Equal(distance, rig.Reader.minSwipeDistX);
@@ -69,7 +69,7 @@ public class GestureReaderTests
     [InlineData(109f, 0f, true)]         // one pixel more: right
     [InlineData(0f, 116f, true)]         // vertical needs 115.2
     [InlineData(120f, 120f, true)]       // a perfect diagonal is vertical (a jump)
-    public void A_movement_must_pass_the_threshold_and_diagonals_are_vertical(float dx, float dy, bool swiped)
+    public void AMovementMustPassTheThresholdAndDiagonalsAreVertical(float dx, float dy, bool swiped)
     {
         var (run, reader) = OnHero(1080, 1920);
         reader.InputButtonDown(new Vector2(500, 500));
@@ -83,7 +83,7 @@ public class GestureReaderTests
     }
 
     [Fact]
-    public void A_drag_gives_one_swipe_per_touch()
+    public void ADragGivesOneSwipePerTouch()
     {
         var (run, reader) = OnHero(1080, 1920);
         reader.InputButtonDown(new Vector2(500, 500));
@@ -97,7 +97,7 @@ public class GestureReaderTests
     [Theory]
     [InlineData(0.2f, true)]
     [InlineData(0.3f, false)]
-    public void Two_taps_on_one_spot_within_the_window_summon_the_hoverboard(float gap, bool summoned)
+    public void TwoTapsOnOneSpotWithinTheWindowSummonTheHoverboard(float gap, bool summoned)
     {
         var (run, reader) = OnHero(1080, 1920);
         Modules.totalSkis = 3;
@@ -114,7 +114,7 @@ public class GestureReaderTests
     [InlineData(Key.A, -1)]
     [InlineData(Key.Right, 1)]
     [InlineData(Key.D, 1)]
-    public void Keys_change_lanes_like_swipes(Key key, int lane)
+    public void KeysChangeLanesLikeSwipes(Key key, int lane)
     {
         var (run, reader) = OnHero(1280, 720);
         reader.readInput = true;
@@ -129,7 +129,7 @@ public class GestureReaderTests
     [InlineData(Key.Down)]
     [InlineData(Key.S)]
     [InlineData(Key.Space)]
-    public void Up_down_and_space_jump_roll_and_ride(Key key)
+    public void UpDownAndSpaceJumpRollAndRide(Key key)
     {
         var (run, reader) = OnHero(1280, 720);
         reader.readInput = true;
@@ -145,7 +145,7 @@ public class GestureReaderTests
     }
 
     [Fact]
-    public void A_touch_dragged_across_the_screen_swipes_through_the_engine_input()
+    public void ATouchDraggedAcrossTheScreenSwipesThroughTheEngineInput()
     {
         var (run, reader) = OnHero(1280, 720);
         reader.readInput = true;

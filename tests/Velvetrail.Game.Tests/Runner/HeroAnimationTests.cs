@@ -7,7 +7,7 @@ namespace Velvetrail.Game.Tests.Runner;
 public class HeroAnimationTests
 {
     [Fact]
-    public void Run_clips_play_at_the_capped_run_speed_and_jumps_at_their_own()
+    public void RunClipsPlayAtTheCappedRunSpeedAndJumpsAtTheirOwn()
     {
         var run = new RunnerFixture();
         var player = run.Hero.aniHero!;
@@ -18,7 +18,7 @@ public class HeroAnimationTests
     }
 
     [Fact]
-    public void A_hero_without_a_magnet_side_step_clip_still_changes_lanes_with_the_magnet_on()
+    public void AHeroWithoutAMagnetSideStepClipStillChangesLanesWithTheMagnetOn()
     {
         var run = new RunnerFixture();
         run.Hero.aniLeftMagnet = null;
@@ -29,7 +29,7 @@ public class HeroAnimationTests
     }
 
     [Fact]
-    public void Every_clip_kind_a_run_can_ask_for_is_set_on_every_shipped_hero()
+    public void EveryClipKindARunCanAskForIsSetOnEveryShippedHero()
     {
         var run = new RunnerFixture();
         foreach (var template in run.Catalog.HeroTemplates)
@@ -59,7 +59,7 @@ public class HeroAnimationTests
     [Theory]
     [InlineData("001")]
     [InlineData("006")]
-    public void Every_power_up_model_finds_its_bone_on_every_body(string heroId)
+    public void EveryPowerUpModelFindsItsBoneOnEveryBody(string heroId)
     {
         var run = new RunnerFixture(heroId);
         var templates = new[] { run.Catalog.ShoeLeft, run.Catalog.ShoeRight, run.Catalog.Magnet, run.Catalog.Rocket, run.Catalog.Cable, run.Catalog.BoardTemplate("007") };
@@ -71,7 +71,7 @@ public class HeroAnimationTests
     }
 
     [Fact]
-    public void Clip_lengths_fit_the_moves_at_the_speeds_they_are_played()
+    public void ClipLengthsFitTheMovesAtTheSpeedsTheyArePlayed()
     {
         var c = HeroClips.Shared;
         // A side step lasts about as long as a lane change (0.21 s) and its recovery.

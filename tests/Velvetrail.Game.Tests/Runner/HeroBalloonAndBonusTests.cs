@@ -7,7 +7,7 @@ namespace Velvetrail.Game.Tests.Runner;
 public class HeroBalloonAndBonusTests
 {
     [Fact]
-    public void A_balloon_lifts_the_hero_to_its_height_drops_it_at_once_and_the_landing_resumes_the_run()
+    public void ABalloonLiftsTheHeroToItsHeightDropsItAtOnceAndTheLandingResumesTheRun()
     {
         var run = new RunnerFixture();
         run.Hero.RunFunctionItem(TypeItems.jetpack, 0f, false);
@@ -31,7 +31,7 @@ public class HeroBalloonAndBonusTests
     }
 
     [Fact]
-    public void The_bonus_road_takes_the_hero_up_and_a_fall_from_it_brings_the_hero_back_to_the_track()
+    public void TheBonusRoadTakesTheHeroUpAndAFallFromItBringsTheHeroBackToTheTrack()
     {
         var run = new RunnerFixture();
         run.Hero.RunFunctionItem(TypeItems.magnet, 0f, false);

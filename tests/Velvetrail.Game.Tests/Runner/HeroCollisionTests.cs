@@ -15,7 +15,7 @@ public class HeroCollisionTests
         run.AddBox("Train", new Vector3(lane * 5f, 2.2f, ahead + 6f), new Vector3(2.9f, 4.4f, 12f), speed, TypeBarrier.normal, TypeFalling.front);
 
     [Fact]
-    public void Running_into_the_front_of_a_train_is_a_crash_with_the_save_me_offer_after_a_second()
+    public void RunningIntoTheFrontOfATrainIsACrashWithTheSaveMeOfferAfterASecond()
     {
         var run = new RunnerFixture();
         Modules.mesSaveMeBox = run.World.CreateObject("SaveMe");
@@ -32,7 +32,7 @@ public class HeroCollisionTests
     }
 
     [Fact]
-    public void The_side_of_a_train_in_the_next_lane_is_a_stumble_and_a_bounce_back_to_the_old_lane()
+    public void TheSideOfATrainInTheNextLaneIsAStumbleAndABounceBackToTheOldLane()
     {
         var run = new RunnerFixture();
         Modules.distanceEnemy = 2;
@@ -50,7 +50,7 @@ public class HeroCollisionTests
     }
 
     [Fact]
-    public void A_train_meeting_the_hero_in_the_lane_it_is_leaving_is_a_front_crash()
+    public void ATrainMeetingTheHeroInTheLaneItIsLeavingIsAFrontCrash()
     {
         var run = new RunnerFixture();
         Modules.distanceEnemy = 2;
@@ -63,7 +63,7 @@ public class HeroCollisionTests
     }
 
     [Fact]
-    public void A_second_side_hit_while_bouncing_back_crashes_with_the_cracked_screen()
+    public void ASecondSideHitWhileBouncingBackCrashesWithTheCrackedScreen()
     {
         var run = new RunnerFixture();
         Modules.distanceEnemy = 2;
@@ -86,7 +86,7 @@ public class HeroCollisionTests
     [InlineData(1, 0f, true)]   // close behind at the start: the first stumble is the catch
     [InlineData(2, 0f, false)]  // far behind: the enemy only comes closer
     [InlineData(1, 5.2f, false)] // after the enemy fell back again
-    public void The_stumble_budget_decides_the_catch(int distance, float waitFirst, bool caught)
+    public void TheStumbleBudgetDecidesTheCatch(int distance, float waitFirst, bool caught)
     {
         var run = new RunnerFixture();
         Modules.distanceEnemy = distance;
@@ -100,7 +100,7 @@ public class HeroCollisionTests
     }
 
     [Fact]
-    public void Two_stumbles_within_the_enemy_time_are_the_catch_and_the_save_me_comes_after_three_seconds()
+    public void TwoStumblesWithinTheEnemyTimeAreTheCatchAndTheSaveMeComesAfterThreeSeconds()
     {
         var run = new RunnerFixture();
         Modules.mesSaveMeBox = run.World.CreateObject("SaveMe");
@@ -118,7 +118,7 @@ public class HeroCollisionTests
     }
 
     [Fact]
-    public void With_the_hoverboard_on_the_second_stumble_only_takes_the_board()
+    public void WithTheHoverboardOnTheSecondStumbleOnlyTakesTheBoard()
     {
         var run = new RunnerFixture();
         Modules.distanceEnemy = 1;
@@ -131,7 +131,7 @@ public class HeroCollisionTests
     }
 
     [Fact]
-    public void During_the_tutorial_a_stumble_neither_costs_budget_nor_slows_the_track()
+    public void DuringTheTutorialAStumbleNeitherCostsBudgetNorSlowsTheTrack()
     {
         var run = new RunnerFixture();
         Modules.gameGuide = "YES";
@@ -143,7 +143,7 @@ public class HeroCollisionTests
     }
 
     [Fact]
-    public void The_hoverboard_takes_a_front_crash_and_clears_the_way_except_gates_and_far_things()
+    public void TheHoverboardTakesAFrontCrashAndClearsTheWayExceptGatesAndFarThings()
     {
         var run = new RunnerFixture();
         run.Hero.UseSkis();
@@ -167,7 +167,7 @@ public class HeroCollisionTests
     }
 
     [Fact]
-    public void Contacts_do_nothing_during_a_flight()
+    public void ContactsDoNothingDuringAFlight()
     {
         var run = new RunnerFixture();
         Modules.useRocket = true;

@@ -20,7 +20,7 @@ public class HeroJumpTests
     }
 
     [Fact]
-    public void A_jump_rises_by_the_jump_height_hovers_and_lands_running()
+    public void AJumpRisesByTheJumpHeightHoversAndLandsRunning()
     {
         var run = new RunnerFixture();
         run.Hero.MoveUp(true);
@@ -36,7 +36,7 @@ public class HeroJumpTests
     [InlineData(0f, true)]     // open sky
     [InlineData(12f, true)]    // a ceiling above the sneaker height plus the headroom
     [InlineData(8.5f, false)]  // a bridge lower than 5.6 + 3.6 above the feet: a normal jump
-    public void The_sneaker_jump_is_high_only_with_headroom(float ceiling, bool high)
+    public void TheSneakerJumpIsHighOnlyWithHeadroom(float ceiling, bool high)
     {
         var run = new RunnerFixture();
         if (ceiling > 0f) run.AddStatic("Bridge", new Vector3(0, ceiling + 0.5f, 0), new Vector3(20f, 1f, 40f), Layers.Terrain);
@@ -47,7 +47,7 @@ public class HeroJumpTests
     }
 
     [Fact]
-    public void A_swipe_down_in_the_air_ends_the_rise_and_pushes_the_hero_down()
+    public void ASwipeDownInTheAirEndsTheRiseAndPushesTheHeroDown()
     {
         var run = new RunnerFixture();
         run.Hero.MoveUp(true);
@@ -63,7 +63,7 @@ public class HeroJumpTests
     }
 
     [Fact]
-    public void A_finished_jump_clip_does_not_bring_back_the_run_clip_in_the_air()
+    public void AFinishedJumpClipDoesNotBringBackTheRunClipInTheAir()
     {
         var run = new RunnerFixture();
         Modules.usePower = true; // the longest jump: the clip ends before the landing
@@ -77,7 +77,7 @@ public class HeroJumpTests
     }
 
     [Fact]
-    public void Ducking_halves_the_collider_until_the_duck_clip_ends()
+    public void DuckingHalvesTheColliderUntilTheDuckClipEnds()
     {
         var run = new RunnerFixture();
         var box = run.Hero.myCollider!.Transform;
@@ -90,7 +90,7 @@ public class HeroJumpTests
     }
 
     [Fact]
-    public void When_the_duck_ends_over_a_gap_the_hero_falls_instead_of_running()
+    public void WhenTheDuckEndsOverAGapTheHeroFallsInsteadOfRunning()
     {
         var run = new RunnerFixture();
         run.Hero.MoveDown(true);
@@ -106,7 +106,7 @@ public class HeroJumpTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_lane_change_onto_a_gap_starts_a_fall_and_onto_ground_does_not(bool gap)
+    public void ALaneChangeOntoAGapStartsAFallAndOntoGroundDoesNot(bool gap)
     {
         var run = new RunnerFixture();
         run.Floor.SetActive(false);

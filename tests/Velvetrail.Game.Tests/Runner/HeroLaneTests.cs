@@ -5,7 +5,7 @@ namespace Velvetrail.Game.Tests.Runner;
 public class HeroLaneTests
 {
     [Fact]
-    public void Hero_stands_on_the_ground_running_after_a_restart()
+    public void HeroStandsOnTheGroundRunningAfterARestart()
     {
         var run = new RunnerFixture();
         Assert.InRange(run.HeroPosition.Y, -0.02f, 0.03f);
@@ -14,7 +14,7 @@ public class HeroLaneTests
     }
 
     [Fact]
-    public void Swipe_during_a_lane_change_is_queued_and_carried_out_when_it_ends()
+    public void SwipeDuringALaneChangeIsQueuedAndCarriedOutWhenItEnds()
     {
         var run = new RunnerFixture();
         run.Hero.MoveLeft(true);
@@ -31,7 +31,7 @@ public class HeroLaneTests
     }
 
     [Fact]
-    public void A_blocked_swipe_without_the_queue_flag_is_dropped()
+    public void ABlockedSwipeWithoutTheQueueFlagIsDropped()
     {
         var run = new RunnerFixture();
         run.Hero.MoveRight(true);
@@ -46,7 +46,7 @@ public class HeroLaneTests
     [InlineData("tutorial")]
     [InlineData("bonus")]
     [InlineData("jetpack")]
-    public void From_an_outer_lane_an_outward_swipe_does_nothing_when_outer_moves_are_barred(string reason)
+    public void FromAnOuterLaneAnOutwardSwipeDoesNothingWhenOuterMovesAreBarred(string reason)
     {
         var run = new RunnerFixture();
         run.Hero.MoveLeft(true);
@@ -64,7 +64,7 @@ public class HeroLaneTests
     }
 
     [Fact]
-    public void From_an_outer_lane_an_outward_swipe_heads_past_the_lane_into_the_side_wall()
+    public void FromAnOuterLaneAnOutwardSwipeHeadsPastTheLaneIntoTheSideWall()
     {
         var run = new RunnerFixture();
         Modules.distanceEnemy = 2;
@@ -81,7 +81,7 @@ public class HeroLaneTests
     }
 
     [Fact]
-    public void Leaving_the_track_sideways_or_falling_far_ends_the_run_at_once()
+    public void LeavingTheTrackSidewaysOrFallingFarEndsTheRunAtOnce()
     {
         var run = new RunnerFixture();
         Modules.coinPlayer = 7;

@@ -24,7 +24,7 @@ public class HeroPowerUpTests
     }
 
     [Fact]
-    public void A_jetpack_climbs_to_the_trail_stays_up_while_its_timer_runs_and_falls_after_it()
+    public void AJetpackClimbsToTheTrailStaysUpWhileItsTimerRunsAndFallsAfterIt()
     {
         var run = new RunnerFixture();
         Modules.levelUpgradeRocket = 0;
@@ -51,7 +51,7 @@ public class HeroPowerUpTests
     }
 
     [Fact]
-    public void A_trampoline_during_a_jetpack_flight_ends_the_jetpack_and_flies_on_at_trampoline_speed()
+    public void ATrampolineDuringAJetpackFlightEndsTheJetpackAndFliesOnAtTrampolineSpeed()
     {
         var run = new RunnerFixture();
         run.Hero.RunFunctionItem(TypeItems.jetpack, 0f, false);
@@ -71,7 +71,7 @@ public class HeroPowerUpTests
     }
 
     [Fact]
-    public void The_hoverboard_is_hidden_during_a_flight_and_back_when_the_hero_rides_again()
+    public void TheHoverboardIsHiddenDuringAFlightAndBackWhenTheHeroRidesAgain()
     {
         var run = new RunnerFixture();
         Modules.totalSkis = 2;
@@ -89,7 +89,7 @@ public class HeroPowerUpTests
     }
 
     [Fact]
-    public void A_second_magnet_restarts_the_timer_without_a_second_model()
+    public void ASecondMagnetRestartsTheTimerWithoutASecondModel()
     {
         var run = new RunnerFixture();
         run.Hero.RunFunctionItem(TypeItems.magnet, 0f, false);
@@ -106,7 +106,7 @@ public class HeroPowerUpTests
     }
 
     [Fact]
-    public void An_x_point_doubles_the_multiplier_and_its_end_takes_the_gain_back()
+    public void AnXPointDoublesTheMultiplierAndItsEndTakesTheGainBack()
     {
         var run = new RunnerFixture();
         var shown = Modules.textXPointPlay = run.World.CreateObject("Multiplier").AddComponent<Velvetrail.Platform.Ui.Graphics.UiText>();
@@ -125,7 +125,7 @@ public class HeroPowerUpTests
     [Theory]
     [InlineData(TypeItems.scoreBooster, true, 1, 0)]   // the booster button: +1 multiplier, no stock
     [InlineData(TypeItems.scoreBooster, false, 0, 1)]  // picked up: one more in stock
-    public void The_score_booster_raises_the_multiplier_from_its_button_and_the_stock_from_the_track(TypeItems kind, bool buy, int multiplierGain, int stockGain)
+    public void TheScoreBoosterRaisesTheMultiplierFromItsButtonAndTheStockFromTheTrack(TypeItems kind, bool buy, int multiplierGain, int stockGain)
     {
         var run = new RunnerFixture();
         Modules.totalScoreBooster = 0;
@@ -138,7 +138,7 @@ public class HeroPowerUpTests
     [InlineData(TypeItems.hoverboard, 9999)]
     [InlineData(TypeItems.headStart, 10)]
     [InlineData(TypeItems.scoreBooster, 7)]
-    public void Picked_up_stock_stays_at_its_cap_and_is_saved(TypeItems kind, int cap)
+    public void PickedUpStockStaysAtItsCapAndIsSaved(TypeItems kind, int cap)
     {
         var run = new RunnerFixture();
         Modules.LoadDataSave();
@@ -155,7 +155,7 @@ public class HeroPowerUpTests
     [Theory]
     [InlineData(0, false)]
     [InlineData(3, true)]
-    public void A_double_tap_needs_a_hoverboard_in_stock_and_no_flight(int stock, bool flight)
+    public void ADoubleTapNeedsAHoverboardInStockAndNoFlight(int stock, bool flight)
     {
         var run = new RunnerFixture();
         Modules.totalSkis = stock;
@@ -166,7 +166,7 @@ public class HeroPowerUpTests
     }
 
     [Fact]
-    public void A_key_picked_up_is_saved_at_once()
+    public void AKeyPickedUpIsSavedAtOnce()
     {
         var run = new RunnerFixture();
         Modules.LoadDataSave();

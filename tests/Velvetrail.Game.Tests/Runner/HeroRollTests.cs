@@ -5,7 +5,7 @@ namespace Velvetrail.Game.Tests.Runner;
 public class HeroRollTests
 {
     [Fact]
-    public void A_magnet_that_runs_out_mid_roll_does_not_stand_the_hero_up()
+    public void AMagnetThatRunsOutMidRollDoesNotStandTheHeroUp()
     {
         var run = new RunnerFixture(withEnemy: false);
         var hero = run.Hero;

@@ -56,7 +56,7 @@ public class HeroTuningTests
     [Theory]
     [InlineData(0.78f)]
     [InlineData(1.5f)]
-    public void A_jump_clears_a_low_barrier_with_time_to_spare(float speedGame)
+    public void AJumpClearsALowBarrierWithTimeToSpare(float speedGame)
     {
         Assert.True(Window(PieceKind.lowBarrier, speedGame, h => h.MoveUp(true)) >= 0.2f);
     }
@@ -64,7 +64,7 @@ public class HeroTuningTests
     [Theory]
     [InlineData(0.78f)]
     [InlineData(1.5f)]
-    public void A_roll_passes_under_a_high_barrier_with_time_to_spare(float speedGame)
+    public void ARollPassesUnderAHighBarrierWithTimeToSpare(float speedGame)
     {
         Assert.True(Window(PieceKind.highBarrier, speedGame, h => h.MoveDown(true)) >= 0.2f);
     }
@@ -72,7 +72,7 @@ public class HeroTuningTests
     [Theory]
     [InlineData(0.78f)]
     [InlineData(1.5f)]
-    public void Without_a_move_the_low_and_the_high_barrier_are_crashes(float speedGame)
+    public void WithoutAMoveTheLowAndTheHighBarrierAreCrashes(float speedGame)
     {
         // Distances a little apart meet the hero at every phase of the physics step: at top
         // speed a thin barrier can pass the hero's middle between two steps and must still count.
@@ -93,7 +93,7 @@ public class HeroTuningTests
 
     [Theory]
     [MemberData(nameof(RampCases))]
-    public void A_ramp_leads_onto_the_roof_of_a_standing_train(float speedGame, float offset)
+    public void ARampLeadsOntoTheRoofOfAStandingTrain(float speedGame, float offset)
     {
         var run = new RunnerFixture(withEnemy: false);
         Modules.speedGame = speedGame;
@@ -110,7 +110,7 @@ public class HeroTuningTests
     [Theory]
     [InlineData(1f / 30f)]
     [InlineData(1f / 12f)]
-    public void A_slow_machine_still_climbs_the_ramp_at_the_top_speed(float frame)
+    public void ASlowMachineStillClimbsTheRampAtTheTopSpeed(float frame)
     {
         // Long frames move the track several ramp steps at once, between physics steps.
         var run = new RunnerFixture(withEnemy: false);
@@ -124,7 +124,7 @@ public class HeroTuningTests
     }
 
     [Fact]
-    public void Changing_lanes_into_the_side_of_a_ramp_halfway_up_is_a_stumble_not_a_climb()
+    public void ChangingLanesIntoTheSideOfARampHalfwayUpIsAStumbleNotAClimb()
     {
         var run = new RunnerFixture(withEnemy: false);
         Modules.speedGame = 0.78f;
@@ -147,7 +147,7 @@ public class HeroTuningTests
     }
 
     [Fact]
-    public void The_ducked_hero_fits_under_a_high_barrier_and_the_standing_one_does_not()
+    public void TheDuckedHeroFitsUnderAHighBarrierAndTheStandingOneDoesNot()
     {
         var run = new RunnerFixture(withEnemy: false);
         float standing = run.Hero.myCollider!.Transform.LossyScale.Y;

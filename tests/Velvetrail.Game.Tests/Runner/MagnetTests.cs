@@ -11,7 +11,7 @@ public class MagnetTests
     [Theory]
     [InlineData(true, false, true)]   // the magnet pulls a coin 9 away in another lane
     [InlineData(false, true, false)]  // the hoverboard alone does not
-    public void The_magnet_pulls_every_shown_coin_within_its_radius(bool magnet, bool board, bool pulled)
+    public void TheMagnetPullsEveryShownCoinWithinItsRadius(bool magnet, bool board, bool pulled)
     {
         var run = new RunnerFixture();
         if (magnet) run.Hero.RunFunctionItem(TypeItems.magnet, 0f, false);
@@ -29,7 +29,7 @@ public class MagnetTests
     [Theory]
     [InlineData(-1f, true)]   // behind the hero, below and in its lane: taken
     [InlineData(1f, false)]   // the same coin ahead of the hero: left for the touch
-    public void The_sneakers_pull_only_coins_the_hero_just_passed_over(float z, bool pulled)
+    public void TheSneakersPullOnlyCoinsTheHeroJustPassedOver(float z, bool pulled)
     {
         var run = new RunnerFixture();
         run.Hero.RunFunctionItem(TypeItems.sneaker, 0f, false);
@@ -43,7 +43,7 @@ public class MagnetTests
     }
 
     [Fact]
-    public void A_pulled_coin_counts_once_even_when_the_hero_runs_through_it()
+    public void APulledCoinCountsOnceEvenWhenTheHeroRunsThroughIt()
     {
         var run = new RunnerFixture();
         var shown = Modules.textCoinPlay = run.World.CreateObject("Coins").AddComponent<Velvetrail.Platform.Ui.Graphics.UiText>();
@@ -58,7 +58,7 @@ public class MagnetTests
     }
 
     [Fact]
-    public void The_stowed_hoverboard_shows_only_while_one_is_owned_and_none_ridden()
+    public void TheStowedHoverboardShowsOnlyWhileOneIsOwnedAndNoneRidden()
     {
         var run = new RunnerFixture();
         var stowed = run.Hero.listObjectHide[0];

@@ -8,7 +8,7 @@ namespace Velvetrail.Game.Tests.Services;
 public sealed class ADSControllerTests
 {
     [Fact]
-    public void Showing_an_interstitial_before_any_load_does_nothing_and_keeps_the_state_none()
+    public void ShowingAnInterstitialBeforeAnyLoadDoesNothingAndKeepsTheStateNone()
     {
         using var scene = new AdsScene();
 
@@ -20,7 +20,7 @@ public sealed class ADSControllerTests
     }
 
     [Fact]
-    public void A_preload_while_one_is_loaded_loads_nothing_new_and_the_loaded_one_shows_at_the_next_show()
+    public void APreloadWhileOneIsLoadedLoadsNothingNewAndTheLoadedOneShowsAtTheNextShow()
     {
         using var scene = new AdsScene();
         scene.Ads.RequestInterstitial(false);
@@ -42,7 +42,7 @@ public sealed class ADSControllerTests
     }
 
     [Fact]
-    public void A_request_while_loading_waits_for_that_load_and_an_auto_show_request_shows_it_when_it_arrives()
+    public void ARequestWhileLoadingWaitsForThatLoadAndAnAutoShowRequestShowsItWhenItArrives()
     {
         using var scene = new AdsScene();
         scene.Ads.RequestInterstitial(false);
@@ -57,7 +57,7 @@ public sealed class ADSControllerTests
     }
 
     [Fact]
-    public void A_failed_load_stays_in_error_until_the_next_request_which_loads_a_new_one()
+    public void AFailedLoadStaysInErrorUntilTheNextRequestWhichLoadsANewOne()
     {
         using var scene = new AdsScene();
         scene.Ads.RequestInterstitial(false);
@@ -75,7 +75,7 @@ public sealed class ADSControllerTests
     }
 
     [Fact]
-    public void A_rewarded_video_with_auto_show_answers_false_when_it_loads_and_true_once_watched_to_the_end()
+    public void ARewardedVideoWithAutoShowAnswersFalseWhenItLoadsAndTrueOnceWatchedToTheEnd()
     {
         using var scene = new AdsScene();
         var answers = new List<bool>();
@@ -98,7 +98,7 @@ public sealed class ADSControllerTests
     }
 
     [Fact]
-    public void A_video_that_fails_or_is_closed_early_only_ever_answers_false()
+    public void AVideoThatFailsOrIsClosedEarlyOnlyEverAnswersFalse()
     {
         using var scene = new AdsScene();
         var answers = new List<bool>();
@@ -116,7 +116,7 @@ public sealed class ADSControllerTests
     }
 
     [Fact]
-    public void A_second_request_before_the_first_load_ends_asks_the_network_again_and_the_last_handler_hears()
+    public void ASecondRequestBeforeTheFirstLoadEndsAsksTheNetworkAgainAndTheLastHandlerHears()
     {
         using var scene = new AdsScene();
         var first = new List<bool>();
@@ -133,7 +133,7 @@ public sealed class ADSControllerTests
     }
 
     [Fact]
-    public void A_video_preloaded_without_auto_show_plays_at_once_on_the_next_auto_show_request()
+    public void AVideoPreloadedWithoutAutoShowPlaysAtOnceOnTheNextAutoShowRequest()
     {
         using var scene = new AdsScene();
         scene.Ads.RequestRewardBasedVideo(false, null);
@@ -151,7 +151,7 @@ public sealed class ADSControllerTests
     }
 
     [Fact]
-    public void Without_an_ad_network_a_reward_request_answers_false_and_interstitials_do_nothing()
+    public void WithoutAnAdNetworkARewardRequestAnswersFalseAndInterstitialsDoNothing()
     {
         var game = new GameFixture();
         AdsSceneless.Run(game, ads =>
@@ -166,7 +166,7 @@ public sealed class ADSControllerTests
     }
 
     [Fact]
-    public void The_controller_is_the_run_interstitial_service_and_the_leaderboards_rewarded_video_while_it_lives()
+    public void TheControllerIsTheRunInterstitialServiceAndTheLeaderboardsRewardedVideoWhileItLives()
     {
         var scene = new AdsScene();
         Assert.Same(scene.Ads, ADSController.Instance);
@@ -183,7 +183,7 @@ public sealed class ADSControllerTests
     }
 
     [Fact]
-    public void Native_and_banner_events_log_their_texts_and_move_the_native_state()
+    public void NativeAndBannerEventsLogTheirTextsAndMoveTheNativeState()
     {
         using var scene = new AdsScene();
         scene.Ads.RequestBanner();

@@ -11,7 +11,7 @@ namespace Velvetrail.Game.Tests.Services;
 public sealed class CooldownTests
 {
     [Fact]
-    public void Opened_5_s_after_the_last_view_the_bar_is_a_third_full_and_asks_to_wait_and_at_15_s_it_is_ready()
+    public void Opened5SAfterTheLastViewTheBarIsAThirdFullAndAsksToWaitAndAt15SItIsReady()
     {
         using var scene = new RewardBoxScene();
         Modules.SaveNewDateTime("GetKey");
@@ -34,7 +34,7 @@ public sealed class CooldownTests
     }
 
     [Fact]
-    public void A_view_click_before_the_bar_is_full_only_plays_the_button_sound()
+    public void AViewClickBeforeTheBarIsFullOnlyPlaysTheButtonSound()
     {
         using var scene = new RewardBoxScene();
         Modules.SaveNewDateTime("GetSkis");
@@ -55,7 +55,7 @@ public sealed class CooldownTests
     [InlineData(false, 0, 1, 2)]      // hoverboards: one or two
     [InlineData(false, 9998, 9999, 9999)]
     [InlineData(false, 9999, 9999, 9999)]
-    public void A_video_watched_to_the_end_pays_the_box_reward_saves_it_and_the_menu_counter_shows_it(
+    public void AVideoWatchedToTheEndPaysTheBoxRewardSavesItAndTheMenuCounterShowsIt(
         bool keysBox, int stock, int least, int most)
     {
         using var scene = new RewardBoxScene();
@@ -81,7 +81,7 @@ public sealed class CooldownTests
     }
 
     [Fact]
-    public void A_video_that_only_loads_or_is_closed_early_pays_nothing_but_the_cooldown_has_restarted()
+    public void AVideoThatOnlyLoadsOrIsClosedEarlyPaysNothingButTheCooldownHasRestarted()
     {
         using var scene = new RewardBoxScene();
         Modules.totalKey = 2;
@@ -99,7 +99,7 @@ public sealed class CooldownTests
     }
 
     [Fact]
-    public void With_the_keys_box_open_a_clock_set_back_empties_the_keys_restarts_the_cooldown_and_closes_the_box()
+    public void WithTheKeysBoxOpenAClockSetBackEmptiesTheKeysRestartsTheCooldownAndClosesTheBox()
     {
         using var scene = new RewardBoxScene();
         Modules.totalKey = 7;
@@ -119,7 +119,7 @@ public sealed class CooldownTests
     }
 
     [Fact]
-    public void On_a_first_launch_both_boxes_start_a_full_cooldown_from_that_moment()
+    public void OnAFirstLaunchBothBoxesStartAFullCooldownFromThatMoment()
     {
         using var scene = new RewardBoxScene(beforeBuild: () => Modules.world.CreateObject("Loader").AddComponent<LoadDataGame>());
 
@@ -136,7 +136,7 @@ public sealed class CooldownTests
     }
 
     [Fact]
-    public void The_free_keys_button_opens_its_box_over_the_menu_and_tapping_to_play_waits_until_it_is_closed()
+    public void TheFreeKeysButtonOpensItsBoxOverTheMenuAndTappingToPlayWaitsUntilItIsClosed()
     {
         using var scene = new RewardBoxScene();
         scene.Open(scene.Keys);
@@ -167,7 +167,7 @@ public sealed class CooldownDaylightSavingTests
     private static readonly DateTime BeforeTheChange = new(2026, 10, 25, 0, 40, 0, DateTimeKind.Utc);
 
     [Fact]
-    public void A_view_just_before_summer_time_ends_leaves_the_stock_alone_when_the_clock_goes_back_an_hour()
+    public void AViewJustBeforeSummerTimeEndsLeavesTheStockAloneWhenTheClockGoesBackAnHour()
     {
         var clock = new ZonedClock(BeforeTheChange, Zone);
         using var scene = new RewardBoxScene(beforeBuild: () => GameServices.clock = clock);
@@ -184,7 +184,7 @@ public sealed class CooldownDaylightSavingTests
     }
 
     [Fact]
-    public void A_profile_that_stored_only_the_local_parts_in_summer_time_is_read_as_the_right_moment_after_the_change()
+    public void AProfileThatStoredOnlyTheLocalPartsInSummerTimeIsReadAsTheRightMomentAfterTheChange()
     {
         var clock = new ZonedClock(BeforeTheChange, Zone);
         using var scene = new RewardBoxScene(beforeBuild: () => GameServices.clock = clock);
@@ -201,7 +201,7 @@ public sealed class CooldownDaylightSavingTests
     }
 
     [Fact]
-    public void A_real_set_back_still_empties_the_stock()
+    public void ARealSetBackStillEmptiesTheStock()
     {
         var clock = new ZonedClock(BeforeTheChange, Zone);
         using var scene = new RewardBoxScene(beforeBuild: () => GameServices.clock = clock);

@@ -10,7 +10,7 @@ namespace Velvetrail.Game.Tests.Services;
 public sealed class HouseAdNetworkTests
 {
     [Fact]
-    public void Interstitials_take_the_catalogue_ads_in_turn_and_resolve_paths_against_the_configuration_server()
+    public void InterstitialsTakeTheCatalogueAdsInTurnAndResolvePathsAgainstTheConfigurationServer()
     {
         using var scene = new HouseAdScene(Catalogue(Ad("one"), Ad("two")));
         var shown = new List<string>();
@@ -33,7 +33,7 @@ public sealed class HouseAdNetworkTests
     }
 
     [Fact]
-    public void The_interstitial_close_button_comes_after_three_seconds_and_the_back_key_waits_for_it_too()
+    public void TheInterstitialCloseButtonComesAfterThreeSecondsAndTheBackKeyWaitsForItToo()
     {
         using var scene = new HouseAdScene(Catalogue(Ad("one")));
         scene.Ads.RequestInterstitial(true);
@@ -56,7 +56,7 @@ public sealed class HouseAdNetworkTests
     }
 
     [Fact]
-    public void A_rewarded_clip_watched_to_its_end_answers_false_on_load_then_true_and_a_skipped_one_only_false()
+    public void ARewardedClipWatchedToItsEndAnswersFalseOnLoadThenTrueAndASkippedOneOnlyFalse()
     {
         using var scene = new HouseAdScene(Catalogue(Ad("clip", ",\"seconds\":6")));
         var answers = new List<bool>();
@@ -84,7 +84,7 @@ public sealed class HouseAdNetworkTests
     }
 
     [Fact]
-    public void A_click_on_an_ad_opens_its_address_in_the_browser_and_counts_as_leaving_the_game()
+    public void AClickOnAnAdOpensItsAddressInTheBrowserAndCountsAsLeavingTheGame()
     {
         using var scene = new HouseAdScene(Catalogue(Ad("one", ",\"address\":\"https://example.org/velvetrail\"").Replace("\"address\":\"/Others/ChangeLink.php\",", "")));
         scene.Ads.RequestInterstitial(true);
@@ -102,7 +102,7 @@ public sealed class HouseAdNetworkTests
     [InlineData("""{"ads":[]}""")]
     [InlineData("""{"ads":[{"id":"x""")]
     [InlineData("""<html>maintenance</html>""")]
-    public void An_unreachable_server_or_an_empty_or_damaged_catalogue_is_a_failed_load_and_nothing_shows(string? reply)
+    public void AnUnreachableServerOrAnEmptyOrDamagedCatalogueIsAFailedLoadAndNothingShows(string? reply)
     {
         using var scene = new HouseAdScene(reply);
         if (reply == null) scene.Http.SetFailure(CatalogueUrl, "connection refused");
@@ -119,7 +119,7 @@ public sealed class HouseAdNetworkTests
     }
 
     [Fact]
-    public void Ads_with_a_bad_address_or_a_picture_that_fails_are_skipped_for_the_next_sound_one()
+    public void AdsWithABadAddressOrAPictureThatFailsAreSkippedForTheNextSoundOne()
     {
         const string brokenPicture = "http://pictures.test/broken.jpg", goodPicture = "http://pictures.test/good.jpg";
         using var scene = new HouseAdScene(Catalogue(
@@ -139,7 +139,7 @@ public sealed class HouseAdNetworkTests
     }
 
     [Fact]
-    public void A_png_picture_shows_on_the_card_and_one_claiming_more_than_2048_pixels_a_side_is_skipped_unread()
+    public void APngPictureShowsOnTheCardAndOneClaimingMoreThan2048PixelsASideIsSkippedUnread()
     {
         using var scene = new HouseAdScene(Catalogue(
             Ad("huge", ",\"picture\":\"http://pictures.test/huge.png\""),
@@ -158,7 +158,7 @@ public sealed class HouseAdNetworkTests
     }
 
     [Fact]
-    public void A_catalogue_of_only_broken_pictures_fails_the_load()
+    public void ACatalogueOfOnlyBrokenPicturesFailsTheLoad()
     {
         using var scene = new HouseAdScene(Catalogue(Ad("a", ",\"picture\":\"http://pictures.test/a.png\"")));
         scene.Http.SetReply("http://pictures.test/a.png", "not a picture");
@@ -177,7 +177,7 @@ public sealed class HouseAdNetworkTests
 public sealed class HouseAdBackKeyTests
 {
     [Fact]
-    public void The_back_key_skips_a_clip_played_from_the_keys_box_and_a_second_press_closes_the_box()
+    public void TheBackKeySkipsAClipPlayedFromTheKeysBoxAndASecondPressClosesTheBox()
     {
         var http = new Velvetrail.Platform.Net.FakeHttpClient();
         http.SetReply(CatalogueUrl, Catalogue(Ad("clip")));

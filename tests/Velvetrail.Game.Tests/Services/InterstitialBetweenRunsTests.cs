@@ -11,7 +11,7 @@ public sealed class InterstitialBetweenRunsTests
     [Theory]
     [InlineData(1, new[] { true, true, true, true })]
     [InlineData(3, new[] { false, false, true, false })]
-    public void The_menu_preloads_an_interstitial_and_every_nth_run_end_shows_it(int every, bool[] shownAtEnd)
+    public void TheMenuPreloadsAnInterstitialAndEveryNthRunEndShowsIt(int every, bool[] shownAtEnd)
     {
         using var scene = new RewardBoxScene();
         Modules.timeShowInterstitial = every;
@@ -30,7 +30,7 @@ public sealed class InterstitialBetweenRunsTests
     }
 
     [Fact]
-    public void With_no_ad_to_be_had_a_run_end_shows_nothing_and_the_game_goes_on()
+    public void WithNoAdToBeHadARunEndShowsNothingAndTheGameGoesOn()
     {
         using var scene = new RewardBoxScene();
         scene.Client.LoadsAtOnce = false;
@@ -49,7 +49,7 @@ public sealed class InterstitialBetweenRunsTests
 public sealed class DoubleCoinsVideoTests
 {
     [Fact]
-    public void After_a_run_the_double_coins_button_plays_a_video_that_pays_the_run_coins_once()
+    public void AfterARunTheDoubleCoinsButtonPlaysAVideoThatPaysTheRunCoinsOnce()
     {
         var f = new LeaderboardsPageFixture();
         var client = new Velvetrail.Platform.Ads.FakeAdClient();

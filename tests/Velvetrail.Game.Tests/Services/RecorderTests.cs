@@ -36,7 +36,7 @@ public sealed class RecorderTests
     }
 
     [Fact]
-    public void Record_record_record_goes_one_two_one_with_the_icon_alternating_and_the_library_following()
+    public void RecordRecordRecordGoesOneTwoOneWithTheIconAlternatingAndTheLibraryFollowing()
     {
         var s = new Scene();
         Assert.True(s.Recorder.isEnable);
@@ -57,7 +57,7 @@ public sealed class RecorderTests
     }
 
     [Fact]
-    public void Stop_ends_a_recording_or_a_paused_one_and_with_nothing_recorded_returns_false_leaving_the_icon()
+    public void StopEndsARecordingOrAPausedOneAndWithNothingRecordedReturnsFalseLeavingTheIcon()
     {
         var s = new Scene();
         Assert.False(s.Recorder.StopRecord());
@@ -76,7 +76,7 @@ public sealed class RecorderTests
     }
 
     [Fact]
-    public void Sharing_resets_the_state_to_zero_even_while_recording_and_sends_the_title_and_best_score()
+    public void SharingResetsTheStateToZeroEvenWhileRecordingAndSendsTheTitleAndBestScore()
     {
         var s = new Scene();
         Modules.totalScore = 4321;
@@ -93,7 +93,7 @@ public sealed class RecorderTests
     }
 
     [Fact]
-    public void After_the_upload_finished_event_the_share_video_button_is_disabled_once_refreshed_until_the_next_recording()
+    public void AfterTheUploadFinishedEventTheShareVideoButtonIsDisabledOnceRefreshedUntilTheNextRecording()
     {
         var s = new Scene();
         var share = s.Page.butShareVideo;
@@ -120,7 +120,7 @@ public sealed class RecorderTests
     }
 
     [Fact]
-    public void The_pause_and_save_me_boxes_refresh_their_share_video_buttons_when_they_open()
+    public void ThePauseAndSaveMeBoxesRefreshTheirShareVideoButtonsWhenTheyOpen()
     {
         var s = new Scene();
         s.Game.StartRun();
@@ -142,7 +142,7 @@ public sealed class RecorderTests
     }
 
     [Fact]
-    public void Without_readiness_every_button_does_nothing_and_the_share_button_stays_disabled()
+    public void WithoutReadinessEveryButtonDoesNothingAndTheShareButtonStaysDisabled()
     {
         var s = new Scene(available: false);
         Assert.False(s.Recorder.isEnable);
@@ -157,7 +157,7 @@ public sealed class RecorderTests
     }
 
     [Fact]
-    public void A_recording_that_fails_on_its_own_resets_the_record_button_and_says_why()
+    public void ARecordingThatFailsOnItsOwnResetsTheRecordButtonAndSaysWhy()
     {
         var s = new Scene();
         s.Page.ButtonRecord();
@@ -175,7 +175,7 @@ public sealed class RecorderTests
     }
 
     [Fact]
-    public void The_sharing_dialog_follows_the_upload_and_offers_the_link_once_it_is_online()
+    public void TheSharingDialogFollowsTheUploadAndOffersTheLinkOnceItIsOnline()
     {
         var s = new Scene();
         var clipboard = new Velvetrail.Platform.Devices.HeadlessClipboard();

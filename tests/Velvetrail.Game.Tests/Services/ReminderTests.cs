@@ -30,7 +30,7 @@ public sealed class ReminderTests
     }
 
     [Fact]
-    public void With_the_chosen_days_time_an_hour_earlier_than_now_and_four_days_the_delay_is_342000_seconds()
+    public void WithTheChosenDaysTimeAnHourEarlierThanNowAndFourDaysTheDelayIs342000Seconds()
     {
         var (_, pending, log) = Start(new DateTime(2026, 3, 7, 19, 0, 0), Days("18:00"));
         var reminder = pending.Pending[CallNotifications.ReminderId];
@@ -43,7 +43,7 @@ public sealed class ReminderTests
     }
 
     [Fact]
-    public void Starting_twice_leaves_one_reminder_scheduled_from_the_second_start_in_the_current_language()
+    public void StartingTwiceLeavesOneReminderScheduledFromTheSecondStartInTheCurrentLanguage()
     {
         var (game, pending, _) = Start(new DateTime(2026, 3, 7, 10, 0, 0), Days("18:00"), loop: false);
         Modules.indexLanguage = 2;
@@ -71,7 +71,7 @@ public sealed class ReminderTests
 
     [Theory]
     [MemberData(nameof(DayChoices))]
-    public void The_weekday_choice_moves_forward_to_the_first_allowed_day_wrapping_at_the_end_of_the_week(Weekday today, int minDate, string[] allowed, int expected)
+    public void TheWeekdayChoiceMovesForwardToTheFirstAllowedDayWrappingAtTheEndOfTheWeek(Weekday today, int minDate, string[] allowed, int expected)
     {
         var reminders = new World { LogSink = _ => { } }.CreateObject("r").AddComponent<CallNotifications>();
         reminders.dayOfWeek = Days("18:00", allowed);
@@ -82,7 +82,7 @@ public sealed class ReminderTests
     }
 
     [Fact]
-    public void With_no_day_allowed_the_pending_reminder_is_cancelled_and_none_is_scheduled()
+    public void WithNoDayAllowedThePendingReminderIsCancelledAndNoneIsScheduled()
     {
         var game = new GameFixture();
         game.World.LogSink = _ => { };
@@ -97,7 +97,7 @@ public sealed class ReminderTests
     }
 
     [Fact]
-    public void The_shipped_data_allows_every_day_at_six_in_the_evening_four_days_ahead()
+    public void TheShippedDataAllowsEveryDayAtSixInTheEveningFourDaysAhead()
     {
         var errors = new List<string>();
         var data = ReminderData.Load(ReminderData.DefaultFile()!, errors);
@@ -115,7 +115,7 @@ public sealed class ReminderTests
     [InlineData("""{ "dayOfWeek": [ { "dayName": "Monday", "alowRemind": true, "time": "25:00" } ] }""", "dayOfWeek[0]: time '25:00'")]
     [InlineData("""{ "dayOfWeek": [ { "dayName": "Monday", "alowRemind": false, "time": "18:00" } ] }""", "at least one day must allow")]
     [InlineData("""{ "dayOfWeek": [ { "dayName": "Monday", "alowRemind": true, "time": "18:00" } ] }""", "needs the seven weekdays, found 1")]
-    public void Faulty_data_is_refused_with_a_message_naming_the_entry(string json, string expected)
+    public void FaultyDataIsRefusedWithAMessageNamingTheEntry(string json, string expected)
     {
         var errors = new List<string>();
         Assert.Null(ReminderData.Parse(json, errors));

@@ -6,7 +6,7 @@ namespace Velvetrail.Game.Tests.State;
 public sealed class FeatureSlotTests
 {
     [Fact]
-    public void Every_feature_slot_starts_with_the_do_nothing_default_and_a_new_game_puts_it_back()
+    public void EveryFeatureSlotStartsWithTheDoNothingDefaultAndANewGamePutsItBack()
     {
         var slots = typeof(Modules).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.FieldType.IsInterface && f.FieldType.Namespace == typeof(Modules).Namespace && f.FieldType != typeof(IInterstitialAds))
@@ -21,7 +21,7 @@ public sealed class FeatureSlotTests
     }
 
     [Fact]
-    public void The_defaults_do_nothing_and_leave_a_bonus_reward_to_the_hero()
+    public void TheDefaultsDoNothingAndLeaveABonusRewardToTheHero()
     {
         Modules.ResetToInitialValues();
         Modules.recording.StopRecording();

@@ -77,7 +77,7 @@ public class PassageCheckerTests
 
     [Theory]
     [MemberData(nameof(HandMadeDesigns))]
-    public void The_checker_judges_small_designs_as_the_hero_could_run_them(string name, string objects, bool atStart, bool atCap)
+    public void TheCheckerJudgesSmallDesignsAsTheHeroCouldRunThem(string name, string objects, bool atStart, bool atCap)
     {
         var design = Design(objects);
 
@@ -86,7 +86,7 @@ public class PassageCheckerTests
     }
 
     [Fact]
-    public void Decisions_closer_than_the_gap_are_not_a_way()
+    public void DecisionsCloserThanTheGapAreNotAWay()
     {
         // Forced into the left lane until z 0, and out of the left and middle lanes from z 13: two
         // lane changes in 13 units, 0.49 s at the start speed, less than twice the gap.
@@ -109,7 +109,7 @@ public class PassageCheckerTests
     }
 
     [Fact]
-    public void A_chance_obstacle_and_its_replacement_are_tried_one_at_a_time()
+    public void AChanceObstacleAndItsReplacementAreTriedOneAtATime()
     {
         // A low barrier that may be a high one instead: either alone can be passed, both at once cannot.
         var either = Design(SidesClosed + """, { "type": "lowBarrier", "lane": 0, "z": 0, "show": 50, "instead": { "type": "highBarrier", "lane": 0, "z": 0 } }""");
@@ -122,7 +122,7 @@ public class PassageCheckerTests
     }
 
     [Fact]
-    public void A_sneaker_jump_reaches_a_roof_that_a_normal_jump_does_not()
+    public void ASneakerJumpReachesARoofThatANormalJumpDoesNot()
     {
         var design = Design("""{ "type": "train", "lane": -1, "z": 0 }, { "type": "train", "lane": 0, "z": 2 }, { "type": "pillar", "lane": 1, "z": 4 }""");
 
@@ -132,7 +132,7 @@ public class PassageCheckerTests
     }
 
     [Fact]
-    public void A_pair_is_checked_across_the_join()
+    public void APairIsCheckedAcrossTheJoin()
     {
         // Alone, each design leaves time to reach the open lane; one after the other they do not.
         var first = Design("""{ "type": "train", "lane": -1, "z": 14 }, { "type": "train", "lane": 0, "z": 14 }""", "P00");
@@ -144,7 +144,7 @@ public class PassageCheckerTests
     }
 
     [Fact]
-    public void The_loader_names_the_file_the_design_and_the_depth()
+    public void TheLoaderNamesTheFileTheDesignAndTheDepth()
     {
         var folder = Path.Combine(Path.GetTempPath(), "velvetrail-passage-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -177,7 +177,7 @@ public class PassageCheckerTests
     }
 
     [Fact]
-    public void The_shipped_proof_is_for_the_shipped_data()
+    public void TheShippedProofIsForTheShippedData()
     {
         var errors = new List<TrackDataError>();
         var catalog = TrackDataLoader.TryLoad(ShippedTrack.Folder, errors, checkPassage: false)!;
@@ -188,7 +188,7 @@ public class PassageCheckerTests
     }
 
     [Fact]
-    public void Every_shipped_design_and_pair_is_passable()
+    public void EveryShippedDesignAndPairIsPassable()
     {
         var errors = new List<TrackDataError>();
         var catalog = TrackDataLoader.TryLoad(ShippedTrack.Folder, errors, checkPassage: false);
@@ -279,7 +279,7 @@ public class HeroModelTests
     }
 
     [Fact]
-    public void The_model_runs_at_the_games_start_speed_and_cap()
+    public void TheModelRunsAtTheGamesStartSpeedAndCap()
     {
         _ = new GameFixture(); // the record at its initial values
 
@@ -292,7 +292,7 @@ public class HeroModelTests
     [InlineData(HeroMoves.SpeedCap, false)]
     [InlineData(HeroMoves.StartSpeed, true)]
     [InlineData(HeroMoves.SpeedCap, true)]
-    public void The_model_moves_as_the_hero_does(float speed, bool sneakers)
+    public void TheModelMovesAsTheHeroDoes(float speed, bool sneakers)
     {
         var real = Real(speed, sneakers);
         var model = Model(speed, sneakers);

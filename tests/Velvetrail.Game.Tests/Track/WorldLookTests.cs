@@ -16,7 +16,7 @@ public sealed class WorldLookTests
     [InlineData(25f, 35f, 65f, 0.5f)]
     [InlineData(50f, 0f, 30f, 0f)]
     [InlineData(80f, 0f, 30f, 0f)]
-    public void The_fog_closes_and_the_far_city_fades_with_the_balloons_height(float height, float start, float end, float alpha)
+    public void TheFogClosesAndTheFarCityFadesWithTheBalloonsHeight(float height, float start, float end, float alpha)
     {
         var game = new GameFixture();
         var camera = game.World.CreateObject("MainCamera").AddComponent<Camera>();
@@ -39,7 +39,7 @@ public sealed class WorldLookTests
     }
 
     [Fact]
-    public void The_height_fog_does_nothing_outside_a_balloon_ride()
+    public void TheHeightFogDoesNothingOutsideABalloonRide()
     {
         var game = new GameFixture();
         var camera = game.World.CreateObject("MainCamera").AddComponent<Camera>();
@@ -56,7 +56,7 @@ public sealed class WorldLookTests
     [InlineData(0, true)]
     [InlineData(1, true)]
     [InlineData(2, false)]
-    public void The_sky_turns_except_at_the_lowest_effects_setting(int reducedEffect, bool turns)
+    public void TheSkyTurnsExceptAtTheLowestEffectsSetting(int reducedEffect, bool turns)
     {
         var game = new GameFixture();
         Modules.reducedEffect = reducedEffect;
@@ -69,7 +69,7 @@ public sealed class WorldLookTests
     }
 
     [Fact]
-    public void Quads_spin_about_their_z_axis_on_fixed_steps()
+    public void QuadsSpinAboutTheirZAxisOnFixedSteps()
     {
         var game = new GameFixture();
         var quad = game.World.CreateObject("Quad").AddComponent<RotateQuads>();
@@ -79,7 +79,7 @@ public sealed class WorldLookTests
     }
 
     [Fact]
-    public void With_the_curved_world_off_the_track_never_bends()
+    public void WithTheCurvedWorldOffTheTrackNeverBends()
     {
         var game = new GameFixture();
         Modules.curvedWorld = 0;
@@ -100,7 +100,7 @@ public sealed class WorldLookTests
     }
 
     [Fact]
-    public void The_bend_drifts_within_its_bounds_and_rests_at_a_bound_until_a_change_turns_it_back()
+    public void TheBendDriftsWithinItsBoundsAndRestsAtABoundUntilAChangeTurnsItBack()
     {
         var game = new GameFixture();
         Modules.curvedWorld = 1;
@@ -129,7 +129,7 @@ public sealed class WorldLookTests
     }
 
     [Fact]
-    public void The_shadow_lies_on_the_ground_below_the_hero_on_the_main_page_and_hides_in_the_bonus_transition()
+    public void TheShadowLiesOnTheGroundBelowTheHeroOnTheMainPageAndHidesInTheBonusTransition()
     {
         var run = new RunnerFixture();
         var page = run.World.CreateObject("ContainMainGame");

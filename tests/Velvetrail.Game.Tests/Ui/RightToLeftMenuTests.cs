@@ -8,7 +8,7 @@ namespace Velvetrail.Game.Tests.Ui;
 public sealed class RightToLeftMenuTests
 {
     [Fact]
-    public void In_Arabic_the_menu_reads_from_the_right_the_run_view_does_not_and_back_in_English_all_is_as_before()
+    public void InArabicTheMenuReadsFromTheRightTheRunViewDoesNotAndBackInEnglishAllIsAsBefore()
     {
         var scene = new MainGameScene();
         var page = scene.Parts.Page;

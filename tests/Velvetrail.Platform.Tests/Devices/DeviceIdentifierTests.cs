@@ -10,7 +10,7 @@ public class DeviceIdentifierTests : IDisposable
     public void Dispose() => profile.Dispose();
 
     [Fact]
-    public void The_identifier_is_the_same_after_a_restart_and_differs_between_profiles()
+    public void TheIdentifierIsTheSameAfterARestartAndDiffersBetweenProfiles()
     {
         var first = new SystemDeviceServices(profile.Path).DeviceIdentifier;
         var afterRestart = new SystemDeviceServices(profile.Path).DeviceIdentifier;
@@ -25,7 +25,7 @@ public class DeviceIdentifierTests : IDisposable
     }
 
     [Fact]
-    public void The_alphabet_and_length_are_chosen_by_the_caller()
+    public void TheAlphabetAndLengthAreChosenByTheCaller()
     {
         var id = new DeviceIdentifierStore(profile.Path, alphabet: "XYZ-", length: 12).LoadOrCreate();
 
@@ -36,7 +36,7 @@ public class DeviceIdentifierTests : IDisposable
     [InlineData("")]
     [InlineData("has spaces and UPPER")]
     [InlineData("\u0000\u0001")]
-    public void A_damaged_identifier_file_is_kept_aside_and_replaced(string content)
+    public void ADamagedIdentifierFileIsKeptAsideAndReplaced(string content)
     {
         File.WriteAllText(profile.File(DeviceIdentifierStore.FileName), content);
         var log = new List<string>();
@@ -50,7 +50,7 @@ public class DeviceIdentifierTests : IDisposable
     }
 
     [Fact]
-    public void An_identifier_that_cannot_be_stored_still_holds_for_the_session()
+    public void AnIdentifierThatCannotBeStoredStillHoldsForTheSession()
     {
         var blocked = profile.File("blocked");
         File.WriteAllText(blocked, "a file where the profile directory should be");

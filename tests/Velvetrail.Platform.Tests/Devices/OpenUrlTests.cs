@@ -22,7 +22,7 @@ public class OpenUrlTests : IDisposable
     [InlineData("https://example.com/\nrm -rf ~")]
     [InlineData("")]
     [InlineData("   ")]
-    public void Only_http_and_https_addresses_are_opened(string url)
+    public void OnlyHttpAndHttpsAddressesAreOpened(string url)
     {
         var device = new SystemDeviceServices(new DeviceIdentifierStore(profile.Path), launcher);
         var headless = new HeadlessDeviceServices();
@@ -34,7 +34,7 @@ public class OpenUrlTests : IDisposable
     }
 
     [Fact]
-    public void The_address_reaches_the_browser_as_one_argument_without_a_shell()
+    public void TheAddressReachesTheBrowserAsOneArgumentWithoutAShell()
     {
         var device = new SystemDeviceServices(new DeviceIdentifierStore(profile.Path), launcher);
 
@@ -53,7 +53,7 @@ public class OpenUrlTests : IDisposable
     [Theory]
     [InlineData("Unix", "xdg-open")]
     [InlineData("MacOS", "open")]
-    public void Unix_systems_start_their_opener_directly(string system, string program)
+    public void UnixSystemsStartTheirOpenerDirectly(string system, string program)
     {
         var info = BrowserLauncher.CreateStartInfo(new Uri("http://example.com/a b"), Enum.Parse<BrowserLauncher.HostSystem>(system));
 
@@ -63,7 +63,7 @@ public class OpenUrlTests : IDisposable
     }
 
     [Fact]
-    public void Windows_hands_the_address_to_the_shell_address_handler()
+    public void WindowsHandsTheAddressToTheShellAddressHandler()
     {
         var info = BrowserLauncher.CreateStartInfo(new Uri("https://example.com/"), BrowserLauncher.HostSystem.Windows);
 
@@ -73,7 +73,7 @@ public class OpenUrlTests : IDisposable
     }
 
     [Fact]
-    public void A_browser_that_cannot_be_started_is_reported_as_false()
+    public void ABrowserThatCannotBeStartedIsReportedAsFalse()
     {
         launcher.Succeeds = false;
         var device = new SystemDeviceServices(new DeviceIdentifierStore(profile.Path), launcher);

@@ -10,7 +10,7 @@ public class SystemDeviceServicesTests : IDisposable
     public void Dispose() => profile.Dispose();
 
     [Fact]
-    public void Quit_and_sleep_time_out_are_passed_on_to_the_host()
+    public void QuitAndSleepTimeOutArePassedOnToTheHost()
     {
         var device = new SystemDeviceServices(profile.Path);
         int quits = 0;
@@ -30,7 +30,7 @@ public class SystemDeviceServicesTests : IDisposable
     }
 
     [Fact]
-    public void The_system_language_is_the_interface_culture()
+    public void TheSystemLanguageIsTheInterfaceCulture()
     {
         var saved = System.Globalization.CultureInfo.CurrentUICulture;
         try

@@ -5,7 +5,7 @@ namespace Velvetrail.Platform.Tests.Devices;
 public class XoshiroRandomTests
 {
     [Fact]
-    public void The_same_seed_gives_the_same_sequence()
+    public void TheSameSeedGivesTheSameSequence()
     {
         var a = new XoshiroRandom(42);
         var b = new XoshiroRandom(42);
@@ -29,7 +29,7 @@ public class XoshiroRandomTests
 
     [Theory]
     [MemberData(nameof(IntRanges))]
-    public void Whole_numbers_stay_in_range_and_cover_it_evenly(int min, int maxExclusive)
+    public void WholeNumbersStayInRangeAndCoverItEvenly(int min, int maxExclusive)
     {
         var random = new XoshiroRandom(7);
         const int draws = 60_000;
@@ -49,7 +49,7 @@ public class XoshiroRandomTests
     [Theory]
     [InlineData(5, 5)]
     [InlineData(5, 2)]
-    public void An_empty_whole_number_range_gives_its_minimum(int min, int maxExclusive)
+    public void AnEmptyWholeNumberRangeGivesItsMinimum(int min, int maxExclusive)
     {
         Assert.Equal(min, new XoshiroRandom(1).Range(min, maxExclusive));
     }
@@ -59,7 +59,7 @@ public class XoshiroRandomTests
     [InlineData(5f, 1f)]
     [InlineData(-0.5f, 0.5f)]
     [InlineData(2f, 2f)]
-    public void Fractions_stay_between_the_bounds(float a, float b)
+    public void FractionsStayBetweenTheBounds(float a, float b)
     {
         var random = new XoshiroRandom(9);
         float low = Math.Min(a, b), high = Math.Max(a, b);
@@ -76,7 +76,7 @@ public class XoshiroRandomTests
     }
 
     [Fact]
-    public void Value_lies_in_zero_to_one()
+    public void ValueLiesInZeroToOne()
     {
         var random = new XoshiroRandom(3);
         var values = Enumerable.Range(0, 20_000).Select(_ => random.Value).ToArray();

@@ -18,7 +18,7 @@ public class PictureDecoderTests
     };
 
     [Fact]
-    public void A_png_and_a_jpeg_decode_to_their_size_with_rows_from_the_top()
+    public void APngAndAJpegDecodeToTheirSizeWithRowsFromTheTop()
     {
         var png = Png(3, 2, (x, y) => y == 0 ? (byte)255 : (byte)0);
         var decoded = new PictureDecoder().Decode(png).Picture!;
@@ -33,7 +33,7 @@ public class PictureDecoderTests
 
     [Theory]
     [MemberData(nameof(ForeignFiles))]
-    public void Decodes_colour_files_of_another_encoder(string fixture, double minimumPsnr)
+    public void DecodesColourFilesOfAnotherEncoder(string fixture, double minimumPsnr)
     {
         var file = (byte[])typeof(JpegFixtures).GetProperty(fixture)!.GetValue(null)!;
 
@@ -46,7 +46,7 @@ public class PictureDecoderTests
     }
 
     [Fact]
-    public void Decodes_grayscale_as_equal_channels_with_full_alpha()
+    public void DecodesGrayscaleAsEqualChannelsWithFullAlpha()
     {
         var result = decoder.Decode(JpegFixtures.Grayscale);
 
@@ -60,7 +60,7 @@ public class PictureDecoderTests
     }
 
     [Fact]
-    public void Png_files_decode_exactly_with_their_alpha()
+    public void PngFilesDecodeExactlyWithTheirAlpha()
     {
         var picture = TestPictures.Gradient(21, 13);
         picture.Rgba[3] = 7;
@@ -75,7 +75,7 @@ public class PictureDecoderTests
     [InlineData("GIF89a\x01\x00\x01\x00", "not a PNG or JPEG")]
     [InlineData("BM6\x00\x00\x00", "not a PNG or JPEG")]
     [InlineData("", "no picture data")]
-    public void Other_formats_and_empty_data_are_refused_by_name(string start, string error)
+    public void OtherFormatsAndEmptyDataAreRefusedByName(string start, string error)
     {
         var data = start.Select(c => (byte)c).ToArray();
         Assert.Contains(error, decoder.Decode(data).Error);
@@ -85,7 +85,7 @@ public class PictureDecoderTests
 
     [Theory]
     [MemberData(nameof(CutPoints))]
-    public void Cut_short_files_give_a_result_not_an_exception(int cut)
+    public void CutShortFilesGiveAResultNotAnException(int cut)
     {
         var file = PictureEncoder.Jpeg(TestPictures.Pattern(64, 48), 64, 48, PixelLayout.Rgb24);
         int length = cut > 0 ? cut : file.Length + cut;
@@ -96,7 +96,7 @@ public class PictureDecoderTests
     }
 
     [Fact]
-    public async Task Files_cut_anywhere_in_their_header_are_refused_without_hanging()
+    public async Task FilesCutAnywhereInTheirHeaderAreRefusedWithoutHanging()
     {
         // The picture library spins for ever on a JPEG cut inside a header segment; such files must be
         // refused before they reach it. The worker is given far more time than the work needs.
@@ -111,7 +111,7 @@ public class PictureDecoderTests
     }
 
     [Fact]
-    public void Pictures_over_the_pixel_limit_are_refused_from_their_header()
+    public void PicturesOverThePixelLimitAreRefusedFromTheirHeader()
     {
         var jpeg = PictureEncoder.Jpeg(TestPictures.Pattern(64, 48), 64, 48, PixelLayout.Rgb24);
         var png = PictureEncoder.Png(TestPictures.Pattern(64, 48), 64, 48, PixelLayout.Rgb24);
@@ -126,7 +126,7 @@ public class PictureDecoderTests
     }
 
     [Fact]
-    public void Damaged_files_never_throw()
+    public void DamagedFilesNeverThrow()
     {
         var sources = new[]
         {

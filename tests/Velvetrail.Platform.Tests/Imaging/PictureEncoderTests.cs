@@ -10,7 +10,7 @@ public class PictureEncoderTests
     [InlineData(70, 45)]   // neither side a multiple of 16: edge blocks repeat the border
     [InlineData(160, 120)]
     [InlineData(1, 1)]
-    public void Gradient_survives_jpeg_encoding_and_decoding(int width, int height)
+    public void GradientSurvivesJpegEncodingAndDecoding(int width, int height)
     {
         var original = TestPictures.Gradient(width, height);
 
@@ -23,7 +23,7 @@ public class PictureEncoderTests
     }
 
     [Fact]
-    public void Lower_jpeg_quality_gives_a_smaller_and_less_exact_file()
+    public void LowerJpegQualityGivesASmallerAndLessExactFile()
     {
         var rgb = TestPictures.Pattern(64, 48);
         var fine = PictureEncoder.Jpeg(rgb, 64, 48, PixelLayout.Rgb24, 95);
@@ -37,7 +37,7 @@ public class PictureEncoderTests
     }
 
     [Fact]
-    public void Png_keeps_every_byte_of_rgb_input()
+    public void PngKeepsEveryByteOfRgbInput()
     {
         var rgb = TestPictures.Pattern(33, 17);
         var decoded = decoder.Decode(PictureEncoder.Png(rgb, 33, 17, PixelLayout.Rgb24)).Picture!;
@@ -45,7 +45,7 @@ public class PictureEncoderTests
     }
 
     [Fact]
-    public void Encoder_refuses_pixels_that_do_not_match_the_size()
+    public void EncoderRefusesPixelsThatDoNotMatchTheSize()
     {
         Assert.Throws<ArgumentException>(() => PictureEncoder.Jpeg(new byte[10], 4, 4, PixelLayout.Rgb24));
         Assert.Throws<ArgumentOutOfRangeException>(() => PictureEncoder.Png(new byte[10], 0, 4));

@@ -29,7 +29,7 @@ public class InputQueueTests
     }
 
     [Fact]
-    public void A_key_tapped_twice_between_two_frames_is_pressed_twice()
+    public void AKeyTappedTwiceBetweenTwoFramesIsPressedTwice()
     {
         var world = new World();
         world.Input.TapKey(Key.Space);
@@ -38,7 +38,7 @@ public class InputQueueTests
     }
 
     [Fact]
-    public void A_double_click_between_two_frames_is_two_clicks_in_order()
+    public void ADoubleClickBetweenTwoFramesIsTwoClicksInOrder()
     {
         var world = new World();
         world.Input.AddTouch(Finger(0, TouchPhase.Began));
@@ -49,7 +49,7 @@ public class InputQueueTests
     }
 
     [Fact]
-    public void Events_keep_their_order_across_kinds_and_fingers()
+    public void EventsKeepTheirOrderAcrossKindsAndFingers()
     {
         var world = new World();
         var input = world.Input;
@@ -64,7 +64,7 @@ public class InputQueueTests
     }
 
     [Fact]
-    public void A_held_key_stays_held_and_a_long_stall_cannot_grow_the_queue_without_end()
+    public void AHeldKeyStaysHeldAndALongStallCannotGrowTheQueueWithoutEnd()
     {
         var world = new World();
         world.Input.PressKey(Key.Up);

@@ -7,7 +7,7 @@ namespace Velvetrail.Platform.Tests.Net;
 public class FakeHttpClientTests
 {
     [Fact]
-    public void Scripted_replies_arrive_at_the_next_pump()
+    public void ScriptedRepliesArriveAtTheNextPump()
     {
         var client = new FakeHttpClient();
         client.SetReply("http://scores.test/GetScore.php", "Ann;Null;120\n");
@@ -26,7 +26,7 @@ public class FakeHttpClientTests
     }
 
     [Fact]
-    public void With_manual_completion_requests_wait_for_the_test()
+    public void WithManualCompletionRequestsWaitForTheTest()
     {
         var client = new FakeHttpClient { CompleteOnPump = false };
         var first = client.Get("http://a.test/");
@@ -44,7 +44,7 @@ public class FakeHttpClientTests
     }
 
     [Fact]
-    public void A_reply_can_be_read_as_a_picture()
+    public void AReplyCanBeReadAsAPicture()
     {
         var client = new FakeHttpClient();
         var jpeg = PictureEncoder.Jpeg(TestPictures.Gradient(24, 16));

@@ -11,20 +11,20 @@ public class FormEncodingTests
     [InlineData("Vi\u1EC7t 😀", "Vi%E1%BB%87t+%F0%9F%98%80")]
     [InlineData("-._*~/", "-._*%7E%2F")]
     [InlineData("", "")]
-    public void Values_are_escaped(string value, string expected)
+    public void ValuesAreEscaped(string value, string expected)
     {
         Assert.Equal("k=" + expected, FormEncoding.Encode([new("k", value)]));
     }
 
     [Fact]
-    public void A_broken_surrogate_becomes_the_replacement_character()
+    public void ABrokenSurrogateBecomesTheReplacementCharacter()
     {
         var broken = new string([(char)0xD800, 'x']);
         Assert.Equal("k=%EF%BF%BDx", FormEncoding.Encode([new("k", broken)]));
     }
 
     [Fact]
-    public void Fields_keep_their_order_and_keys_are_escaped_too()
+    public void FieldsKeepTheirOrderAndKeysAreEscapedToo()
     {
         Assert.Equal("b=1&a+key=2&b=3", FormEncoding.Encode([new("b", "1"), new("a key", "2"), new("b", "3")]));
     }

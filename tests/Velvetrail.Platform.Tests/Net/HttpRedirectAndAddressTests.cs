@@ -17,7 +17,7 @@ public sealed class HttpRedirectAndAddressTests
     [InlineData(307)]
     [InlineData(308)]
     [InlineData(302)]
-    public void A_form_post_never_follows_a_redirect_and_the_redirect_is_no_success(int status)
+    public void AFormPostNeverFollowsARedirectAndTheRedirectIsNoSuccess(int status)
     {
         using var elsewhere = LoopbackServer.Replying(200, "OK", "Done");
         using var server = Redirecting(status, elsewhere.Url("/PostScoreQX.php"));
@@ -32,7 +32,7 @@ public sealed class HttpRedirectAndAddressTests
     }
 
     [Fact]
-    public void A_handler_given_by_the_caller_does_not_follow_a_posts_redirect_either()
+    public void AHandlerGivenByTheCallerDoesNotFollowAPostsRedirectEither()
     {
         using var elsewhere = LoopbackServer.Replying(200, "OK", "Done");
         using var server = Redirecting(307, elsewhere.Url("/PostScoreQX.php"));
@@ -46,7 +46,7 @@ public sealed class HttpRedirectAndAddressTests
     }
 
     [Fact]
-    public void A_get_follows_redirects_relative_ones_included()
+    public void AGetFollowsRedirectsRelativeOnesIncluded()
     {
         using var target = LoopbackServer.Replying(200, "OK", "arrived");
         using var middle = new LoopbackServer((received, stream, token) => LoopbackServer.WriteAsync(stream,
@@ -62,7 +62,7 @@ public sealed class HttpRedirectAndAddressTests
     }
 
     [Fact]
-    public void Endless_redirects_end_in_an_error()
+    public void EndlessRedirectsEndInAnError()
     {
         using var loop = Redirecting(302, "/again");
         using var client = new HttpWebClient();
@@ -75,7 +75,7 @@ public sealed class HttpRedirectAndAddressTests
     }
 
     [Fact]
-    public void An_untrusted_get_does_not_contact_this_machine_unless_its_origin_is_trusted()
+    public void AnUntrustedGetDoesNotContactThisMachineUnlessItsOriginIsTrusted()
     {
         using var server = LoopbackServer.Replying(200, "OK", "picture");
         using var client = new HttpWebClient();
@@ -96,7 +96,7 @@ public sealed class HttpRedirectAndAddressTests
     [InlineData("http://127.0.0.2:{0}/a.png")]
     [InlineData("http://0.0.0.0:{0}/a.png")]
     [InlineData("http://[::1]:{0}/a.png")]
-    public void Names_and_literals_of_this_machine_are_refused_to_untrusted_gets(string pattern)
+    public void NamesAndLiteralsOfThisMachineAreRefusedToUntrustedGets(string pattern)
     {
         using var server = LoopbackServer.Replying(200, "OK", "picture");
         using var client = new HttpWebClient();
@@ -110,7 +110,7 @@ public sealed class HttpRedirectAndAddressTests
     }
 
     [Fact]
-    public void A_redirect_of_an_untrusted_get_is_checked_like_the_first_address()
+    public void ARedirectOfAnUntrustedGetIsCheckedLikeTheFirstAddress()
     {
         using var inside = LoopbackServer.Replying(200, "OK", "router admin page");
         using var trusted = Redirecting(302, inside.Url("/admin").Replace("127.0.0.1", "localhost"));
@@ -125,7 +125,7 @@ public sealed class HttpRedirectAndAddressTests
     }
 
     [Fact]
-    public void Requests_to_a_blocked_origin_fail_without_being_sent_until_it_is_allowed_again()
+    public void RequestsToABlockedOriginFailWithoutBeingSentUntilItIsAllowedAgain()
     {
         using var server = LoopbackServer.Replying(200, "OK", "Done");
         using var client = new HttpWebClient();
@@ -170,7 +170,7 @@ public sealed class HttpRedirectAndAddressTests
 
     [Theory]
     [MemberData(nameof(Addresses))]
-    public void Only_public_internet_addresses_pass(string address, bool expected) =>
+    public void OnlyPublicInternetAddressesPass(string address, bool expected) =>
         Assert.Equal(expected, PublicAddresses.IsPublic(IPAddress.Parse(address)));
 
     private static void PumpUntilDone(HttpWebClient client, Velvetrail.Platform.Net.WebRequest request)

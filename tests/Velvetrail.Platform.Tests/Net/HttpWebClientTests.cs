@@ -10,7 +10,7 @@ public class HttpWebClientTests
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
 
     [Fact]
-    public void A_get_finishes_only_when_the_main_thread_pumps()
+    public void AGetFinishesOnlyWhenTheMainThreadPumps()
     {
         using var server = LoopbackServer.Replying(200, "OK", "hello Привет");
         using var client = new HttpWebClient();
@@ -32,7 +32,7 @@ public class HttpWebClientTests
     }
 
     [Fact]
-    public void A_form_post_sends_the_fields_url_encoded_in_order()
+    public void AFormPostSendsTheFieldsUrlEncodedInOrder()
     {
         using var server = LoopbackServer.Replying(200, "OK", "Done");
         using var client = new HttpWebClient();
@@ -55,7 +55,7 @@ public class HttpWebClientTests
     }
 
     [Fact]
-    public void An_error_status_is_an_error_but_keeps_the_body()
+    public void AnErrorStatusIsAnErrorButKeepsTheBody()
     {
         using var server = LoopbackServer.Replying(404, "Not Found", "no such page");
         using var client = new HttpWebClient();
@@ -69,7 +69,7 @@ public class HttpWebClientTests
     }
 
     [Fact]
-    public void A_server_that_never_answers_ends_in_a_time_out_error()
+    public void AServerThatNeverAnswersEndsInATimeOutError()
     {
         using var server = new LoopbackServer((_, _, token) => Task.Delay(Timeout.Infinite, token));
         using var client = new HttpWebClient(timeout: TimeSpan.FromMilliseconds(300));
@@ -83,7 +83,7 @@ public class HttpWebClientTests
     }
 
     [Fact]
-    public void A_body_that_stops_flowing_also_times_out()
+    public void ABodyThatStopsFlowingAlsoTimesOut()
     {
         using var server = new LoopbackServer(async (_, stream, token) =>
         {
@@ -101,7 +101,7 @@ public class HttpWebClientTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_reply_over_the_size_cap_is_an_error(bool declaresLength)
+    public void AReplyOverTheSizeCapIsAnError(bool declaresLength)
     {
         var body = new string('x', 5000);
         using var server = new LoopbackServer(async (_, stream, token) =>
@@ -123,7 +123,7 @@ public class HttpWebClientTests
     [InlineData("ftp://127.0.0.1/file")]
     [InlineData("not an address")]
     [InlineData("")]
-    public void Addresses_that_are_not_web_addresses_fail_without_throwing(string url)
+    public void AddressesThatAreNotWebAddressesFailWithoutThrowing(string url)
     {
         using var client = new HttpWebClient();
 
@@ -136,7 +136,7 @@ public class HttpWebClientTests
     }
 
     [Fact]
-    public void A_refused_connection_is_an_error()
+    public void ARefusedConnectionIsAnError()
     {
         string url;
         using (var server = LoopbackServer.Replying(200, "OK", ""))
@@ -153,7 +153,7 @@ public class HttpWebClientTests
     }
 
     [Fact]
-    public void Disposing_a_running_request_cancels_it()
+    public void DisposingARunningRequestCancelsIt()
     {
         using var server = new LoopbackServer((_, _, token) => Task.Delay(Timeout.Infinite, token));
         using var client = new HttpWebClient();

@@ -18,7 +18,7 @@ public sealed class SystemdUserNotificationsTests
     }
 
     [Fact]
-    public void The_service_manager_gets_one_argument_per_value_with_a_unit_named_after_the_profile()
+    public void TheServiceManagerGetsOneArgumentPerValueWithAUnitNamedAfterTheProfile()
     {
         var facility = new SystemdUserNotifications("/tmp/profiles/p1", "/tmp/profiles/p1/app_icon.png", _ => { }, new FakeRunner());
         string unit = facility.UnitName(1);
@@ -40,7 +40,7 @@ public sealed class SystemdUserNotificationsTests
     }
 
     [Fact]
-    public void Scheduling_stops_the_pending_unit_first_and_cancelling_stops_it()
+    public void SchedulingStopsThePendingUnitFirstAndCancellingStopsIt()
     {
         var runner = new FakeRunner();
         var facility = new SystemdUserNotifications("/tmp/profiles/p1", "icon.png", _ => { }, runner, onPath: _ => true);
@@ -59,7 +59,7 @@ public sealed class SystemdUserNotificationsTests
     }
 
     [Fact]
-    public void Without_a_user_service_manager_one_line_is_logged_and_nothing_is_started()
+    public void WithoutAUserServiceManagerOneLineIsLoggedAndNothingIsStarted()
     {
         var runner = new FakeRunner(managerExit: 1);
         var log = new List<string>();
@@ -73,7 +73,7 @@ public sealed class SystemdUserNotificationsTests
     }
 
     [Fact]
-    public void Queued_calls_run_in_order_off_the_calling_thread()
+    public void QueuedCallsRunInOrderOffTheCallingThread()
     {
         var inner = new HeadlessLocalNotifications();
         var queued = new QueuedNotifications(inner, _ => { });

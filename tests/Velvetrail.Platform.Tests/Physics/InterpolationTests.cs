@@ -26,14 +26,14 @@ public class InterpolationTests
     }
 
     [Fact]
-    public void An_interpolated_falling_body_is_drawn_lower_in_every_frame()
+    public void AnInterpolatedFallingBodyIsDrawnLowerInEveryFrame()
     {
         var (drawn, _) = Fall(RigidbodyInterpolation.Interpolate);
         for (int i = 2; i < drawn.Count; i++) Assert.True(drawn[i] < drawn[i - 1], $"frame {i} drawn at {drawn[i]} after {drawn[i - 1]}");
     }
 
     [Fact]
-    public void Without_interpolation_one_frame_in_six_repeats_the_last_one()
+    public void WithoutInterpolationOneFrameInSixRepeatsTheLastOne()
     {
         var (drawn, _) = Fall(RigidbodyInterpolation.None);
         int repeats = 0;
@@ -44,7 +44,7 @@ public class InterpolationTests
     [Theory]
     [InlineData(RigidbodyInterpolation.Interpolate)]
     [InlineData(RigidbodyInterpolation.Extrapolate)]
-    public void Drawing_moves_nothing_physics_and_game_code_see(RigidbodyInterpolation mode)
+    public void DrawingMovesNothingPhysicsAndGameCodeSee(RigidbodyInterpolation mode)
     {
         var (_, plain) = Fall(RigidbodyInterpolation.None);
         var (drawn, after) = Fall(mode);
@@ -53,7 +53,7 @@ public class InterpolationTests
     }
 
     [Fact]
-    public void The_interpolated_position_lies_between_the_last_two_steps()
+    public void TheInterpolatedPositionLiesBetweenTheLastTwoSteps()
     {
         var scene = new PhysicsScene();
         var (body, _) = scene.Runner(new Vector3(0, 100, 0));

@@ -12,7 +12,7 @@ public class FilePreferencesTests : IDisposable
     public void Dispose() => directory.Dispose();
 
     [Fact]
-    public void Values_survive_a_reload()
+    public void ValuesSurviveAReload()
     {
         var store = Open();
         store.SetString("PlayerName", "Анна \"Ann\" 李\n");
@@ -36,7 +36,7 @@ public class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void The_file_is_readable_json_with_a_text_map_and_an_integer_map()
+    public void TheFileIsReadableJsonWithATextMapAndAnIntegerMap()
     {
         var store = Open();
         store.SetString("b", "two");
@@ -49,7 +49,7 @@ public class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Saving_replaces_the_file_and_leaves_no_temporary_file()
+    public void SavingReplacesTheFileAndLeavesNoTemporaryFile()
     {
         var store = Open();
         store.SetInt("Coins", 1);
@@ -62,7 +62,7 @@ public class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Saving_without_changes_does_not_write()
+    public void SavingWithoutChangesDoesNotWrite()
     {
         var store = Open();
         store.SetInt("Coins", 1);
@@ -76,7 +76,7 @@ public class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Deleting_everything_is_saved_too()
+    public void DeletingEverythingIsSavedToo()
     {
         var store = Open();
         store.SetInt("Coins", 1);
@@ -104,7 +104,7 @@ public class FilePreferencesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_loads_empty_and_is_kept_aside(string what, string content)
+    public void ADamagedFileLoadsEmptyAndIsKeptAside(string what, string content)
     {
         var bytes = Encoding.UTF8.GetBytes(content);
         File.WriteAllBytes(PrefsPath, bytes);
@@ -124,7 +124,7 @@ public class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_file_with_a_utf8_byte_order_mark_is_read()
+    public void AFileWithAUtf8ByteOrderMarkIsRead()
     {
         // Some editors put the mark in front of a file they save.
         File.WriteAllBytes(PrefsPath, [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes("{\"s\":{\"a\":\"x\"},\"i\":{\"n\":3}}")]);
@@ -137,7 +137,7 @@ public class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_members_are_ignored()
+    public void UnknownMembersAreIgnored()
     {
         File.WriteAllText(PrefsPath, "{\"version\":2,\"s\":{\"a\":\"x\"},\"extra\":[1]}");
 
@@ -146,7 +146,7 @@ public class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_save_is_logged_and_kept_for_the_next_save()
+    public void AFailedSaveIsLoggedAndKeptForTheNextSave()
     {
         Directory.CreateDirectory(PrefsPath); // a directory where the file belongs: the rename must fail
         var store = Open();
@@ -164,7 +164,7 @@ public class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_profile_directory_is_created_on_save()
+    public void AMissingProfileDirectoryIsCreatedOnSave()
     {
         var store = FilePreferences.ForProfile(directory.File("new-profile"), log.Add);
         store.SetInt("Coins", 5);
@@ -174,7 +174,7 @@ public class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Saving_returns_before_the_disk_is_touched_and_saves_meanwhile_merge_into_one_more_write()
+    public void SavingReturnsBeforeTheDiskIsTouchedAndSavesMeanwhileMergeIntoOneMoreWrite()
     {
         var store = Open();
         using var release = new ManualResetEventSlim();
@@ -207,7 +207,7 @@ public class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_write_replaces_the_file_and_then_flushes_the_directory()
+    public void AWriteReplacesTheFileAndThenFlushesTheDirectory()
     {
         var store = Open();
         var steps = new System.Collections.Concurrent.ConcurrentQueue<string>();
@@ -220,7 +220,7 @@ public class FilePreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Disposing_the_store_waits_for_the_last_save()
+    public void DisposingTheStoreWaitsForTheLastSave()
     {
         var store = Open();
         store.SetString("Name", "Ann");

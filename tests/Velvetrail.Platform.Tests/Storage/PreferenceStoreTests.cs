@@ -12,7 +12,7 @@ public class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void A_key_holds_one_value_of_one_type(string kind)
+    public void AKeyHoldsOneValueOfOneType(string kind)
     {
         var store = Create(kind);
 
@@ -32,7 +32,7 @@ public class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void Deleting_removes_keys(string kind)
+    public void DeletingRemovesKeys(string kind)
     {
         var store = Create(kind);
         store.SetString("Name", "Ann");
@@ -49,7 +49,7 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Only_real_changes_mark_the_store_unsaved()
+    public void OnlyRealChangesMarkTheStoreUnsaved()
     {
         var store = new MemoryPreferences();
         store.SetString("Name", "Ann");

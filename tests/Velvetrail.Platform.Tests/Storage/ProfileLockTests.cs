@@ -9,7 +9,7 @@ public sealed class ProfileLockTests : IDisposable
     public void Dispose() => Directory.Delete(root, recursive: true);
 
     [Fact]
-    public void A_profile_held_by_one_program_is_refused_to_a_second_until_the_first_lets_go()
+    public void AProfileHeldByOneProgramIsRefusedToASecondUntilTheFirstLetsGo()
     {
         string profile = Path.Combine(root, "p1");
         using (var first = ProfileLock.TryAcquire(profile))

@@ -17,7 +17,7 @@ public class ProfilePathsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Resolves_the_profile_directory(string[] commandLine, string? xdgDataHome, bool usesXdg, string expected)
+    public void ResolvesTheProfileDirectory(string[] commandLine, string? xdgDataHome, bool usesXdg, string expected)
     {
         var resolved = ProfilePaths.ResolveProfileDirectory(
             commandLine,
@@ -30,7 +30,7 @@ public class ProfilePathsTests
     }
 
     [Fact]
-    public void A_relative_profile_is_taken_from_the_working_directory()
+    public void ARelativeProfileIsTakenFromTheWorkingDirectory()
     {
         var resolved = ProfilePaths.ResolveProfileDirectory(["--profile", "p2"], _ => null, true, "/home/ann", "/appdata");
 
@@ -40,7 +40,7 @@ public class ProfilePathsTests
     [Theory]
     [InlineData("--profile")]
     [InlineData("--profile=")]
-    public void A_profile_option_without_a_directory_is_refused(string option)
+    public void AProfileOptionWithoutADirectoryIsRefused(string option)
     {
         var error = Assert.Throws<ArgumentException>(() => ProfilePaths.FindProfileOption([option]));
         Assert.Contains("--profile needs a directory", error.Message);

@@ -21,7 +21,7 @@ public class RightToLeftLayoutTests
     }
 
     [Fact]
-    public void Elements_count_from_the_right_edge_and_come_back_when_the_direction_does()
+    public void ElementsCountFromTheRightEdgeAndComeBackWhenTheDirectionDoes()
     {
         var (ui, panel, child) = Setup();
         ui.Ui.RightToLeft = true;
@@ -36,7 +36,7 @@ public class RightToLeftLayoutTests
     }
 
     [Fact]
-    public void A_part_kept_left_to_right_keeps_its_place_and_so_does_all_under_it()
+    public void APartKeptLeftToRightKeepsItsPlaceAndSoDoesAllUnderIt()
     {
         var (ui, panel, child) = Setup();
         panel.KeepLeftToRight = true;
@@ -46,7 +46,7 @@ public class RightToLeftLayoutTests
     }
 
     [Fact]
-    public void A_canvas_enabled_later_takes_the_direction()
+    public void ACanvasEnabledLaterTakesTheDirection()
     {
         var ui = new UiScene();
         ui.Ui.RightToLeft = true;
@@ -57,7 +57,7 @@ public class RightToLeftLayoutTests
     }
 
     [Fact]
-    public void A_row_reads_from_the_right()
+    public void ARowReadsFromTheRight()
     {
         var ui = new UiScene();
         ui.Ui.RightToLeft = true;
@@ -76,7 +76,7 @@ public class RightToLeftLayoutTests
     [InlineData(TextAnchor.MiddleLeft, TextAnchor.MiddleRight)]
     [InlineData(TextAnchor.UpperRight, TextAnchor.UpperLeft)]
     [InlineData(TextAnchor.LowerCenter, TextAnchor.LowerCenter)]
-    public void Texts_align_to_the_other_side(TextAnchor set, TextAnchor drawn)
+    public void TextsAlignToTheOtherSide(TextAnchor set, TextAnchor drawn)
     {
         var (ui, panel, _) = Setup();
         var text = ui.World.CreateObject("Text", panel.Transform).AddComponent<UiText>();
@@ -108,7 +108,7 @@ public class RightToLeftLayoutTests
     }
 
     [Fact]
-    public void A_list_starts_at_the_right_follows_the_finger_and_stops_at_its_ends()
+    public void AListStartsAtTheRightFollowsTheFingerAndStopsAtItsEnds()
     {
         var (ui, scroll, content) = HorizontalList();
         Assert.Equal(700f, content.CanvasRect.XMax, 3); // the start of the row at the view's right edge
@@ -129,7 +129,7 @@ public class RightToLeftLayoutTests
     }
 
     [Fact]
-    public void A_slider_laid_out_right_to_left_grows_from_the_right()
+    public void ASliderLaidOutRightToLeftGrowsFromTheRight()
     {
         var ui = new UiScene();
         ui.Ui.RightToLeft = true;
@@ -143,7 +143,7 @@ public class RightToLeftLayoutTests
     }
 
     [Fact]
-    public void Only_a_picture_that_points_a_way_is_flipped_and_a_picture_kept_in_shape_keeps_to_its_side()
+    public void OnlyAPictureThatPointsAWayIsFlippedAndAPictureKeptInShapeKeepsToItsSide()
     {
         var ui = new UiScene();
         ui.Ui.RightToLeft = true;

@@ -21,7 +21,7 @@ public sealed class AdCatalogueEndpointTests : IAsyncDisposable
     }
 
     [Fact]
-    public async Task The_built_in_catalogue_offers_the_game_own_heroes_boards_and_modes_with_every_property()
+    public async Task TheBuiltInCatalogueOffersTheGameOwnHeroesBoardsAndModesWithEveryProperty()
     {
         await using var host = await ScoreServerHost.StartAsync(backend.Options(TimeProvider.System));
         using var http = new HttpClient { BaseAddress = new Uri(host.Url) };
@@ -48,7 +48,7 @@ public sealed class AdCatalogueEndpointTests : IAsyncDisposable
     }
 
     [Fact]
-    public async Task The_catalogue_is_read_with_get_only()
+    public async Task TheCatalogueIsReadWithGetOnly()
     {
         await using var host = await ScoreServerHost.StartAsync(backend.Options(TimeProvider.System));
         using var http = new HttpClient { BaseAddress = new Uri(host.Url) };
@@ -59,7 +59,7 @@ public sealed class AdCatalogueEndpointTests : IAsyncDisposable
     }
 
     [Fact]
-    public async Task An_operator_edit_is_served_within_seconds_and_a_faulty_edit_leaves_the_last_good_list()
+    public async Task AnOperatorEditIsServedWithinSecondsAndAFaultyEditLeavesTheLastGoodList()
     {
         var clock = new ManualClock();
         string file = Path.Combine(folder, "ads.json");
@@ -82,7 +82,7 @@ public sealed class AdCatalogueEndpointTests : IAsyncDisposable
     }
 
     [Fact]
-    public async Task A_faulty_operator_file_stops_the_start_with_every_fault_named()
+    public async Task AFaultyOperatorFileStopsTheStartWithEveryFaultNamed()
     {
         string file = Path.Combine(folder, "ads.json");
         await File.WriteAllTextAsync(file, """{"ads":[{"id":"a","title":"A","address":"javascript:alert(1)","colour":"red"}]}""");
@@ -121,7 +121,7 @@ public sealed class AdCatalogueReaderTests
     [InlineData("""{"ads":[{"id":"a","title":"A","address":"/x","colorTop":"red"}]}""", "\"colorTop\" must be")]
     [InlineData("""{"ads":[{"id":"a","title":"A\nB","address":"/x"}]}""", "control character")]
     [InlineData("""{"ads":[{"id":"a","title":"A","address":"/x"},{"id":"a","title":"B","address":"/y"}]}""", "ad 1 (a): the id is used twice")]
-    public void Each_fault_is_named_by_entry_and_property_and_refuses_the_whole_catalogue(string json, string fault)
+    public void EachFaultIsNamedByEntryAndPropertyAndRefusesTheWholeCatalogue(string json, string fault)
     {
         var result = AdCatalogueReader.Read(Encoding.UTF8.GetBytes(json), "ads.json");
 
@@ -136,7 +136,7 @@ public sealed class AdCatalogueReaderTests
     }
 
     [Fact]
-    public void Missing_optional_properties_take_their_defaults()
+    public void MissingOptionalPropertiesTakeTheirDefaults()
     {
         var result = AdCatalogueReader.Read(Encoding.UTF8.GetBytes("""{"ads":[{"id":"a","title":" A ","address":"https://example.org/"}]}"""), "ads.json");
 

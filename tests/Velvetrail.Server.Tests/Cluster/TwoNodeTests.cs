@@ -50,7 +50,7 @@ public sealed class TwoNodeTests : IAsyncLifetime
     }
 
     [BackendFact]
-    public async Task A_score_and_a_social_account_made_on_one_node_are_seen_by_the_other()
+    public async Task AScoreAndASocialAccountMadeOnOneNodeAreSeenByTheOther()
     {
         await using var second = await ScoreServerHost.StartAsync(NodeOptions());
         using var onFirst = new ServiceClient(first!.Url);
@@ -67,7 +67,7 @@ public sealed class TwoNodeTests : IAsyncLifetime
     }
 
     [BackendFact]
-    public async Task A_node_killed_mid_race_ends_the_race_on_the_other_node_as_a_drop_and_leaves_no_room()
+    public async Task ANodeKilledMidRaceEndsTheRaceOnTheOtherNodeAsADropAndLeavesNoRoom()
     {
         var doomed = await NodeProcess.StartAsync(
             "--postgres", database!.ConnectionString, "--redis", NeedsRedisAttribute.ConnectionString!, "--ScoreServer:RedisKeyPrefix=" + prefix);

@@ -11,7 +11,7 @@ public sealed class DailyLinesTests
     [InlineData(21)] // shares the factor 7 with the first stride tried
     [InlineData(14)]
     [InlineData(1)]
-    public void Every_entry_comes_once_before_any_comes_again(int count)
+    public void EveryEntryComesOnceBeforeAnyComesAgain(int count)
     {
         var start = new DateOnly(2025, 1, 1);
         var days = Enumerable.Range(0, count).Select(d => DailyLines.RotationIndex(start.AddDays(d), count, offset: 0)).ToList();
@@ -23,7 +23,7 @@ public sealed class DailyLinesTests
     }
 
     [Fact]
-    public void Lines_name_the_entry_and_the_day()
+    public void LinesNameTheEntryAndTheDay()
     {
         var lines = new DailyLines(new ManualClock(new DateTimeOffset(2025, 6, 2, 8, 0, 0, TimeSpan.Zero)), TimeZoneInfo.Utc);
 
@@ -32,7 +32,7 @@ public sealed class DailyLinesTests
     }
 
     [Fact]
-    public void The_day_follows_the_configured_time_zone()
+    public void TheDayFollowsTheConfiguredTimeZone()
     {
         var lateUtc = new ManualClock(new DateTimeOffset(2025, 6, 2, 23, 30, 0, TimeSpan.Zero));
         var tokyo = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo");
@@ -42,7 +42,7 @@ public sealed class DailyLinesTests
     }
 
     [Fact]
-    public void Entries_the_game_cannot_show_are_never_sent()
+    public void EntriesTheGameCannotShowAreNeverSent()
     {
         var lines = new DailyLines(new ManualClock(), TimeZoneInfo.Utc);
 
@@ -61,7 +61,7 @@ public sealed class DailyLinesTests
     }
 
     [Fact]
-    public void The_default_catalogue_has_twenty_valid_missions_and_words_over_every_kind()
+    public void TheDefaultCatalogueHasTwentyValidMissionsAndWordsOverEveryKind()
     {
         var missions = DefaultCatalogue.Missions;
         Assert.True(missions.Length >= 20);

@@ -14,7 +14,7 @@ public sealed class DurabilityTests : IAsyncLifetime
     public async Task DisposeAsync() => await backend.DisposeAsync();
 
     [Fact]
-    public async Task Posts_answered_Done_survive_the_server_being_killed()
+    public async Task PostsAnsweredDoneSurviveTheServerBeingKilled()
     {
         var server = Process.Start(new ProcessStartInfo("dotnet")
         {
@@ -46,7 +46,7 @@ public sealed class DurabilityTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_database_file_uses_write_ahead_logging()
+    public async Task TheDatabaseFileUsesWriteAheadLogging()
     {
         await using (await ScoreServerHost.StartAsync(backend.Options(TimeProvider.System)))
         {
@@ -57,7 +57,7 @@ public sealed class DurabilityTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_database_from_a_newer_server_is_refused_untouched()
+    public async Task ADatabaseFromANewerServerIsRefusedUntouched()
     {
         await using (await ScoreServerHost.StartAsync(backend.Options(TimeProvider.System)))
         {

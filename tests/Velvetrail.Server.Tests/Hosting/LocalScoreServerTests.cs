@@ -14,7 +14,7 @@ public sealed class LocalScoreServerTests : IAsyncLifetime
     public async Task DisposeAsync() => await backend.DisposeAsync();
 
     [Fact]
-    public async Task A_second_window_uses_the_server_already_running_on_the_port()
+    public async Task ASecondWindowUsesTheServerAlreadyRunningOnThePort()
     {
         await using var first = await ScoreServerHost.StartAsync(backend.Options(TimeProvider.System));
         var options = backend.Options(TimeProvider.System);
@@ -31,7 +31,7 @@ public sealed class LocalScoreServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_fresh_start_runs_its_own_server_until_disposed()
+    public async Task AFreshStartRunsItsOwnServerUntilDisposed()
     {
         var local = await LocalScoreServer.StartOrReuseAsync(backend.Options(TimeProvider.System));
         Assert.True(local.IsOwnServer);
@@ -48,7 +48,7 @@ public sealed class LocalScoreServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_port_held_by_another_program_is_reported()
+    public async Task APortHeldByAnotherProgramIsReported()
     {
         using var foreign = new TcpListener(IPAddress.Loopback, 0);
         foreign.Start();
@@ -77,7 +77,7 @@ public sealed class LocalScoreServerTests : IAsyncLifetime
     [InlineData("MissionTimeZone", "Mars/Olympus")]
     [InlineData("LinkTarget", "javascript:alert(1)")]
     [InlineData("IconFile", "/nonexistent/icon.png")]
-    public async Task Bad_settings_stop_the_start_with_a_message_naming_the_setting(string setting, string value)
+    public async Task BadSettingsStopTheStartWithAMessageNamingTheSetting(string setting, string value)
     {
         var options = backend.Options(TimeProvider.System);
         switch (setting)

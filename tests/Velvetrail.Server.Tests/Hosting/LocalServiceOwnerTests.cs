@@ -27,7 +27,7 @@ public sealed class LocalServiceOwnerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_service_of_another_user_on_the_port_is_not_used_and_receives_nothing()
+    public async Task AServiceOfAnotherUserOnThePortIsNotUsedAndReceivesNothing()
     {
         var foreignOptions = backend.Options(TimeProvider.System);
         foreignOptions.OwnerKey = NewKey();   // the other user's key, which this user cannot read
@@ -44,7 +44,7 @@ public sealed class LocalServiceOwnerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_second_window_uses_the_first_windows_service_and_takes_it_over_when_that_window_closes()
+    public async Task ASecondWindowUsesTheFirstWindowsServiceAndTakesItOverWhenThatWindowCloses()
     {
         var first = await LocalScoreServer.StartOrReuseAsync(Options(port: 0), log: log.Add);
         int port = new Uri(first.Url).Port;
@@ -66,7 +66,7 @@ public sealed class LocalServiceOwnerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_foreign_service_that_takes_the_port_after_the_owner_went_is_reported_untrusted_until_this_user_has_it_again()
+    public async Task AForeignServiceThatTakesThePortAfterTheOwnerWentIsReportedUntrustedUntilThisUserHasItAgain()
     {
         LocalScoreServer.WatchInterval = TimeSpan.FromMilliseconds(400);
         var first = await LocalScoreServer.StartOrReuseAsync(Options(port: 0), log: log.Add);
@@ -89,7 +89,7 @@ public sealed class LocalServiceOwnerTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_service_proves_itself_only_to_the_right_key()
+    public async Task TheServiceProvesItselfOnlyToTheRightKey()
     {
         var options = Options(port: 0);
         await using var server = await ScoreServerHost.StartAsync(options);
@@ -105,7 +105,7 @@ public sealed class LocalServiceOwnerTests : IAsyncLifetime
     }
 
     [Fact]
-    public void The_key_is_made_once_readable_by_this_user_only_and_remade_when_damaged()
+    public void TheKeyIsMadeOnceReadableByThisUserOnlyAndRemadeWhenDamaged()
     {
         string key = OwnerProof.ReadOrCreateKey(folder);
         Assert.Matches("^[0-9A-F]{64}$", key);

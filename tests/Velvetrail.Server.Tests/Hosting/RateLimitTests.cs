@@ -24,7 +24,7 @@ public sealed class RateLimitTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Posts_over_the_budget_get_429_with_a_plain_reason_and_store_nothing_while_reads_go_on()
+    public async Task PostsOverTheBudgetGet429WithAPlainReasonAndStoreNothingWhileReadsGoOn()
     {
         using var client = await StartAsync(new RateLimitOptions { PostsPerMinute = 3, ReadsPerMinute = 100 });
         for (int i = 0; i < 3; i++)
@@ -43,7 +43,7 @@ public sealed class RateLimitTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Reads_have_their_own_budget_and_spending_it_leaves_posts_alone()
+    public async Task ReadsHaveTheirOwnBudgetAndSpendingItLeavesPostsAlone()
     {
         using var client = await StartAsync(new RateLimitOptions { PostsPerMinute = 100, ReadsPerMinute = 4 });
         for (int i = 0; i < 4; i++)
@@ -63,7 +63,7 @@ public sealed class RateLimitTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Each_address_has_its_own_budget()
+    public async Task EachAddressHasItsOwnBudget()
     {
         using var first = await StartAsync(new RateLimitOptions { PostsPerMinute = 2, ReadsPerMinute = 100 });
         using var second = new ServiceClient(first.Http.BaseAddress!.ToString(), FromAddress(IPAddress.Parse("127.0.0.2")));
@@ -75,7 +75,7 @@ public sealed class RateLimitTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_default_budgets_let_a_busy_player_through()
+    public async Task TheDefaultBudgetsLetABusyPlayerThrough()
     {
         using var client = await StartAsync(new RateLimitOptions());
         // Twenty result pages in quick succession, each posting once and reading three lists, the mission and the challenge.

@@ -26,7 +26,7 @@ public sealed class TrustedProxyTests : IAsyncLifetime
     [InlineData(null, false)]           // no proxy configured: the header is anyone's to write, so it is ignored
     [InlineData("127.0.0.2", false)]    // the request does not come from the listed proxy
     [InlineData("127.0.0.1", true)]     // the listed proxy: each forwarded address has its own budget
-    public async Task Forwarded_addresses_count_only_from_a_trusted_proxy(string? proxy, bool separateBudgets)
+    public async Task ForwardedAddressesCountOnlyFromATrustedProxy(string? proxy, bool separateBudgets)
     {
         var options = backend.Options(TimeProvider.System);
         options.RateLimits = new RateLimitOptions { PostsPerMinute = 1, ReadsPerMinute = 100 };

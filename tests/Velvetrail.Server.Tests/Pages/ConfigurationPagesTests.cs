@@ -29,7 +29,7 @@ public sealed class ConfigurationPagesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_game_icon_is_a_square_png_picture()
+    public async Task TheGameIconIsASquarePngPicture()
     {
         using var reply = await http.GetAsync("Others/Icons/IconZephyrlane.png");
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
@@ -42,7 +42,7 @@ public sealed class ConfigurationPagesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_privacy_page_says_what_the_game_keeps_and_that_nothing_is_sold_or_tracked()
+    public async Task ThePrivacyPageSaysWhatTheGameKeepsAndThatNothingIsSoldOrTracked()
     {
         using var reply = await http.GetAsync("Others/PrivacyPolicy.html");
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
@@ -56,7 +56,7 @@ public sealed class ConfigurationPagesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_link_page_sends_index_0_to_its_configured_target()
+    public async Task TheLinkPageSendsIndex0ToItsConfiguredTarget()
     {
         using var reply = await http.GetAsync("Others/ChangeLink.php?index=0");
         Assert.Equal(HttpStatusCode.Redirect, reply.StatusCode);
@@ -64,7 +64,7 @@ public sealed class ConfigurationPagesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task An_index_without_target_shows_the_page_about_the_game()
+    public async Task AnIndexWithoutTargetShowsThePageAboutTheGame()
     {
         using var reply = await http.GetAsync("Others/ChangeLink.php?index=3");
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
@@ -78,7 +78,7 @@ public sealed class ConfigurationPagesTests : IAsyncLifetime
     [InlineData("POST", "Others/ChangeLink.php?index=0", HttpStatusCode.MethodNotAllowed)]
     [InlineData("DELETE", "Others/Icons/IconZephyrlane.png", HttpStatusCode.MethodNotAllowed)]
     [InlineData("GET", "Others/Icons/Other.png", HttpStatusCode.NotFound)]
-    public async Task Wrong_requests_get_a_clear_error(string method, string path, HttpStatusCode expected)
+    public async Task WrongRequestsGetAClearError(string method, string path, HttpStatusCode expected)
     {
         using var reply = await http.SendAsync(new HttpRequestMessage(new HttpMethod(method), path));
         Assert.Equal(expected, reply.StatusCode);
@@ -86,7 +86,7 @@ public sealed class ConfigurationPagesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Health_names_the_service()
+    public async Task HealthNamesTheService()
     {
         Assert.Equal(ScoreServerHost.HealthReply, await http.GetStringAsync("health"));
         Assert.Equal("velvetrail-score", ScoreServerHost.HealthReply);

@@ -16,7 +16,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     public Task DisposeAsync() => Task.CompletedTask;
 
     [BackendFact]
-    public async Task World_list_ranks_best_scores_and_breaks_ties_by_who_reached_the_score_first()
+    public async Task WorldListRanksBestScoresAndBreaksTiesByWhoReachedTheScoreFirst()
     {
         await PostAsync("ana", 500);
         await PostAsync("ben", 900);
@@ -31,7 +31,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     }
 
     [BackendFact]
-    public async Task A_post_updates_name_avatar_and_country_even_without_a_better_score()
+    public async Task APostUpdatesNameAvatarAndCountryEvenWithoutABetterScore()
     {
         await Client.PostScoreDoneAsync("dev-1", 700, country: "VN", name: "Old name");
         var (status, text) = await Client.PostScoreAsync("dev-1", 10, name: "New name", avatar: "https://img.example/a.png", country: "fr");
@@ -43,7 +43,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     }
 
     [BackendFact]
-    public async Task A_post_with_another_secret_is_refused_and_changes_nothing()
+    public async Task APostWithAnotherSecretIsRefusedAndChangesNothing()
     {
         await Client.PostScoreDoneAsync("victim", 100, win: 1, name: "Victim", secret: "first-device-secret-1");
 
@@ -58,7 +58,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     }
 
     [BackendFact]
-    public async Task Only_a_salted_hash_of_the_secret_is_stored()
+    public async Task OnlyASaltedHashOfTheSecretIsStored()
     {
         const string secret = "shared-secret-value-42";
         await Client.PostScoreDoneAsync("one", 1, secret: secret);
@@ -79,7 +79,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     }
 
     [BackendFact]
-    public async Task Race_counters_add_up_and_the_multiplayer_list_ranks_by_wins()
+    public async Task RaceCountersAddUpAndTheMultiplayerListRanksByWins()
     {
         var posts = new (string Device, int Win, int Lose)[] { ("ana", 2, 1), ("ben", 4, 0), ("ana", 3, 2), ("cid", 0, 7), ("dan", 5, 0) };
         foreach (var (device, win, lose) in posts)
@@ -96,7 +96,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     }
 
     [BackendFact]
-    public async Task Country_list_keeps_the_posted_country_and_an_unknown_country_sees_everyone()
+    public async Task CountryListKeepsThePostedCountryAndAnUnknownCountrySeesEveryone()
     {
         await PostAsync("vn-1", 30, "VN");
         await PostAsync("fr-1", 20, "FR");
@@ -110,7 +110,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     }
 
     [BackendFact]
-    public async Task Limit_is_honoured_up_to_the_server_cap()
+    public async Task LimitIsHonouredUpToTheServerCap()
     {
         for (int i = 1; i <= RunningServer.MaxListLimit + 2; i++)
         {
@@ -124,7 +124,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     }
 
     [BackendFact]
-    public async Task Empty_lists_answer_null()
+    public async Task EmptyListsAnswerNull()
     {
         Assert.Equal("null", await Client.WorldAsync());
         Assert.Equal("null", await Client.CountryAsync("US"));
@@ -132,7 +132,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     }
 
     [BackendFact]
-    public async Task Separators_in_names_and_avatars_never_break_a_list_line()
+    public async Task SeparatorsInNamesAndAvatarsNeverBreakAListLine()
     {
         var (status, _) = await Client.PostScoreAsync("odd", 10, name: "semi;colon\nnew\r\nline", avatar: "https://img.example/a;b.png", win: 1);
         Assert.Equal(HttpStatusCode.OK, status);
@@ -205,7 +205,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
 
     [BackendTheory]
     [MemberData(nameof(BadRequests))]
-    public async Task Bad_requests_get_a_clear_error_and_change_nothing(string path, string body, string contentType, HttpStatusCode expected)
+    public async Task BadRequestsGetAClearErrorAndChangeNothing(string path, string body, string contentType, HttpStatusCode expected)
     {
         await PostAsync("keeper", 50);
 
@@ -217,7 +217,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     }
 
     [BackendFact]
-    public async Task An_escaped_and_a_raw_nul_in_a_name_are_cleaned_alike_and_the_post_is_kept()
+    public async Task AnEscapedAndARawNulInANameAreCleanedAlikeAndThePostIsKept()
     {
         var escaped = await Client.PostScoreAsync("nul-escaped", 20, name: "nul\0name", win: 1);
         string raw = string.Join('&', ServiceClient.ScoreFields("nul-raw", 10, name: "x").Select(f =>
@@ -233,7 +233,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     [InlineData("80000000")]
     [InlineData("ffffffffffffffff")]
     [InlineData("zz")]
-    public async Task A_broken_chunk_size_is_a_bad_request_not_a_server_error(string chunkSize)
+    public async Task ABrokenChunkSizeIsABadRequestNotAServerError(string chunkSize)
     {
         await PostAsync("keeper", 50);
         var target = new Uri(server.Url);
@@ -252,7 +252,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     }
 
     [BackendFact]
-    public async Task Form_paths_refuse_other_methods()
+    public async Task FormPathsRefuseOtherMethods()
     {
         using var reply = await Client.Http.GetAsync("PostScoreQX.php");
         Assert.Equal(HttpStatusCode.MethodNotAllowed, reply.StatusCode);
@@ -260,7 +260,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     }
 
     [BackendFact]
-    public async Task Parallel_posts_are_all_kept()
+    public async Task ParallelPostsAreAllKept()
     {
         var posts = Enumerable.Range(0, 40).SelectMany(device => Enumerable.Range(1, 4).Select(round => (device, round)));
         await Task.WhenAll(posts.Select(p => Client.PostScoreDoneAsync($"par-{p.device}", p.device * 100 + p.round, win: 1)));
@@ -270,7 +270,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     }
 
     [BackendFact]
-    public async Task Racing_first_posts_of_one_identifier_bind_exactly_one_secret()
+    public async Task RacingFirstPostsOfOneIdentifierBindExactlyOneSecret()
     {
         var replies = await Task.WhenAll(Enumerable.Range(0, 16).Select(i =>
             Client.PostScoreAsync("contested", 100 + i, secret: $"racing-secret-{i:D4}")));
@@ -281,7 +281,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     }
 
     [BackendFact]
-    public async Task Mission_and_challenge_lines_hold_for_the_day_and_change_with_it()
+    public async Task MissionAndChallengeLinesHoldForTheDayAndChangeWithIt()
     {
         var mission = await LineAsync("GetMissions.php", "MissionsVesk");
         var challenge = await LineAsync("GetChallenge.php", "ChallengeVesk");
@@ -304,7 +304,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
     }
 
     [BackendFact]
-    public async Task Rows_outlive_the_server_and_a_restart_keeps_the_schema()
+    public async Task RowsOutliveTheServerAndARestartKeepsTheSchema()
     {
         await PostAsync("stays", 321, "DE", win: 2);
 

@@ -22,7 +22,7 @@ public class CapsTests : RoomHubTestBase
 
     [BackendTheory]
     [MemberData(nameof(Faults))]
-    public async Task A_fault_closes_only_that_connection(string fault, string reason)
+    public async Task AFaultClosesOnlyThatConnection(string fault, string reason)
     {
         var (ann, bob, _) = await PairAsync();
         var (cid, dan, _) = await PairAsync("Cid", "Dan");
@@ -82,7 +82,7 @@ public class CapsTests : RoomHubTestBase
     }
 
     [BackendFact]
-    public async Task A_message_over_the_size_limit_closes_the_connection()
+    public async Task AMessageOverTheSizeLimitClosesTheConnection()
     {
         var (ann, bob, _) = await PairAsync();
         try

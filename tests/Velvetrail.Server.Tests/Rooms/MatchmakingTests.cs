@@ -8,7 +8,7 @@ namespace Velvetrail.Server.Tests.Rooms;
 public class MatchmakingTests : RoomHubTestBase
 {
     [BackendFact]
-    public async Task Quick_match_pairs_two_players_and_not_a_third()
+    public async Task QuickMatchPairsTwoPlayersAndNotAThird()
     {
         var ann = await PlayerAsync("Ann");
         Assert.False((await ann.JoinRandomAsync()).Ok);
@@ -35,7 +35,7 @@ public class MatchmakingTests : RoomHubTestBase
     }
 
     [BackendFact]
-    public async Task A_closed_room_takes_no_one_and_only_its_master_may_close_it()
+    public async Task AClosedRoomTakesNoOneAndOnlyItsMasterMayCloseIt()
     {
         var ann = await PlayerAsync("Ann");
         var room = (await ann.CreateRoomAsync("Track")).Room!;
@@ -52,7 +52,7 @@ public class MatchmakingTests : RoomHubTestBase
     }
 
     [BackendFact]
-    public async Task The_room_list_shows_open_rooms_with_their_counts_and_names_are_cleaned_and_unique()
+    public async Task TheRoomListShowsOpenRoomsWithTheirCountsAndNamesAreCleanedAndUnique()
     {
         var ann = await PlayerAsync("  Ann;\nthe Fast Runner of the Night Train  ");
         var created = await ann.CreateRoomAsync("  Lane;Six\t" + new string('x', 40));
@@ -75,7 +75,7 @@ public class MatchmakingTests : RoomHubTestBase
     [InlineData("v0.9")]
     [InlineData("")]
     [InlineData(null)]
-    public async Task Another_game_version_is_refused_with_the_reason(string? version)
+    public async Task AnotherGameVersionIsRefusedWithTheReason(string? version)
     {
         var old = await PlayerAsync("Old", version: null);
         var hello = await old.Connection.InvokeAsync<HelloReply>("Hello", version, "Old");
@@ -85,7 +85,7 @@ public class MatchmakingTests : RoomHubTestBase
     }
 
     [BackendFact]
-    public async Task Calls_before_the_greeting_close_the_connection()
+    public async Task CallsBeforeTheGreetingCloseTheConnection()
     {
         var rude = await PlayerAsync("Rude", version: null);
         await rude.Connection.InvokeAsync<RoomReply>("CreateRoom", "Mine", 2);
@@ -93,7 +93,7 @@ public class MatchmakingTests : RoomHubTestBase
     }
 
     [BackendFact]
-    public async Task The_last_player_out_removes_the_room()
+    public async Task TheLastPlayerOutRemovesTheRoom()
     {
         var (ann, bob, room) = await PairAsync();
         await bob.LeaveAsync();

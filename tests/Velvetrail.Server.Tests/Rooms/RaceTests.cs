@@ -8,7 +8,7 @@ namespace Velvetrail.Server.Tests.Rooms;
 public class RaceTests : RoomHubTestBase
 {
     [BackendFact]
-    public async Task The_start_handshake_reaches_each_side_and_the_start_reaches_both()
+    public async Task TheStartHandshakeReachesEachSideAndTheStartReachesBoth()
     {
         var (ann, bob, _) = await PairAsync();
         await bob.CallAsync(RemoteCallRules.AskJoinRoom, CallTarget.MasterClient, "Bob");
@@ -35,7 +35,7 @@ public class RaceTests : RoomHubTestBase
     [InlineData(RemoteCallRules.SendStartGame)]
     [InlineData(RemoteCallRules.SendSyncServer)]
     [InlineData(RemoteCallRules.SendKickPlayer)]
-    public async Task Master_calls_from_the_other_player_are_refused_and_not_relayed(string method)
+    public async Task MasterCallsFromTheOtherPlayerAreRefusedAndNotRelayed(string method)
     {
         var (ann, bob, _) = await PairAsync();
         var refused = await Assert.ThrowsAsync<HubException>(() => bob.CallAsync(method, CallTarget.All, "Bob"));
@@ -45,7 +45,7 @@ public class RaceTests : RoomHubTestBase
     }
 
     [BackendFact]
-    public async Task Live_frames_flow_both_ways_unchanged()
+    public async Task LiveFramesFlowBothWaysUnchanged()
     {
         var (ann, bob, _) = await PairAsync();
         byte[] fromAnn = Enumerable.Range(0, 2000).Select(i => (byte)i).ToArray();
@@ -61,7 +61,7 @@ public class RaceTests : RoomHubTestBase
     }
 
     [BackendFact]
-    public async Task Frames_follow_the_room_as_a_player_joins_and_is_kicked()
+    public async Task FramesFollowTheRoomAsAPlayerJoinsAndIsKicked()
     {
         var ann = await PlayerAsync("Ann");
         var room = (await ann.CreateRoomAsync()).Room!;
@@ -82,7 +82,7 @@ public class RaceTests : RoomHubTestBase
     }
 
     [BackendFact]
-    public async Task The_first_crash_decides_only_the_one_still_racing_sees_the_other_leave()
+    public async Task TheFirstCrashDecidesOnlyTheOneStillRacingSeesTheOtherLeave()
     {
         var (ann, bob, _) = await PairAsync();
         // Both crash at almost the same moment: the hub orders the two leaves.
@@ -100,7 +100,7 @@ public class RaceTests : RoomHubTestBase
     }
 
     [BackendFact]
-    public async Task A_kick_takes_the_named_player_out_even_when_its_client_ignores_it()
+    public async Task AKickTakesTheNamedPlayerOutEvenWhenItsClientIgnoresIt()
     {
         var (ann, bob, room) = await PairAsync();
         await ann.CallAsync(RemoteCallRules.SendKickPlayer, CallTarget.Others, "Bob");
@@ -114,7 +114,7 @@ public class RaceTests : RoomHubTestBase
     }
 
     [BackendFact]
-    public async Task A_kick_naming_someone_else_removes_no_one()
+    public async Task AKickNamingSomeoneElseRemovesNoOne()
     {
         var (ann, bob, _) = await PairAsync();
         await ann.CallAsync(RemoteCallRules.SendKickPlayer, CallTarget.Others, "Zed");
@@ -124,7 +124,7 @@ public class RaceTests : RoomHubTestBase
     }
 
     [BackendFact]
-    public async Task A_player_lost_during_the_countdown_leaves_the_room_at_once()
+    public async Task APlayerLostDuringTheCountdownLeavesTheRoomAtOnce()
     {
         var (ann, bob, _) = await PairAsync();
         await bob.Connection.StopAsync();
@@ -133,7 +133,7 @@ public class RaceTests : RoomHubTestBase
     }
 
     [BackendFact]
-    public async Task A_client_gone_silent_is_dropped_within_five_seconds()
+    public async Task AClientGoneSilentIsDroppedWithinFiveSeconds()
     {
         var ann = await PlayerAsync("Ann");
         var room = (await ann.CreateRoomAsync()).Room!;

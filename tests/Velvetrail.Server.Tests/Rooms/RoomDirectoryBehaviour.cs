@@ -17,7 +17,7 @@ public abstract class RoomDirectoryBehaviour : IAsyncLifetime
     public abstract Task DisposeAsync();
 
     [BackendFact]
-    public async Task Of_many_players_racing_for_the_free_seats_each_seat_goes_to_exactly_one()
+    public async Task OfManyPlayersRacingForTheFreeSeatsEachSeatGoesToExactlyOne()
     {
         for (int i = 0; i < 10; i++)
         {
@@ -40,7 +40,7 @@ public abstract class RoomDirectoryBehaviour : IAsyncLifetime
     }
 
     [BackendFact]
-    public async Task Two_players_leaving_at_once_are_ordered_and_the_room_goes_with_the_last()
+    public async Task TwoPlayersLeavingAtOnceAreOrderedAndTheRoomGoesWithTheLast()
     {
         await First.CreateAsync("Duel", 2, Player("ann"));
         await Second.JoinAsync("Duel", Player("bob"));
@@ -94,7 +94,7 @@ public sealed class RedisRoomDirectoryTests : RoomDirectoryBehaviour
     }
 
     [BackendFact]
-    public async Task A_lapsed_node_loses_its_players_once_and_a_live_one_keeps_them()
+    public async Task ALapsedNodeLosesItsPlayersOnceAndALiveOneKeepsThem()
     {
         var nodeA = (RedisRoomDirectory)First;
         var nodeB = (RedisRoomDirectory)Second;

@@ -25,7 +25,7 @@ public abstract class SocialServiceBehaviour(RunningServer server) : IAsyncLifet
     }
 
     [BackendFact]
-    public async Task An_account_reads_back_its_cleaned_name_and_keeps_only_a_salted_hash_of_its_token()
+    public async Task AnAccountReadsBackItsCleanedNameAndKeepsOnlyASaltedHashOfItsToken()
     {
         var ann = await RegisterAsync("  Ann;\nMarie  ");
         var (status, me) = await ann.GetAsync("me?fields=first_name,friend_code");
@@ -47,7 +47,7 @@ public abstract class SocialServiceBehaviour(RunningServer server) : IAsyncLifet
     }
 
     [BackendFact]
-    public async Task A_token_acts_only_for_its_own_account()
+    public async Task ATokenActsOnlyForItsOwnAccount()
     {
         var victim = await RegisterAsync("Victim");
         var thief = await RegisterAsync("Thief");
@@ -64,7 +64,7 @@ public abstract class SocialServiceBehaviour(RunningServer server) : IAsyncLifet
     }
 
     [BackendFact]
-    public async Task Friends_by_code_see_each_others_scores_once_the_request_is_accepted()
+    public async Task FriendsByCodeSeeEachOthersScoresOnceTheRequestIsAccepted()
     {
         var ann = await RegisterAsync("Ann");
         var ben = await RegisterAsync("Ben");
@@ -95,7 +95,7 @@ public abstract class SocialServiceBehaviour(RunningServer server) : IAsyncLifet
     }
 
     [BackendFact]
-    public async Task Asking_someone_who_asked_first_makes_friends_at_once_and_a_declined_request_is_gone()
+    public async Task AskingSomeoneWhoAskedFirstMakesFriendsAtOnceAndADeclinedRequestIsGone()
     {
         var ann = await RegisterAsync("Ann");
         var ben = await RegisterAsync("Ben");
@@ -116,7 +116,7 @@ public abstract class SocialServiceBehaviour(RunningServer server) : IAsyncLifet
     }
 
     [BackendFact]
-    public async Task A_picture_is_stored_as_a_128_pixel_png_of_its_centre_square()
+    public async Task APictureIsStoredAsA128PixelPngOfItsCentreSquare()
     {
         var ann = await RegisterAsync("Ann");
         // 300 x 200: a red band 50 pixels wide on each side (cut off), green in the middle.
@@ -141,7 +141,7 @@ public abstract class SocialServiceBehaviour(RunningServer server) : IAsyncLifet
     }
 
     [BackendFact]
-    public async Task App_request_answers_with_the_ids_of_other_players_only()
+    public async Task AppRequestAnswersWithTheIdsOfOtherPlayersOnly()
     {
         var ann = await RegisterAsync("Ann");
         var ben = await RegisterAsync("Ben");
@@ -178,7 +178,7 @@ public abstract class SocialServiceBehaviour(RunningServer server) : IAsyncLifet
 
     [BackendTheory]
     [MemberData(nameof(MalformedRequests))]
-    public async Task A_malformed_request_gets_a_4xx_and_changes_nothing(string method, string path, string body)
+    public async Task AMalformedRequestGetsA4xxAndChangesNothing(string method, string path, string body)
     {
         var ann = await RegisterAsync("Ann");
         await ann.PostAsync("me/scores", ("score", "500"));
@@ -198,7 +198,7 @@ public abstract class SocialServiceBehaviour(RunningServer server) : IAsyncLifet
     }
 
     [BackendFact]
-    public async Task Requests_without_a_valid_token_and_oversized_pictures_are_refused()
+    public async Task RequestsWithoutAValidTokenAndOversizedPicturesAreRefused()
     {
         var ann = await RegisterAsync("Ann");
         var stranger = new SocialClient(server.Url, "no-account-token-123456");

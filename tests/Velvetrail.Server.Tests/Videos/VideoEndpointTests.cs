@@ -81,7 +81,7 @@ public sealed class VideoEndpointTests : IAsyncLifetime
     private string[] StoredFiles() => Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
 
     [Fact]
-    public async Task An_uploaded_mp4_is_stored_and_played_on_its_watch_page()
+    public async Task AnUploadedMp4IsStoredAndPlayedOnItsWatchPage()
     {
         var video = Mp4();
         var (status, id) = await UploadAsync(Form(video, name: "Ana <b>&</b>"));
@@ -122,7 +122,7 @@ public sealed class VideoEndpointTests : IAsyncLifetime
 
     [Theory]
     [MemberData(nameof(DamagedUploads))]
-    public async Task A_damaged_upload_is_refused_with_a_4xx_and_leaves_nothing(string fault, int expected)
+    public async Task ADamagedUploadIsRefusedWithA4xxAndLeavesNothing(string fault, int expected)
     {
         HttpContent content = fault switch
         {
@@ -142,7 +142,7 @@ public sealed class VideoEndpointTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_device_registered_on_the_score_service_must_bring_its_own_secret()
+    public async Task ADeviceRegisteredOnTheScoreServiceMustBringItsOwnSecret()
     {
         await client.PostScoreDoneAsync("device-1", 500);
         var (wrong, _) = await UploadAsync(Form(Mp4(), secret: "someone-elses-secret-000"));
@@ -154,7 +154,7 @@ public sealed class VideoEndpointTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_logged_in_player_uploads_with_the_login_token_and_a_wrong_token_is_refused()
+    public async Task ALoggedInPlayerUploadsWithTheLoginTokenAndAWrongTokenIsRefused()
     {
         using var ann = await new SocialClient(host!.Url, "token-" + Guid.NewGuid().ToString("N")).RegisterAsync("Ann");
         MultipartFormDataContent Logged()
@@ -178,7 +178,7 @@ public sealed class VideoEndpointTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task An_upload_announced_larger_than_fifty_megabytes_is_refused_before_it_is_read()
+    public async Task AnUploadAnnouncedLargerThanFiftyMegabytesIsRefusedBeforeItIsRead()
     {
         var content = new StreamContent(new MemoryStream(new byte[16]));
         content.Headers.ContentType = MediaTypeHeaderValue.Parse("multipart/form-data; boundary=x");
@@ -200,7 +200,7 @@ public sealed class VideoEndpointTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_video_that_streams_past_the_cap_is_cut_off_and_not_kept()
+    public async Task AVideoThatStreamsPastTheCapIsCutOffAndNotKept()
     {
         var big = new byte[VideoLimit + 1024 * 1024];
         Mp4().CopyTo(big, 0);
@@ -234,7 +234,7 @@ public sealed class VideoEndpointTests : IAsyncLifetime
     [InlineData("videos/AAAAAAAAAAAAAAAAAAAAAA")]
     [InlineData("videos/AAAAAAAAAAAAAAAAAAAAAA.mp4")]
     [InlineData("videos/..%2Fscores.db")]
-    public async Task An_unknown_video_is_not_found(string path)
+    public async Task AnUnknownVideoIsNotFound(string path)
     {
         using var reply = await client.Http.GetAsync(path);
         Assert.Equal(HttpStatusCode.NotFound, reply.StatusCode);

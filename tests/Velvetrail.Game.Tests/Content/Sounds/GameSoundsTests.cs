@@ -41,7 +41,7 @@ public sealed class GameSoundsTests
     [InlineData("PowerUp", 0.3, 1.0)]
     [InlineData("MysteryBox", 0.3, 1.0)]
     [InlineData("Multiplier", 0.2, 0.8)]
-    public void Each_effect_is_a_short_clean_mono_clip(string name, double minSeconds, double maxSeconds)
+    public void EachEffectIsAShortCleanMonoClip(string name, double minSeconds, double maxSeconds)
     {
         var clip = Clip(name);
 
@@ -54,7 +54,7 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void Each_hero_has_a_short_cheer_with_its_own_voice()
+    public void EachHeroHasAShortCheerWithItsOwnVoice()
     {
         var voices = Sounds.HeroVoices;
 
@@ -78,7 +78,7 @@ public sealed class GameSoundsTests
     [Theory]
     [InlineData("audioBackgrond")]
     [InlineData("audioRoadBonus")]
-    public void Music_is_a_stereo_loop_of_16_to_32_seconds_that_wraps_without_a_jump(string name)
+    public void MusicIsAStereoLoopOf16To32SecondsThatWrapsWithoutAJump(string name)
     {
         var clip = Clip(name);
 
@@ -98,7 +98,7 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void Both_loops_have_a_steady_upbeat_pulse_and_the_bonus_road_is_faster_and_brighter()
+    public void BothLoopsHaveASteadyUpbeatPulseAndTheBonusRoadIsFasterAndBrighter()
     {
         var run = Mono(Clip("audioBackgrond"));
         var bonus = Mono(Clip("audioRoadBonus"));
@@ -112,7 +112,7 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void The_chasers_three_calls_are_told_apart_by_rhythm_pitch_and_distance()
+    public void TheChasersThreeCallsAreToldApartByRhythmPitchAndDistance()
     {
         var start = Mono(Clip("audioPoStart"));
         var near = Mono(Clip("audioPoNear"));
@@ -144,7 +144,7 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void The_coin_chime_stays_bright_even_at_the_lowest_pitch_of_a_coin_chain()
+    public void TheCoinChimeStaysBrightEvenAtTheLowestPitchOfACoinChain()
     {
         var coin = Mono(Clip("Coin"));
 
@@ -161,7 +161,7 @@ public sealed class GameSoundsTests
     [InlineData("audioTrapoline", true)]
     [InlineData("audioSwipeDown", false)]
     [InlineData("audioPoFar", false)]
-    public void Sweeping_effects_move_in_their_direction(string name, bool rising)
+    public void SweepingEffectsMoveInTheirDirection(string name, bool rising)
     {
         var x = Mono(Clip(name));
         var loud = Bursts(x, 44_100, 0.1, 0.5)[0];
@@ -175,7 +175,7 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void The_lane_whoosh_rises_then_falls()
+    public void TheLaneWhooshRisesThenFalls()
     {
         var x = Mono(Clip("audioSwipeMove"));
         int n = x.Length;
@@ -188,7 +188,7 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void Impacts_sound_like_what_they_are()
+    public void ImpactsSoundLikeWhatTheyAre()
     {
         var crash = Mono(Clip("audioColliderDie"));
         var glass = Mono(Clip("audioBrokenGlass"));
@@ -211,7 +211,7 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void Building_again_gives_the_same_samples()
+    public void BuildingAgainGivesTheSameSamples()
     {
         var again = GameSounds.BuildAll();
 
@@ -223,7 +223,7 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void The_shared_set_is_built_once_and_handed_to_the_game_record()
+    public void TheSharedSetIsBuiltOnceAndHandedToTheGameRecord()
     {
         Assert.Same(GameSounds.Shared, GameSounds.Shared);
 
@@ -240,7 +240,7 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void Export_writes_every_clip_as_a_wave_file_that_reads_back()
+    public void ExportWritesEveryClipAsAWaveFileThatReadsBack()
     {
         string dir = Path.Combine(Path.GetTempPath(), "velvetrail-sounds-" + Guid.NewGuid().ToString("N"));
         try

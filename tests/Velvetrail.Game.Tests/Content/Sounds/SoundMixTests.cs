@@ -17,7 +17,7 @@ public sealed class SoundMixTests
     private static IEnumerable<AudioClip> Music => clips.Value.Where(c => c.Channels == 2);
 
     [Fact]
-    public void The_meter_reads_a_full_scale_tone_and_ignores_silence_as_broadcast_meters_do()
+    public void TheMeterReadsAFullScaleToneAndIgnoresSilenceAsBroadcastMetersDo()
     {
         // A full-scale 997 Hz sine in one channel is the reference point of the loudness scale: -3.01.
         var tone = Sine(997, 1.0, 5.0);
@@ -33,7 +33,7 @@ public sealed class SoundMixTests
     }
 
     [Fact]
-    public void Every_effect_sits_in_the_loudness_window_and_the_music_sits_under_all_of_them()
+    public void EveryEffectSitsInTheLoudnessWindowAndTheMusicSitsUnderAllOfThem()
     {
         double low = MixLevels.EffectTargetLufs - MixLevels.EffectWindowLu;
         double high = MixLevels.EffectTargetLufs + MixLevels.EffectWindowLu;
@@ -49,14 +49,14 @@ public sealed class SoundMixTests
     }
 
     [Fact]
-    public void No_clip_carries_an_offset_from_zero()
+    public void NoClipCarriesAnOffsetFromZero()
     {
         var offset = clips.Value.Select(c => (c.Name, LoudnessMeter.Measure(c).Dc)).Where(c => c.Dc > 0.001).ToList();
         Assert.True(offset.Count == 0, string.Join(", ", offset.Select(c => $"{c.Name} {c.Dc:0.0000}")));
     }
 
     [Fact]
-    public void Music_plus_the_loudest_effect_stays_under_full_scale()
+    public void MusicPlusTheLoudestEffectStaysUnderFullScale()
     {
         double effectPeak = Effects.Max(c => Peak(c));
         double musicPeak = Music.Max(c => Peak(c));
@@ -64,7 +64,7 @@ public sealed class SoundMixTests
     }
 
     [Fact]
-    public void Effects_free_their_source_soon_after_their_last_audible_sample()
+    public void EffectsFreeTheirSourceSoonAfterTheirLastAudibleSample()
     {
         float floor = MathF.Pow(10, -60 / 20f);
         foreach (var clip in Effects)
@@ -85,14 +85,14 @@ public sealed class SoundMixTests
     [InlineData("audioRocket")]
     [InlineData("audioCable")]
     [InlineData("audioTrapoline")]
-    public void Impacts_and_rides_keep_their_loudness_on_a_small_speaker(string name)
+    public void ImpactsAndRidesKeepTheirLoudnessOnASmallSpeaker(string name)
     {
         var clip = GameSounds.Shared.Find(name)!;
         Assert.True(SmallSpeaker.LossLu(clip) < 4, $"{name} loses {SmallSpeaker.LossLu(clip):0.0} LU under 200 Hz");
     }
 
     [Fact]
-    public void The_cracked_screen_has_no_silent_gap_before_its_shards_settle()
+    public void TheCrackedScreenHasNoSilentGapBeforeItsShardsSettle()
     {
         var glass = Mono(GameSounds.Shared.Find("audioBrokenGlass")!);
         var env = Envelope(glass, 44_100, 0.01);
@@ -103,7 +103,7 @@ public sealed class SoundMixTests
     }
 
     [Fact]
-    public void The_train_horn_is_finished_like_every_other_effect()
+    public void TheTrainHornIsFinishedLikeEveryOtherEffect()
     {
         var horn = TrainHorn.Build();
         Assert.Equal(44_100, horn.SampleRate);

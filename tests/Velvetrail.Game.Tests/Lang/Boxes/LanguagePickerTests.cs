@@ -13,7 +13,7 @@ public sealed class LanguagePickerTests
     private const int Arabic = 6, Japanese = 7;
 
     [Fact]
-    public void Opening_the_picker_twice_keeps_one_row_per_language_each_named_in_its_own_font_with_its_flag()
+    public void OpeningThePickerTwiceKeepsOneRowPerLanguageEachNamedInItsOwnFontWithItsFlag()
     {
         using var scene = new BoxesScene();
         Modules.indexLanguage = Arabic;
@@ -43,7 +43,7 @@ public sealed class LanguagePickerTests
     [Theory]
     [InlineData(Japanese)]
     [InlineData(0)] // the language already current
-    public void Choosing_a_row_saves_the_language_redraws_the_settings_pause_and_main_pages_and_closes_the_picker(int chosen)
+    public void ChoosingARowSavesTheLanguageRedrawsTheSettingsPauseAndMainPagesAndClosesThePicker(int chosen)
     {
         using var scene = new BoxesScene();
         scene.OpenSettings();
@@ -69,7 +69,7 @@ public sealed class LanguagePickerTests
     }
 
     [Fact]
-    public void The_back_key_closes_only_the_picker_without_changing_the_language_and_a_second_press_closes_the_settings()
+    public void TheBackKeyClosesOnlyThePickerWithoutChangingTheLanguageAndASecondPressClosesTheSettings()
     {
         using var scene = new BoxesScene();
         scene.OpenSettings();

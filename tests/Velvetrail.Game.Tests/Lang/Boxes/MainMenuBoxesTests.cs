@@ -7,7 +7,7 @@ namespace Velvetrail.Game.Tests.Lang.Boxes;
 public sealed class MainMenuBoxesTests
 {
     [Fact]
-    public void The_menu_settings_button_and_the_back_key_open_the_filled_settings_box_and_the_back_key_closes_it()
+    public void TheMenuSettingsButtonAndTheBackKeyOpenTheFilledSettingsBoxAndTheBackKeyClosesIt()
     {
         using var scene = new BoxesScene(withMainPage: true);
         var box = scene.Setting.GameObject;
@@ -31,7 +31,7 @@ public sealed class MainMenuBoxesTests
     }
 
     [Fact]
-    public void From_the_third_launch_the_rate_box_offers_itself_at_each_return_to_the_menu_until_the_player_rated()
+    public void FromTheThirdLaunchTheRateBoxOffersItselfAtEachReturnToTheMenuUntilThePlayerRated()
     {
         var game = new GameFixture();
         using var scene = new BoxesScene(game, withMainPage: true);
@@ -65,7 +65,7 @@ public sealed class MainMenuBoxesTests
     }
 
     [Fact]
-    public void Before_the_third_launch_no_rate_box_offers_itself()
+    public void BeforeTheThirdLaunchNoRateBoxOffersItself()
     {
         using var scene = new BoxesScene(withMainPage: true);
         Modules.totalUseGame = 2;
@@ -77,7 +77,7 @@ public sealed class MainMenuBoxesTests
     }
 
     [Fact]
-    public void A_language_chosen_from_the_menu_redraws_the_main_page_and_the_pause_box()
+    public void ALanguageChosenFromTheMenuRedrawsTheMainPageAndThePauseBox()
     {
         using var scene = new BoxesScene(withMainPage: true);
         scene.Page!.ButtonSettingClick();

@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Tests.Lang.Boxes;
 public sealed class RateBoxTests
 {
     [Fact]
-    public void Rating_opens_the_link_page_with_its_query_records_the_rating_and_closes_the_box()
+    public void RatingOpensTheLinkPageWithItsQueryRecordsTheRatingAndClosesTheBox()
     {
         using var scene = new BoxesScene();
         Modules.ApplyServerAddresses("http://127.0.0.1:5080", "http://127.0.0.1:5081");
@@ -27,7 +27,7 @@ public sealed class RateBoxTests
     }
 
     [Fact]
-    public void Closing_the_box_keeps_the_offer()
+    public void ClosingTheBoxKeepsTheOffer()
     {
         using var scene = new BoxesScene();
         KitBox.Open(scene.Rate.GameObject);
@@ -42,7 +42,7 @@ public sealed class RateBoxTests
     }
 
     [Fact]
-    public void When_the_browser_cannot_start_the_box_stays_open_with_the_address_and_the_offer_ends_as_after_any_rating()
+    public void WhenTheBrowserCannotStartTheBoxStaysOpenWithTheAddressAndTheOfferEndsAsAfterAnyRating()
     {
         using var scene = new BoxesScene();
         var lines = new List<string>();
@@ -72,7 +72,7 @@ public sealed class RateBoxTests
     [InlineData(new[] { 3 }, 3)]
     [InlineData(new[] { 5, 2 }, 2)]
     [InlineData(new[] { 1 }, 1)]
-    public void Clicking_a_star_lights_it_and_the_stars_before_it(int[] clicks, int lit)
+    public void ClickingAStarLightsItAndTheStarsBeforeIt(int[] clicks, int lit)
     {
         using var scene = new BoxesScene();
         KitBox.Open(scene.Rate.GameObject);
@@ -88,7 +88,7 @@ public sealed class RateBoxTests
     }
 
     [Fact]
-    public void The_texts_are_in_the_current_language_with_the_note_in_the_second_font()
+    public void TheTextsAreInTheCurrentLanguageWithTheNoteInTheSecondFont()
     {
         using var scene = new BoxesScene();
         Modules.indexLanguage = 9;

@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Tests.Lang.Boxes;
 public sealed class SettingBoxTests
 {
     [Fact]
-    public void On_a_first_launch_the_box_shows_the_default_settings_without_changing_the_sensitivity()
+    public void OnAFirstLaunchTheBoxShowsTheDefaultSettingsWithoutChangingTheSensitivity()
     {
         using var scene = new BoxesScene();
         SaveLoadData.DeleteVar("SaveSensitivity");
@@ -34,7 +34,7 @@ public sealed class SettingBoxTests
     }
 
     [Fact]
-    public void The_effect_level_row_steps_from_high_to_low_to_medium_and_back_to_high()
+    public void TheEffectLevelRowStepsFromHighToLowToMediumAndBackToHigh()
     {
         using var scene = new BoxesScene();
         scene.OpenSettings();
@@ -58,7 +58,7 @@ public sealed class SettingBoxTests
 
     [Theory]
     [MemberData(nameof(Toggles))]
-    public void A_toggle_row_flips_its_value_and_saves_it_and_a_stored_value_out_of_range_turns_into_a_known_one(
+    public void AToggleRowFlipsItsValueAndSavesItAndAStoredValueOutOfRangeTurnsIntoAKnownOne(
         string row, Action<MessageSetting> press, Func<MessageSetting, UiText?> value, string key, Action<int> store, string firstShown, string firstStored)
     {
         using var scene = new BoxesScene();
@@ -79,7 +79,7 @@ public sealed class SettingBoxTests
     }
 
     [Fact]
-    public void Music_off_keeps_the_music_playing_silently_and_music_on_starts_it_again_from_the_beginning()
+    public void MusicOffKeepsTheMusicPlayingSilentlyAndMusicOnStartsItAgainFromTheBeginning()
     {
         using var scene = new BoxesScene();
         Modules.PlayAudioClipLoop(Modules.audioBackgrond, scene.MusicSource.Transform);
@@ -109,7 +109,7 @@ public sealed class SettingBoxTests
     }
 
     [Fact]
-    public void The_click_is_silent_when_sound_effects_go_off_and_heard_when_they_come_back_on()
+    public void TheClickIsSilentWhenSoundEffectsGoOffAndHeardWhenTheyComeBackOn()
     {
         using var scene = new BoxesScene();
         scene.OpenSettings();
@@ -124,7 +124,7 @@ public sealed class SettingBoxTests
     }
 
     [Fact]
-    public void The_curved_world_row_switches_the_bending_of_the_world_off_and_on()
+    public void TheCurvedWorldRowSwitchesTheBendingOfTheWorldOffAndOn()
     {
         using var scene = new BoxesScene();
         scene.OpenSettings();
@@ -140,7 +140,7 @@ public sealed class SettingBoxTests
     }
 
     [Fact]
-    public void The_sky_effect_row_shows_the_stored_value_and_has_nothing_to_press()
+    public void TheSkyEffectRowShowsTheStoredValueAndHasNothingToPress()
     {
         using var scene = new BoxesScene();
         Modules.skyEffect = 1;
@@ -162,7 +162,7 @@ public sealed class SettingBoxTests
     }
 
     [Fact]
-    public void Dragging_the_slider_sets_the_sensitivity_the_swipe_distances_and_the_stored_value_and_the_arrow_keys_move_it_once_focused()
+    public void DraggingTheSliderSetsTheSensitivityTheSwipeDistancesAndTheStoredValueAndTheArrowKeysMoveItOnceFocused()
     {
         using var scene = new BoxesScene();
         scene.OpenSettings();
@@ -192,7 +192,7 @@ public sealed class SettingBoxTests
     }
 
     [Fact]
-    public void Every_change_in_the_box_and_the_picker_survives_a_restart()
+    public void EveryChangeInTheBoxAndThePickerSurvivesARestart()
     {
         var game = new GameFixture();
         using (var scene = new BoxesScene(game))
@@ -224,7 +224,7 @@ public sealed class SettingBoxTests
     }
 
     [Fact]
-    public void The_back_key_closes_the_box_but_not_in_the_frame_that_opened_it()
+    public void TheBackKeyClosesTheBoxButNotInTheFrameThatOpenedIt()
     {
         using var scene = new BoxesScene();
         var box = scene.Setting.GameObject;
@@ -261,7 +261,7 @@ public sealed class SettingBoxTests
     }
 
     [Fact]
-    public void The_privacy_policy_opens_the_configured_address_and_a_refused_one_is_reported()
+    public void ThePrivacyPolicyOpensTheConfiguredAddressAndARefusedOneIsReported()
     {
         using var scene = new BoxesScene();
         var lines = new List<string>();
@@ -290,7 +290,7 @@ public sealed class SettingBoxTests
     }
 
     [Fact]
-    public void Quit_asks_the_device_to_end_the_game()
+    public void QuitAsksTheDeviceToEndTheGame()
     {
         using var scene = new BoxesScene();
         scene.OpenSettings();
@@ -303,7 +303,7 @@ public sealed class SettingBoxTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Quit_in_the_middle_of_a_run_asks_first_and_keeps_the_runs_coins_and_score(bool confirm)
+    public void QuitInTheMiddleOfARunAsksFirstAndKeepsTheRunsCoinsAndScore(bool confirm)
     {
         using var scene = new BoxesScene();
         scene.OpenSettings();

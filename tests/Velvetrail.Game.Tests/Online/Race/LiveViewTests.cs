@@ -10,7 +10,7 @@ public sealed class LiveViewTests : IDisposable
     public void Dispose() => race.Dispose();
 
     [Fact]
-    public void The_writer_sends_a_60_by_80_jpeg_of_the_corner_every_tenth_of_a_second()
+    public void TheWriterSendsA60By80JpegOfTheCornerEveryTenthOfASecond()
     {
         race.StartRace();
         var render = race.Feature.Network.renderLive!;
@@ -35,7 +35,7 @@ public sealed class LiveViewTests : IDisposable
     [Theory]
     [InlineData(500, true)]
     [InlineData(501, false)]
-    public void Capture_pauses_above_the_highest_ping(int ping, bool sends)
+    public void CapturePausesAboveTheHighestPing(int ping, bool sends)
     {
         race.StartRace();
         race.Rooms.SetPing(ping);
@@ -52,7 +52,7 @@ public sealed class LiveViewTests : IDisposable
     }
 
     [Fact]
-    public void The_reader_shows_frames_that_decode_and_skips_the_rest()
+    public void TheReaderShowsFramesThatDecodeAndSkipsTheRest()
     {
         race.StartRace();
         var reader = race.Feature.Network.syncRead!.GetComponent<SendViewEnemyNew>()!;
@@ -83,7 +83,7 @@ public sealed class LiveViewTests : IDisposable
     }
 
     [Fact]
-    public void Frames_outside_a_race_are_ignored()
+    public void FramesOutsideARaceAreIgnored()
     {
         race.WaitInOwnRoom();
         race.Rooms.OpponentSendsFrame(LiveFrameCodec.Encode(new byte[60 * 80 * 4], 60, 80));
@@ -96,7 +96,7 @@ public sealed class LiveViewTests : IDisposable
 public sealed class LiveFrameCodecTests
 {
     [Fact]
-    public async Task Cut_short_or_damaged_jpegs_are_refused_or_decoded_but_never_hang()
+    public async Task CutShortOrDamagedJpegsAreRefusedOrDecodedButNeverHang()
     {
         var rgba = new byte[60 * 80 * 4];
         new Random(5).NextBytes(rgba);

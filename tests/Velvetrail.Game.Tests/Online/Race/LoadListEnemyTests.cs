@@ -7,7 +7,7 @@ namespace Velvetrail.Game.Tests.Online.Race;
 public sealed class LoadListEnemyTests
 {
     [Fact]
-    public void Country_rows_at_or_above_the_best_score_become_opponents_in_order()
+    public void CountryRowsAtOrAboveTheBestScoreBecomeOpponentsInOrder()
     {
         var game = new GameFixture();
         var list = game.World.CreateObject("Opponents").AddComponent<LoadListEnemy>();
@@ -20,7 +20,7 @@ public sealed class LoadListEnemyTests
     }
 
     [Fact]
-    public void The_friends_setting_asks_the_installed_collector_and_starts_empty()
+    public void TheFriendsSettingAsksTheInstalledCollectorAndStartsEmpty()
     {
         var game = new GameFixture();
         var list = game.World.CreateObject("Opponents").AddComponent<LoadListEnemy>();

@@ -28,7 +28,7 @@ public sealed class LobbyTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("    ")]
-    public void A_blank_player_name_makes_no_request_and_blinks_the_hint_red_for_a_second(string typed)
+    public void ABlankPlayerNameMakesNoRequestAndBlinksTheHintRedForASecond(string typed)
     {
         var lobby = OpenLobby();
         var hint = lobby.inputNamePlay!.Placeholder!;
@@ -45,7 +45,7 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
-    public void Eleven_open_rooms_list_the_first_ten_and_a_row_joins_its_room()
+    public void ElevenOpenRoomsListTheFirstTenAndARowJoinsItsRoom()
     {
         for (int i = 1; i <= 11; i++) race.Rooms.AddWaitingRoom("Lane" + i);
         var lobby = OpenLobby();
@@ -65,7 +65,7 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
-    public void A_named_room_opens_the_room_box_where_the_master_may_kick_and_start()
+    public void ANamedRoomOpensTheRoomBoxWhereTheMasterMayKickAndStart()
     {
         var lobby = OpenLobby();
         lobby.inputNamePlay!.Text = " Ann ";
@@ -93,7 +93,7 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_create_shows_the_quick_message_for_a_second()
+    public void ARefusedCreateShowsTheQuickMessageForASecond()
     {
         var lobby = OpenLobby();
         race.Rooms.RefuseReason = "taken";

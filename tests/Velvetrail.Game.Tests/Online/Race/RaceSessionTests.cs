@@ -17,7 +17,7 @@ public sealed class RaceSessionTests : IDisposable
     public void Dispose() => race.Dispose();
 
     [Fact]
-    public void Quick_match_opens_a_room_pairs_counts_down_and_runs_the_handshake_in_order()
+    public void QuickMatchOpensARoomPairsCountsDownAndRunsTheHandshakeInOrder()
     {
         race.WaitInOwnRoom();
         Assert.Equal("v1.0", race.Rooms.GameVersion);
@@ -53,7 +53,7 @@ public sealed class RaceSessionTests : IDisposable
     }
 
     [Fact]
-    public void The_other_side_answers_the_masters_handshake()
+    public void TheOtherSideAnswersTheMastersHandshake()
     {
         race.Rooms.AddWaitingRoom("Room777");
         race.Scene.Page.ButtonOnlineClick();
@@ -72,7 +72,7 @@ public sealed class RaceSessionTests : IDisposable
     }
 
     [Fact]
-    public void The_opponent_leaving_mid_race_is_a_win_paid_and_shown_on_its_stage()
+    public void TheOpponentLeavingMidRaceIsAWinPaidAndShownOnItsStage()
     {
         race.StartRace();
         Modules.totalWin = 2;
@@ -101,7 +101,7 @@ public sealed class RaceSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_crash_in_a_race_leaves_the_room_and_loses_without_a_save_me_offer()
+    public void ACrashInARaceLeavesTheRoomAndLosesWithoutASaveMeOffer()
     {
         race.StartRace();
         Modules.mainCharacter!.GetComponent<HeroController>()!.ColliderWithBarrier(TypeFalling.front);
@@ -116,7 +116,7 @@ public sealed class RaceSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_crash_before_the_corner_panel_shows_still_ends_in_the_result()
+    public void ACrashBeforeTheCornerPanelShowsStillEndsInTheResult()
     {
         race.WaitInOwnRoom();
         race.Rooms.OpponentJoins("Bob");
@@ -130,7 +130,7 @@ public sealed class RaceSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_lost_connection_mid_race_counts_a_fail_and_a_loss_and_never_freezes()
+    public void ALostConnectionMidRaceCountsAFailAndALossAndNeverFreezes()
     {
         race.StartRace();
         race.Rooms.DropConnection();
@@ -140,7 +140,7 @@ public sealed class RaceSessionTests : IDisposable
     }
 
     [Fact]
-    public void The_opponent_leaving_during_the_countdown_shows_no_win_and_closes_the_box()
+    public void TheOpponentLeavingDuringTheCountdownShowsNoWinAndClosesTheBox()
     {
         race.WaitInOwnRoom();
         race.Rooms.OpponentJoins("Bob");
@@ -156,7 +156,7 @@ public sealed class RaceSessionTests : IDisposable
     }
 
     [Fact]
-    public void Closing_the_box_while_the_room_is_being_made_leaves_it_as_soon_as_it_exists()
+    public void ClosingTheBoxWhileTheRoomIsBeingMadeLeavesItAsSoonAsItExists()
     {
         race.Scene.Page.ButtonOnlineClick();
         Assert.True(race.StepUntil(() => race.Feature.FindBox.requestedRoom));
@@ -169,7 +169,7 @@ public sealed class RaceSessionTests : IDisposable
     [Theory]
     [InlineData("Me", false)]
     [InlineData("Bob", true)]
-    public void A_kick_naming_this_player_leaves_the_room_and_any_other_name_does_nothing(string named, bool staysIn)
+    public void AKickNamingThisPlayerLeavesTheRoomAndAnyOtherNameDoesNothing(string named, bool staysIn)
     {
         race.Rooms.AddWaitingRoom("Room777");
         race.Scene.Page.ButtonOnlineClick();
@@ -180,7 +180,7 @@ public sealed class RaceSessionTests : IDisposable
     }
 
     [Fact]
-    public void Calls_of_the_wrong_shape_are_ignored()
+    public void CallsOfTheWrongShapeAreIgnored()
     {
         race.WaitInOwnRoom();
         race.Rooms.OpponentCalls(nameof(NetworkMagnager.AskJoinRoom), 42);
@@ -195,7 +195,7 @@ public sealed class RaceSessionTests : IDisposable
     }
 
     [Fact]
-    public void An_unreachable_service_leaves_the_box_waiting_until_the_player_closes_it()
+    public void AnUnreachableServiceLeavesTheBoxWaitingUntilThePlayerClosesIt()
     {
         using var offline = new RaceScene(reachable: false);
         offline.Scene.Page.ButtonOnlineClick();
@@ -214,7 +214,7 @@ public sealed class RaceSessionTests : IDisposable
     [InlineData("a;b;c", new[] { "a", "b", "c" })]
     [InlineData("a;;b;", new[] { "a", "", "b", "" })]
     [InlineData("", new[] { "" })]
-    public void Name_lists_keep_every_piece(string text, string[] names)
+    public void NameListsKeepEveryPiece(string text, string[] names)
     {
         Assert.Equal(names, NetworkMagnager.ImportDataArray(text));
         Assert.Equal(text, NetworkMagnager.ExportDataArray(names));

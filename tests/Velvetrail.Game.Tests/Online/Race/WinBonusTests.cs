@@ -22,13 +22,13 @@ public sealed class WinBonusTests
     [InlineData(99, 3, true, 100, 3, 0, 0)]
     [InlineData(100, 3, false, 100, 3, 0, 0)]
     [InlineData(100, 0, false, 100, 0, 0, 0)]
-    public void A_win_pays_the_tiers_not_yet_paid(int total, int tier, bool counted, int totalAfter, int tierAfter, int coins, int tierWins)
+    public void AWinPaysTheTiersNotYetPaid(int total, int tier, bool counted, int totalAfter, int tierAfter, int coins, int tierWins)
     {
         Assert.Equal(new WinBonus.Result(counted, totalAfter, tierAfter, coins, tierWins), WinBonus.Apply(total, tier));
     }
 
     [Fact]
-    public void Counting_from_zero_pays_1000_5000_and_10000_at_the_3rd_10th_and_30th_win()
+    public void CountingFromZeroPays10005000And10000AtThe3rd10thAnd30thWin()
     {
         int total = 0, tier = 0;
         var paid = new Dictionary<int, int>();

@@ -14,7 +14,7 @@ public sealed class DailyBoxTests
     private static string Cancel => AllLanguages.Text(AllLanguages.menuCancel, Modules.indexLanguage);
 
     [Fact]
-    public void At_start_the_lines_of_the_day_are_applied_without_a_click_and_after_a_cancel_they_wait_for_apply()
+    public void AtStartTheLinesOfTheDayAreAppliedWithoutAClickAndAfterACancelTheyWaitForApply()
     {
         var scene = new MissionsScene();
         var missions = scene.Feature.Missions;
@@ -54,7 +54,7 @@ public sealed class DailyBoxTests
     [InlineData("M3;20260307;2;10")]
     [InlineData("M3;20260307;2;ten;0;50")]
     [InlineData("M3;20260307;2;10;0;50\n")]
-    public void A_reply_that_is_no_readable_mission_leaves_the_box_empty(string reply)
+    public void AReplyThatIsNoReadableMissionLeavesTheBoxEmpty(string reply)
     {
         var scene = new MissionsScene(missionReply: reply);
         var missions = scene.Feature.Missions;
@@ -72,7 +72,7 @@ public sealed class DailyBoxTests
     }
 
     [Fact]
-    public void An_unreachable_service_leaves_both_boxes_empty()
+    public void AnUnreachableServiceLeavesBothBoxesEmpty()
     {
         var scene = new MissionsScene(missionReply: null, challengeReply: null);
         Assert.True(scene.Feature.Missions.textNoContent!.GameObject.ActiveSelf);
@@ -81,7 +81,7 @@ public sealed class DailyBoxTests
     }
 
     [Fact]
-    public void The_line_completed_today_is_refused_until_the_first_launch_of_the_next_day()
+    public void TheLineCompletedTodayIsRefusedUntilTheFirstLaunchOfTheNextDay()
     {
         var scene = new MissionsScene(beforeBuild: () =>
         {

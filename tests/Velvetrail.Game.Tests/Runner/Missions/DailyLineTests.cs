@@ -14,7 +14,7 @@ public sealed class DailyLineTests
     [InlineData("M1;20260307;2;;0;50", false)]
     [InlineData("M1;20260307;2;10;0;99999999999", false)]
     [InlineData("M1;20260307;2;0;0;50", false)]
-    public void A_mission_line_is_read_only_when_every_number_is_plain_digits(string line, bool readable) =>
+    public void AMissionLineIsReadOnlyWhenEveryNumberIsPlainDigits(string line, bool readable) =>
         Assert.Equal(readable, MissionLine.TryParse(line, out _));
 
     [Theory]
@@ -25,11 +25,11 @@ public sealed class DailyLineTests
     [InlineData("C1;20260307;GOLD;one;3,5", false)]
     [InlineData("C1;20260307;;1;3,5", false)]
     [InlineData("C1;20260307;GOLD;1;3,5\r\n", false)]
-    public void A_challenge_line_needs_a_word_a_reward_kind_and_a_range_of_two_numbers(string line, bool readable) =>
+    public void AChallengeLineNeedsAWordARewardKindAndARangeOfTwoNumbers(string line, bool readable) =>
         Assert.Equal(readable, ChallengeLine.TryParse(line, out _));
 
     [Fact]
-    public void The_fields_of_a_line_are_read_by_position()
+    public void TheFieldsOfALineAreReadByPosition()
     {
         Assert.True(MissionLine.TryParse("M1;20260307;2;10;0;50", out var mission));
         Assert.Equal(new MissionLine(2, 10, 0, 50), mission);

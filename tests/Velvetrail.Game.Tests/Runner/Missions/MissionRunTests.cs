@@ -8,7 +8,7 @@ namespace Velvetrail.Game.Tests.Runner.Missions;
 public sealed class MissionRunTests
 {
     [Fact]
-    public void A_mission_counts_its_tokens_on_the_panel_and_pays_its_raised_coins_when_complete()
+    public void AMissionCountsItsTokensOnThePanelAndPaysItsRaisedCoinsWhenComplete()
     {
         var scene = new MissionsScene();
         Assert.Equal(MissionsScene.MissionLine, Modules.dataMissionsUse);
@@ -44,7 +44,7 @@ public sealed class MissionRunTests
     }
 
     [Fact]
-    public void The_word_GOLD_takes_its_letters_in_order_and_an_early_L_does_not_count()
+    public void TheWordGOLDTakesItsLettersInOrderAndAnEarlyLDoesNotCount()
     {
         var scene = new MissionsScene();
         scene.Scene.StartRun();
@@ -86,7 +86,7 @@ public sealed class MissionRunTests
     [Theory]
     [InlineData("3,3", new[] { 3 })]
     [InlineData("1,4", new[] { 1, 2, 3 })]
-    public void The_challenge_amount_is_drawn_anew_at_every_reset_from_its_range(string range, int[] amounts)
+    public void TheChallengeAmountIsDrawnAnewAtEveryResetFromItsRange(string range, int[] amounts)
     {
         _ = new GameFixture();
         Modules.dataChallengeUse = "C5;20260307;GOLD;1;" + range;
@@ -102,7 +102,7 @@ public sealed class MissionRunTests
     [Theory]
     [InlineData("M1;20260307;2;1x;0;50", "C5;20260307;GOLD;1;3")]
     [InlineData("M1;20260307;;10;0;50", "C5;20260307;GOLD;1;a,b")]
-    public void A_saved_line_that_cannot_be_read_is_dropped_at_the_reset(string mission, string challenge)
+    public void ASavedLineThatCannotBeReadIsDroppedAtTheReset(string mission, string challenge)
     {
         _ = new GameFixture();
         Modules.dataMissionsUse = mission;

@@ -12,7 +12,7 @@ public sealed class RewardTests
     [InlineData(0, 100)]
     [InlineData(50, 100)]
     [InlineData(1000, 1000)]
-    public void A_coin_reward_is_at_least_100_and_rounded_to_the_even_hundred(int value, int paid)
+    public void ACoinRewardIsAtLeast100AndRoundedToTheEvenHundred(int value, int paid)
     {
         _ = new GameFixture();
         Modules.LoadDataSave();
@@ -29,7 +29,7 @@ public sealed class RewardTests
     [InlineData(3, 6, 10, 10)]     // head starts stop at maxHeadstart
     [InlineData(4, 7, 2, 7)]       // score boosters already at maxScorebooster stay there
     [InlineData(9, 0, 5, 0)]       // an unknown kind pays nothing
-    public void Every_reward_kind_fills_its_stock_within_its_cap(int kind, int owned, int amount, int after)
+    public void EveryRewardKindFillsItsStockWithinItsCap(int kind, int owned, int amount, int after)
     {
         _ = new GameFixture();
         Modules.LoadDataSave();

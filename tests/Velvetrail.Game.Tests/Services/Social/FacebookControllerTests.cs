@@ -13,7 +13,7 @@ public sealed class FacebookControllerTests
     [InlineData(500, 800f, "800")]
     [InlineData(500, 300f, "500")]
     [InlineData(-1, 300f, "300")]
-    public void The_exchange_writes_back_the_better_of_the_network_score_and_the_best_score(int networkScore, float best, string written)
+    public void TheExchangeWritesBackTheBetterOfTheNetworkScoreAndTheBestScore(int networkScore, float best, string written)
     {
         using var s = new SocialScene(n => n.SetJson("/" + Me + "/scores", networkScore < 0 ? "{\"data\":[]}" : ScoreReply((Me, "Ann", networkScore))));
         Modules.totalScore = best;
@@ -26,7 +26,7 @@ public sealed class FacebookControllerTests
     }
 
     [Fact]
-    public void The_friends_list_shows_first_names_and_friends_at_or_above_the_best_score_become_opponents()
+    public void TheFriendsListShowsFirstNamesAndFriendsAtOrAboveTheBestScoreBecomeOpponents()
     {
         using var s = new SocialScene(n => n.SetJson(FacebookController.FriendsScoresPath,
             ScoreReply(("f1", "Mary Ann Smith", 900), (Me, "Ann", 850), ("f2", "Bob", 800), ("f3", "Cid Lee", 799), ("../me?x=", "Eve", 950))));
@@ -53,7 +53,7 @@ public sealed class FacebookControllerTests
     }
 
     [Fact]
-    public void With_the_country_setting_a_friends_list_collects_no_opponents()
+    public void WithTheCountrySettingAFriendsListCollectsNoOpponents()
     {
         using var s = new SocialScene(n => n.SetJson(FacebookController.FriendsScoresPath, ScoreReply(("f1", "Mary", 900))));
         Modules.countryEnemy = 1;
@@ -71,7 +71,7 @@ public sealed class FacebookControllerTests
     [InlineData("{\"error\":\"nope\"}")]
     [InlineData("<html><body>502 Bad Gateway</body></html>")]
     [InlineData("{\"data\":\"x\"}")]
-    public void A_reply_without_data_gives_an_empty_list_and_no_opponents(string reply)
+    public void AReplyWithoutDataGivesAnEmptyListAndNoOpponents(string reply)
     {
         using var s = new SocialScene(n => n.SetJson(FacebookController.FriendsScoresPath, reply));
         Modules.countryEnemy = 0;
@@ -86,7 +86,7 @@ public sealed class FacebookControllerTests
     }
 
     [Fact]
-    public void A_failed_own_entry_read_writes_nothing_and_a_failed_write_still_lets_the_friends_read_follow()
+    public void AFailedOwnEntryReadWritesNothingAndAFailedWriteStillLetsTheFriendsReadFollow()
     {
         using var s = new SocialScene(n => n.SetError("/" + Me + "/scores", "HTTP 500: broken", 500));
         Modules.totalScore = 100f;
@@ -103,7 +103,7 @@ public sealed class FacebookControllerTests
     }
 
     [Fact]
-    public void The_login_gift_is_paid_once_and_the_profile_reaches_the_record()
+    public void TheLoginGiftIsPaidOnceAndTheProfileReachesTheRecord()
     {
         using var s = new SocialScene(loggedIn: false);
         Modules.totalCoin = 50;
@@ -123,7 +123,7 @@ public sealed class FacebookControllerTests
     }
 
     [Fact]
-    public void A_failed_profile_read_or_a_refused_login_keeps_the_previous_name_and_picture()
+    public void AFailedProfileReadOrARefusedLoginKeepsThePreviousNameAndPicture()
     {
         using var s = new SocialScene(n =>
         {
@@ -144,7 +144,7 @@ public sealed class FacebookControllerTests
     }
 
     [Fact]
-    public void Twenty_invited_friends_pay_the_budget_of_5000_and_the_next_invite_opens_the_dialog_directly_for_nothing()
+    public void TwentyInvitedFriendsPayTheBudgetOf5000AndTheNextInviteOpensTheDialogDirectlyForNothing()
     {
         using var s = new SocialScene();
         s.Network.Dialogs = null;
@@ -174,7 +174,7 @@ public sealed class FacebookControllerTests
     [InlineData("{\"request\":\"r\",\"to\":\"\"}", 0)]
     [InlineData("{\"request\":\"r\",\"to\":\"a,b\"}", 600)]
     [InlineData("garbage", 0)]
-    public void The_invitation_reward_counts_the_ids_in_to(string answer, int coins)
+    public void TheInvitationRewardCountsTheIdsInTo(string answer, int coins)
     {
         using var s = new SocialScene();
         Modules.totalCoin = 0;
@@ -184,7 +184,7 @@ public sealed class FacebookControllerTests
     }
 
     [Fact]
-    public void Coins_paid_while_the_menu_stays_up_show_on_its_counter_at_once()
+    public void CoinsPaidWhileTheMenuStaysUpShowOnItsCounterAtOnce()
     {
         using var s = new SocialScene(loggedIn: false);
         int before = Modules.totalCoin;
@@ -200,7 +200,7 @@ public sealed class FacebookControllerTests
     }
 
     [Fact]
-    public void A_cancelled_share_unlocks_the_reward_hero_once_and_the_share_button_then_shares_at_once()
+    public void ACancelledShareUnlocksTheRewardHeroOnceAndTheShareButtonThenSharesAtOnce()
     {
         using var s = new SocialScene();
         s.Network.Dialogs = null;
@@ -229,7 +229,7 @@ public sealed class FacebookControllerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)] // the game as shipped: the race's opponent list is installed too and asks for friends
-    public void Friends_become_run_opponents_when_the_competitor_setting_is_not_country(bool withRaceList)
+    public void FriendsBecomeRunOpponentsWhenTheCompetitorSettingIsNotCountry(bool withRaceList)
     {
         using var s = new SocialScene(n =>
         {
@@ -246,7 +246,7 @@ public sealed class FacebookControllerTests
     }
 
     [Fact]
-    public void The_leaderboards_friends_tab_shows_the_friends_list_and_the_players_place_in_it()
+    public void TheLeaderboardsFriendsTabShowsTheFriendsListAndThePlayersPlaceInIt()
     {
         using var s = new SocialScene(n =>
         {

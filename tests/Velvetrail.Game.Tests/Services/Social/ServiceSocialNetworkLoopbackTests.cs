@@ -23,7 +23,7 @@ public sealed class ServiceSocialNetworkLoopbackTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Two_devices_log_in_with_pictures_become_friends_by_code_and_see_each_others_scores()
+    public void TwoDevicesLogInWithPicturesBecomeFriendsByCodeAndSeeEachOthersScores()
     {
         var (ann, annPrefs) = Device();
         var (ben, _) = Device();
@@ -62,7 +62,7 @@ public sealed class ServiceSocialNetworkLoopbackTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_device_whose_account_is_gone_registers_again_at_its_next_login_and_errors_name_no_token()
+    public void ADeviceWhoseAccountIsGoneRegistersAgainAtItsNextLoginAndErrorsNameNoToken()
     {
         var (ann, prefs) = Device();
         LogIn(ann, "Ann", SocialAvatars.Picture(0));

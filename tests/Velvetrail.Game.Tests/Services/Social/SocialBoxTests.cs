@@ -11,7 +11,7 @@ namespace Velvetrail.Game.Tests.Services.Social;
 public sealed class SocialBoxTests
 {
     [Fact]
-    public void The_login_box_logs_in_with_the_typed_name_and_the_chosen_drawn_picture()
+    public void TheLoginBoxLogsInWithTheTypedNameAndTheChosenDrawnPicture()
     {
         using var s = new SocialScene(loggedIn: false);
         s.Game.Click(s.MenuButton("ButtonProfile"), "ButtonProfile");
@@ -40,7 +40,7 @@ public sealed class SocialBoxTests
     }
 
     [Fact]
-    public void A_picture_file_that_cannot_be_read_leaves_the_drawn_choice_and_a_good_one_is_cut_to_its_centre_square()
+    public void APictureFileThatCannotBeReadLeavesTheDrawnChoiceAndAGoodOneIsCutToItsCentreSquare()
     {
         using var s = new SocialScene(loggedIn: false);
         var wide = new Picture(300, 100);
@@ -68,7 +68,7 @@ public sealed class SocialBoxTests
     }
 
     [Fact]
-    public void The_app_request_dialog_offers_friends_and_race_opponents_caps_the_choice_and_a_closed_dialog_pays_nothing()
+    public void TheAppRequestDialogOffersFriendsAndRaceOpponentsCapsTheChoiceAndAClosedDialogPaysNothing()
     {
         using var s = new SocialScene();
         s.Network.Friends.AddRange([new SocialFriend("f1", "Bob"), new SocialFriend("f2", "Cid")]);
@@ -98,7 +98,7 @@ public sealed class SocialBoxTests
     }
 
     [Fact]
-    public void The_link_share_dialog_copies_the_link_and_any_closing_pays_the_share_reward()
+    public void TheLinkShareDialogCopiesTheLinkAndAnyClosingPaysTheShareReward()
     {
         using var s = new SocialScene();
         var clipboard = new HeadlessClipboard();
@@ -118,7 +118,7 @@ public sealed class SocialBoxTests
     }
 
     [Fact]
-    public void The_profile_box_shows_the_friend_code_sends_a_code_and_answers_waiting_requests()
+    public void TheProfileBoxShowsTheFriendCodeSendsACodeAndAnswersWaitingRequests()
     {
         using var s = new SocialScene(n =>
         {
@@ -150,7 +150,7 @@ public sealed class SocialBoxTests
     }
 
     [Fact]
-    public void The_back_key_closes_an_open_social_box_without_opening_the_settings_and_blocks_the_menu_while_open()
+    public void TheBackKeyClosesAnOpenSocialBoxWithoutOpeningTheSettingsAndBlocksTheMenuWhileOpen()
     {
         using var s = new SocialScene(loggedIn: false);
         s.Game.Click(s.MenuButton("ButtonProfile"), "ButtonProfile");

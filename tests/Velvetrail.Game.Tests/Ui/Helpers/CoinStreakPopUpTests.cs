@@ -31,7 +31,7 @@ public sealed class CoinStreakPopUpTests
     }
 
     [Fact]
-    public void Coins_in_quick_succession_add_up_and_the_label_goes_once_they_stop()
+    public void CoinsInQuickSuccessionAddUpAndTheLabelGoesOnceTheyStop()
     {
         var (game, popUp) = Rig();
         Coins(game, 5, 0.1f);
@@ -46,7 +46,7 @@ public sealed class CoinStreakPopUpTests
     [InlineData(0, 1f, 0)]    // coins a second apart are no streak
     [InlineData(0, 0.1f, 3)]
     [InlineData(2, 0.1f, 0)]  // lowest effect level: nothing shows
-    public void Only_a_streak_shows_and_never_at_the_lowest_effect_level(int effectLevel, float gapSeconds, int shown)
+    public void OnlyAStreakShowsAndNeverAtTheLowestEffectLevel(int effectLevel, float gapSeconds, int shown)
     {
         var (game, popUp) = Rig(effectLevel);
         Coins(game, 3, gapSeconds);
@@ -54,7 +54,7 @@ public sealed class CoinStreakPopUpTests
     }
 
     [Fact]
-    public void A_new_run_starts_from_nothing()
+    public void ANewRunStartsFromNothing()
     {
         var (game, popUp) = Rig();
         Coins(game, 3, 0.1f);

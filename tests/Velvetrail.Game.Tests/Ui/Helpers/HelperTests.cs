@@ -23,7 +23,7 @@ public sealed class HelperTests
     [InlineData(200f, 1000f, -130f)]
     [InlineData(100f, 1000f, -132.5f)]
     [InlineData(10f, 1000f, -134.75f)]
-    public void The_decoration_turns_with_the_screens_shape_within_its_limits(float width, float height, float yaw)
+    public void TheDecorationTurnsWithTheScreensShapeWithinItsLimits(float width, float height, float yaw)
     {
         var game = new GameFixture();
         var spin = game.World.CreateObject("Glints").AddComponent<RotateParticleSpeed>();
@@ -35,7 +35,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void The_gradient_runs_from_the_end_colour_at_the_bottom_to_the_start_colour_at_the_top()
+    public void TheGradientRunsFromTheEndColourAtTheBottomToTheStartColourAtTheTop()
     {
         var game = new GameFixture();
         var gradient = game.World.CreateObject("Title").AddComponent<Gradient>();
@@ -59,7 +59,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void A_label_background_grows_with_its_text()
+    public void ALabelBackgroundGrowsWithItsText()
     {
         var game = new GameFixture();
         var root = UiKit.CreateCanvas(game.World, "Canvas").Transform;
@@ -76,7 +76,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void The_idle_animation_plays_now_and_then_only_while_its_figure_and_the_main_page_show()
+    public void TheIdleAnimationPlaysNowAndThenOnlyWhileItsFigureAndTheMainPageShow()
     {
         var game = new GameFixture();
         var page = game.World.CreateObject("ContainMainGame");
@@ -100,7 +100,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void A_placeholder_goes_once_its_picture_has_arrived()
+    public void APlaceholderGoesOnceItsPictureHasArrived()
     {
         var game = new GameFixture();
         var image = game.World.CreateObject("Avatar").AddComponent<UiImage>();
@@ -117,7 +117,7 @@ public sealed class HelperTests
     [InlineData(1, 0, true)]  // a free source plays the banner sound
     [InlineData(1, 2, false)] // every source busy: nothing plays
     [InlineData(0, 0, false)] // sounds off
-    public void A_panel_plays_the_banner_sound_as_it_shows_on_a_free_source(int volume, int busy, bool plays)
+    public void APanelPlaysTheBannerSoundAsItShowsOnAFreeSource(int volume, int busy, bool plays)
     {
         var game = new GameFixture();
         Modules.volumeAction = volume;
@@ -138,7 +138,7 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void The_diagnostic_text_counts_frames_a_second_keeps_its_last_30_lines_and_F3_shows_it()
+    public void TheDiagnosticTextCountsFramesASecondKeepsItsLast30LinesAndF3ShowsIt()
     {
         Assert.Equal(30, DebugController.Trim(string.Join('\n', Enumerable.Range(1, 31))).Split('\n').Length);
         Assert.Equal(string.Join('\n', Enumerable.Range(2, 30)), DebugController.Trim(string.Join('\n', Enumerable.Range(1, 31))));
