@@ -7,16 +7,16 @@ namespace Velvetrail.Bench.Race;
 /// <summary>The room server in a child process (this program with --serve), with its CPU time and resident memory.</summary>
 internal sealed class BenchServer : IDisposable
 {
-    private readonly Process process;
-    private readonly int port;
+    private readonly Process _process;
+    private readonly int _port;
 
     private BenchServer(Process process, int port)
     {
-        this.process = process;
-        this.port = port;
+        _process = process;
+        _port = port;
     }
 
-    public int Pid => process.Id;
+    public int Pid => _process.Id;
 
     public static BenchServer Start(int port)
     {
@@ -55,33 +55,33 @@ internal sealed class BenchServer : IDisposable
 
     public async Task WaitUntilUpAsync()
     {
-        var line = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
-        if (line != "up") throw new InvalidOperationException($"The room server did not start on port {port}: {line}");
+        var line = await _process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        if (line != "up") throw new InvalidOperationException($"The room server did not start on port {_port}: {line}");
     }
 
     public double CpuSeconds()
     {
-        process.Refresh();
-        return process.TotalProcessorTime.TotalSeconds;
+        _process.Refresh();
+        return _process.TotalProcessorTime.TotalSeconds;
     }
 
     public double RssMegabytes()
     {
-        process.Refresh();
-        return process.WorkingSet64 / (1024.0 * 1024.0);
+        _process.Refresh();
+        return _process.WorkingSet64 / (1024.0 * 1024.0);
     }
 
     public void Dispose()
     {
         try
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit(5000);
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(5000);
         }
         catch (InvalidOperationException)
         {
         }
 
-        process.Dispose();
+        _process.Dispose();
     }
 }

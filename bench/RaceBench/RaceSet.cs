@@ -9,26 +9,26 @@ namespace Velvetrail.Bench.Race;
 internal sealed class LatencyHistogram
 {
     private const int Buckets = 20_000;
-    private readonly long[] counts = new long[Buckets + 1];
-    private double max;
+    private readonly long[] _counts = new long[Buckets + 1];
+    private double _max;
 
     public void Add(double milliseconds)
     {
         int bucket = (int)Math.Clamp(milliseconds * 10.0, 0, Buckets);
-        Interlocked.Increment(ref counts[bucket]);
-        if (milliseconds > Volatile.Read(ref max)) Volatile.Write(ref max, milliseconds);
+        Interlocked.Increment(ref _counts[bucket]);
+        if (milliseconds > Volatile.Read(ref _max)) Volatile.Write(ref _max, milliseconds);
     }
 
     public void Reset()
     {
-        Array.Clear(counts);
-        max = 0;
+        Array.Clear(_counts);
+        _max = 0;
     }
 
     public (long Count, double P50, double P99, double Max) Summary()
     {
-        long total = counts.Sum();
-        return (total, Percentile(total, 0.50), Percentile(total, 0.99), max);
+        long total = _counts.Sum();
+        return (total, Percentile(total, 0.50), Percentile(total, 0.99), _max);
     }
 
     private double Percentile(long total, double share)
@@ -36,7 +36,7 @@ internal sealed class LatencyHistogram
         long target = (long)Math.Ceiling(total * share), seen = 0;
         for (int i = 0; i <= Buckets; i++)
         {
-            seen += counts[i];
+            seen += _counts[i];
             if (seen >= target && total > 0) return i / 10.0;
         }
 
@@ -48,26 +48,26 @@ internal sealed class LatencyHistogram
 internal sealed class RaceClient : IAsyncDisposable
 {
     public const int FrameBytes = 2048;
-    private readonly HubConnection hub;
-    private readonly LatencyHistogram latency;
-    private readonly CancellationTokenSource stop = new();
-    private Task? loop;
+    private readonly HubConnection _hub;
+    private readonly LatencyHistogram _latency;
+    private readonly CancellationTokenSource _stop = new();
+    private Task? _loop;
 
     public RaceClient(string url, LatencyHistogram latency)
     {
-        this.latency = latency;
-        hub = new HubConnectionBuilder()
+        _latency = latency;
+        _hub = new HubConnectionBuilder()
             .WithUrl(url.TrimEnd('/') + RoomServiceSetup.HubPath, o => o.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets)
             .AddMessagePackProtocol()
             .WithKeepAliveInterval(RoomLimits.KeepAlive)
             .Build();
-        hub.On<string, byte[]>(RoomCallbacks.Frame, (_, frame) =>
+        _hub.On<string, byte[]>(RoomCallbacks.Frame, (_, frame) =>
         {
             if (frame.Length >= 8) latency.Add(Stopwatch.GetElapsedTime(BitConverter.ToInt64(frame, 0)).TotalMilliseconds);
         });
-        hub.Closed += _ =>
+        _hub.Closed += _ =>
         {
-            Dropped = !stop.IsCancellationRequested;
+            Dropped = !_stop.IsCancellationRequested;
             return Task.CompletedTask;
         };
     }
@@ -76,31 +76,31 @@ internal sealed class RaceClient : IAsyncDisposable
 
     public async Task<RoomReply> ConnectAsync(string name, Func<HubConnection, Task<RoomReply>> enter)
     {
-        await hub.StartAsync();
-        await hub.InvokeAsync<HelloReply>("Hello", RoomLimits.GameVersion, name);
-        return await enter(hub);
+        await _hub.StartAsync();
+        await _hub.InvokeAsync<HelloReply>("Hello", RoomLimits.GameVersion, name);
+        return await enter(_hub);
     }
 
-    public HubConnection Hub => hub;
+    public HubConnection Hub => _hub;
 
     /// <summary>Ten frames a second (at a random phase) and a ping a second, like a racing game.</summary>
     public void StartRacing(int seed)
     {
-        loop = Task.Run(async () =>
+        _loop = Task.Run(async () =>
         {
             var frame = new byte[FrameBytes];
             new Random(seed).NextBytes(frame);
-            await Task.Delay(new Random(seed).Next(100), stop.Token);
+            await Task.Delay(new Random(seed).Next(100), _stop.Token);
             using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(100));
             int tick = 0;
             try
             {
-                while (await timer.WaitForNextTickAsync(stop.Token))
+                while (await timer.WaitForNextTickAsync(_stop.Token))
                 {
                     var copy = (byte[])frame.Clone();
                     BitConverter.TryWriteBytes(copy, Stopwatch.GetTimestamp());
-                    await hub.SendAsync("SendFrame", copy, stop.Token);
-                    if (++tick % 10 == 0) _ = hub.InvokeAsync<long>("Ping", Stopwatch.GetTimestamp(), stop.Token);
+                    await _hub.SendAsync("SendFrame", copy, _stop.Token);
+                    if (++tick % 10 == 0) _ = _hub.InvokeAsync<long>("Ping", Stopwatch.GetTimestamp(), _stop.Token);
                 }
             }
             catch (Exception e) when (e is OperationCanceledException or InvalidOperationException)
@@ -111,27 +111,27 @@ internal sealed class RaceClient : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        stop.Cancel();
-        if (loop != null) await loop.ContinueWith(_ => { });
-        await hub.DisposeAsync();
+        _stop.Cancel();
+        if (_loop != null) await _loop.ContinueWith(_ => { });
+        await _hub.DisposeAsync();
     }
 }
 
 /// <summary>Pairs of clients in two-player rooms: the first creates a room, the second joins it by name.</summary>
 internal sealed class RaceSet(string url) : IAsyncDisposable
 {
-    private readonly List<RaceClient> clients = [];
-    private int joinFailures;
+    private readonly List<RaceClient> _clients = [];
+    private int _joinFailures;
 
     public LatencyHistogram Latency { get; } = new();
 
-    public int Connections => clients.Count;
+    public int Connections => _clients.Count;
 
-    public int Failures => joinFailures + clients.Count(c => c.Dropped);
+    public int Failures => _joinFailures + _clients.Count(c => c.Dropped);
 
     public async Task GrowToAsync(int races)
     {
-        int have = clients.Count / 2;
+        int have = _clients.Count / 2;
         var gate = new SemaphoreSlim(32);
         var adding = Enumerable.Range(have, Math.Max(0, races - have)).Select(async i =>
         {
@@ -142,18 +142,18 @@ internal sealed class RaceSet(string url) : IAsyncDisposable
                 var other = new RaceClient(url, Latency);
                 var made = await master.ConnectAsync("Bench" + i, hub => hub.InvokeAsync<RoomReply>("CreateRoom", "Race" + i, 2));
                 var joined = await other.ConnectAsync("Guest" + i, hub => hub.InvokeAsync<RoomReply>("JoinRoom", "Race" + i));
-                if (!made.Ok || !joined.Ok) Interlocked.Increment(ref joinFailures);
+                if (!made.Ok || !joined.Ok) Interlocked.Increment(ref _joinFailures);
                 master.StartRacing(i * 2);
                 other.StartRacing(i * 2 + 1);
-                lock (clients)
+                lock (_clients)
                 {
-                    clients.Add(master);
-                    clients.Add(other);
+                    _clients.Add(master);
+                    _clients.Add(other);
                 }
             }
             catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or TimeoutException)
             {
-                Interlocked.Increment(ref joinFailures);
+                Interlocked.Increment(ref _joinFailures);
             }
             finally
             {
@@ -165,6 +165,6 @@ internal sealed class RaceSet(string url) : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        foreach (var client in clients) await client.DisposeAsync();
+        foreach (var client in _clients) await client.DisposeAsync();
     }
 }

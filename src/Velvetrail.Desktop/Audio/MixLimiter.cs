@@ -18,9 +18,9 @@ public static unsafe class MixLimiter
     // raylib mixes in 32-bit float, stereo, at the device's rate (44.1 or 48 kHz: the recovery time
     // differs by less than a tenth, which nobody hears).
     private const int Channels = 2;
-    private static readonly float release = ReleaseFor(0.08f, 48_000);
-    private static float gain = 1f;
-    private static bool attached;
+    private static readonly float _release = ReleaseFor(0.08f, 48_000);
+    private static float _gain = 1f;
+    private static bool _attached;
 
     /// <summary>Limits interleaved samples in place, carrying <paramref name="currentGain"/> from one block to the next.</summary>
     public static void Process(Span<float> interleaved, int channels, ref float currentGain, float releasePerFrame)
@@ -41,22 +41,22 @@ public static unsafe class MixLimiter
     /// <summary>Puts the limiter on raylib's mix; the audio device must be open.</summary>
     public static void Attach()
     {
-        if (attached) return;
+        if (_attached) return;
         Raylib.AttachAudioMixedProcessor(&OnMixed);
-        attached = true;
+        _attached = true;
     }
 
     public static void Detach()
     {
-        if (!attached) return;
+        if (!_attached) return;
         Raylib.DetachAudioMixedProcessor(&OnMixed);
-        attached = false;
+        _attached = false;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMixed(void* buffer, uint frames)
     {
         var samples = new Span<float>(buffer, (int)frames * Channels);
-        Process(samples, Channels, ref gain, release);
+        Process(samples, Channels, ref _gain, _release);
     }
 }

@@ -37,9 +37,9 @@ public sealed record DesktopCommand
 /// </summary>
 public static class DesktopCommandLine
 {
-    private static readonly string[] Modes = ["skis", "magnet", "sneakers", "jetpack", "hoverbike", "trampoline", "xpoint"];
-    private static readonly string[] Lineups = ["heroes", "backs", "boards", "gear", "enemy"];
-    private static readonly string[] Moves = ["jump", "roll", "left", "right"];
+    private static readonly string[] _modes = ["skis", "magnet", "sneakers", "jetpack", "hoverbike", "trampoline", "xpoint"];
+    private static readonly string[] _lineups = ["heroes", "backs", "boards", "gear", "enemy"];
+    private static readonly string[] _moves = ["jump", "roll", "left", "right"];
     private const int LastScene = 4;
 
     private sealed class Switches
@@ -56,7 +56,7 @@ public static class DesktopCommandLine
         public readonly Option<bool> Run = new("--run") { Description = "development view: a run at once on the shipped track, again after every crash" };
         public readonly Option<string?> Hero = CommandLineValues.Code("--hero", "with --run: the hero to run with (001 to 007)");
         public readonly Option<string?> Board = CommandLineValues.Code("--board", "with --run: the hoverboard (001 to 010)");
-        public readonly Option<string?> Mode = CommandLineValues.OneOf("--mode", Modes, "NAME", "with --run: start with " + string.Join(", ", Modes));
+        public readonly Option<string?> Mode = CommandLineValues.OneOf("--mode", _modes, "NAME", "with --run: start with " + string.Join(", ", _modes));
         public readonly Option<bool> Manual = new("--manual") { Description = "with --run: the hero does not play itself" };
         public readonly Option<(string Move, float At)?> Act = new("--act")
         {
@@ -66,15 +66,15 @@ public static class DesktopCommandLine
             AllowMultipleArgumentsPerToken = true,
             CustomParser = r =>
             {
-                if (r.Tokens.Count == 2 && Moves.Contains(r.Tokens[0].Value) && CommandLineValues.TryParseSeconds(r.Tokens[1].Value, out float at))
+                if (r.Tokens.Count == 2 && _moves.Contains(r.Tokens[0].Value) && CommandLineValues.TryParseSeconds(r.Tokens[1].Value, out float at))
                     return (r.Tokens[0].Value, at);
                 r.AddError($"--act needs jump, roll, left or right and a number of seconds, for example --act jump 2.5 (got '{string.Join(' ', r.Tokens.Select(t => t.Value))}').");
                 return null;
             },
         };
 
-        public readonly Option<string?> Lineup = CommandLineValues.OneOf("--lineup", Lineups, "WHAT",
-            "development view: the figures side by side: " + string.Join(", ", Lineups) + " (default heroes)", fallback: "heroes");
+        public readonly Option<string?> Lineup = CommandLineValues.OneOf("--lineup", _lineups, "WHAT",
+            "development view: the figures side by side: " + string.Join(", ", _lineups) + " (default heroes)", fallback: "heroes");
         public readonly Option<string?> Clip = new("--clip") { Description = "with --lineup: the clip the figures hold", HelpName = "NAME" };
         public readonly Option<float> ClipTime = CommandLineValues.Seconds("--clip-time", 0.5f, "with --lineup: how far into the clip");
 

@@ -25,9 +25,9 @@ public sealed class DevAds : Behaviour
 
     public string kind = "";
 
-    [NonSerialized] private int menuFrames;
-    [NonSerialized] private CooldownKey? keysBox;
-    [NonSerialized] private int coinsBefore = -1;
+    [NonSerialized] private int _menuFrames;
+    [NonSerialized] private CooldownKey? _keysBox;
+    [NonSerialized] private int _coinsBefore = -1;
 
     public static void AttachFromEnvironment(World world)
     {
@@ -47,12 +47,12 @@ public sealed class DevAds : Behaviour
             return;
         }
         if (ads == null || PageMainGame.Current == null || Modules.statusGame != StatusGame.menu) return;
-        if (++menuFrames < SettleFrames) return;
-        if (keysBox != null)
+        if (++_menuFrames < SettleFrames) return;
+        if (_keysBox != null)
         {
-            if (menuFrames < SettleFrames * 4) return;
+            if (_menuFrames < SettleFrames * 4) return;
             World.Log($"{Variable}: keys before the video: {Modules.totalKey}");
-            keysBox.ButtonViewAdsClick();
+            _keysBox.ButtonViewAdsClick();
             Enabled = false;
             return;
         }
@@ -68,8 +68,8 @@ public sealed class DevAds : Behaviour
                 break;
             case "keys":
                 PageMainGame.Current.ButtonKeyMenuClick();
-                keysBox = PageMainGame.Current.getKeysBox?.GetComponent<CooldownKey>();
-                if (keysBox == null) Enabled = false;
+                _keysBox = PageMainGame.Current.getKeysBox?.GetComponent<CooldownKey>();
+                if (_keysBox == null) Enabled = false;
                 break;
             default:
                 World.Log($"{Variable}: unknown ad \"{kind}\" (interstitial, video, keys or doublecoins).");
@@ -79,24 +79,24 @@ public sealed class DevAds : Behaviour
 
     private void PressDoubleCoins()
     {
-        if (coinsBefore >= 0)
+        if (_coinsBefore >= 0)
         {
-            if (Modules.totalCoin == coinsBefore) return;
+            if (Modules.totalCoin == _coinsBefore) return;
             World.Log($"{Variable}: coins after the video: {Modules.totalCoin}");
             Enabled = false;
             return;
         }
         var container = Modules.containAchievement;
         if (container == null || !container.ActiveInHierarchy) return;
-        if (++menuFrames < SettleFrames * 3) return;
+        if (++_menuFrames < SettleFrames * 3) return;
         var page = container.GetComponentInChildren<PageAchievement>();
         if (page == null)
         {
             Enabled = false;
             return;
         }
-        coinsBefore = Modules.totalCoin;
-        World.Log($"{Variable}: coins before the video: {coinsBefore}, button active: {page.doubleCoin?.Interactable}");
+        _coinsBefore = Modules.totalCoin;
+        World.Log($"{Variable}: coins before the video: {_coinsBefore}, button active: {page.doubleCoin?.Interactable}");
         page.DoubleCoins();
     }
 }

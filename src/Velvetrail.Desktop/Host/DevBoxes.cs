@@ -24,7 +24,7 @@ public sealed class DevBoxes : Behaviour
     public string box = "";
     public string language = "";
 
-    [NonSerialized] private int menuFrames;
+    [NonSerialized] private int _menuFrames;
 
     /// <summary>Attaches the aid when the variable is set; does nothing otherwise.</summary>
     public static void AttachFromEnvironment(World world)
@@ -45,7 +45,7 @@ public sealed class DevBoxes : Behaviour
         if (page == null || Modules.statusGame != StatusGame.menu) return;
         // A scene that does not plug the boxes in yet gets them here, so they can be seen.
         if (page.mesSetting == null) MenuSettingsBoxes.Install(page);
-        if (++menuFrames < SettleFrames) return;
+        if (++_menuFrames < SettleFrames) return;
         Enabled = false;
 
         int index = AllLanguages.listLangShort.IndexOf(language);

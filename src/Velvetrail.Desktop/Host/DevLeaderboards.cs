@@ -23,7 +23,7 @@ public sealed class DevLeaderboards : Behaviour
     public bool afterRun;
     public string board = "";
 
-    [NonSerialized] private int menuFrames;
+    [NonSerialized] private int _menuFrames;
 
     /// <summary>Attaches the aid when the variable is set; does nothing otherwise.</summary>
     public static void AttachFromEnvironment(World world)
@@ -48,7 +48,7 @@ public sealed class DevLeaderboards : Behaviour
             LeaderboardsPageBuilder.Build(World, Modules.containAchievement);
         }
 
-        if (++menuFrames < SettleFrames) return;
+        if (++_menuFrames < SettleFrames) return;
         Enabled = false;
         if (afterRun)
         {

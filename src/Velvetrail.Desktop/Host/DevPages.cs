@@ -24,10 +24,10 @@ public sealed class DevPages : Behaviour
 
     public string request = "";
 
-    [NonSerialized] private int menuFrames;
-    [NonSerialized] private int tapFrame = -1;
-    [NonSerialized] private int pickFrame = -1;
-    [NonSerialized] private int pickIndex;
+    [NonSerialized] private int _menuFrames;
+    [NonSerialized] private int _tapFrame = -1;
+    [NonSerialized] private int _pickFrame = -1;
+    [NonSerialized] private int _pickIndex;
 
     public static void AttachFromEnvironment(World world)
     {
@@ -40,18 +40,18 @@ public sealed class DevPages : Behaviour
 
     protected override void Update()
     {
-        if (pickFrame >= 0)
+        if (_pickFrame >= 0)
         {
-            if (Time.FrameCount < pickFrame) return;
-            pickFrame = -1;
+            if (Time.FrameCount < _pickFrame) return;
+            _pickFrame = -1;
             Enabled = false;
             PickEntry();
             return;
         }
-        if (tapFrame >= 0)
+        if (_tapFrame >= 0)
         {
-            if (Time.FrameCount < tapFrame) return;
-            tapFrame = -1;
+            if (Time.FrameCount < _tapFrame) return;
+            _tapFrame = -1;
             Enabled = false;
             (ResultPages.FindPage(Modules.containOpenBox) as PageOpenMysteryBox)?.TapScene();
             return;
@@ -59,7 +59,7 @@ public sealed class DevPages : Behaviour
         var main = PageMainGame.Current;
         if (main == null || Modules.statusGame != StatusGame.menu) return;
         if (!ResultPages.HasPage(Modules.containShopItem)) EconomyPages.Install(World, main);
-        if (++menuFrames < SettleFrames) return;
+        if (++_menuFrames < SettleFrames) return;
         Enabled = false;
         Open(main);
     }
@@ -91,7 +91,7 @@ public sealed class DevPages : Behaviour
                 if (request == "prize")
                 {
                     Enabled = true;
-                    tapFrame = Time.FrameCount + 10;
+                    _tapFrame = Time.FrameCount + 10;
                 }
                 break;
             case "leaderboards":
@@ -128,8 +128,8 @@ public sealed class DevPages : Behaviour
     // A locked entry is looked at, so that the picture shows a price.
     private void PickLater(int index)
     {
-        pickIndex = index;
-        pickFrame = Time.FrameCount + 30;
+        _pickIndex = index;
+        _pickFrame = Time.FrameCount + 30;
         Enabled = true;
     }
 
@@ -137,7 +137,7 @@ public sealed class DevPages : Behaviour
     {
         if (ResultPages.FindPage(Modules.containHeroConstruct) is not PageConstructHero page) return;
         var content = request == "skis" ? page.contentSkis : page.contentHero;
-        if (content == null || pickIndex >= content.Transform.ChildCount) return;
-        content.Transform.GetChild(pickIndex).GameObject.GetComponent<Velvetrail.Platform.Ui.Controls.UiButton>()?.OnClick.Invoke();
+        if (content == null || _pickIndex >= content.Transform.ChildCount) return;
+        content.Transform.GetChild(_pickIndex).GameObject.GetComponent<Velvetrail.Platform.Ui.Controls.UiButton>()?.OnClick.Invoke();
     }
 }

@@ -16,8 +16,8 @@ public sealed class DevRecording : Behaviour
 
     public string mode = "";
 
-    [NonSerialized] private int menuFrames;
-    [NonSerialized] private float recorded = -1f;
+    [NonSerialized] private int _menuFrames;
+    [NonSerialized] private float _recorded = -1f;
 
     public static void AttachFromEnvironment(World world)
     {
@@ -32,16 +32,16 @@ public sealed class DevRecording : Behaviour
     {
         var page = PageMainGame.Current;
         if (page == null || Recorder.Instance is not { isEnable: true }) return;
-        if (recorded < 0f)
+        if (_recorded < 0f)
         {
-            if (Modules.statusGame != StatusGame.menu || ++menuFrames < 20) return;
+            if (Modules.statusGame != StatusGame.menu || ++_menuFrames < 20) return;
             page.ButtonRecord();
-            recorded = 0f;
+            _recorded = 0f;
             if (mode == "run") page.ClickPlayGame(false);
             return;
         }
-        recorded += Time.UnscaledDeltaTime;
-        if (mode == "share" && recorded >= 3f)
+        _recorded += Time.UnscaledDeltaTime;
+        if (mode == "share" && _recorded >= 3f)
         {
             page.ButtonUploadVideo(page.butShareVideo);
             Enabled = false;

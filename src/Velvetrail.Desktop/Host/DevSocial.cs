@@ -25,7 +25,7 @@ public sealed class DevSocial : Behaviour
 
     public List<string> steps = new();
 
-    [NonSerialized] private int frames;
+    [NonSerialized] private int _frames;
 
     public static void AttachFromEnvironment(World world)
     {
@@ -39,9 +39,9 @@ public sealed class DevSocial : Behaviour
     protected override void Update()
     {
         var page = PageMainGame.Current;
-        if (page == null || steps.Count == 0 || (Modules.statusGame != StatusGame.menu && frames == 0)) return;
-        if (++frames < StepFrames) return;
-        frames = 1;
+        if (page == null || steps.Count == 0 || (Modules.statusGame != StatusGame.menu && _frames == 0)) return;
+        if (++_frames < StepFrames) return;
+        _frames = 1;
         string step = steps[0];
         steps.RemoveAt(0);
         World.Log($"{Variable}: {step}");

@@ -7,7 +7,7 @@ internal static class GraphicsDriver
 {
     private const uint GlRenderer = 0x1F01;
 
-    private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "gdi generic", "apple software renderer", "swiftshader"];
+    private static readonly string[] _softwareNames = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "gdi generic", "apple software renderer", "swiftshader"];
 
     /// <summary>The renderer name, or an empty text when the GL library cannot be asked.</summary>
     public static string RendererName()
@@ -36,7 +36,7 @@ internal static class GraphicsDriver
     /// <summary>True for drivers that draw on the CPU, where multisampling costs several times the frame.</summary>
     public static bool IsSoftware(string rendererName)
     {
-        foreach (var n in SoftwareNames)
+        foreach (var n in _softwareNames)
         {
             if (rendererName.Contains(n, StringComparison.OrdinalIgnoreCase)) return true;
         }

@@ -22,7 +22,7 @@ internal sealed class InputReader : IDisposable
     private const double DoubleClickSeconds = 0.3;
     private const float DoubleClickPixels = 12f;
 
-    private static readonly (Key Key, KeyboardKey Primary, KeyboardKey Secondary)[] KeyMap =
+    private static readonly (Key Key, KeyboardKey Primary, KeyboardKey Secondary)[] _keyMap =
     [
         (Key.Escape, KeyboardKey.Escape, KeyboardKey.Null),
         (Key.Backspace, KeyboardKey.Backspace, KeyboardKey.Null),
@@ -44,8 +44,8 @@ internal sealed class InputReader : IDisposable
         (Key.F3, KeyboardKey.F3, KeyboardKey.Null),
     ];
 
-    private readonly bool[] _held = new bool[KeyMap.Length];
-    private readonly int[] _pressCount = new int[KeyMap.Length];
+    private readonly bool[] _held = new bool[_keyMap.Length];
+    private readonly int[] _pressCount = new int[_keyMap.Length];
     private X11RawButtons? _rawButtons;
     private bool _rawButtonsTried;
     private readonly List<X11RawButtons.ButtonEvent> _rawEvents = new(16);
@@ -72,9 +72,9 @@ internal sealed class InputReader : IDisposable
         ReadStick();
         FullscreenToggled = false;
         CountQueuedPresses();
-        for (int i = 0; i < KeyMap.Length; i++)
+        for (int i = 0; i < _keyMap.Length; i++)
         {
-            var (key, primary, secondary) = KeyMap[i];
+            var (key, primary, secondary) = _keyMap[i];
             bool down = Raylib.IsKeyDown(primary) || (secondary != KeyboardKey.Null && Raylib.IsKeyDown(secondary)) || GamepadHolds(key);
             int presses = _pressCount[i];
             if (key == Key.F11 && presses > 0) FullscreenToggled = true;
@@ -108,9 +108,9 @@ internal sealed class InputReader : IDisposable
         {
             var pressed = (KeyboardKey)Raylib.GetKeyPressed();
             if (pressed == KeyboardKey.Null) break;
-            for (int i = 0; i < KeyMap.Length; i++)
+            for (int i = 0; i < _keyMap.Length; i++)
             {
-                if (KeyMap[i].Primary == pressed || (KeyMap[i].Secondary != KeyboardKey.Null && KeyMap[i].Secondary == pressed)) _pressCount[i]++;
+                if (_keyMap[i].Primary == pressed || (_keyMap[i].Secondary != KeyboardKey.Null && _keyMap[i].Secondary == pressed)) _pressCount[i]++;
             }
         }
     }

@@ -22,17 +22,17 @@ internal sealed class RaceScript(bool crash) : IFrameSystem
 
     public static RaceScript? For(string script) => Scripts.Contains(script) ? new RaceScript(script == "race-crash") : null;
 
-    private int step;
-    private float since;
+    private int _step;
+    private float _since;
 
     public void Tick(World world)
     {
         var page = PageMainGame.Current;
         if (page == null) return;
-        since += world.Time.UnscaledDeltaTime;
-        switch (step)
+        _since += world.Time.UnscaledDeltaTime;
+        switch (_step)
         {
-            case 0 when since > 1.5f && Modules.statusGame == StatusGame.menu:
+            case 0 when _since > 1.5f && Modules.statusGame == StatusGame.menu:
                 Modules.gameGuide = "NO";
                 Modules.bonusFirst = 1;
                 page.ButtonOnlineClick();
@@ -45,23 +45,23 @@ internal sealed class RaceScript(bool crash) : IFrameSystem
                 Say(world, "race started");
                 Next();
                 break;
-            case 2 when crash && since > CrashAfterSeconds:
+            case 2 when crash && _since > CrashAfterSeconds:
                 Modules.mainCharacter?.GetComponent<HeroController>()?.ColliderWithBarrier(TypeFalling.front);
                 Say(world, "crashed");
                 Next();
                 break;
             case 2 or 3 when Modules.resultOnlineBox is { ActiveInHierarchy: true }:
                 Say(world, $"result shown: wins {Modules.winNow}, losses {Modules.loseNow}");
-                step = 4;
-                since = 0f;
+                _step = 4;
+                _since = 0f;
                 break;
-            case 4 when since > 5f:
+            case 4 when _since > 5f:
                 // OKAY, then the leaderboards' multiplayer tab, where the counted race shows.
                 Modules.resultOnlineBox?.GetComponent<MessageResultOnline>()?.ButtonOkayClick();
                 Say(world, "result closed");
                 Next();
                 break;
-            case 5 when since > 2f && Modules.statusGame == StatusGame.menu:
+            case 5 when _since > 2f && Modules.statusGame == StatusGame.menu:
                 page.ButtonRankingClick();
                 var pages = new List<PageAchievement>();
                 world.FindObjectsOfType(pages, includeInactive: true);
@@ -74,8 +74,8 @@ internal sealed class RaceScript(bool crash) : IFrameSystem
 
     private void Next()
     {
-        step++;
-        since = 0f;
+        _step++;
+        _since = 0f;
     }
 
     private static void Say(World world, string what) => Console.WriteLine($"race-script: {what} at frame {world.Time.FrameCount}");

@@ -14,26 +14,26 @@ namespace Velvetrail.Desktop.Online;
 /// </summary>
 public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
 {
-    private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan _connectTimeout = TimeSpan.FromSeconds(10);
 
-    private readonly Action<string> log;
-    private readonly CancellationTokenSource stopping = new();
+    private readonly Action<string> _log;
+    private readonly CancellationTokenSource _stopping = new();
 
     // Calls leave in the order the game made them (a copy request before the call that looks for the copy);
     // frames beyond a few waiting are dropped rather than queued behind a slow link.
-    private Channel<(string Method, object?[] Args)> outgoing = NewQueue();
+    private Channel<(string Method, object?[] Args)> _outgoing = NewQueue();
 
     private static Channel<(string Method, object?[] Args)> NewQueue() =>
         Channel.CreateBounded<(string, object?[])>(new BoundedChannelOptions(64) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
-    private HubConnection? connection;
-    private string myId = "";
-    private int busy; // a create or join request is on its way
-    private bool connecting;
+    private HubConnection? _connection;
+    private string _myId = "";
+    private int _busy; // a create or join request is on its way
+    private bool _connecting;
 
     public SignalRRoomService(string serverUrl, Action<string> log)
     {
         ServerUrl = serverUrl;
-        this.log = log;
+        _log = log;
     }
 
     /// <summary>Base address of the server whose hub this connects to (the next connection uses a new one).</summary>
@@ -43,8 +43,8 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
 
     public override void Connect(string gameVersion, string playerName)
     {
-        if (IsConnected || connecting) return;
-        connecting = true;
+        if (IsConnected || _connecting) return;
+        _connecting = true;
         _ = ConnectAsync(gameVersion, playerName);
     }
 
@@ -61,18 +61,18 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
                 .WithServerTimeout(TimeSpan.FromSeconds(6))
                 .Build();
             Listen(hub);
-            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token);
-            timeout.CancelAfter(ConnectTimeout);
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stopping.Token);
+            timeout.CancelAfter(_connectTimeout);
             await hub.StartAsync(timeout.Token);
             var hello = await hub.InvokeAsync<HelloReply>("Hello", gameVersion, playerName, timeout.Token);
             if (!hello.Ok) throw new InvalidOperationException(hello.Reason);
             var queue = NewQueue();
-            outgoing = queue;
-            connection = hub;
-            myId = hello.PlayerId;
+            _outgoing = queue;
+            _connection = hub;
+            _myId = hello.PlayerId;
             Post(() =>
             {
-                connecting = false;
+                _connecting = false;
                 ApplyConnected();
             });
             _ = KeepMeasuringAsync(hub);
@@ -80,9 +80,9 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
         }
         catch (Exception e)
         {
-            log($"Race rooms at {hubUrl} not reached: {e.Message}");
+            _log($"Race rooms at {hubUrl} not reached: {e.Message}");
             if (hub != null) await hub.DisposeAsync();
-            Post(() => connecting = false);
+            Post(() => _connecting = false);
         }
     }
 
@@ -91,23 +91,23 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
         // News of a room this side has already left (still in flight when it left) is dropped.
         hub.On<RoomState>(RoomCallbacks.RoomChanged, room => Post(() =>
         {
-            if (InRoom && CurrentRoom.Name == room.Name) ApplyRoom(Info(room), Names(room), room.MasterId == myId, false);
+            if (InRoom && CurrentRoom.Name == room.Name) ApplyRoom(Info(room), Names(room), room.MasterId == _myId, false);
         }));
         hub.On<RoomPlayer, RoomState>(RoomCallbacks.PlayerLeft, (left, room) => Post(() =>
         {
-            if (InRoom && CurrentRoom.Name == room.Name) ApplyOtherLeft(left.Name, Info(room), Names(room), room.MasterId == myId);
+            if (InRoom && CurrentRoom.Name == room.Name) ApplyOtherLeft(left.Name, Info(room), Names(room), room.MasterId == _myId);
         }));
         hub.On<string>(RoomCallbacks.LeftRoom, _ => Post(ApplyLeft));
         hub.On<string, string, object?[]>(RoomCallbacks.Called, (method, _, args) => Post(() => ApplyRemoteCall(method, args ?? [])));
         hub.On<string, string>(RoomCallbacks.Instantiated, (template, _) => Post(() => ApplyInstantiated(template)));
         hub.On<string, byte[]>(RoomCallbacks.Frame, (_, frame) => Post(() => ApplyFrame(frame)));
-        hub.On<string>(RoomCallbacks.Closing, reason => log($"The room service closes the connection: {reason}"));
+        hub.On<string>(RoomCallbacks.Closing, reason => _log($"The room service closes the connection: {reason}"));
         hub.Closed += error =>
         {
             string reason = error?.Message ?? "The connection to the room service closed.";
             Post(() =>
             {
-                if (connection == hub) connection = null;
+                if (_connection == hub) _connection = null;
                 ApplyDisconnected(reason);
             });
             return Task.CompletedTask;
@@ -117,14 +117,14 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
     /// <summary>Measures the round trip once a second; the calls also keep the hub's watch on this client.</summary>
     private async Task KeepMeasuringAsync(HubConnection hub)
     {
-        while (!stopping.IsCancellationRequested && hub.State == HubConnectionState.Connected)
+        while (!_stopping.IsCancellationRequested && hub.State == HubConnectionState.Connected)
         {
             try
             {
                 long started = Environment.TickCount64;
-                await hub.InvokeAsync<long>("Ping", started, stopping.Token);
+                await hub.InvokeAsync<long>("Ping", started, _stopping.Token);
                 Ping = (int)Math.Min(int.MaxValue, Environment.TickCount64 - started);
-                await Task.Delay(TimeSpan.FromSeconds(1), stopping.Token);
+                await Task.Delay(TimeSpan.FromSeconds(1), _stopping.Token);
             }
             catch (Exception)
             {
@@ -142,8 +142,8 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
 
     private bool Request(RoomRequest kind, Func<HubConnection, Task<RoomReply>> send, bool created)
     {
-        var hub = connection;
-        if (hub == null || !InLobby || Interlocked.CompareExchange(ref busy, 1, 0) != 0) return false;
+        var hub = _connection;
+        if (hub == null || !InLobby || Interlocked.CompareExchange(ref _busy, 1, 0) != 0) return false;
         _ = Task.Run(async () =>
         {
             try
@@ -151,7 +151,7 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
                 var reply = await send(hub);
                 Post(() =>
                 {
-                    if (reply.Ok && reply.Room != null) ApplyRoom(Info(reply.Room), Names(reply.Room), reply.Room.MasterId == myId, created);
+                    if (reply.Ok && reply.Room != null) ApplyRoom(Info(reply.Room), Names(reply.Room), reply.Room.MasterId == _myId, created);
                     else ApplyRequestFailed(kind, reply.Reason);
                 });
             }
@@ -161,7 +161,7 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
             }
             finally
             {
-                Volatile.Write(ref busy, 0);
+                Volatile.Write(ref _busy, 0);
             }
         });
         return true;
@@ -199,7 +199,7 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
     /// <summary>Refreshes <see cref="IRoomService.RoomList"/> (the lobby asks every few seconds).</summary>
     public override void RefreshRoomList()
     {
-        var hub = connection;
+        var hub = _connection;
         if (hub == null) return;
         _ = Task.Run(async () =>
         {
@@ -218,25 +218,25 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
 
     private void Send(string method, params object?[] args)
     {
-        if (connection != null) outgoing.Writer.TryWrite((method, args));
+        if (_connection != null) _outgoing.Writer.TryWrite((method, args));
     }
 
     private async Task SendLoopAsync(HubConnection hub, Channel<(string Method, object?[] Args)> queue)
     {
         try
         {
-            while (await queue.Reader.WaitToReadAsync(stopping.Token))
+            while (await queue.Reader.WaitToReadAsync(_stopping.Token))
             {
                 while (queue.Reader.TryRead(out var item))
                 {
                     if (hub.State != HubConnectionState.Connected) return;
                     try
                     {
-                        await hub.InvokeCoreAsync(item.Method, item.Args, stopping.Token);
+                        await hub.InvokeCoreAsync(item.Method, item.Args, _stopping.Token);
                     }
                     catch (Exception e) when (e is not OperationCanceledException)
                     {
-                        log($"Room service refused {item.Method}: {e.Message}");
+                        _log($"Room service refused {item.Method}: {e.Message}");
                     }
                 }
             }
@@ -252,7 +252,7 @@ public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        stopping.Cancel();
-        if (connection != null) await connection.DisposeAsync();
+        _stopping.Cancel();
+        if (_connection != null) await _connection.DisposeAsync();
     }
 }

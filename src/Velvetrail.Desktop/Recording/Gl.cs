@@ -29,12 +29,12 @@ internal static unsafe class Gl
     public static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
     public static delegate* unmanaged<uint, int*, void> GetIntegerv;
 
-    private static bool s_loaded;
+    private static bool _loaded;
 
     /// <summary>Reads the function pointers; false when the library does not offer them (the caller then records nothing).</summary>
     public static bool Load()
     {
-        if (s_loaded) return true;
+        if (_loaded) return true;
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return false;
         try
         {
@@ -56,7 +56,7 @@ internal static unsafe class Gl
         {
             return false;
         }
-        s_loaded = true;
+        _loaded = true;
         return true;
     }
 

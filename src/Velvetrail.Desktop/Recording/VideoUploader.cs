@@ -10,7 +10,7 @@ internal static partial class VideoUploader
     public const long MaxVideoBytes = 50L * 1024 * 1024;
     private const int MaxReplyBytes = 4096;
 
-    private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = TimeSpan.FromSeconds(10) })
+    private static readonly HttpClient _http = new(new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = TimeSpan.FromSeconds(10) })
     {
         Timeout = TimeSpan.FromMinutes(10),
     };
@@ -40,7 +40,7 @@ internal static partial class VideoUploader
         form.Add(video, "video", Path.GetFileName(file));
         try
         {
-            using var reply = await Http.PostAsync(server.TrimEnd('/') + "/videos", form, cancellationToken);
+            using var reply = await _http.PostAsync(server.TrimEnd('/') + "/videos", form, cancellationToken);
             string text = await ReadCappedAsync(reply, cancellationToken);
             if (reply.StatusCode == HttpStatusCode.Created && IdPattern().IsMatch(text)) return text;
             string reason = text.StartsWith("Error: ", StringComparison.Ordinal) ? text["Error: ".Length..] : "it answered " + (int)reply.StatusCode;

@@ -38,8 +38,8 @@ public sealed class SceneRenderer : IDisposable
     private const int SweepEveryFrames = 600;
     private const float BlobLift = 0.03f;
 
-    private static readonly Material FallbackMaterial = new("Default", new Platform.Color(0.75f, 0.75f, 0.75f));
-    private static readonly LightState DefaultLight = new(
+    private static readonly Material _fallbackMaterial = new("Default", new Platform.Color(0.75f, 0.75f, 0.75f));
+    private static readonly LightState _defaultLight = new(
         Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, Rotation.Euler(50f, -30f, 0f))), Vector3.One, default, default);
 
     private readonly LitProgram _litTextured;
@@ -276,10 +276,10 @@ public sealed class SceneRenderer : IDisposable
         var sky = Rgb(settings.AmbientSkyColor);
         var ground = Rgb(settings.AmbientGroundColor);
         var lights = scene.Lights;
-        if (lights.Count == 0) return DefaultLight with { AmbientSky = sky, AmbientGround = ground };
+        if (lights.Count == 0) return _defaultLight with { AmbientSky = sky, AmbientGround = ground };
         var light = lights[0];
         var dir = light.Direction;
-        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : DefaultLight.Direction;
+        dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : _defaultLight.Direction;
         return new LightState(dir, Rgb(light.Color) * light.Intensity, sky, ground);
     }
 
@@ -304,7 +304,7 @@ public sealed class SceneRenderer : IDisposable
                 _culled++;
                 continue;
             }
-            var material = r.SharedMaterial ?? FallbackMaterial;
+            var material = r.SharedMaterial ?? _fallbackMaterial;
             if (material.ReceivesFog && DistanceSquaredToBox(position, bounds) > fogGoneSquared)
             {
                 _culled++;
@@ -379,7 +379,7 @@ public sealed class SceneRenderer : IDisposable
             ref var item = ref _seeThrough.Add(RenderQueue.Transparent, Vector3.Distance(position, effect.Transform.Position), backToFront: true);
             item.Instance = InstanceBuffer.IdentitySlot;
             item.Mesh = null;
-            item.Material = FallbackMaterial;
+            item.Material = _fallbackMaterial;
             item.Effect = effect;
             item.FirstQuad = first;
             item.QuadCount = count;

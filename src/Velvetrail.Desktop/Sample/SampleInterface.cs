@@ -23,13 +23,13 @@ public sealed class SampleInterface
 {
     public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
 
-    private static readonly Color PanelColor = new(0.07f, 0.09f, 0.15f, 0.8f);
-    private static readonly Color Accent = new(0.27f, 0.74f, 1f);
-    private static readonly Color AccentLight = new(0.62f, 0.85f, 1f);
-    private static readonly Color ButtonTop = new(1f, 0.66f, 0.28f);
-    private static readonly Color ButtonBottom = new(0.93f, 0.4f, 0.16f);
-    private static readonly Color Ink = new(0.1f, 0.12f, 0.18f);
-    private static readonly Color SoftWhite = new(1f, 1f, 1f, 0.82f);
+    private static readonly Color _panelColor = new(0.07f, 0.09f, 0.15f, 0.8f);
+    private static readonly Color _accent = new(0.27f, 0.74f, 1f);
+    private static readonly Color _accentLight = new(0.62f, 0.85f, 1f);
+    private static readonly Color _buttonTop = new(1f, 0.66f, 0.28f);
+    private static readonly Color _buttonBottom = new(0.93f, 0.4f, 0.16f);
+    private static readonly Color _ink = new(0.1f, 0.12f, 0.18f);
+    private static readonly Color _softWhite = new(1f, 1f, 1f, 0.82f);
 
     private readonly World _world;
     private readonly Sprites _sprites = new();
@@ -87,8 +87,8 @@ public sealed class SampleInterface
         var buttonImage = Image("Button", panel, new Vector2(0f, 1f), new Vector2(28f, -76f), new Vector2(404f, 64f), _sprites.Button, Color.White);
         buttonImage.Type = ImageType.Sliced;
         var gradient = buttonImage.GameObject.AddComponent<VertexGradient>();
-        gradient.StartColor = ButtonTop;
-        gradient.EndColor = ButtonBottom;
+        gradient.StartColor = _buttonTop;
+        gradient.EndColor = _buttonBottom;
         Shadow(buttonImage.GameObject, new Color(0f, 0f, 0f, 0.35f), new Vector2(0f, -3f));
         Button = buttonImage.GameObject.AddComponent<UiButton>();
         ButtonLabel = Label("Label", buttonImage.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, "Press me",
@@ -103,7 +103,7 @@ public sealed class SampleInterface
 
         // Slider with its value and a dial
         Label("Volume", panel, new Vector2(0f, 1f), new Vector2(28f, -168f), new Vector2(200f, 30f), "Volume",
-            AllLanguages.FontB(0), 22, TextAnchor.MiddleLeft, SoftWhite);
+            AllLanguages.FontB(0), 22, TextAnchor.MiddleLeft, _softWhite);
         SliderValue = Label("Volume value", panel, new Vector2(0f, 1f), new Vector2(228f, -168f), new Vector2(100f, 30f), "",
             AllLanguages.FontA(0), 22, TextAnchor.MiddleRight, Color.White);
         BuildSlider(panel);
@@ -114,10 +114,10 @@ public sealed class SampleInterface
 
         // Name field and greeting
         Label("Name", panel, new Vector2(0f, 1f), new Vector2(28f, -268f), new Vector2(404f, 30f), "Your name",
-            AllLanguages.FontB(0), 22, TextAnchor.MiddleLeft, SoftWhite);
+            AllLanguages.FontB(0), 22, TextAnchor.MiddleLeft, _softWhite);
         BuildNameField(panel);
         Greeting = Label("Greeting", panel, new Vector2(0f, 1f), new Vector2(28f, -376f), new Vector2(404f, 34f), "",
-            AllLanguages.FontB(0), 22, TextAnchor.MiddleLeft, AccentLight);
+            AllLanguages.FontB(0), 22, TextAnchor.MiddleLeft, _accentLight);
         Greeting.BestFit = true; // a long name shrinks the line rather than wrapping it
         Greeting.MinSize = 12;
         Greeting.MaxSize = 22;
@@ -136,7 +136,7 @@ public sealed class SampleInterface
 
         var fillArea = _world.CreateObject("Fill Area", area.Transform).AddComponent<UiRect>();
         Band(fillArea, 16f, 10f);
-        var fill = Image("Fill", fillArea.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, _sprites.Small, Accent);
+        var fill = Image("Fill", fillArea.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, _sprites.Small, _accent);
         fill.Type = ImageType.Sliced;
         fill.Rect.OffsetMin = new Vector2(-16f, 0f); // reach back under the track's rounded start
 
@@ -160,7 +160,7 @@ public sealed class SampleInterface
     private void BuildDial(Transform panel)
     {
         var ring = Image("Dial", panel, new Vector2(0f, 1f), new Vector2(362f, -172f), new Vector2(70f, 70f), _sprites.Disc, new Color(1f, 1f, 1f, 0.14f));
-        Dial = Image("Dial fill", ring.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, _sprites.Disc, Accent);
+        Dial = Image("Dial fill", ring.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, _sprites.Disc, _accent);
         Dial.Rect.Stretch();
         Dial.Type = ImageType.Filled;
         Dial.FillMethod = FillMethod.Radial360;
@@ -169,7 +169,7 @@ public sealed class SampleInterface
         var hole = Image("Dial centre", ring.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 52f), _sprites.Disc,
             new Color(0.09f, 0.11f, 0.18f));
         Label("Dial icon", hole.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52f, 52f), "♪",
-            AllLanguages.FontA(0), 24, TextAnchor.MiddleCenter, AccentLight);
+            AllLanguages.FontA(0), 24, TextAnchor.MiddleCenter, _accentLight);
     }
 
     private void BuildNameField(Transform panel)
@@ -192,7 +192,7 @@ public sealed class SampleInterface
         placeholder.FontStyle = FontStyle.Italic;
         placeholder.Rect.Stretch();
         var text = Label("Text", textArea.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, "",
-            AllLanguages.FontB(0), 24, TextAnchor.MiddleLeft, Ink);
+            AllLanguages.FontB(0), 24, TextAnchor.MiddleLeft, _ink);
         text.Rect.Stretch();
         NameField.TextComponent = text;
         NameField.Placeholder = placeholder;
@@ -216,7 +216,7 @@ public sealed class SampleInterface
                 stripe.RaycastTarget = false;
             }
             var name = Label($"Language {i + 1}", panel, new Vector2(0f, 1f), new Vector2(30f, y), new Vector2(170f, rowHeight),
-                AllLanguages.listLanguage[i], AllLanguages.FontA(i), 22, TextAnchor.MiddleLeft, AccentLight);
+                AllLanguages.listLanguage[i], AllLanguages.FontA(i), 22, TextAnchor.MiddleLeft, _accentLight);
             var phrase = Label($"Phrase {i + 1}", panel, new Vector2(0f, 1f), new Vector2(210f, y), new Vector2(300f, rowHeight),
                 AllLanguages.Text(AllLanguages.menuTapToPlay, i), AllLanguages.FontB(i), 24, TextAnchor.MiddleRight, Color.White);
             phrase.BestFit = true;
@@ -239,7 +239,7 @@ public sealed class SampleInterface
 
     private Transform Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var panel = Image(name, parent, anchor, position, size, _sprites.Panel, PanelColor);
+        var panel = Image(name, parent, anchor, position, size, _sprites.Panel, _panelColor);
         panel.Type = ImageType.Sliced;
         var frame = Image("Frame", panel.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, _sprites.PanelFrame, new Color(1f, 1f, 1f, 0.14f));
         frame.Type = ImageType.Sliced;

@@ -76,7 +76,7 @@ internal sealed class SampleModels
             float width = 8f + (float)rng.NextDouble() * 8f;
             float height = 5f + (float)rng.NextDouble() * 9f;
             float x = side * (WallX + 8f + width / 2 + (float)rng.NextDouble() * 5f);
-            var tint = Palette[rng.Next(Palette.Length)];
+            var tint = _palette[rng.Next(_palette.Length)];
             parts.Add(MeshPart.At(MeshFactory.Box(new Vector3(width, height, depth - 0.6f), faces: BoxFaces.All & ~BoxFaces.Bottom), new Vector3(x, height / 2, z + depth / 2), tint));
             parts.Add(MeshPart.At(MeshFactory.Box(width + 0.4f, 0.5f, depth - 0.2f), new Vector3(x, height + 0.25f, z + depth / 2), tint * 0.8f));
             z += depth;
@@ -84,7 +84,7 @@ internal sealed class SampleModels
         return MeshFactory.Combine("buildings", parts);
     }
 
-    private static readonly Color[] Palette =
+    private static readonly Color[] _palette =
     [
         new(0.95f, 0.78f, 0.62f), new(0.8f, 0.86f, 0.92f), new(0.96f, 0.9f, 0.72f),
         new(0.78f, 0.64f, 0.58f), new(0.86f, 0.9f, 0.8f), new(0.92f, 0.72f, 0.7f),

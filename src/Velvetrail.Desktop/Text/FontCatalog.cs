@@ -14,10 +14,10 @@ public static class FontCatalog
 {
     public const string DefaultFontName = "EN-B";
 
-    private static readonly FontFile SansBold = new("NotoSans-Bold.ttf");
-    private static readonly FontFile SansRegular = new("NotoSans-Regular.ttf");
-    private static readonly FontFile ArabicDisplay = new("NotoKufiArabic-Bold.ttf");
-    private static readonly FontFile ArabicText = new("NotoNaskhArabic-Regular.ttf");
+    private static readonly FontFile _sansBold = new("NotoSans-Bold.ttf");
+    private static readonly FontFile _sansRegular = new("NotoSans-Regular.ttf");
+    private static readonly FontFile _arabicDisplay = new("NotoKufiArabic-Bold.ttf");
+    private static readonly FontFile _arabicText = new("NotoNaskhArabic-Regular.ttf");
 
     // Face order inside the Noto Sans CJK collections.
     private const int CjkJapanese = 0, CjkKorean = 1, CjkSimplifiedChinese = 2;
@@ -33,18 +33,18 @@ public static class FontCatalog
                  { ("EN", "en"), ("RU", "ru"), ("FR", "fr"), ("DE", "de"), ("ES", "es"), ("PT", "pt"), ("VN", "vi") })
         {
             // Latin-script languages still show Arabic or CJK player names and the like through the fallbacks.
-            list.Add(new(code + "-A", language, [SansBold, ArabicDisplay, CjkBold(CjkJapanese)]));
-            list.Add(new(code + "-B", language, [SansRegular, ArabicText, CjkRegular(CjkJapanese)]));
+            list.Add(new(code + "-A", language, [_sansBold, _arabicDisplay, CjkBold(CjkJapanese)]));
+            list.Add(new(code + "-B", language, [_sansRegular, _arabicText, CjkRegular(CjkJapanese)]));
         }
 
-        list.Add(new("SA-A", "ar", [ArabicDisplay, SansBold, CjkBold(CjkJapanese)]));
-        list.Add(new("SA-B", "ar", [ArabicText, SansRegular, CjkRegular(CjkJapanese)]));
+        list.Add(new("SA-A", "ar", [_arabicDisplay, _sansBold, CjkBold(CjkJapanese)]));
+        list.Add(new("SA-B", "ar", [_arabicText, _sansRegular, CjkRegular(CjkJapanese)]));
 
         foreach (var (code, language, face) in new[]
                  { ("JP", "ja", CjkJapanese), ("KR", "ko", CjkKorean), ("CN", "zh-Hans", CjkSimplifiedChinese) })
         {
-            list.Add(new(code + "-A", language, [CjkBold(face), SansBold, ArabicDisplay]));
-            list.Add(new(code + "-B", language, [CjkRegular(face), SansRegular, ArabicText]));
+            list.Add(new(code + "-A", language, [CjkBold(face), _sansBold, _arabicDisplay]));
+            list.Add(new(code + "-B", language, [CjkRegular(face), _sansRegular, _arabicText]));
         }
 
         return list;

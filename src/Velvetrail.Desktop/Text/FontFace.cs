@@ -7,17 +7,17 @@ namespace Velvetrail.Desktop.Text;
 /// <summary>One loaded face: the HarfBuzz font used for shaping and the Skia typeface used for drawing.</summary>
 public sealed class FontFace : IDisposable
 {
-    private readonly Face face;
+    private readonly Face _face;
 
     internal FontFace(FontFile file, string path, Blob blob)
     {
         File = file;
-        face = new Face(blob, file.FaceIndex);
-        if (face.GlyphCount == 0)
+        _face = new Face(blob, file.FaceIndex);
+        if (_face.GlyphCount == 0)
             throw new InvalidDataException($"Font file '{path}' has no usable face at index {file.FaceIndex}.");
-        Shaper = new HbFont(face);
+        Shaper = new HbFont(_face);
         Shaper.SetFunctionsOpenType();
-        UnitsPerEm = face.UnitsPerEm;
+        UnitsPerEm = _face.UnitsPerEm;
         Typeface = SKTypeface.FromFile(path, file.FaceIndex)
                    ?? throw new InvalidDataException($"Font file '{path}' (face {file.FaceIndex}) could not be read for drawing.");
 
@@ -51,6 +51,6 @@ public sealed class FontFace : IDisposable
     {
         Typeface.Dispose();
         Shaper.Dispose();
-        face.Dispose();
+        _face.Dispose();
     }
 }

@@ -9,9 +9,9 @@ namespace Velvetrail.Desktop.Text;
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
-    private readonly Dictionary<string, FontChain> chains = new(StringComparer.OrdinalIgnoreCase);
-    private readonly List<FontFace> faces = [];
-    private readonly List<Blob> blobs = [];
+    private readonly Dictionary<string, FontChain> _chains = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<FontFace> _faces = [];
+    private readonly List<Blob> _blobs = [];
 
     /// <summary>Loads the default catalog from <paramref name="directory"/>.</summary>
     public FontLibrary(string directory) : this(directory, FontCatalog.Default, FontCatalog.DefaultFontName)
@@ -25,7 +25,7 @@ public sealed class FontLibrary : IDisposable
         try
         {
             Load(catalog);
-            Default = chains.TryGetValue(defaultFont, out var fallback)
+            Default = _chains.TryGetValue(defaultFont, out var fallback)
                 ? fallback
                 : throw new ArgumentException($"The default font '{defaultFont}' is not in the font catalog.", nameof(defaultFont));
         }
@@ -41,7 +41,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The chain used when a name is empty or unknown.</summary>
     public FontChain Default { get; }
 
-    public IEnumerable<string> Names => chains.Keys;
+    public IEnumerable<string> Names => _chains.Keys;
 
     /// <summary>Loads the fonts next to the program, or from the repository's assets folder when run from a build tree.</summary>
     public static FontLibrary LoadDefault() => new(FindFontDirectory());
@@ -64,15 +64,15 @@ public sealed class FontLibrary : IDisposable
     }
 
     public FontChain Get(string name) =>
-        chains.TryGetValue(name, out var chain)
+        _chains.TryGetValue(name, out var chain)
             ? chain
-            : throw new KeyNotFoundException($"Unknown font '{name}'. Known fonts: {string.Join(", ", chains.Keys)}.");
+            : throw new KeyNotFoundException($"Unknown font '{name}'. Known fonts: {string.Join(", ", _chains.Keys)}.");
 
     public FontChain Get(FontAsset font) => Get(font.Name);
 
     public bool TryGet(string? name, out FontChain chain)
     {
-        if (name != null && chains.TryGetValue(name, out var found))
+        if (name != null && _chains.TryGetValue(name, out var found))
         {
             chain = found;
             return true;
@@ -114,13 +114,13 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var face in faces)
+        foreach (var face in _faces)
             face.Dispose();
-        foreach (var blob in blobs)
+        foreach (var blob in _blobs)
             blob.Dispose();
-        faces.Clear();
-        blobs.Clear();
-        chains.Clear();
+        _faces.Clear();
+        _blobs.Clear();
+        _chains.Clear();
     }
 
     private void Load(IReadOnlyList<LogicalFontDefinition> catalog)
@@ -141,7 +141,7 @@ public sealed class FontLibrary : IDisposable
                     if (!blobByFile.TryGetValue(path, out var blob))
                     {
                         blob = Blob.FromFile(path);
-                        blobs.Add(blob);
+                        _blobs.Add(blob);
                         blobByFile[path] = blob;
                     }
 
@@ -149,14 +149,14 @@ public sealed class FontLibrary : IDisposable
                         throw new InvalidDataException(
                             $"Font file '{path}' for font '{definition.Name}' has no face {file.FaceIndex} (it has {blob.FaceCount}).");
                     face = new FontFace(file, path, blob);
-                    faces.Add(face);
+                    _faces.Add(face);
                     faceByFile[file] = face;
                 }
 
                 chainFaces.Add(face);
             }
 
-            chains[definition.Name] = new FontChain(definition.Name, definition.Language, chainFaces);
+            _chains[definition.Name] = new FontChain(definition.Name, definition.Language, chainFaces);
         }
     }
 

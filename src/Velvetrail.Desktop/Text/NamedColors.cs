@@ -3,7 +3,7 @@ namespace Velvetrail.Desktop.Text;
 /// <summary>Colour names accepted in &lt;color=...&gt; tags (the usual rich-text set).</summary>
 public static class NamedColors
 {
-    private static readonly Dictionary<string, TextColor> Table = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, TextColor> _table = new(StringComparer.OrdinalIgnoreCase)
     {
         ["aqua"] = new(0x00, 0xFF, 0xFF),
         ["black"] = new(0x00, 0x00, 0x00),
@@ -30,8 +30,8 @@ public static class NamedColors
         ["yellow"] = new(0xFF, 0xFF, 0x00),
     };
 
-    private static readonly Dictionary<string, TextColor>.AlternateLookup<ReadOnlySpan<char>> Lookup =
-        Table.GetAlternateLookup<ReadOnlySpan<char>>();
+    private static readonly Dictionary<string, TextColor>.AlternateLookup<ReadOnlySpan<char>> _lookup =
+        _table.GetAlternateLookup<ReadOnlySpan<char>>();
 
-    public static bool TryGet(ReadOnlySpan<char> name, out TextColor color) => Lookup.TryGetValue(name, out color);
+    public static bool TryGet(ReadOnlySpan<char> name, out TextColor color) => _lookup.TryGetValue(name, out color);
 }

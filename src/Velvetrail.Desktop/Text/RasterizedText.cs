@@ -9,7 +9,7 @@ namespace Velvetrail.Desktop.Text;
 /// </summary>
 public sealed class RasterizedText
 {
-    private static long nextId;
+    private static long _nextId;
 
     internal RasterizedText(int width, int height, byte[] pixels, int offsetX, int offsetY, TextMetrics metrics, int missingGlyphs)
     {
@@ -20,7 +20,7 @@ public sealed class RasterizedText
         OffsetY = offsetY;
         Metrics = metrics;
         MissingGlyphCount = missingGlyphs;
-        Id = Interlocked.Increment(ref nextId);
+        Id = Interlocked.Increment(ref _nextId);
     }
 
     public int Width { get; }

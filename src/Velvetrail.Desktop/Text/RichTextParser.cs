@@ -6,16 +6,16 @@ internal readonly record struct SpanStyle(TextColor Color, bool Bold, bool Itali
 /// <summary>Text with its tags removed: characters plus one style index per UTF-16 unit. Reused between calls.</summary>
 internal sealed class PlainText
 {
-    private char[] chars = new char[64];
-    private ushort[] styleIds = new ushort[64];
+    private char[] _chars = new char[64];
+    private ushort[] _styleIds = new ushort[64];
 
     public int Length { get; private set; }
 
     public List<SpanStyle> Styles { get; } = [];
 
-    public ReadOnlySpan<char> Chars => chars.AsSpan(0, Length);
+    public ReadOnlySpan<char> Chars => _chars.AsSpan(0, Length);
 
-    public ReadOnlySpan<ushort> StyleIds => styleIds.AsSpan(0, Length);
+    public ReadOnlySpan<ushort> StyleIds => _styleIds.AsSpan(0, Length);
 
     public void Clear()
     {
@@ -25,14 +25,14 @@ internal sealed class PlainText
 
     public void Append(char c, ushort style)
     {
-        if (Length == chars.Length)
+        if (Length == _chars.Length)
         {
-            Array.Resize(ref chars, chars.Length * 2);
-            Array.Resize(ref styleIds, chars.Length);
+            Array.Resize(ref _chars, _chars.Length * 2);
+            Array.Resize(ref _styleIds, _chars.Length);
         }
 
-        chars[Length] = c;
-        styleIds[Length] = style;
+        _chars[Length] = c;
+        _styleIds[Length] = style;
         Length++;
     }
 

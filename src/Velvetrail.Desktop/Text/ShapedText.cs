@@ -28,10 +28,10 @@ internal struct ShapedRun
 /// </summary>
 internal sealed class ShapedText : IDisposable
 {
-    private readonly Buffer buffer = new();
-    private byte[] levels = new byte[64];
-    private BidiClass[] classes = new BidiClass[64];
-    private Script[] scripts = new Script[64];
+    private readonly Buffer _buffer = new();
+    private byte[] _levels = new byte[64];
+    private BidiClass[] _classes = new BidiClass[64];
+    private Script[] _scripts = new Script[64];
 
     public ShapedGlyph[] Glyphs = new ShapedGlyph[64];
     public int GlyphCount;
@@ -45,9 +45,9 @@ internal sealed class ShapedText : IDisposable
     {
         var text = plain.Chars;
         int n = text.Length;
-        EnsureCapacity(ref levels, n);
-        EnsureCapacity(ref classes, n);
-        EnsureCapacity(ref scripts, n);
+        EnsureCapacity(ref _levels, n);
+        EnsureCapacity(ref _classes, n);
+        EnsureCapacity(ref _scripts, n);
         EnsureCapacity(ref CharAdvance, n);
         EnsureCapacity(ref ClusterStart, n);
         Array.Clear(CharAdvance, 0, n);
@@ -72,7 +72,7 @@ internal sealed class ShapedText : IDisposable
     private void ShapeParagraph(ReadOnlySpan<char> text, int start, int end, FontChain chain)
     {
         var paragraph = text[start..end];
-        BidiResolver.Resolve(paragraph, levels.AsSpan(start, paragraph.Length), classes.AsSpan(start, paragraph.Length));
+        BidiResolver.Resolve(paragraph, _levels.AsSpan(start, paragraph.Length), _classes.AsSpan(start, paragraph.Length));
         ResolveScripts(text, start, end);
 
         int runStart = start;
@@ -81,7 +81,7 @@ internal sealed class ShapedText : IDisposable
         {
             int cp = UnicodeText.CodepointAt(text, i, out int units);
             var face = PickFace(cp, runFace, chain);
-            if (runFace != null && (face != runFace || levels[i] != levels[runStart] || scripts[i] != scripts[runStart]))
+            if (runFace != null && (face != runFace || _levels[i] != _levels[runStart] || _scripts[i] != _scripts[runStart]))
             {
                 ShapeRun(text, start, end, runStart, i, runFace, chain);
                 runStart = i;
@@ -108,16 +108,16 @@ internal sealed class ShapedText : IDisposable
                 script = current;
             else if (current == Script.Invalid)
                 for (int k = start; k < i; k++)
-                    scripts[k] = script;   // leading neutrals take the first real script
+                    _scripts[k] = script;   // leading neutrals take the first real script
             current = script;
             for (int u = 0; u < units; u++)
-                scripts[i + u] = script;
+                _scripts[i + u] = script;
             i += units;
         }
 
         if (current == Script.Invalid)
             for (int k = start; k < end; k++)
-                scripts[k] = Script.Common;
+                _scripts[k] = Script.Common;
     }
 
     private static FontFace PickFace(int cp, FontFace? current, FontChain chain)
@@ -138,18 +138,18 @@ internal sealed class ShapedText : IDisposable
 
     private void ShapeRun(ReadOnlySpan<char> text, int paragraphStart, int paragraphEnd, int start, int end, FontFace face, FontChain chain)
     {
-        byte level = levels[start];
-        buffer.ClearContents();
+        byte level = _levels[start];
+        _buffer.ClearContents();
         // The whole paragraph goes in as context so that joining and kerning see across run edges.
-        buffer.AddUtf16(text[paragraphStart..paragraphEnd], start - paragraphStart, end - start);
-        buffer.Direction = (level & 1) == 1 ? Direction.RightToLeft : Direction.LeftToRight;
-        var script = scripts[start];
-        buffer.Script = script == Script.Common ? Script.Latin : script;
-        buffer.Language = chain.Language;
-        face.Shaper.Shape(buffer);
+        _buffer.AddUtf16(text[paragraphStart..paragraphEnd], start - paragraphStart, end - start);
+        _buffer.Direction = (level & 1) == 1 ? Direction.RightToLeft : Direction.LeftToRight;
+        var script = _scripts[start];
+        _buffer.Script = script == Script.Common ? Script.Latin : script;
+        _buffer.Language = chain.Language;
+        face.Shaper.Shape(_buffer);
 
-        var infos = buffer.GetGlyphInfoSpan();
-        var positions = buffer.GetGlyphPositionSpan();
+        var infos = _buffer.GetGlyphInfoSpan();
+        var positions = _buffer.GetGlyphPositionSpan();
         int count = infos.Length;
         if (GlyphCount + count > Glyphs.Length)
             Array.Resize(ref Glyphs, Math.Max(Glyphs.Length * 2, GlyphCount + count));
@@ -184,5 +184,5 @@ internal sealed class ShapedText : IDisposable
             array = new T[Math.Max(length, array.Length * 2)];
     }
 
-    public void Dispose() => buffer.Dispose();
+    public void Dispose() => _buffer.Dispose();
 }

@@ -10,17 +10,17 @@ public sealed class TextCache
 {
     private const int SweepInterval = 30;
 
-    private readonly TextRasterizer rasterizer;
-    private readonly Dictionary<TextRequest, Entry> entries = [];
-    private readonly List<TextRequest> doomed = [];
-    private long frame;
-    private long uses;
+    private readonly TextRasterizer _rasterizer;
+    private readonly Dictionary<TextRequest, Entry> _entries = [];
+    private readonly List<TextRequest> _doomed = [];
+    private long _frame;
+    private long _uses;
 
     public TextCache(TextRasterizer rasterizer, long maxBytes = 64L * 1024 * 1024, int maxIdleFrames = 300)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxIdleFrames);
-        this.rasterizer = rasterizer;
+        _rasterizer = rasterizer;
         MaxBytes = maxBytes;
         MaxIdleFrames = maxIdleFrames;
     }
@@ -29,7 +29,7 @@ public sealed class TextCache
 
     public int MaxIdleFrames { get; }
 
-    public int Count => entries.Count;
+    public int Count => _entries.Count;
 
     /// <summary>Pixel bytes held by the cached texts.</summary>
     public long Bytes { get; private set; }
@@ -40,17 +40,17 @@ public sealed class TextCache
     public RasterizedText Get(in TextRequest request)
     {
         var key = request.Text == null ? request with { Text = "" } : request;
-        if (entries.TryGetValue(key, out var entry))
+        if (_entries.TryGetValue(key, out var entry))
         {
-            entry.LastFrame = frame;
-            entry.LastUse = ++uses;
+            entry.LastFrame = _frame;
+            entry.LastUse = ++_uses;
             return entry.Text;
         }
 
-        var text = rasterizer.Rasterize(key);
-        entries[key] = new Entry(text) { LastFrame = frame, LastUse = ++uses };
+        var text = _rasterizer.Rasterize(key);
+        _entries[key] = new Entry(text) { LastFrame = _frame, LastUse = ++_uses };
         Bytes += text.Pixels.Length;
-        while (Bytes > MaxBytes && entries.Count > 1)
+        while (Bytes > MaxBytes && _entries.Count > 1)
             Remove(LeastRecentlyUsed());
         return text;
     }
@@ -58,31 +58,31 @@ public sealed class TextCache
     /// <summary>Call once per frame, after drawing.</summary>
     public void EndFrame()
     {
-        frame++;
-        if (frame % SweepInterval != 0)
+        _frame++;
+        if (_frame % SweepInterval != 0)
             return;
-        foreach (var (key, entry) in entries)
-            if (frame - entry.LastFrame > MaxIdleFrames)
-                doomed.Add(key);
-        foreach (var key in doomed)
+        foreach (var (key, entry) in _entries)
+            if (_frame - entry.LastFrame > MaxIdleFrames)
+                _doomed.Add(key);
+        foreach (var key in _doomed)
             Remove(key);
-        doomed.Clear();
+        _doomed.Clear();
     }
 
     public void Clear()
     {
-        foreach (var (key, _) in entries)
-            doomed.Add(key);
-        foreach (var key in doomed)
+        foreach (var (key, _) in _entries)
+            _doomed.Add(key);
+        foreach (var key in _doomed)
             Remove(key);
-        doomed.Clear();
+        _doomed.Clear();
     }
 
     private TextRequest LeastRecentlyUsed()
     {
         TextRequest oldest = default;
         long oldestUse = long.MaxValue;
-        foreach (var (key, entry) in entries)
+        foreach (var (key, entry) in _entries)
         {
             if (entry.LastUse < oldestUse)
             {
@@ -96,7 +96,7 @@ public sealed class TextCache
 
     private void Remove(in TextRequest key)
     {
-        if (!entries.Remove(key, out var entry))
+        if (!_entries.Remove(key, out var entry))
             return;
         Bytes -= entry.Text.Pixels.Length;
         Evicted?.Invoke(entry.Text);

@@ -14,7 +14,7 @@ internal readonly record struct PlacedGlyph(FontFace Face, ushort Id, float X, f
 /// </summary>
 internal sealed class TextLayout
 {
-    private (int Run, int GlyphStart, int GlyphEnd, byte Level)[] segments = new (int, int, int, byte)[16];
+    private (int Run, int GlyphStart, int GlyphEnd, byte Level)[] _segments = new (int, int, int, byte)[16];
 
     public readonly List<LineSpan> Lines = [];
     public readonly List<PlacedGlyph> Glyphs = [];
@@ -120,11 +120,11 @@ internal sealed class TextLayout
                 continue;
 
             int segmentCount = CollectSegments(shaped, line);
-            BidiResolver.ReorderRuns(segments.AsSpan(0, segmentCount), static s => s.Level);
+            BidiResolver.ReorderRuns(_segments.AsSpan(0, segmentCount), static s => s.Level);
 
             float lineWidth = 0;
             for (int s = 0; s < segmentCount; s++)
-                for (int g = segments[s].GlyphStart; g < segments[s].GlyphEnd; g++)
+                for (int g = _segments[s].GlyphStart; g < _segments[s].GlyphEnd; g++)
                     lineWidth += shaped.Glyphs[g].Advance;
             lineWidth *= size;
 
@@ -137,8 +137,8 @@ internal sealed class TextLayout
             float baseline = firstBaseline + l * lineHeight;
             for (int s = 0; s < segmentCount; s++)
             {
-                var face = shaped.Runs[segments[s].Run].Face;
-                for (int g = segments[s].GlyphStart; g < segments[s].GlyphEnd; g++)
+                var face = shaped.Runs[_segments[s].Run].Face;
+                for (int g = _segments[s].GlyphStart; g < _segments[s].GlyphEnd; g++)
                 {
                     ref readonly var glyph = ref shaped.Glyphs[g];
                     Glyphs.Add(new PlacedGlyph(face, glyph.Id, x + glyph.OffsetX * size, baseline + glyph.OffsetY * size,
@@ -173,9 +173,9 @@ internal sealed class TextLayout
 
             if (first < 0)
                 continue;
-            if (count == segments.Length)
-                Array.Resize(ref segments, count * 2);
-            segments[count++] = (r, first, last + 1, run.Level);
+            if (count == _segments.Length)
+                Array.Resize(ref _segments, count * 2);
+            _segments[count++] = (r, first, last + 1, run.Level);
         }
 
         return count;

@@ -16,16 +16,16 @@ public sealed class TextRasterizer : IDisposable
     private const float MaxBoxSide = 65536;
     private const float ItalicSkew = -0.2f;
 
-    private readonly PlainText plain = new();
-    private readonly ShapedText shaped = new();
-    private readonly TextLayout layout = new();
-    private readonly SKTextBlobBuilder blobBuilder = new();
-    private readonly List<(SKTextBlob Blob, SKFont Font, SKColor Color)> blobs = [];
-    private ushort[] glyphIds = new ushort[64];
-    private SKPoint[] glyphPositions = new SKPoint[64];
-    private float[] glyphWidths = new float[64];
-    private SKRect[] glyphBounds = new SKRect[64];
-    private byte[] scratch = [];
+    private readonly PlainText _plain = new();
+    private readonly ShapedText _shaped = new();
+    private readonly TextLayout _layout = new();
+    private readonly SKTextBlobBuilder _blobBuilder = new();
+    private readonly List<(SKTextBlob Blob, SKFont Font, SKColor Color)> _blobs = [];
+    private ushort[] _glyphIds = new ushort[64];
+    private SKPoint[] _glyphPositions = new SKPoint[64];
+    private float[] _glyphWidths = new float[64];
+    private SKRect[] _glyphBounds = new SKRect[64];
+    private byte[] _scratch = [];
 
     public TextRasterizer(FontLibrary fonts) => Fonts = fonts;
 
@@ -37,8 +37,8 @@ public sealed class TextRasterizer : IDisposable
     public RasterizedText Rasterize(in TextRequest request)
     {
         var prepared = Prepare(request);
-        if (layout.Glyphs.Count == 0)
-            return new RasterizedText(0, 0, [], 0, 0, prepared.Metrics, shaped.MissingGlyphs);
+        if (_layout.Glyphs.Count == 0)
+            return new RasterizedText(0, 0, [], 0, 0, prepared.Metrics, _shaped.MissingGlyphs);
 
         try
         {
@@ -46,28 +46,28 @@ public sealed class TextRasterizer : IDisposable
             if ((request.Flags & TextFlags.ClipToBox) != 0)
                 ink.Intersect(new SKRect(0, 0, prepared.BoxWidth, prepared.BoxHeight));
             if (ink.IsEmpty)
-                return new RasterizedText(0, 0, [], 0, 0, prepared.Metrics, shaped.MissingGlyphs);
+                return new RasterizedText(0, 0, [], 0, 0, prepared.Metrics, _shaped.MissingGlyphs);
 
             int left = (int)MathF.Floor(ink.Left), top = (int)MathF.Floor(ink.Top);
             int width = Math.Min((int)MathF.Ceiling(ink.Right) - left, MaxBitmapSide);
             int height = Math.Min((int)MathF.Ceiling(ink.Bottom) - top, MaxBitmapSide);
             var pixels = Draw(left, top, width, height, request.Color);
-            return new RasterizedText(width, height, pixels, left, top, prepared.Metrics, shaped.MissingGlyphs);
+            return new RasterizedText(width, height, pixels, left, top, prepared.Metrics, _shaped.MissingGlyphs);
         }
         finally
         {
-            foreach (var (blob, font, _) in blobs)
+            foreach (var (blob, font, _) in _blobs)
             {
                 blob.Dispose();
                 font.Dispose();
             }
 
-            blobs.Clear();
+            _blobs.Clear();
         }
     }
 
     /// <summary>The layout of the last prepared request, for inspection.</summary>
-    internal TextLayout LastLayout => layout;
+    internal TextLayout LastLayout => _layout;
 
     private readonly record struct Prepared(FontChain Chain, TextMetrics Metrics, float BoxWidth, float BoxHeight);
 
@@ -75,8 +75,8 @@ public sealed class TextRasterizer : IDisposable
     {
         var chain = Fonts.GetOrDefault(request.Font);
         float size = Clamp(request.Size, 0, MaxFontSize, 0);
-        RichTextParser.Parse(size > 0 ? request.Text : null, request.Color, (request.Flags & TextFlags.PlainText) == 0, plain);
-        shaped.Shape(plain, chain);
+        RichTextParser.Parse(size > 0 ? request.Text : null, request.Color, (request.Flags & TextFlags.PlainText) == 0, _plain);
+        _shaped.Shape(_plain, chain);
 
         float boxWidth = Clamp(request.BoxWidth, 0, MaxBoxSide, 0);
         float boxHeight = Clamp(request.BoxHeight, 0, MaxBoxSide, 0);
@@ -96,12 +96,12 @@ public sealed class TextRasterizer : IDisposable
         }
         else
         {
-            layout.BreakLines(shaped, plain.Chars, float.PositiveInfinity);
+            _layout.BreakLines(_shaped, _plain.Chars, float.PositiveInfinity);
         }
 
         float lineHeight = lineEms * size;
-        float contentWidth = layout.WidestLine * size;
-        float contentHeight = size > 0 ? layout.Lines.Count * lineHeight : 0;
+        float contentWidth = _layout.WidestLine * size;
+        float contentHeight = size > 0 ? _layout.Lines.Count * lineHeight : 0;
         float boxW = boxWidth > 0 ? boxWidth : contentWidth;
         float boxH = boxHeight > 0 ? boxHeight : contentHeight;
         float top = request.Vertical switch
@@ -113,21 +113,21 @@ public sealed class TextRasterizer : IDisposable
         // Half the leading above each line keeps the glyphs centred in their line box.
         float firstBaseline = top + (lineHeight - (primary.Ascent + primary.Descent) * size) / 2 + primary.Ascent * size;
         if (size > 0)
-            layout.Place(shaped, plain.StyleIds, size, boxW, request.Horizontal, firstBaseline, lineHeight);
+            _layout.Place(_shaped, _plain.StyleIds, size, boxW, request.Horizontal, firstBaseline, lineHeight);
         else
-            layout.Glyphs.Clear();
+            _layout.Glyphs.Clear();
 
-        var metrics = new TextMetrics(size, size > 0 ? layout.Lines.Count : 0, contentWidth, contentHeight);
+        var metrics = new TextMetrics(size, size > 0 ? _layout.Lines.Count : 0, contentWidth, contentHeight);
         return new Prepared(chain, metrics, boxW, boxH);
     }
 
     private bool Fits(float size, float boxWidth, float boxHeight, bool wrap, float lineEms)
     {
-        layout.BreakLines(shaped, plain.Chars, wrap ? boxWidth / size : float.PositiveInfinity);
+        _layout.BreakLines(_shaped, _plain.Chars, wrap ? boxWidth / size : float.PositiveInfinity);
         const float tolerance = 0.5f;
-        return !layout.SplitWord
-               && (boxHeight <= 0 || layout.Lines.Count * lineEms * size <= boxHeight + tolerance)
-               && (boxWidth <= 0 || layout.WidestLine * size <= boxWidth + tolerance);
+        return !_layout.SplitWord
+               && (boxHeight <= 0 || _layout.Lines.Count * lineEms * size <= boxHeight + tolerance)
+               && (boxWidth <= 0 || _layout.WidestLine * size <= boxWidth + tolerance);
     }
 
     /// <summary>The largest whole size from <paramref name="min"/> below <paramref name="max"/> that fits, else
@@ -158,7 +158,7 @@ public sealed class TextRasterizer : IDisposable
     /// <summary>Groups the placed glyphs into text blobs by face and style; returns the union of their ink.</summary>
     private SKRect BuildBlobs(float size)
     {
-        var glyphs = layout.Glyphs;
+        var glyphs = _layout.Glyphs;
         var ink = SKRect.Empty;
         for (int start = 0; start < glyphs.Count;)
         {
@@ -168,23 +168,23 @@ public sealed class TextRasterizer : IDisposable
             while (end < glyphs.Count && glyphs[end].Face == face && glyphs[end].Style == style)
                 end++;
             int count = end - start;
-            if (glyphIds.Length < count)
+            if (_glyphIds.Length < count)
             {
-                int capacity = Math.Max(count, glyphIds.Length * 2);
-                glyphIds = new ushort[capacity];
-                glyphPositions = new SKPoint[capacity];
-                glyphWidths = new float[capacity];
-                glyphBounds = new SKRect[capacity];
+                int capacity = Math.Max(count, _glyphIds.Length * 2);
+                _glyphIds = new ushort[capacity];
+                _glyphPositions = new SKPoint[capacity];
+                _glyphWidths = new float[capacity];
+                _glyphBounds = new SKRect[capacity];
             }
 
             for (int i = 0; i < count; i++)
             {
                 var glyph = glyphs[start + i];
-                glyphIds[i] = glyph.Id;
-                glyphPositions[i] = new SKPoint(glyph.X, glyph.Y);
+                _glyphIds[i] = glyph.Id;
+                _glyphPositions[i] = new SKPoint(glyph.X, glyph.Y);
             }
 
-            var spanStyle = plain.Styles[style];
+            var spanStyle = _plain.Styles[style];
             var font = new SKFont(face.Typeface, size)
             {
                 Subpixel = true,
@@ -194,23 +194,23 @@ public sealed class TextRasterizer : IDisposable
                 Embolden = spanStyle.Bold,
                 SkewX = spanStyle.Italic ? ItalicSkew : 0,
             };
-            var ids = glyphIds.AsSpan(0, count);
-            font.GetGlyphWidths(ids, glyphWidths.AsSpan(0, count), glyphBounds.AsSpan(0, count), null);
+            var ids = _glyphIds.AsSpan(0, count);
+            font.GetGlyphWidths(ids, _glyphWidths.AsSpan(0, count), _glyphBounds.AsSpan(0, count), null);
             for (int i = 0; i < count; i++)
             {
-                var bounds = glyphBounds[i];
+                var bounds = _glyphBounds[i];
                 if (bounds.IsEmpty)
                     continue;
-                bounds.Offset(glyphPositions[i]);
+                bounds.Offset(_glyphPositions[i]);
                 bounds.Inflate(1, 1);   // anti-aliasing reaches just past the outline
                 ink = ink.IsEmpty ? bounds : SKRect.Union(ink, bounds);
             }
 
-            blobBuilder.AddPositionedRun(ids, font, glyphPositions.AsSpan(0, count));
-            var blob = blobBuilder.Build();
+            _blobBuilder.AddPositionedRun(ids, font, _glyphPositions.AsSpan(0, count));
+            var blob = _blobBuilder.Build();
             var color = spanStyle.Color;
             if (blob != null)
-                blobs.Add((blob, font, new SKColor(color.R, color.G, color.B, color.A)));
+                _blobs.Add((blob, font, new SKColor(color.R, color.G, color.B, color.A)));
             else
                 font.Dispose();
             start = end;
@@ -222,13 +222,13 @@ public sealed class TextRasterizer : IDisposable
     private unsafe byte[] Draw(int left, int top, int width, int height, TextColor baseColor)
     {
         int length = width * height * 4;
-        if (scratch.Length < length)
-            scratch = new byte[length];
-        Array.Clear(scratch, 0, length);
+        if (_scratch.Length < length)
+            _scratch = new byte[length];
+        Array.Clear(_scratch, 0, length);
         var pixels = new byte[length];
         var premultiplied = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        fixed (byte* source = scratch)
+        fixed (byte* source = _scratch)
         fixed (byte* target = pixels)
         {
             using (var surface = SKSurface.Create(premultiplied, (IntPtr)source, width * 4)
@@ -237,7 +237,7 @@ public sealed class TextRasterizer : IDisposable
             {
                 var canvas = surface.Canvas;
                 canvas.Translate(-left, -top);
-                foreach (var (blob, _, color) in blobs)
+                foreach (var (blob, _, color) in _blobs)
                 {
                     paint.Color = color;
                     canvas.DrawText(blob, 0, 0, paint);
@@ -268,7 +268,7 @@ public sealed class TextRasterizer : IDisposable
 
     public void Dispose()
     {
-        blobBuilder.Dispose();
-        shaped.Dispose();
+        _blobBuilder.Dispose();
+        _shaped.Dispose();
     }
 }

@@ -19,7 +19,7 @@ internal sealed class TextSource
     /// <summary>Follows a '&lt;' of the text so the rasterizer never reads it as the start of a tag; it has no width or glyph.</summary>
     public const char TagBreaker = '\u2060';
 
-    private static readonly ConditionalWeakTable<UiText, TextSource> Sources = new();
+    private static readonly ConditionalWeakTable<UiText, TextSource> _sources = new();
 
     private string? _raw;
     private bool _rich;
@@ -49,10 +49,10 @@ internal sealed class TextSource
 
     public static TextSource For(UiText text)
     {
-        if (!Sources.TryGetValue(text, out var source))
+        if (!_sources.TryGetValue(text, out var source))
         {
             source = new TextSource();
-            Sources.AddOrUpdate(text, source);
+            _sources.AddOrUpdate(text, source);
         }
         source.Refresh(text);
         return source;

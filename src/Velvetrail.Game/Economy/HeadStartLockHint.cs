@@ -21,7 +21,7 @@ public sealed class HeadStartLockHint : Behaviour
     public UiText? text;
     public GameObject? panel;
 
-    [NonSerialized] private float shownFor = -1f;
+    [NonSerialized] private float _shownFor = -1f;
 
     public static bool Seen => SaveLoadData.LoadData(SeenKey, false) == "1";
 
@@ -32,10 +32,10 @@ public sealed class HeadStartLockHint : Behaviour
 
     protected override void Update()
     {
-        if (shownFor >= 0f)
+        if (_shownFor >= 0f)
         {
-            shownFor += Time.UnscaledDeltaTime;
-            if (shownFor >= ShowSeconds || Modules.statusGame is not (StatusGame.start or StatusGame.play or StatusGame.pause)) Hide();
+            _shownFor += Time.UnscaledDeltaTime;
+            if (_shownFor >= ShowSeconds || Modules.statusGame is not (StatusGame.start or StatusGame.play or StatusGame.pause)) Hide();
             return;
         }
         if (Modules.statusGame is not (StatusGame.start or StatusGame.play) || Modules.gameGuide == "YES") return;
@@ -47,12 +47,12 @@ public sealed class HeadStartLockHint : Behaviour
             text.Text = AllLanguages.Text(AllLanguages.playHeadStartLocked, Modules.indexLanguage);
         }
         panel?.SetActive(true);
-        shownFor = 0f;
+        _shownFor = 0f;
     }
 
     private void Hide()
     {
-        shownFor = -1f;
+        _shownFor = -1f;
         panel?.SetActive(false);
     }
 

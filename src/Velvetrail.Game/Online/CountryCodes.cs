@@ -14,7 +14,7 @@ public static class CountryCodes
     public static readonly IReadOnlyDictionary<string, string> COUTRY_CODES = BuildTable();
 
     // Language subtags of culture names ("pt" of "pt-BR"), as the device reports its language, to the table's names.
-    private static readonly Dictionary<string, string> LanguageOfSubtag = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, string> _languageOfSubtag = new(StringComparer.OrdinalIgnoreCase)
     {
         ["af"] = "Afrikaans", ["ar"] = "Arabic", ["eu"] = "Basque", ["be"] = "Belarusian", ["bg"] = "Bulgarian",
         ["ca"] = "Catalan", ["zh"] = "Chinese", ["cs"] = "Czech", ["da"] = "Danish", ["nl"] = "Dutch",
@@ -47,7 +47,7 @@ public static class CountryCodes
         }
 
         string subtag = language.Trim().Split('-', '_')[0];
-        return LanguageOfSubtag.TryGetValue(subtag, out string? name) ? COUTRY_CODES[name] : Unknown;
+        return _languageOfSubtag.TryGetValue(subtag, out string? name) ? COUTRY_CODES[name] : Unknown;
     }
 
     private static Dictionary<string, string> BuildTable()

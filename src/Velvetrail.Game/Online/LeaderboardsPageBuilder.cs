@@ -39,8 +39,8 @@ public static class LeaderboardsPageBuilder
     /// <summary>World units that the stand's area spans: the hero (about 1.6) on its podium with some air above.</summary>
     private const float StandHeightUnits = 2.9f;
 
-    private static readonly Color RowText = UiTheme.TextDark;
-    private static readonly Color Emboss = new(1f, 1f, 1f, 0.55f);
+    private static readonly Color _rowText = UiTheme.TextDark;
+    private static readonly Color _emboss = new(1f, 1f, 1f, 0.55f);
 
     /// <summary>Builds the page into <paramref name="container"/> (the scene's empty page container, or a new root) and returns its behaviour; the container is hidden.</summary>
     public static PageAchievement Build(World world, GameObject? container = null)
@@ -263,8 +263,8 @@ public static class LeaderboardsPageBuilder
 
     private static UiText RowLabel(Transform row, string name, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment, int fontSize)
     {
-        var label = UiKit.Label(row, name, anchor, position, size, "", fontSize, alignment, RowText);
-        UiKit.Shadow(label.GameObject, Emboss, new Vector2(0f, -1f));
+        var label = UiKit.Label(row, name, anchor, position, size, "", fontSize, alignment, _rowText);
+        UiKit.Shadow(label.GameObject, _emboss, new Vector2(0f, -1f));
         return label;
     }
 

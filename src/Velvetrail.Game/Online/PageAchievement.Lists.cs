@@ -17,9 +17,9 @@ public sealed partial class PageAchievement
     /// <summary>Seconds between attempts when the service could not be reached or had no list yet.</summary>
     public float retryDelay = 5f;
 
-    private bool postRunning;
-    private float secondsToPostRetry;
-    private bool countryMissing, worldMissing, multiplayerMissing;
+    private bool _postRunning;
+    private float _secondsToPostRetry;
+    private bool _countryMissing, _worldMissing, _multiplayerMissing;
 
     private enum Board
     {
@@ -30,12 +30,12 @@ public sealed partial class PageAchievement
 
     private void StartPost()
     {
-        postRunning = true;
+        _postRunning = true;
         StartCoroutine(ScoreService.PostScore(ok =>
         {
             statusPost = ok;
-            postRunning = false;
-            secondsToPostRetry = retryDelay;
+            _postRunning = false;
+            _secondsToPostRetry = retryDelay;
         }));
     }
 
@@ -48,10 +48,10 @@ public sealed partial class PageAchievement
     {
         if (!statusPost)
         {
-            if (!postRunning)
+            if (!_postRunning)
             {
-                secondsToPostRetry -= 1f;
-                if (secondsToPostRetry <= 0f && Visible) StartPost();
+                _secondsToPostRetry -= 1f;
+                if (_secondsToPostRetry <= 0f && Visible) StartPost();
             }
 
             Invoke(nameof(PostScoreWorld), 1f);
@@ -74,9 +74,9 @@ public sealed partial class PageAchievement
     public void RetryMissingLists()
     {
         if (!Visible) return;
-        if (countryMissing) GetScoreCountry();
-        if (worldMissing) GetScore();
-        if (multiplayerMissing) GetDataMultiplayer();
+        if (_countryMissing) GetScoreCountry();
+        if (_worldMissing) GetScore();
+        if (_multiplayerMissing) GetDataMultiplayer();
     }
 
     private void ShowList(Board board, IReadOnlyList<ScoreRow>? rows)
@@ -112,9 +112,9 @@ public sealed partial class PageAchievement
 
     private void SetMissing(Board board, bool missing)
     {
-        if (board == Board.Country) countryMissing = missing;
-        else if (board == Board.World) worldMissing = missing;
-        else multiplayerMissing = missing;
+        if (board == Board.Country) _countryMissing = missing;
+        else if (board == Board.World) _worldMissing = missing;
+        else _multiplayerMissing = missing;
     }
 
     /// <summary>

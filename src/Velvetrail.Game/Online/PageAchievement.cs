@@ -74,15 +74,15 @@ public sealed partial class PageAchievement : Behaviour, IPage, ILanguageAware
     [NonSerialized] public GameObject? mainCharacter;
     [NonSerialized] public IFriendsBoard? fbController;
 
-    private bool fbControllerLooked;
+    private bool _fbControllerLooked;
 
     private IFriendsBoard? FbController
     {
         get
         {
-            if (!fbControllerLooked)
+            if (!_fbControllerLooked)
             {
-                fbControllerLooked = true;
+                _fbControllerLooked = true;
                 fbController = LeaderboardServices.FriendsBoard();
             }
 
@@ -95,7 +95,7 @@ public sealed partial class PageAchievement : Behaviour, IPage, ILanguageAware
     /// <summary>The coins picked up in the run, beside the score (hidden when the page is opened from the menu).</summary>
     public GameObject? iconRunCoins;
 
-    [NonSerialized] private bool showingRun;
+    [NonSerialized] private bool _showingRun;
 
     /// <summary>
     /// After a run the page shows that run: its score, its coins and the offer to double them.
@@ -103,7 +103,7 @@ public sealed partial class PageAchievement : Behaviour, IPage, ILanguageAware
     /// </summary>
     private void ShowRunReward(bool afterRun)
     {
-        showingRun = afterRun;
+        _showingRun = afterRun;
         iconRunCoins?.SetActive(afterRun);
         textHighCoin?.GameObject.SetActive(afterRun);
         doubleCoin?.GameObject.SetActive(afterRun);
@@ -156,7 +156,7 @@ public sealed partial class PageAchievement : Behaviour, IPage, ILanguageAware
     protected override void OnDisable()
     {
         CancelInvoke();
-        postRunning = false;
+        _postRunning = false;
     }
 
     protected override void Update()
@@ -181,7 +181,7 @@ public sealed partial class PageAchievement : Behaviour, IPage, ILanguageAware
         }
 
         Set(textPlay, AllLanguages.menuPlay);
-        Set(textScore, showingRun ? AllLanguages.topScore : AllLanguages.playHighScore);
+        Set(textScore, _showingRun ? AllLanguages.topScore : AllLanguages.playHighScore);
         Set(textDoubleCoin, AllLanguages.topDoubleCoin);
         Set(textNoName, AllLanguages.topNoName);
         foreach (var text in new[] { textTopFriendA, textTopFriendB, textTopFriendC }) Set(text, AllLanguages.topTopFriend);

@@ -18,7 +18,7 @@ public static class ScoreList
 {
     public const string NoList = "null";
 
-    private static readonly IReadOnlyList<ScoreRow> NoRows = [];
+    private static readonly IReadOnlyList<ScoreRow> _noRows = [];
 
     /// <summary>
     /// The rows of <paramref name="body"/>, at most <paramref name="maxRows"/>: an empty list for "null" or an
@@ -28,7 +28,7 @@ public static class ScoreList
     {
         if (body.StartsWith(Encoding.UTF8.Preamble)) body = body[Encoding.UTF8.Preamble.Length..];
         var trimmed = body.Trim(" \t\r\n"u8);
-        if (trimmed.IsEmpty || trimmed.SequenceEqual("null"u8)) return NoRows;
+        if (trimmed.IsEmpty || trimmed.SequenceEqual("null"u8)) return _noRows;
 
         var rows = new List<ScoreRow>(Math.Min(maxRows, 32));
         var rest = body;

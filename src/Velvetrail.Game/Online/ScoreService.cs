@@ -36,7 +36,7 @@ public static class ScoreService
     // The score post that was sent last. Its counters are taken off the record only once the service has
     // answered "Done", and a new post waits for it, so a race result is neither lost nor counted twice, even
     // when the page that sent the post was closed before the answer came.
-    private static SentPost? lastPost;
+    private static SentPost? _lastPost;
 
     /// <summary>The country code sent with posts and country lists: the stored code, or "Null" when none is stored.</summary>
     public static string CountryCode()
@@ -68,7 +68,7 @@ public static class ScoreService
 
         // An earlier post still on its way carries the same counters: let it finish (or give it up) first.
         float waited = 0f;
-        while (lastPost is { Settled: false } earlier && earlier.Client == http)
+        while (_lastPost is { Settled: false } earlier && earlier.Client == http)
         {
             if (earlier.Request.IsDone)
             {
@@ -90,7 +90,7 @@ public static class ScoreService
         int win = Modules.winNow, lose = Modules.loseNow, fail = Modules.failNow;
         var request = http.PostForm(Modules.linkPost, PostFields(win, lose, fail));
         var post = new SentPost(http, request, win, lose, fail);
-        lastPost = post;
+        _lastPost = post;
         yield return WaitForReply(request);
         bool done = post.Settle();
         if (!done)
@@ -213,7 +213,7 @@ public static class ScoreService
 
     private sealed class SentPost(IHttpClient client, WebRequest request, int win, int lose, int fail)
     {
-        private bool accepted;
+        private bool _accepted;
 
         public IHttpClient Client { get; } = client;
 
@@ -226,19 +226,19 @@ public static class ScoreService
         {
             if (Settled)
             {
-                return accepted;
+                return _accepted;
             }
 
             Settled = true;
-            accepted = Succeeded(Request) && Request.Text.Trim() == PostDoneReply;
-            if (accepted)
+            _accepted = Succeeded(Request) && Request.Text.Trim() == PostDoneReply;
+            if (_accepted)
             {
                 Modules.winNow = Math.Max(0, Modules.winNow - win);
                 Modules.loseNow = Math.Max(0, Modules.loseNow - lose);
                 Modules.failNow = Math.Max(0, Modules.failNow - fail);
             }
 
-            return accepted;
+            return _accepted;
         }
     }
 }

@@ -15,19 +15,19 @@ public sealed partial class CameraController
     /// <summary>A stumble: a lighter, shorter shake.</summary>
     public const float StumbleShakeSeconds = 0.2f, StumbleShakeMetres = 0.1f;
 
-    [NonSerialized] private float shakeLeft, shakeLength, shakeMetres, shakeClock;
-    [NonSerialized] private Vector3 shakeApplied, shakenPosition;
+    [NonSerialized] private float _shakeLeft, _shakeLength, _shakeMetres, _shakeClock;
+    [NonSerialized] private Vector3 _shakeApplied, _shakenPosition;
 
     /// <summary>True while a shake is running.</summary>
-    public bool IsShaking => shakeLeft > 0f;
+    public bool IsShaking => _shakeLeft > 0f;
 
     /// <summary>Starts a shake; a stronger one already running is kept.</summary>
     public void Shake(float seconds, float metres)
     {
         if (Modules.reducedEffect >= 2 || seconds <= 0f || metres <= 0f) return;
-        if (IsShaking && shakeMetres * (shakeLeft / shakeLength) >= metres) return;
-        shakeLength = shakeLeft = seconds;
-        shakeMetres = metres;
+        if (IsShaking && _shakeMetres * (_shakeLeft / _shakeLength) >= metres) return;
+        _shakeLength = _shakeLeft = seconds;
+        _shakeMetres = metres;
     }
 
     public void ShakeCrash() => Shake(CrashShakeSeconds, CrashShakeMetres);
@@ -36,27 +36,27 @@ public sealed partial class CameraController
 
     private void StopShake()
     {
-        shakeLeft = 0f;
-        shakeApplied = Vector3.Zero;
+        _shakeLeft = 0f;
+        _shakeApplied = Vector3.Zero;
     }
 
     private void RemoveShake()
     {
-        if (shakeApplied == Vector3.Zero) return;
-        if (Transform.Position == shakenPosition) Transform.Position -= shakeApplied;
-        shakeApplied = Vector3.Zero;
+        if (_shakeApplied == Vector3.Zero) return;
+        if (Transform.Position == _shakenPosition) Transform.Position -= _shakeApplied;
+        _shakeApplied = Vector3.Zero;
     }
 
     private void ApplyShake(float dt)
     {
         if (!IsShaking) return;
-        shakeLeft = MathF.Max(0f, shakeLeft - dt);
+        _shakeLeft = MathF.Max(0f, _shakeLeft - dt);
         if (!IsShaking) return;
-        shakeClock += dt;
-        float strength = shakeMetres * (shakeLeft / shakeLength);
+        _shakeClock += dt;
+        float strength = _shakeMetres * (_shakeLeft / _shakeLength);
         // Two sines of unrelated frequencies read as a jolt rather than a wobble.
-        shakeApplied = new Vector3(MathF.Sin(shakeClock * 61f), MathF.Sin(shakeClock * 47f + 1.3f), 0f) * strength;
-        Transform.Position += shakeApplied;
-        shakenPosition = Transform.Position;
+        _shakeApplied = new Vector3(MathF.Sin(_shakeClock * 61f), MathF.Sin(_shakeClock * 47f + 1.3f), 0f) * strength;
+        Transform.Position += _shakeApplied;
+        _shakenPosition = Transform.Position;
     }
 }

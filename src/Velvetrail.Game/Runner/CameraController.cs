@@ -35,12 +35,12 @@ public sealed partial class CameraController : Behaviour
     public bool allowFollow = true;
     public GameObject? objectFollow;
 
-    [NonSerialized] private Vector3 velocityPoint;
-    [NonSerialized] private Vector3 velocityRotate;
-    [NonSerialized] private HeroController? followedHero;
-    [NonSerialized] private GameObject? followedHeroObject;
-    [NonSerialized] private GameObject? followedBodyObject;
-    [NonSerialized] private Rigidbody? followedBody;
+    [NonSerialized] private Vector3 _velocityPoint;
+    [NonSerialized] private Vector3 _velocityRotate;
+    [NonSerialized] private HeroController? _followedHero;
+    [NonSerialized] private GameObject? _followedHeroObject;
+    [NonSerialized] private GameObject? _followedBodyObject;
+    [NonSerialized] private Rigidbody? _followedBody;
 
     protected override void Start()
     {
@@ -66,7 +66,7 @@ public sealed partial class CameraController : Behaviour
         mesStartFollow = false;
         ResetPointAngle();
         timeFollow = originTimeFollow;
-        velocityPoint = velocityRotate = Vector3.Zero;
+        _velocityPoint = _velocityRotate = Vector3.Zero;
         StopShake();
         Invoke(nameof(CheckDoneAnimation), 0.1f);
     }
@@ -110,7 +110,7 @@ public sealed partial class CameraController : Behaviour
         if (intro != null) intro.Enabled = false;
         deltaPoint = originDeltaPoint = originPoint;
         deltaAngle = originAngle;
-        velocityPoint = velocityRotate = Vector3.Zero;
+        _velocityPoint = _velocityRotate = Vector3.Zero;
         mesStartFollow = true;
     }
 
@@ -135,22 +135,22 @@ public sealed partial class CameraController : Behaviour
             if (followed.Y < groundBase + heightMaxAllow) offset.Y = deltaPoint.Y - (followed.Y - groundBase) / numConver;
         }
 
-        Transform.Position = Smoothing.SmoothDamp(Transform.Position, followed + offset, ref velocityPoint, timeFollow, dt);
+        Transform.Position = Smoothing.SmoothDamp(Transform.Position, followed + offset, ref _velocityPoint, timeFollow, dt);
         // Angles are smoothed as raw Euler numbers, component by component (a turn from 10 to 350
         // degrees goes the long way round); the runner only ever uses small pitch offsets.
-        var angles = Smoothing.SmoothDamp(Transform.EulerAngles, target.EulerAngles + deltaAngle, ref velocityRotate, timeFollow, dt);
+        var angles = Smoothing.SmoothDamp(Transform.EulerAngles, target.EulerAngles + deltaAngle, ref _velocityRotate, timeFollow, dt);
         Transform.Rotation = Rotation.Euler(angles);
         ApplyShake(dt);
     }
 
     private Rigidbody? FollowedBody()
     {
-        if (!ReferenceEquals(followedBodyObject, objectFollow) || (followedBody != null && followedBody.IsDestroyed))
+        if (!ReferenceEquals(_followedBodyObject, objectFollow) || (_followedBody != null && _followedBody.IsDestroyed))
         {
-            followedBodyObject = objectFollow;
-            followedBody = objectFollow?.GetComponent<Rigidbody>();
+            _followedBodyObject = objectFollow;
+            _followedBody = objectFollow?.GetComponent<Rigidbody>();
         }
-        return followedBody;
+        return _followedBody;
     }
 
     /// <summary>Lowers the camera's pitch (used while the hero climbs into a flight), never below level.</summary>
@@ -166,11 +166,11 @@ public sealed partial class CameraController : Behaviour
     {
         if (Modules.useJumper || Modules.useRocket || Modules.useCable) return false;
         if (Modules.statusGame == StatusGame.flyScene || Modules.allowUseHoverbike) return false;
-        if (!ReferenceEquals(followed, followedHeroObject))
+        if (!ReferenceEquals(followed, _followedHeroObject))
         {
-            followedHeroObject = followed;
-            followedHero = followed.GetComponent<HeroController>();
+            _followedHeroObject = followed;
+            _followedHero = followed.GetComponent<HeroController>();
         }
-        return followedHero == null || !followedHero.hideMeshBonus;
+        return _followedHero == null || !_followedHero.hideMeshBonus;
     }
 }

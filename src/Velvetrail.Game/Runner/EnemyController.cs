@@ -32,14 +32,14 @@ public sealed class EnemyController : Behaviour
     public float pointFinalMove = 1f;
     public int sightCheckMove = 1;
 
-    [NonSerialized] private HeroController? myHero;
-    [NonSerialized] private readonly Queue<Vector3> stepHero = new(16);
-    [NonSerialized] private readonly Queue<StatusHero> aniHero = new(16);
+    [NonSerialized] private HeroController? _myHero;
+    [NonSerialized] private readonly Queue<Vector3> _stepHero = new(16);
+    [NonSerialized] private readonly Queue<StatusHero> _aniHero = new(16);
 
     /// <summary>Hero positions recorded and not yet copied, oldest first.</summary>
-    public int PendingSteps => stepHero.Count;
+    public int PendingSteps => _stepHero.Count;
 
-    public HeroController? Hero => myHero;
+    public HeroController? Hero => _myHero;
 
     protected override void Start()
     {
@@ -50,11 +50,11 @@ public sealed class EnemyController : Behaviour
     public void ReStart(bool firstStart)
     {
         overGame = false;
-        stepHero.Clear();
-        aniHero.Clear();
+        _stepHero.Clear();
+        _aniHero.Clear();
         FindHero();
         SetNearFarPoint(true);
-        if (myHero != null) detalPoint = myHero.Transform.Position - Transform.Position;
+        if (_myHero != null) detalPoint = _myHero.Transform.Position - Transform.Position;
         mesRunAniNow = mesRunAniOld = StatusHero.run;
         if (!firstStart) CallAniNew(aniRun, StatusHero.run, true, 1f, Modules.moreSpeedAni, Modules.maxSpeedAni);
     }
@@ -65,7 +65,7 @@ public sealed class EnemyController : Behaviour
         FindHero();
         float x = newPointX ? pointX : Transform.Position.X;
         float z = Modules.distanceEnemy < 2 ? pointZNear : pointZFar;
-        float y = myHero != null ? myHero.Transform.Position.Y : Transform.Position.Y;
+        float y = _myHero != null ? _myHero.Transform.Position.Y : Transform.Position.Y;
         Transform.Position = new Vector3(x, y, z);
         pointNewEnemy = Transform.Position;
         if (Modules.distanceEnemy < 2) ShowMesh();
@@ -104,22 +104,22 @@ public sealed class EnemyController : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (!Following || myHero == null || myHero.IsDestroyed) return;
-        stepHero.Enqueue(myHero.Transform.Position);
-        aniHero.Enqueue(myHero.statusHero);
-        if (stepHero.Count < timeDelayFollow) return;
-        var p = stepHero.Dequeue() - detalPoint;
-        float x = Modules.statusGame == StatusGame.over ? myHero.GetOldPoint().X : p.X;
+        if (!Following || _myHero == null || _myHero.IsDestroyed) return;
+        _stepHero.Enqueue(_myHero.Transform.Position);
+        _aniHero.Enqueue(_myHero.statusHero);
+        if (_stepHero.Count < timeDelayFollow) return;
+        var p = _stepHero.Dequeue() - detalPoint;
+        float x = Modules.statusGame == StatusGame.over ? _myHero.GetOldPoint().X : p.X;
         pointNewEnemy = new Vector3(x, p.Y, Transform.Position.Z);
-        mesRunAniNow = aniHero.Dequeue();
+        mesRunAniNow = _aniHero.Dequeue();
     }
 
     protected override void Update()
     {
         if (!Following) return;
-        if (Modules.statusGame is StatusGame.over or StatusGame.stop && !overGame && myHero != null)
+        if (Modules.statusGame is StatusGame.over or StatusGame.stop && !overGame && _myHero != null)
         {
-            switch (myHero.statusHero)
+            switch (_myHero.statusHero)
             {
                 case StatusHero.fallC: CallAniNew(aniAttack, StatusHero.fallC, false, 1f, 0f, -1f); overGame = true; break;
                 case StatusHero.fallB: CallAniNew(aniStan, StatusHero.fallB, false, 1f, 0f, -1f); overGame = true; break;
@@ -213,7 +213,7 @@ public sealed class EnemyController : Behaviour
 
     private void FindHero()
     {
-        if (myHero != null && !myHero.IsDestroyed && ReferenceEquals(myHero.GameObject, Modules.mainCharacter)) return;
-        myHero = Modules.mainCharacter?.GetComponent<HeroController>();
+        if (_myHero != null && !_myHero.IsDestroyed && ReferenceEquals(_myHero.GameObject, Modules.mainCharacter)) return;
+        _myHero = Modules.mainCharacter?.GetComponent<HeroController>();
     }
 }

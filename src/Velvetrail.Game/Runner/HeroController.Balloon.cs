@@ -148,7 +148,7 @@ public sealed partial class HeroController
 
     public void SetAniAddBonus()
     {
-        foreach (var kind in BonusEndedPowerUps) RemoveProgress(kind);
+        foreach (var kind in _bonusEndedPowerUps) RemoveProgress(kind);
         if (Modules.useSkis) RemoveSkisItem(false);
         if (Modules.usePower) RemovePowerItem();
         if (Modules.useMagnet) RemoveMagnetItem(false);
@@ -159,7 +159,7 @@ public sealed partial class HeroController
         CallAniNew(aniRunBonus, TypeAniRun.runBonus, false, 1f, 0f, -1f);
     }
 
-    private static readonly TypeItems[] BonusEndedPowerUps =
+    private static readonly TypeItems[] _bonusEndedPowerUps =
         [TypeItems.hoverboard, TypeItems.sneaker, TypeItems.magnet, TypeItems.xpoint, TypeItems.jetpack, TypeItems.hoverbike];
 
     private static void OpenBonusCover()

@@ -299,10 +299,10 @@ public sealed partial class HeroController
     /// <summary>Resets and hides the obstacles and collectibles within <paramref name="radius"/>, except gates, tunnel markers and obstacles that are never cleared.</summary>
     public void ClearAround(float radius)
     {
-        World.Physics.OverlapSphere(Transform.Position, radius, Layers.AllMask, overlapScratch);
-        for (int i = 0; i < overlapScratch.Count; i++)
+        World.Physics.OverlapSphere(Transform.Position, radius, Layers.AllMask, _overlapScratch);
+        for (int i = 0; i < _overlapScratch.Count; i++)
         {
-            var obj = overlapScratch[i].GameObject;
+            var obj = _overlapScratch[i].GameObject;
             var barrier = obj.GetComponent<BarrierInformation>();
             if (barrier != null && !barrier.neverDestroy)
             {
@@ -317,7 +317,7 @@ public sealed partial class HeroController
                 item.GameObject.SetActive(false);
             }
         }
-        overlapScratch.Clear();
+        _overlapScratch.Clear();
     }
 
     /// <summary>After the bounce-back crash clip: the cracked screen.</summary>

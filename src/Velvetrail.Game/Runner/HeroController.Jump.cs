@@ -106,7 +106,7 @@ public sealed partial class HeroController
     /// <summary>True when a ray straight up meets nothing, or meets it above <paramref name="height"/>.</summary>
     private bool RoomAbove(float height)
     {
-        if (!World.Physics.Raycast(RayPoint(), Vector3.UnitY, float.PositiveInfinity, RayMask, out var hit, includeTriggers: false)) return true;
+        if (!World.Physics.Raycast(RayPoint(), Vector3.UnitY, float.PositiveInfinity, _rayMask, out var hit, includeTriggers: false)) return true;
         return hit.Point.Y > height;
     }
 
@@ -150,7 +150,7 @@ public sealed partial class HeroController
         if (to <= from || myCollider == null) return to;
         float head = myCollider.Transform.Position.Y + myCollider.Transform.LossyScale.Y * 0.5f;
         var origin = RayPoint();
-        if (!World.Physics.Raycast(origin, Vector3.UnitY, float.PositiveInfinity, RayMask, out var hit, includeTriggers: false)) return to;
+        if (!World.Physics.Raycast(origin, Vector3.UnitY, float.PositiveInfinity, _rayMask, out var hit, includeTriggers: false)) return to;
         float room = hit.Point.Y - head;
         if (room >= to - from) return to;
         return from + MathF.Max(0f, room - PhysicsWorld.ContactOffset);
@@ -223,7 +223,7 @@ public sealed partial class HeroController
     public void CheckCeintBlock()
     {
         if (Modules.statusGame != StatusGame.play || Modules.gameGuide == "YES" || Modules.useBonus) return;
-        if (!World.Physics.Raycast(RayPoint(), Vector3.UnitY, float.PositiveInfinity, RayMask, out var hit, includeTriggers: false))
+        if (!World.Physics.Raycast(RayPoint(), Vector3.UnitY, float.PositiveInfinity, _rayMask, out var hit, includeTriggers: false))
         {
             Modules.SetAllowHoverbike(true);
             return;

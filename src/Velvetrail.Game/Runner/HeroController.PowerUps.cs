@@ -26,7 +26,7 @@ public sealed partial class HeroController
     internal string valueChallenge = "";
     internal int indexChallenge = -1;
 
-    [NonSerialized] private Transform? itemCameraParent;
+    [NonSerialized] private Transform? _itemCameraParent;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -72,7 +72,7 @@ public sealed partial class HeroController
     {
         if (itemCamera != null) SetBackObjectFollow();
         itemCamera = gate.GameObject;
-        itemCameraParent = gate.Transform.Parent;
+        _itemCameraParent = gate.Transform.Parent;
         gate.Transform.SetParent(null, true);
         var camera = Camera();
         if (camera != null)
@@ -92,11 +92,11 @@ public sealed partial class HeroController
         if (itemCamera == null) return;
         if (!itemCamera.IsDestroyed)
         {
-            if (itemCameraParent != null && !itemCameraParent.IsDestroyed) itemCamera.Transform.SetParent(itemCameraParent, true);
+            if (_itemCameraParent != null && !_itemCameraParent.IsDestroyed) itemCamera.Transform.SetParent(_itemCameraParent, true);
             itemCamera.SetActive(false);
         }
         itemCamera = null;
-        itemCameraParent = null;
+        _itemCameraParent = null;
     }
 
     /// <summary>Applies an item: taken on the track, or used from a booster button (<paramref name="useBuy"/>).</summary>

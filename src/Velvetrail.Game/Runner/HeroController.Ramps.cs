@@ -9,9 +9,9 @@ namespace Velvetrail.Game.Runner;
 // Walking up ramps.
 public sealed partial class HeroController
 {
-    [NonSerialized] private readonly List<Collider> rampCandidates = new(32);
-    [NonSerialized] private readonly List<float> rampTops = new(16);
-    [NonSerialized] private Collider? ownCollider;
+    [NonSerialized] private readonly List<Collider> _rampCandidates = new(32);
+    [NonSerialized] private readonly List<float> _rampTops = new(16);
+    [NonSerialized] private Collider? _ownCollider;
 
     protected override void FixedUpdate() => ClimbRamp();
 
@@ -34,11 +34,11 @@ public sealed partial class HeroController
 
         // Candidates: what lies in the hero's box or up to a long frame's travel ahead of it or behind it.
         const float TravelReach = 8f;
-        World.Physics.OverlapBox(hero.Center, hero.Extents + new Vector3(0f, 0f, TravelReach), 1 << Layers.Barrier, rampCandidates, includeTriggers: false);
-        rampTops.Clear();
-        for (int i = 0; i < rampCandidates.Count; i++)
+        World.Physics.OverlapBox(hero.Center, hero.Extents + new Vector3(0f, 0f, TravelReach), 1 << Layers.Barrier, _rampCandidates, includeTriggers: false);
+        _rampTops.Clear();
+        for (int i = 0; i < _rampCandidates.Count; i++)
         {
-            var step = rampCandidates[i];
+            var step = _rampCandidates[i];
             var now = step.Bounds;
             if (now.Max.Y <= feet || now.Min.Y >= hero.Max.Y) continue;
             if (MathF.Abs(now.Center.X - hero.Center.X) >= SameLaneDistance) continue;
@@ -46,12 +46,12 @@ public sealed partial class HeroController
             if (swept.Min.Z >= hero.Max.Z || swept.Max.Z <= hero.Min.Z) continue;
             if (swept.Min.X >= hero.Max.X || swept.Max.X <= hero.Min.X) continue;
             if (step.GameObject.GetComponent<BarrierInformation>() is not { typeBarrier: TypeBarrier.neverFall }) continue;
-            InsertSorted(rampTops, now.Max.Y);
+            InsertSorted(_rampTops, now.Max.Y);
         }
-        rampCandidates.Clear();
+        _rampCandidates.Clear();
 
         float reached = feet;
-        for (int i = 0; i < rampTops.Count && rampTops[i] - reached <= maxStepUp; i++) reached = MathF.Max(reached, rampTops[i]);
+        for (int i = 0; i < _rampTops.Count && _rampTops[i] - reached <= maxStepUp; i++) reached = MathF.Max(reached, _rampTops[i]);
         if (reached <= feet) return;
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, p.Y + reached - feet + PhysicsWorld.ContactOffset * 0.5f, p.Z);
@@ -62,8 +62,8 @@ public sealed partial class HeroController
     private Collider? OwnCollider()
     {
         if (myCollider == null) return null;
-        if (ownCollider == null || ownCollider.IsDestroyed || ownCollider.GameObject != myCollider) ownCollider = myCollider.GetComponent<Collider>();
-        return ownCollider;
+        if (_ownCollider == null || _ownCollider.IsDestroyed || _ownCollider.GameObject != myCollider) _ownCollider = myCollider.GetComponent<Collider>();
+        return _ownCollider;
     }
 
     private static void InsertSorted(List<float> list, float value)

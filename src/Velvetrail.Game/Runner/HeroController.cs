@@ -95,14 +95,14 @@ public sealed partial class HeroController : Behaviour, ITrackRunner
     public bool hideMeshBonus;
 
     [NonSerialized] internal readonly List<Collider> listCollCheck = new(16);
-    [NonSerialized] private Rigidbody? myBody;
-    [NonSerialized] private CameraController? cameraCache;
-    [NonSerialized] private readonly List<Collider> overlapScratch = new(64);
+    [NonSerialized] private Rigidbody? _myBody;
+    [NonSerialized] private CameraController? _cameraCache;
+    [NonSerialized] private readonly List<Collider> _overlapScratch = new(64);
 
     /// <summary>Layers the hero's rays meet: everything but the hero itself.</summary>
-    private static readonly int RayMask = ~(1 << Layers.Hero) & ~(1 << 2);
+    private static readonly int _rayMask = ~(1 << Layers.Hero) & ~(1 << 2);
 
-    public Rigidbody? Body => myBody != null && !myBody.IsDestroyed ? myBody : null;
+    public Rigidbody? Body => _myBody != null && !_myBody.IsDestroyed ? _myBody : null;
 
     /// <summary>The lane the hero is in (or changes lanes from): −1 left, 0 middle, 1 right.</summary>
     public int Lane => numberLaneOld;
@@ -125,7 +125,7 @@ public sealed partial class HeroController : Behaviour, ITrackRunner
 
     protected override void Awake()
     {
-        myBody = GetComponent<Rigidbody>();
+        _myBody = GetComponent<Rigidbody>();
         aniHero ??= GetComponent<ClipPlayer>();
     }
 
@@ -219,7 +219,7 @@ public sealed partial class HeroController : Behaviour, ITrackRunner
         {
             body.Enabled = false;
             World.Destroy(body);
-            myBody = null;
+            _myBody = null;
         }
         if (myCollider != null)
         {
@@ -263,7 +263,7 @@ public sealed partial class HeroController : Behaviour, ITrackRunner
     public bool CheckNearGround(float heightCheck)
     {
         var from = RayPoint();
-        if (!World.Physics.Raycast(from, -Vector3.UnitY, float.PositiveInfinity, RayMask, out var hit, includeTriggers: false)) return true;
+        if (!World.Physics.Raycast(from, -Vector3.UnitY, float.PositiveInfinity, _rayMask, out var hit, includeTriggers: false)) return true;
         var trap = hit.GameObject.GetComponent<BonusRoadDown>();
         if (trap != null) return !trap.GetStatusTrap();
         return MathF.Abs(hit.Point.Y - from.Y) <= heightCheck;
@@ -275,7 +275,7 @@ public sealed partial class HeroController : Behaviour, ITrackRunner
         var from = new Vector3(0f, RayPoint().Y, 0f);
         for (int cast = 0; cast < 6; cast++)
         {
-            if (!World.Physics.Raycast(from, -Vector3.UnitY, float.PositiveInfinity, RayMask, out var hit, includeTriggers: false)) return 0f;
+            if (!World.Physics.Raycast(from, -Vector3.UnitY, float.PositiveInfinity, _rayMask, out var hit, includeTriggers: false)) return 0f;
             var info = hit.GameObject.GetComponent<BarrierInformation>();
             bool ground = hit.GameObject.Layer == Layers.Terrain ? info == null || info.neverDestroy : info != null && info.neverDestroy;
             if (ground) return hit.Point.Y;
@@ -288,10 +288,10 @@ public sealed partial class HeroController : Behaviour, ITrackRunner
 
     private CameraController? Camera()
     {
-        if (cameraCache != null && !cameraCache.IsDestroyed && cameraCache.IsActiveAndEnabled) return cameraCache;
+        if (_cameraCache != null && !_cameraCache.IsDestroyed && _cameraCache.IsActiveAndEnabled) return _cameraCache;
         var main = Platform.Rendering.Camera.GetMain(World);
-        cameraCache = main?.GetComponent<CameraController>();
-        return cameraCache;
+        _cameraCache = main?.GetComponent<CameraController>();
+        return _cameraCache;
     }
 
     /// <summary>The chasing enemy of the run, if any.</summary>

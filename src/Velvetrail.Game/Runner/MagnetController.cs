@@ -21,26 +21,26 @@ public sealed class MagnetController : Behaviour
     public float radiusEnd = 0.1f;
     public TypeMagnet typeMagnet = TypeMagnet.magnet;
 
-    [NonSerialized] private float oldTime = float.NegativeInfinity;
-    [NonSerialized] private readonly List<Collider> found = new(32);
+    [NonSerialized] private float _oldTime = float.NegativeInfinity;
+    [NonSerialized] private readonly List<Collider> _found = new(32);
 
     protected override void FixedUpdate()
     {
         // Only a run collects coins: the figures of the menu pages wear these models too.
         if (Modules.statusGame != StatusGame.play) return;
         float now = Time.Time;
-        if (now - oldTime < 0.1f - 1e-4f) return;
-        oldTime = now;
+        if (now - _oldTime < 0.1f - 1e-4f) return;
+        _oldTime = now;
 
         if (typeMagnet == TypeMagnet.hoverboard && (Modules.useMagnet || Modules.usePower)) return;
         if (typeMagnet == TypeMagnet.sneaker && Modules.useMagnet) return;
 
         var hero = Modules.mainCharacter;
         var centre = Transform.Position;
-        World.Physics.OverlapSphere(centre, radiusMagnet, Platform.Scene.Layers.AllMask, found);
-        for (int i = 0; i < found.Count; i++)
+        World.Physics.OverlapSphere(centre, radiusMagnet, Platform.Scene.Layers.AllMask, _found);
+        for (int i = 0; i < _found.Count; i++)
         {
-            var coin = found[i].GameObject;
+            var coin = _found[i].GameObject;
             var item = coin.GetComponent<ItemInformation>();
             if (item == null || item.typeItem != TypeItems.coin) continue;
             if (coin.GetComponent<MoveToMagnet>() != null) continue;
@@ -54,7 +54,7 @@ public sealed class MagnetController : Behaviour
                 SetupCoins(coin, hero);
             }
         }
-        found.Clear();
+        _found.Clear();
     }
 
     /// <summary>Same lane, below the hero and already behind it.</summary>

@@ -19,20 +19,20 @@ public sealed class MoveToMagnet : Behaviour, IPulledByMagnet
     public float speedMove = 0.1f;
     public float radiusEnd = 0.1f;
 
-    [NonSerialized] private Transform? oldParent;
-    [NonSerialized] private bool ended;
+    [NonSerialized] private Transform? _oldParent;
+    [NonSerialized] private bool _ended;
 
     /// <summary>Detaches the coin from its segment and switches its collider off; called once the fields are set.</summary>
     public void Begin()
     {
-        oldParent = Transform.Parent;
+        _oldParent = Transform.Parent;
         Transform.SetParent(null, true);
         SetCollider(false);
     }
 
     protected override void FixedUpdate()
     {
-        if (ended) return;
+        if (_ended) return;
         if (myMagnet == null || myMagnet.IsDestroyed || !myMagnet.ActiveInHierarchy || Modules.statusGame == StatusGame.over)
         {
             DestroyMe();
@@ -56,9 +56,9 @@ public sealed class MoveToMagnet : Behaviour, IPulledByMagnet
     /// <summary>Puts the coin back in its place in the pool, reset and hidden, and removes the pull.</summary>
     public void DestroyMe()
     {
-        if (ended) return;
-        ended = true;
-        if (oldParent != null && !oldParent.IsDestroyed) Transform.SetParent(oldParent, true);
+        if (_ended) return;
+        _ended = true;
+        if (_oldParent != null && !_oldParent.IsDestroyed) Transform.SetParent(_oldParent, true);
         SetCollider(true);
         var item = GetComponent<ItemInformation>();
         item?.ResetItem();

@@ -23,10 +23,10 @@ public sealed class PowerUpTimer : Behaviour
     public int runTimeCool;
     public bool handleContent = true;
 
-    [NonSerialized] private bool closing;
+    [NonSerialized] private bool _closing;
 
     /// <summary>The time is up and the timer is about to go.</summary>
-    public bool Closing => closing;
+    public bool Closing => _closing;
 
     /// <summary>Share of the time left, 1 at the start and 0 at the end.</summary>
     public float Remaining => totalTime <= 0 ? 0f : Math.Clamp((totalTime - runTimeCool) / (float)totalTime, 0f, 1f);
@@ -38,9 +38,9 @@ public sealed class PowerUpTimer : Behaviour
         int seconds = (int)MathF.Round(GameServices.random.Range(newTime.X, newTime.Y), MidpointRounding.AwayFromZero);
         totalTime = Modules.SecondsToTimePerFrame(seconds);
         runTimeCool = 0;
-        if (closing)
+        if (_closing)
         {
-            closing = false;
+            _closing = false;
             CancelInvoke(nameof(DestroyPanel));
         }
     }
@@ -59,10 +59,10 @@ public sealed class PowerUpTimer : Behaviour
             World.DestroyImmediate(GameObject);
             return;
         }
-        if (closing) return;
+        if (_closing) return;
         if (runTimeCool >= totalTime)
         {
-            closing = true;
+            _closing = true;
             Invoke(nameof(DestroyPanel), CloseSeconds);
             return;
         }

@@ -16,12 +16,12 @@ namespace Velvetrail.Game.State;
 public static partial class Modules
 {
     /// <summary>Where power-up timers live when the run interface has no container for them.</summary>
-    private static GameObject? timerHolder;
+    private static GameObject? _timerHolder;
 
     private static void InitRunHooks()
     {
         ResetFeatures();
-        timerHolder = null;
+        _timerHolder = null;
         InitRunLifeCycleHooks();
     }
 
@@ -72,20 +72,20 @@ public static partial class Modules
     /// <summary>Removes the timers kept outside the run interface (a new run starts without any).</summary>
     private static void ClearFallbackTimers()
     {
-        if (timerHolder == null || timerHolder.IsDestroyed) return;
-        var t = timerHolder.Transform;
+        if (_timerHolder == null || _timerHolder.IsDestroyed) return;
+        var t = _timerHolder.Transform;
         for (int i = t.ChildCount - 1; i >= 0; i--) world.DestroyImmediate(t.GetChild(i).GameObject);
     }
 
     /// <summary>Whether a power-up's timer is running.</summary>
     public static bool HasPanelShowItem(TypeItems codeItem) =>
-        FindTimerIn(containMesItems, codeItem, true) != null || FindTimerIn(timerHolder, codeItem, true) != null;
+        FindTimerIn(containMesItems, codeItem, true) != null || FindTimerIn(_timerHolder, codeItem, true) != null;
 
     /// <summary>Closes the timers of a power-up at their next step; with <paramref name="handleContent"/> the power-up then ends on the hero.</summary>
     public static void RemovePanelShowItem(TypeItems codeItem, bool handleContent)
     {
         RemoveTimersIn(containMesItems, codeItem, handleContent);
-        RemoveTimersIn(timerHolder, codeItem, handleContent);
+        RemoveTimersIn(_timerHolder, codeItem, handleContent);
     }
 
     /// <summary>The "+N" pop-up: a copy of <see cref="panelEffectAddPoint"/> under <paramref name="parent"/>, removed after <paramref name="timeDestroy"/> seconds.</summary>
@@ -101,7 +101,7 @@ public static partial class Modules
     }
 
     private static PowerUpTimer? FindPowerUpTimer(TypeItems codeItem) =>
-        FindTimerIn(containMesItems, codeItem, false) ?? FindTimerIn(timerHolder, codeItem, false);
+        FindTimerIn(containMesItems, codeItem, false) ?? FindTimerIn(_timerHolder, codeItem, false);
 
     private static PowerUpTimer? FindTimerIn(GameObject? holder, TypeItems codeItem, bool includeClosing)
     {
@@ -128,7 +128,7 @@ public static partial class Modules
 
     private static GameObject TimerHolder()
     {
-        if (timerHolder == null || timerHolder.IsDestroyed || timerHolder.World != world) timerHolder = world.CreateObject("PowerUpTimers");
-        return timerHolder;
+        if (_timerHolder == null || _timerHolder.IsDestroyed || _timerHolder.World != world) _timerHolder = world.CreateObject("PowerUpTimers");
+        return _timerHolder;
     }
 }

@@ -117,14 +117,14 @@ public static partial class Modules
         return true;
     }
 
-    private static readonly List<Collider> RebornHits = new();
+    private static readonly List<Collider> _rebornHits = new();
 
     // Barriers marked never-destroy, gates and tunnel ends stay: the track needs them.
     private static void ClearAround(System.Numerics.Vector3 centre, float radius)
     {
-        RebornHits.Clear();
-        world.Physics.OverlapSphere(centre, radius, Layers.AllMask, RebornHits);
-        foreach (var collider in RebornHits)
+        _rebornHits.Clear();
+        world.Physics.OverlapSphere(centre, radius, Layers.AllMask, _rebornHits);
+        foreach (var collider in _rebornHits)
         {
             var obj = collider.GameObject;
             if (obj.IsDestroyed) continue;
@@ -141,7 +141,7 @@ public static partial class Modules
                 obj.SetActive(false);
             }
         }
-        RebornHits.Clear();
+        _rebornHits.Clear();
     }
 
     /// <summary>The record's side of a revival: back to play, power-ups off, the enemy far behind, one more save-me used.</summary>

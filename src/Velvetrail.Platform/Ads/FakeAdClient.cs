@@ -7,7 +7,7 @@ namespace Velvetrail.Platform.Ads;
 /// </summary>
 public sealed class FakeAdClient : IAdClient
 {
-    private readonly List<FakeInterstitialAd> interstitials = [];
+    private readonly List<FakeInterstitialAd> _interstitials = [];
 
     public FakeAdClient()
     {
@@ -17,10 +17,10 @@ public sealed class FakeAdClient : IAdClient
     /// <summary>Loads succeed as soon as they are asked for.</summary>
     public bool LoadsAtOnce { get; set; }
 
-    public IReadOnlyList<FakeInterstitialAd> Interstitials => interstitials;
+    public IReadOnlyList<FakeInterstitialAd> Interstitials => _interstitials;
 
     /// <summary>The interstitial created last, if any.</summary>
-    public FakeInterstitialAd? Interstitial => interstitials.Count > 0 ? interstitials[^1] : null;
+    public FakeInterstitialAd? Interstitial => _interstitials.Count > 0 ? _interstitials[^1] : null;
 
     public FakeBannerView? Banner { get; private set; }
 
@@ -35,7 +35,7 @@ public sealed class FakeAdClient : IAdClient
     public IInterstitialAd CreateInterstitial(string unitId)
     {
         var ad = new FakeInterstitialAd(this, unitId);
-        interstitials.Add(ad);
+        _interstitials.Add(ad);
         return ad;
     }
 

@@ -19,7 +19,7 @@ internal static class EventDispatch
         public Type? ParameterType { get; } = parameterType;
     }
 
-    private static readonly ConcurrentDictionary<(Type, string), Receiver> Receivers = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receiver> _receivers = new();
 
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
@@ -31,7 +31,7 @@ internal static class EventDispatch
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || b.IsDestroyed) continue;
-            var receiver = Receivers.GetOrAdd((b.GetType(), e.MethodName), static key => Find(key.Item1, key.Item2));
+            var receiver = _receivers.GetOrAdd((b.GetType(), e.MethodName), static key => Find(key.Item1, key.Item2));
             if (receiver.Parameters < 0) continue;
             received = true;
             try

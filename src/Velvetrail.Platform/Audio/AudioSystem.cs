@@ -11,7 +11,7 @@ namespace Velvetrail.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<World, AudioSystem> ByWorld = new();
+    private static readonly ConditionalWeakTable<World, AudioSystem> _byWorld = new();
 
     private readonly List<AudioSource> _sources = new(32);
     private IAudioBackend? _backend;
@@ -25,11 +25,11 @@ public sealed class AudioSystem : IFrameSystem
     /// <summary>The audio system of <paramref name="world"/>, added to its frame the first time it is asked for.</summary>
     public static AudioSystem Of(World world)
     {
-        lock (ByWorld)
+        lock (_byWorld)
         {
-            if (ByWorld.TryGetValue(world, out var existing)) return existing;
+            if (_byWorld.TryGetValue(world, out var existing)) return existing;
             var system = new AudioSystem(world);
-            ByWorld.Add(world, system);
+            _byWorld.Add(world, system);
             world.AddSystem(FramePhase.AfterAnimation, system);
             return system;
         }

@@ -16,7 +16,7 @@ public sealed class DeviceIdentifierStore
     public const int DefaultLength = 32;
     private const int MaxStoredLength = 256;
 
-    private readonly Action<string> log;
+    private readonly Action<string> _log;
 
     public DeviceIdentifierStore(string profileDirectory, string alphabet = DefaultAlphabet, int length = DefaultLength, Action<string>? log = null)
     {
@@ -32,7 +32,7 @@ public sealed class DeviceIdentifierStore
         FilePath = Path.Combine(Path.GetFullPath(profileDirectory), FileName);
         Alphabet = alphabet;
         Length = length;
-        this.log = log ?? (_ => { });
+        _log = log ?? (_ => { });
     }
 
     public string FilePath { get; }
@@ -68,7 +68,7 @@ public sealed class DeviceIdentifierStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"Could not read the device identifier from {FilePath}: {e.Message}");
+            _log($"Could not read the device identifier from {FilePath}: {e.Message}");
             return null;
         }
 
@@ -111,7 +111,7 @@ public sealed class DeviceIdentifierStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"Could not store the device identifier in {FilePath}: {e.Message}");
+            _log($"Could not store the device identifier in {FilePath}: {e.Message}");
             try
             {
                 File.Delete(temp);
@@ -131,11 +131,11 @@ public sealed class DeviceIdentifierStore
         try
         {
             File.Move(FilePath, target);
-            log($"The device identifier file {FilePath} was damaged; kept it as {target} and made a new identifier.");
+            _log($"The device identifier file {FilePath} was damaged; kept it as {target} and made a new identifier.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"The device identifier file {FilePath} was damaged and could not be moved aside: {e.Message}");
+            _log($"The device identifier file {FilePath} was damaged and could not be moved aside: {e.Message}");
         }
     }
 }

@@ -3,7 +3,7 @@ namespace Velvetrail.Platform.Devices;
 /// <summary>Device services for tests and headless runs: fixed identity, and a record of addresses opened and quit requests.</summary>
 public sealed class HeadlessDeviceServices(string deviceIdentifier = "0123456789abcdefghijklmnopqrstuv", string systemLanguage = "en-US") : IDeviceServices
 {
-    private readonly List<string> openedUrls = [];
+    private readonly List<string> _openedUrls = [];
 
     public string DeviceIdentifier { get; set; } = deviceIdentifier;
 
@@ -16,7 +16,7 @@ public sealed class HeadlessDeviceServices(string deviceIdentifier = "0123456789
     public int QuitCount { get; private set; }
 
     /// <summary>Addresses that passed the http/https check, in the order opened.</summary>
-    public IReadOnlyList<string> OpenedUrls => openedUrls;
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
 
     public bool OpenUrl(string url)
     {
@@ -25,7 +25,7 @@ public sealed class HeadlessDeviceServices(string deviceIdentifier = "0123456789
             return false;
         }
 
-        openedUrls.Add(address.AbsoluteUri);
+        _openedUrls.Add(address.AbsoluteUri);
         return true;
     }
 

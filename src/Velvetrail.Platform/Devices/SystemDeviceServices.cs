@@ -9,14 +9,14 @@ namespace Velvetrail.Platform.Devices;
 /// </summary>
 public sealed class SystemDeviceServices : IDeviceServices
 {
-    private readonly DeviceIdentifierStore identifierStore;
-    private readonly BrowserLauncher browser;
-    private string? identifier;
+    private readonly DeviceIdentifierStore _identifierStore;
+    private readonly BrowserLauncher _browser;
+    private string? _identifier;
 
     public SystemDeviceServices(DeviceIdentifierStore identifierStore, IProcessLauncher? processLauncher = null, Action<string>? log = null)
     {
-        this.identifierStore = identifierStore ?? throw new ArgumentNullException(nameof(identifierStore));
-        browser = new BrowserLauncher(processLauncher ?? new SystemProcessLauncher(log));
+        _identifierStore = identifierStore ?? throw new ArgumentNullException(nameof(identifierStore));
+        _browser = new BrowserLauncher(processLauncher ?? new SystemProcessLauncher(log));
     }
 
     public SystemDeviceServices(string profileDirectory, Action<string>? log = null)
@@ -30,7 +30,7 @@ public sealed class SystemDeviceServices : IDeviceServices
     /// <summary>Raised when the game changes <see cref="ScreenSleepTimeout"/>.</summary>
     public event Action<int>? ScreenSleepTimeoutChanged;
 
-    public string DeviceIdentifier => identifier ??= identifierStore.LoadOrCreate();
+    public string DeviceIdentifier => _identifier ??= _identifierStore.LoadOrCreate();
 
     public string SystemLanguage => CultureInfo.CurrentUICulture.Name;
 
@@ -49,7 +49,7 @@ public sealed class SystemDeviceServices : IDeviceServices
 
     public bool IsQuitRequested { get; private set; }
 
-    public bool OpenUrl(string url) => browser.Open(url);
+    public bool OpenUrl(string url) => _browser.Open(url);
 
     public void Quit()
     {

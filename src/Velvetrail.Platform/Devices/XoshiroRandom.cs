@@ -8,10 +8,10 @@ public sealed class XoshiroRandom : IRandom
 {
     private const float UnitScale = 1f / 16777215f; // 24-bit steps, so both 0 and 1 can come out
 
-    private uint s0;
-    private uint s1;
-    private uint s2;
-    private uint s3;
+    private uint _s0;
+    private uint _s1;
+    private uint _s2;
+    private uint _s3;
 
     public XoshiroRandom(int seed) => Reseed(seed);
 
@@ -31,22 +31,22 @@ public sealed class XoshiroRandom : IRandom
         ulong x = (ulong)(uint)seed;
         ulong a = SplitMix(ref x);
         ulong b = SplitMix(ref x);
-        s0 = (uint)a;
-        s1 = (uint)(a >> 32);
-        s2 = (uint)b;
-        s3 = (uint)(b >> 32);
+        _s0 = (uint)a;
+        _s1 = (uint)(a >> 32);
+        _s2 = (uint)b;
+        _s3 = (uint)(b >> 32);
     }
 
     public uint NextUInt()
     {
-        uint result = uint.RotateLeft(s1 * 5, 7) * 9;
-        uint t = s1 << 9;
-        s2 ^= s0;
-        s3 ^= s1;
-        s1 ^= s2;
-        s0 ^= s3;
-        s2 ^= t;
-        s3 = uint.RotateLeft(s3, 11);
+        uint result = uint.RotateLeft(_s1 * 5, 7) * 9;
+        uint t = _s1 << 9;
+        _s2 ^= _s0;
+        _s3 ^= _s1;
+        _s1 ^= _s2;
+        _s0 ^= _s3;
+        _s2 ^= t;
+        _s3 = uint.RotateLeft(_s3, 11);
         return result;
     }
 

@@ -10,55 +10,55 @@ namespace Velvetrail.Platform.Net;
 /// </summary>
 public sealed class FakeHttpClient : IHttpClient
 {
-    private readonly IImageDecoder imageDecoder;
-    private readonly Dictionary<string, WebReply> replies = new(StringComparer.Ordinal);
-    private readonly List<WebRequest> sent = [];
-    private readonly List<WebRequest> running = [];
+    private readonly IImageDecoder _imageDecoder;
+    private readonly Dictionary<string, WebReply> _replies = new(StringComparer.Ordinal);
+    private readonly List<WebRequest> _sent = [];
+    private readonly List<WebRequest> _running = [];
 
-    public FakeHttpClient(IImageDecoder? imageDecoder = null) => this.imageDecoder = imageDecoder ?? new PictureDecoder();
+    public FakeHttpClient(IImageDecoder? imageDecoder = null) => _imageDecoder = imageDecoder ?? new PictureDecoder();
 
     public bool CompleteOnPump { get; set; } = true;
 
     /// <summary>Every request made, in order.</summary>
-    public IReadOnlyList<WebRequest> Sent => sent;
+    public IReadOnlyList<WebRequest> Sent => _sent;
 
     /// <summary>Requests that have not finished yet.</summary>
-    public IReadOnlyList<WebRequest> Running => running;
+    public IReadOnlyList<WebRequest> Running => _running;
 
     public void SetReply(string url, string text, int statusCode = 200) =>
         SetReply(url, System.Text.Encoding.UTF8.GetBytes(text), statusCode, "text/plain; charset=utf-8");
 
     public void SetReply(string url, byte[] body, int statusCode = 200, string? contentType = null) =>
-        replies[url] = new WebReply(statusCode, body, contentType, WebRequest.ErrorForStatus(statusCode, null));
+        _replies[url] = new WebReply(statusCode, body, contentType, WebRequest.ErrorForStatus(statusCode, null));
 
     /// <summary>Requests to this address fail without a reply (like an unreachable server).</summary>
-    public void SetFailure(string url, string error) => replies[url] = WebReply.Failed(error);
+    public void SetFailure(string url, string error) => _replies[url] = WebReply.Failed(error);
 
-    public WebRequest Get(string url) => Track(new WebRequest("GET", url, null, imageDecoder));
+    public WebRequest Get(string url) => Track(new WebRequest("GET", url, null, _imageDecoder));
 
     /// <summary>Like <see cref="Get"/>; the request is marked <see cref="WebRequest.IsUntrusted"/> so tests can tell.</summary>
-    public WebRequest GetUntrusted(string url) => Track(new WebRequest("GET", url, null, imageDecoder) { IsUntrusted = true });
+    public WebRequest GetUntrusted(string url) => Track(new WebRequest("GET", url, null, _imageDecoder) { IsUntrusted = true });
 
     public WebRequest PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields)
     {
         ArgumentNullException.ThrowIfNull(fields);
-        return Track(new WebRequest("POST", url, fields.ToArray(), imageDecoder));
+        return Track(new WebRequest("POST", url, fields.ToArray(), _imageDecoder));
     }
 
     public void Pump()
     {
         int i = 0;
-        while (i < running.Count)
+        while (i < _running.Count)
         {
-            var request = running[i];
+            var request = _running[i];
             if (request.CancelRequested)
             {
-                running.RemoveAt(i);
+                _running.RemoveAt(i);
                 request.Finish(WebReply.Failed("the request was cancelled"));
             }
             else if (CompleteOnPump)
             {
-                running.RemoveAt(i);
+                _running.RemoveAt(i);
                 request.Finish(ScriptedReply(request.Url));
             }
             else
@@ -78,17 +78,17 @@ public sealed class FakeHttpClient : IHttpClient
 
     private WebRequest Track(WebRequest request)
     {
-        sent.Add(request);
-        running.Add(request);
+        _sent.Add(request);
+        _running.Add(request);
         return request;
     }
 
     private WebReply ScriptedReply(string url) =>
-        replies.TryGetValue(url, out var reply) ? reply : new WebReply(404, [], null, WebRequest.ErrorForStatus(404, "Not Found"));
+        _replies.TryGetValue(url, out var reply) ? reply : new WebReply(404, [], null, WebRequest.ErrorForStatus(404, "Not Found"));
 
     private void Finish(WebRequest request, WebReply reply)
     {
-        if (!running.Remove(request))
+        if (!_running.Remove(request))
         {
             throw new InvalidOperationException($"{request} is not a running request of this client.");
         }

@@ -8,7 +8,7 @@ namespace Velvetrail.Platform.Net;
 // Sending one request in the background: the hops of its redirects, the trusted origins, the reply.
 public sealed partial class HttpWebClient
 {
-    private readonly ConcurrentDictionary<string, byte> trustedOrigins = new(StringComparer.OrdinalIgnoreCase);
+    private readonly ConcurrentDictionary<string, byte> _trustedOrigins = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
     /// Lets untrusted GETs reach the origin (scheme, host and port) of <paramref name="baseUrl"/> even when it is on
@@ -18,11 +18,11 @@ public sealed partial class HttpWebClient
     {
         if (Uri.TryCreate(baseUrl, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
         {
-            trustedOrigins.TryAdd(Origin(uri), 0);
+            _trustedOrigins.TryAdd(Origin(uri), 0);
         }
     }
 
-    private readonly ConcurrentDictionary<string, byte> blockedOrigins = new(StringComparer.OrdinalIgnoreCase);
+    private readonly ConcurrentDictionary<string, byte> _blockedOrigins = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
     /// Stops (or, with <paramref name="blocked"/> false, allows again) every request to the origin of
@@ -37,11 +37,11 @@ public sealed partial class HttpWebClient
 
         if (blocked)
         {
-            blockedOrigins.TryAdd(Origin(uri), 0);
+            _blockedOrigins.TryAdd(Origin(uri), 0);
         }
         else
         {
-            blockedOrigins.TryRemove(Origin(uri), out _);
+            _blockedOrigins.TryRemove(Origin(uri), out _);
         }
     }
 
@@ -53,12 +53,12 @@ public sealed partial class HttpWebClient
         {
             for (int hop = 0; ; hop++)
             {
-                if (blockedOrigins.ContainsKey(Origin(uri)))
+                if (_blockedOrigins.ContainsKey(Origin(uri)))
                 {
                     return WebReply.Failed($"{Origin(uri)} is not the service this game trusts; nothing was sent");
                 }
 
-                var client = request.IsUntrusted && !trustedOrigins.ContainsKey(Origin(uri)) ? publicHttp : http;
+                var client = request.IsUntrusted && !_trustedOrigins.ContainsKey(Origin(uri)) ? _publicHttp : _http;
                 using var message = new HttpRequestMessage(formBody == null ? HttpMethod.Get : HttpMethod.Post, uri);
                 if (formBody != null)
                 {

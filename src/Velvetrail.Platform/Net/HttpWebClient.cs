@@ -26,12 +26,12 @@ public sealed partial class HttpWebClient : IHttpClient, IDisposable
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
-    private readonly HttpClient http;
-    private readonly HttpClient publicHttp;
-    private readonly IImageDecoder imageDecoder;
-    private readonly ConcurrentQueue<(WebRequest Request, WebReply Reply)> finished = new();
-    private readonly List<WebRequest> running = [];
-    private bool disposed;
+    private readonly HttpClient _http;
+    private readonly HttpClient _publicHttp;
+    private readonly IImageDecoder _imageDecoder;
+    private readonly ConcurrentQueue<(WebRequest Request, WebReply Reply)> _finished = new();
+    private readonly List<WebRequest> _running = [];
+    private bool _disposed;
 
     public HttpWebClient(TimeSpan? timeout = null, int maxReplyBytes = DefaultMaxReplyBytes, IImageDecoder? imageDecoder = null)
         : this(CreateHandler(publicOnly: false), CreateHandler(publicOnly: true), timeout, maxReplyBytes, imageDecoder)
@@ -68,15 +68,15 @@ public sealed partial class HttpWebClient : IHttpClient, IDisposable
 
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxReplyBytes);
         MaxReplyBytes = maxReplyBytes;
-        this.imageDecoder = imageDecoder ?? new PictureDecoder();
-        http = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-        http.DefaultRequestHeaders.UserAgent.ParseAdd("Velvetrail/1.0");
-        publicHttp = ReferenceEquals(publicHandler, handler)
-            ? http
+        _imageDecoder = imageDecoder ?? new PictureDecoder();
+        _http = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        _http.DefaultRequestHeaders.UserAgent.ParseAdd("Velvetrail/1.0");
+        _publicHttp = ReferenceEquals(publicHandler, handler)
+            ? _http
             : new HttpClient(publicHandler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-        if (!ReferenceEquals(publicHttp, http))
+        if (!ReferenceEquals(_publicHttp, _http))
         {
-            publicHttp.DefaultRequestHeaders.UserAgent.ParseAdd("Velvetrail/1.0");
+            _publicHttp.DefaultRequestHeaders.UserAgent.ParseAdd("Velvetrail/1.0");
         }
     }
 
@@ -85,49 +85,49 @@ public sealed partial class HttpWebClient : IHttpClient, IDisposable
     public int MaxReplyBytes { get; }
 
     /// <summary>Requests started and not yet published by <see cref="Pump"/>.</summary>
-    public int RunningCount => running.Count;
+    public int RunningCount => _running.Count;
 
     /// <summary>Requests that finished in the background and wait for the next pump (for tests and diagnostics).</summary>
-    internal int WaitingForPump => finished.Count;
+    internal int WaitingForPump => _finished.Count;
 
-    public WebRequest Get(string url) => Start(new WebRequest("GET", url, null, imageDecoder), null);
+    public WebRequest Get(string url) => Start(new WebRequest("GET", url, null, _imageDecoder), null);
 
-    public WebRequest GetUntrusted(string url) => Start(new WebRequest("GET", url, null, imageDecoder) { IsUntrusted = true }, null);
+    public WebRequest GetUntrusted(string url) => Start(new WebRequest("GET", url, null, _imageDecoder) { IsUntrusted = true }, null);
 
     public WebRequest PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields)
     {
         ArgumentNullException.ThrowIfNull(fields);
         var copy = fields.ToArray();
-        return Start(new WebRequest("POST", url, copy, imageDecoder), FormEncoding.Encode(copy));
+        return Start(new WebRequest("POST", url, copy, _imageDecoder), FormEncoding.Encode(copy));
     }
 
     public void Pump()
     {
-        while (finished.TryDequeue(out var item))
+        while (_finished.TryDequeue(out var item))
         {
             item.Request.Finish(item.Reply);
-            running.Remove(item.Request);
+            _running.Remove(item.Request);
         }
     }
 
     /// <summary>Abandons every running request; their errors are still published by a later <see cref="Pump"/>.</summary>
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
         {
             return;
         }
 
-        disposed = true;
-        foreach (var request in running)
+        _disposed = true;
+        foreach (var request in _running)
         {
             request.Dispose();
         }
 
-        http.Dispose();
-        if (!ReferenceEquals(publicHttp, http))
+        _http.Dispose();
+        if (!ReferenceEquals(_publicHttp, _http))
         {
-            publicHttp.Dispose();
+            _publicHttp.Dispose();
         }
     }
 
@@ -151,16 +151,16 @@ public sealed partial class HttpWebClient : IHttpClient, IDisposable
 
     private WebRequest Start(WebRequest request, string? formBody)
     {
-        running.Add(request);
-        if (disposed)
+        _running.Add(request);
+        if (_disposed)
         {
-            finished.Enqueue((request, WebReply.Failed("the web client has been shut down")));
+            _finished.Enqueue((request, WebReply.Failed("the web client has been shut down")));
             return request;
         }
 
         if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            finished.Enqueue((request, WebReply.Failed($"not a web address: \"{request.Url}\"")));
+            _finished.Enqueue((request, WebReply.Failed($"not a web address: \"{request.Url}\"")));
             return request;
         }
 
@@ -170,7 +170,7 @@ public sealed partial class HttpWebClient : IHttpClient, IDisposable
         _ = Task.Run(async () =>
         {
             var reply = await RunAsync(request, uri, formBody, token).ConfigureAwait(false);
-            finished.Enqueue((request, reply));
+            _finished.Enqueue((request, reply));
         });
         return request;
     }

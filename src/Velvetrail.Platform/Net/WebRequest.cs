@@ -13,23 +13,23 @@ namespace Velvetrail.Platform.Net;
 /// </summary>
 public sealed class WebRequest : IWaitCondition, IDisposable
 {
-    private static readonly IReadOnlyList<KeyValuePair<string, string>> NoFields = [];
+    private static readonly IReadOnlyList<KeyValuePair<string, string>> _noFields = [];
 
-    private readonly IImageDecoder imageDecoder;
-    private byte[] bytes = [];
-    private string? contentType;
-    private string? text;
-    private bool pictureDecoded;
-    private Picture? picture;
-    private string? pictureError;
-    private volatile bool cancelRequested;
+    private readonly IImageDecoder _imageDecoder;
+    private byte[] _bytes = [];
+    private string? _contentType;
+    private string? _text;
+    private bool _pictureDecoded;
+    private Picture? _picture;
+    private string? _pictureError;
+    private volatile bool _cancelRequested;
 
     internal WebRequest(string method, string url, IReadOnlyList<KeyValuePair<string, string>>? formFields, IImageDecoder imageDecoder)
     {
         Method = method;
         Url = url;
-        FormFields = formFields ?? NoFields;
-        this.imageDecoder = imageDecoder;
+        FormFields = formFields ?? _noFields;
+        _imageDecoder = imageDecoder;
     }
 
     /// <summary>"GET" or "POST".</summary>
@@ -51,10 +51,10 @@ public sealed class WebRequest : IWaitCondition, IDisposable
     /// <summary>The HTTP status of the reply; 0 when no reply arrived.</summary>
     public int StatusCode { get; private set; }
 
-    public byte[] Bytes => bytes;
+    public byte[] Bytes => _bytes;
 
     /// <summary>The reply body as text (the charset the server named, else UTF-8).</summary>
-    public string Text => IsDone ? text ??= DecodeText() : "";
+    public string Text => IsDone ? _text ??= DecodeText() : "";
 
     /// <summary>The reply decoded as a picture; null when not done, failed or not a picture (see <see cref="PictureError"/>).</summary>
     public Picture? Picture
@@ -62,7 +62,7 @@ public sealed class WebRequest : IWaitCondition, IDisposable
         get
         {
             DecodePicture();
-            return picture;
+            return _picture;
         }
     }
 
@@ -72,23 +72,23 @@ public sealed class WebRequest : IWaitCondition, IDisposable
         get
         {
             DecodePicture();
-            return pictureError;
+            return _pictureError;
         }
     }
 
-    internal bool CancelRequested => cancelRequested;
+    internal bool CancelRequested => _cancelRequested;
 
     internal CancellationTokenSource? Cancellation { get; set; }
 
     /// <summary>Abandons the request if it is still running; it then finishes with an error at the next pump.</summary>
     public void Dispose()
     {
-        if (IsDone || cancelRequested)
+        if (IsDone || _cancelRequested)
         {
             return;
         }
 
-        cancelRequested = true;
+        _cancelRequested = true;
         Cancellation?.Cancel();
     }
 
@@ -105,8 +105,8 @@ public sealed class WebRequest : IWaitCondition, IDisposable
         }
 
         StatusCode = reply.StatusCode;
-        bytes = reply.Body ?? [];
-        contentType = reply.ContentType;
+        _bytes = reply.Body ?? [];
+        _contentType = reply.ContentType;
         Error = reply.Error;
         IsDone = true;
         Cancellation?.Dispose();
@@ -115,13 +115,13 @@ public sealed class WebRequest : IWaitCondition, IDisposable
 
     private string DecodeText()
     {
-        if (bytes.Length == 0)
+        if (_bytes.Length == 0)
         {
             return "";
         }
 
         var encoding = Encoding.UTF8;
-        var charset = CharsetOf(contentType);
+        var charset = CharsetOf(_contentType);
         if (charset != null)
         {
             try
@@ -134,7 +134,7 @@ public sealed class WebRequest : IWaitCondition, IDisposable
             }
         }
 
-        ReadOnlySpan<byte> body = bytes;
+        ReadOnlySpan<byte> body = _bytes;
         var preamble = encoding.Preamble;
         if (!preamble.IsEmpty && body.StartsWith(preamble))
         {
@@ -165,27 +165,27 @@ public sealed class WebRequest : IWaitCondition, IDisposable
 
     private void DecodePicture()
     {
-        if (pictureDecoded)
+        if (_pictureDecoded)
         {
             return;
         }
 
         if (!IsDone)
         {
-            pictureError = "the request has not finished";
+            _pictureError = "the request has not finished";
             return;
         }
 
-        pictureDecoded = true;
+        _pictureDecoded = true;
         if (Error != null)
         {
-            pictureError = Error;
+            _pictureError = Error;
             return;
         }
 
-        var result = imageDecoder.Decode(bytes);
-        picture = result.Picture;
-        pictureError = result.Error;
+        var result = _imageDecoder.Decode(_bytes);
+        _picture = result.Picture;
+        _pictureError = result.Error;
     }
 }
 

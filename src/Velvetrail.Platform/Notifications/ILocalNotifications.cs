@@ -18,11 +18,11 @@ public interface ILocalNotifications
 /// <summary>Keeps the pending notifications in memory (tests and headless runs).</summary>
 public sealed class HeadlessLocalNotifications : ILocalNotifications
 {
-    private readonly Dictionary<int, LocalNotification> pending = [];
+    private readonly Dictionary<int, LocalNotification> _pending = [];
 
-    public IReadOnlyDictionary<int, LocalNotification> Pending => pending;
+    public IReadOnlyDictionary<int, LocalNotification> Pending => _pending;
 
-    public void Schedule(LocalNotification notification) => pending[notification.Id] = notification;
+    public void Schedule(LocalNotification notification) => _pending[notification.Id] = notification;
 
-    public void Cancel(int id) => pending.Remove(id);
+    public void Cancel(int id) => _pending.Remove(id);
 }

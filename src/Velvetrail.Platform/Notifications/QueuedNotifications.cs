@@ -6,8 +6,8 @@ namespace Velvetrail.Platform.Notifications;
 /// </summary>
 public sealed class QueuedNotifications(ILocalNotifications inner, Action<string> log) : ILocalNotifications
 {
-    private readonly object gate = new();
-    private Task last = Task.CompletedTask;
+    private readonly object _gate = new();
+    private Task _last = Task.CompletedTask;
 
     public void Schedule(LocalNotification notification) => Enqueue(() => inner.Schedule(notification));
 
@@ -17,15 +17,15 @@ public sealed class QueuedNotifications(ILocalNotifications inner, Action<string
     public bool Flush(TimeSpan timeout)
     {
         Task pending;
-        lock (gate) pending = last;
+        lock (_gate) pending = _last;
         return pending.Wait(timeout);
     }
 
     private void Enqueue(Action call)
     {
-        lock (gate)
+        lock (_gate)
         {
-            last = last.ContinueWith(_ =>
+            _last = _last.ContinueWith(_ =>
             {
                 try
                 {

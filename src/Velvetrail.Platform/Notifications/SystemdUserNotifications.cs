@@ -45,43 +45,43 @@ public sealed class SystemCommandRunner : ICommandRunner
 /// </summary>
 public sealed class SystemdUserNotifications : ILocalNotifications
 {
-    private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan _commandTimeout = TimeSpan.FromSeconds(10);
 
-    private readonly ICommandRunner runner;
-    private readonly Action<string> log;
-    private readonly string profileTag;
-    private readonly string iconFile;
-    private readonly Func<string, bool> onPath;
-    private bool? available;
+    private readonly ICommandRunner _runner;
+    private readonly Action<string> _log;
+    private readonly string _profileTag;
+    private readonly string _iconFile;
+    private readonly Func<string, bool> _onPath;
+    private bool? _available;
 
     /// <param name="profileDirectory">The player's profile; its path names the units.</param>
     /// <param name="iconFile">The picture the notification shows (the game's icon).</param>
     public SystemdUserNotifications(string profileDirectory, string iconFile, Action<string> log, ICommandRunner? runner = null, Func<string, bool>? onPath = null)
     {
-        this.runner = runner ?? new SystemCommandRunner();
-        this.onPath = onPath ?? OnPath;
-        this.log = log;
-        this.iconFile = iconFile;
-        profileTag = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(profileDirectory))))[..12];
+        _runner = runner ?? new SystemCommandRunner();
+        _onPath = onPath ?? OnPath;
+        _log = log;
+        _iconFile = iconFile;
+        _profileTag = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(profileDirectory))))[..12];
     }
 
     /// <summary>The unit of a notification id, for example "velvetrail-reminder-3f2a9c01b7de-1".</summary>
-    public string UnitName(int id) => $"velvetrail-reminder-{profileTag}-{id.ToString(CultureInfo.InvariantCulture)}";
+    public string UnitName(int id) => $"velvetrail-reminder-{_profileTag}-{id.ToString(CultureInfo.InvariantCulture)}";
 
     public void Schedule(LocalNotification notification)
     {
         if (!Available()) return;
         Cancel(notification.Id);
         var start = ScheduleCommand(notification);
-        if (runner.Run(start, CommandTimeout) != 0) log($"The reminder could not be scheduled with systemd-run (unit {UnitName(notification.Id)}).");
+        if (_runner.Run(start, _commandTimeout) != 0) _log($"The reminder could not be scheduled with systemd-run (unit {UnitName(notification.Id)}).");
     }
 
     public void Cancel(int id)
     {
         if (!Available()) return;
         string unit = UnitName(id);
-        runner.Run(Command("systemctl", "--user", "stop", unit + ".timer", unit + ".service"), CommandTimeout);
-        runner.Run(Command("systemctl", "--user", "reset-failed", unit + ".timer", unit + ".service"), CommandTimeout);
+        _runner.Run(Command("systemctl", "--user", "stop", unit + ".timer", unit + ".service"), _commandTimeout);
+        _runner.Run(Command("systemctl", "--user", "reset-failed", unit + ".timer", unit + ".service"), _commandTimeout);
     }
 
     /// <summary>The systemd-run call that schedules <paramref name="notification"/>.</summary>
@@ -92,21 +92,21 @@ public sealed class SystemdUserNotifications : ILocalNotifications
             "--description=Velvetrail reminder", "--on-active=" + delay.ToString(CultureInfo.InvariantCulture) + "s",
             "--timer-property=AccuracySec=1min");
         if (notification.RepeatSeconds > 0) info.ArgumentList.Add("--on-unit-active=" + notification.RepeatSeconds.ToString(CultureInfo.InvariantCulture) + "s");
-        foreach (var argument in new[] { "notify-send", "--app-name=Velvetrail", "--icon=" + iconFile, "--", notification.Title, notification.Text })
+        foreach (var argument in new[] { "notify-send", "--app-name=Velvetrail", "--icon=" + _iconFile, "--", notification.Title, notification.Text })
             info.ArgumentList.Add(argument);
         return info;
     }
 
     private bool Available()
     {
-        if (available is { } known) return known;
-        string? missing = !onPath("systemd-run") || !onPath("systemctl") ? "systemd-run"
-            : runner.Run(Command("systemctl", "--user", "show-environment"), CommandTimeout) != 0 ? "a user service manager"
-            : !onPath("notify-send") ? "notify-send"
+        if (_available is { } known) return known;
+        string? missing = !_onPath("systemd-run") || !_onPath("systemctl") ? "systemd-run"
+            : _runner.Run(Command("systemctl", "--user", "show-environment"), _commandTimeout) != 0 ? "a user service manager"
+            : !_onPath("notify-send") ? "notify-send"
             : null;
-        available = missing == null;
-        if (missing != null) log($"Reminders are off: {missing} is not available on this computer.");
-        return available.Value;
+        _available = missing == null;
+        if (missing != null) _log($"Reminders are off: {missing} is not available on this computer.");
+        return _available.Value;
     }
 
     private static ProcessStartInfo Command(string program, params string[] arguments)

@@ -11,7 +11,7 @@ namespace Velvetrail.Platform.Particles;
 /// </summary>
 public sealed class ParticleSimulationSystem : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<World, ParticleSimulationSystem> ByWorld = new();
+    private static readonly ConditionalWeakTable<World, ParticleSimulationSystem> _byWorld = new();
 
     private readonly List<ParticleEffect> _effects = new(64);
     private uint _seedSequence;
@@ -23,11 +23,11 @@ public sealed class ParticleSimulationSystem : IFrameSystem
     /// <summary>The particle system of <paramref name="world"/>, added to its frame the first time it is asked for.</summary>
     public static ParticleSimulationSystem Of(World world)
     {
-        lock (ByWorld)
+        lock (_byWorld)
         {
-            if (ByWorld.TryGetValue(world, out var existing)) return existing;
+            if (_byWorld.TryGetValue(world, out var existing)) return existing;
             var system = new ParticleSimulationSystem(world);
-            ByWorld.Add(world, system);
+            _byWorld.Add(world, system);
             world.AddSystem(FramePhase.AfterAnimation, system);
             return system;
         }

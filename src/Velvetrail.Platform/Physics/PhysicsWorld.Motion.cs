@@ -5,7 +5,7 @@ namespace Velvetrail.Platform.Physics;
 // Moving dynamic bodies: integrate, then sweep axis by axis against solid colliders.
 public sealed partial class PhysicsWorld
 {
-    private static readonly int[] SweepOrder = { 1, 0, 2 }; // vertical first, so a body sliding sideways still lands
+    private static readonly int[] _sweepOrder = { 1, 0, 2 }; // vertical first, so a body sliding sideways still lands
     private readonly List<Collider> _obstacles = new(64);
 
     private void MoveBodies(float dt)
@@ -91,7 +91,7 @@ public sealed partial class PhysicsWorld
         }
 
         var offset = Vector3.Zero;
-        foreach (int axis in SweepOrder)
+        foreach (int axis in _sweepOrder)
         {
             float want = BoxMath.Get(wanted, axis);
             if (want == 0f) continue;

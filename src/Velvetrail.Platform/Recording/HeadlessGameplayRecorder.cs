@@ -6,10 +6,10 @@ namespace Velvetrail.Platform.Recording;
 /// </summary>
 public sealed class HeadlessGameplayRecorder : IGameplayRecorder
 {
-    private readonly List<string> calls = [];
-    private readonly Dictionary<string, string> metadata = [];
-    private readonly List<Action> due = [];
-    private Action<bool>? ready;
+    private readonly List<string> _calls = [];
+    private readonly Dictionary<string, string> _metadata = [];
+    private readonly List<Action> _due = [];
+    private Action<bool>? _ready;
 
     /// <param name="available">What the readiness event reports to each listener.</param>
     public HeadlessGameplayRecorder(bool available = true)
@@ -23,10 +23,10 @@ public sealed class HeadlessGameplayRecorder : IGameplayRecorder
     {
         add
         {
-            ready += value;
-            due.Add(() => value?.Invoke(Available));
+            _ready += value;
+            _due.Add(() => value?.Invoke(Available));
         }
-        remove => ready -= value;
+        remove => _ready -= value;
     }
 
     public event Action<string>? UploadDidComplete;
@@ -43,9 +43,9 @@ public sealed class HeadlessGameplayRecorder : IGameplayRecorder
     public SharingStatus Sharing { get; } = new();
 
     /// <summary>The library calls that changed something, in order ("start", "pause", "resume", "stop", "share").</summary>
-    public IReadOnlyList<string> Calls => calls;
+    public IReadOnlyList<string> Calls => _calls;
 
-    public IReadOnlyDictionary<string, string> Metadata => metadata;
+    public IReadOnlyDictionary<string, string> Metadata => _metadata;
 
     /// <summary>The metadata sent with the last share.</summary>
     public IReadOnlyDictionary<string, string>? SharedMetadata { get; private set; }
@@ -54,7 +54,7 @@ public sealed class HeadlessGameplayRecorder : IGameplayRecorder
     {
         if (IsRecording || IsPaused) return;
         IsRecording = true;
-        calls.Add("start");
+        _calls.Add("start");
     }
 
     public void PauseRecording()
@@ -62,7 +62,7 @@ public sealed class HeadlessGameplayRecorder : IGameplayRecorder
         if (!IsRecording) return;
         IsRecording = false;
         IsPaused = true;
-        calls.Add("pause");
+        _calls.Add("pause");
     }
 
     public void ResumeRecording()
@@ -70,7 +70,7 @@ public sealed class HeadlessGameplayRecorder : IGameplayRecorder
         if (!IsPaused) return;
         IsPaused = false;
         IsRecording = true;
-        calls.Add("resume");
+        _calls.Add("resume");
     }
 
     public void StopRecording()
@@ -78,19 +78,19 @@ public sealed class HeadlessGameplayRecorder : IGameplayRecorder
         if (!IsRecording && !IsPaused) return;
         IsRecording = IsPaused = false;
         VideosMade++;
-        calls.Add("stop");
+        _calls.Add("stop");
     }
 
-    public void SetMetadata(string key, string value) => metadata[key] = value;
+    public void SetMetadata(string key, string value) => _metadata[key] = value;
 
     public void ShowSharingModal()
     {
         StopRecording();
-        SharedMetadata = new Dictionary<string, string>(metadata);
+        SharedMetadata = new Dictionary<string, string>(_metadata);
         Sharing.State = SharingState.Uploading;
         Sharing.Progress = 0f;
         Sharing.Error = "";
-        calls.Add("share");
+        _calls.Add("share");
     }
 
     /// <summary>The upload ends well: the next pump raises the upload-finished event.</summary>
@@ -100,7 +100,7 @@ public sealed class HeadlessGameplayRecorder : IGameplayRecorder
         Sharing.Progress = 1f;
         Sharing.VideoId = videoId;
         Sharing.WatchLink = watchLink;
-        due.Add(() => UploadDidComplete?.Invoke(videoId));
+        _due.Add(() => UploadDidComplete?.Invoke(videoId));
     }
 
     public void FailUpload(string error)
@@ -113,14 +113,14 @@ public sealed class HeadlessGameplayRecorder : IGameplayRecorder
     public void FailRecording(string message)
     {
         IsRecording = IsPaused = false;
-        due.Add(() => RecordingFailed?.Invoke(message));
+        _due.Add(() => RecordingFailed?.Invoke(message));
     }
 
     public void Pump()
     {
-        if (due.Count == 0) return;
-        var now = due.ToArray();
-        due.Clear();
+        if (_due.Count == 0) return;
+        var now = _due.ToArray();
+        _due.Clear();
         foreach (var action in now) action();
     }
 }

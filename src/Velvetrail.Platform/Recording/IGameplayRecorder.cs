@@ -83,17 +83,17 @@ public interface IGameplayRecorder
 /// <summary>No recording on this device: readiness is reported as false and every call does nothing.</summary>
 public sealed class NoGameplayRecorder : IGameplayRecorder
 {
-    private Action<bool>? ready;
-    private bool announce;
+    private Action<bool>? _ready;
+    private bool _announce;
 
     public event Action<bool>? ReadyForRecording
     {
         add
         {
-            ready += value;
-            announce = true;
+            _ready += value;
+            _announce = true;
         }
-        remove => ready -= value;
+        remove => _ready -= value;
     }
 
     public event Action<string>? UploadDidComplete
@@ -140,8 +140,8 @@ public sealed class NoGameplayRecorder : IGameplayRecorder
 
     public void Pump()
     {
-        if (!announce) return;
-        announce = false;
-        ready?.Invoke(false);
+        if (!_announce) return;
+        _announce = false;
+        _ready?.Invoke(false);
     }
 }

@@ -10,7 +10,7 @@ namespace Velvetrail.Platform.Rendering;
 /// </summary>
 public sealed class RenderScene
 {
-    private static readonly ConditionalWeakTable<World, RenderScene> Scenes = new();
+    private static readonly ConditionalWeakTable<World, RenderScene> _scenes = new();
 
     private readonly Registry<Camera> _cameras = new();
     private readonly Registry<MeshRenderer> _renderers = new();
@@ -26,7 +26,7 @@ public sealed class RenderScene
     public static RenderScene For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return Scenes.GetValue(world, static w => new RenderScene(w));
+        return _scenes.GetValue(world, static w => new RenderScene(w));
     }
 
     public World World { get; }

@@ -16,7 +16,7 @@ public static class Layers
     /// <summary>Every layer.</summary>
     public const int AllMask = ~0;
 
-    private static readonly string?[] Names = BuildNames();
+    private static readonly string?[] _names = BuildNames();
 
     private static string?[] BuildNames()
     {
@@ -36,15 +36,15 @@ public static class Layers
     /// <summary>The layer number of a name, or -1 for a name the table does not have.</summary>
     public static int NameToLayer(string name)
     {
-        for (int i = 0; i < Names.Length; i++)
+        for (int i = 0; i < _names.Length; i++)
         {
-            if (Names[i] == name) return i;
+            if (_names[i] == name) return i;
         }
         return -1;
     }
 
     public static string LayerToName(int layer) =>
-        layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
+        layer is >= 0 and < 32 ? _names[layer] ?? "" : "";
 
     /// <summary>A mask holding the named layers; unknown names are ignored.</summary>
     public static int GetMask(params string[] names)

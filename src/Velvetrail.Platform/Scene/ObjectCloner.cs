@@ -13,7 +13,7 @@ namespace Velvetrail.Platform.Scene;
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fieldsByType = new();
 
     public static GameObject Copy(World world, GameObject original, Transform? parent, bool inScene)
     {
@@ -68,7 +68,7 @@ internal static class ObjectCloner
         }
     }
 
-    private static FieldInfo[] Fields(Type type) => FieldsByType.GetOrAdd(type, static t =>
+    private static FieldInfo[] Fields(Type type) => _fieldsByType.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
         for (var current = t; current != null && current != typeof(Component) && current != typeof(object); current = current.BaseType)

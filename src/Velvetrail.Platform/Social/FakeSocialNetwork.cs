@@ -8,8 +8,8 @@ namespace Velvetrail.Platform.Social;
 /// </summary>
 public sealed class FakeSocialNetwork : ISocialNetwork
 {
-    private readonly Queue<Action> answers = new();
-    private readonly Dictionary<string, Func<IReadOnlyList<KeyValuePair<string, string>>?, SocialApiResult>> replies = new(StringComparer.Ordinal);
+    private readonly Queue<Action> _answers = new();
+    private readonly Dictionary<string, Func<IReadOnlyList<KeyValuePair<string, string>>?, SocialApiResult>> _replies = new(StringComparer.Ordinal);
 
     public bool IsInitialized { get; set; }
 
@@ -45,18 +45,18 @@ public sealed class FakeSocialNetwork : ISocialNetwork
 
     public int ActivationCount { get; private set; }
 
-    public void SetJson(string path, string json) => replies[path] = _ => new SocialApiResult(null, 200, json);
+    public void SetJson(string path, string json) => _replies[path] = _ => new SocialApiResult(null, 200, json);
 
-    public void SetPicture(string path, Picture picture) => replies[path] = _ => new SocialApiResult(null, 200, "", picture);
+    public void SetPicture(string path, Picture picture) => _replies[path] = _ => new SocialApiResult(null, 200, "", picture);
 
-    public void SetError(string path, string error, int statusCode = 0) => replies[path] = _ => SocialApiResult.Failed(error, statusCode);
+    public void SetError(string path, string error, int statusCode = 0) => _replies[path] = _ => SocialApiResult.Failed(error, statusCode);
 
-    public void SetHandler(string path, Func<IReadOnlyList<KeyValuePair<string, string>>?, SocialApiResult> reply) => replies[path] = reply;
+    public void SetHandler(string path, Func<IReadOnlyList<KeyValuePair<string, string>>?, SocialApiResult> reply) => _replies[path] = reply;
 
     public void Init(Action? onInitComplete)
     {
         IsInitialized = true;
-        if (onInitComplete != null) answers.Enqueue(onInitComplete);
+        if (onInitComplete != null) _answers.Enqueue(onInitComplete);
     }
 
     public void ActivateApp() => ActivationCount++;
@@ -65,7 +65,7 @@ public sealed class FakeSocialNetwork : ISocialNetwork
     {
         LoginProfiles.Add(profile);
         var result = LoginResult;
-        answers.Enqueue(() =>
+        _answers.Enqueue(() =>
         {
             if (result.LoggedIn)
             {
@@ -78,13 +78,13 @@ public sealed class FakeSocialNetwork : ISocialNetwork
     }
 
     public void LogInWithPublishPermissions(IReadOnlyList<string> permissions, Action<SocialLoginResult> onResult) =>
-        answers.Enqueue(() => onResult(new SocialLoginResult(IsLoggedIn)));
+        _answers.Enqueue(() => onResult(new SocialLoginResult(IsLoggedIn)));
 
     public void Api(string path, SocialMethod method, IReadOnlyList<KeyValuePair<string, string>>? form, Action<SocialApiResult> onResult)
     {
         Requests.Add((path, method, form));
-        var result = replies.TryGetValue(path, out var reply) ? reply(form) : SocialApiResult.Failed("HTTP 404 Not Found", 404);
-        answers.Enqueue(() => onResult(result));
+        var result = _replies.TryGetValue(path, out var reply) ? reply(form) : SocialApiResult.Failed("HTTP 404 Not Found", 404);
+        _answers.Enqueue(() => onResult(result));
     }
 
     public void ShareLink(SocialShare share, Action<SocialDialogResult> onResult)
@@ -92,12 +92,12 @@ public sealed class FakeSocialNetwork : ISocialNetwork
         Shares.Add(share);
         if (Dialogs != null)
         {
-            Dialogs.ShowLinkShare(share, completed => answers.Enqueue(() => onResult(completed ? new("{\"post_id\":\"1\"}") : new("{}", Cancelled: true))));
+            Dialogs.ShowLinkShare(share, completed => _answers.Enqueue(() => onResult(completed ? new("{\"post_id\":\"1\"}") : new("{}", Cancelled: true))));
             return;
         }
 
         var result = ShareResult;
-        answers.Enqueue(() => onResult(result));
+        _answers.Enqueue(() => onResult(result));
     }
 
     public void AppRequest(string message, string title, int maxRecipients, IReadOnlyList<SocialFriend>? suggested, Action<SocialDialogResult> onResult)
@@ -106,22 +106,22 @@ public sealed class FakeSocialNetwork : ISocialNetwork
         if (Dialogs != null)
         {
             var candidates = Friends.Concat(suggested ?? []).DistinctBy(f => f.Id).ToList();
-            Dialogs.ShowAppRequest(message, title, maxRecipients, candidates, chosen => answers.Enqueue(() => onResult(chosen == null
+            Dialogs.ShowAppRequest(message, title, maxRecipients, candidates, chosen => _answers.Enqueue(() => onResult(chosen == null
                 ? new SocialDialogResult("{\"cancelled\":true}", Cancelled: true)
                 : new SocialDialogResult("{\"request\":\"1\",\"to\":\"" + string.Join(",", chosen) + "\"}"))));
             return;
         }
 
         var result = AppRequestResult;
-        answers.Enqueue(() => onResult(result));
+        _answers.Enqueue(() => onResult(result));
     }
 
     public void Pump()
     {
         // Answers queued by these callbacks wait for the next pump, as a network's would.
-        for (int count = answers.Count; count > 0; count--)
+        for (int count = _answers.Count; count > 0; count--)
         {
-            answers.Dequeue()();
+            _answers.Dequeue()();
         }
     }
 }

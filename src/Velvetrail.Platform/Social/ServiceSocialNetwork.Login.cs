@@ -12,16 +12,16 @@ public sealed partial class ServiceSocialNetwork
     public void LogInWithReadPermissions(IReadOnlyList<string> permissions, SocialProfile? profile, Action<SocialLoginResult> onResult)
     {
         ArgumentNullException.ThrowIfNull(onResult);
-        string stored = preferences.GetString(TokenKey, "");
+        string stored = _preferences.GetString(TokenKey, "");
         _ = Task.Run(async () =>
         {
             var (token, result) = await LogInAsync(stored, profile).ConfigureAwait(false);
-            answers.Enqueue(() =>
+            _answers.Enqueue(() =>
             {
                 if (token != null && token != stored)
                 {
-                    preferences.SetString(TokenKey, token);
-                    preferences.Save();
+                    _preferences.SetString(TokenKey, token);
+                    _preferences.Save();
                 }
 
                 onResult(result);
@@ -31,7 +31,7 @@ public sealed partial class ServiceSocialNetwork
 
     /// <summary>Our service has no separate publishing right: a logged-in player may write their own score.</summary>
     public void LogInWithPublishPermissions(IReadOnlyList<string> permissions, Action<SocialLoginResult> onResult) =>
-        answers.Enqueue(() => onResult(new SocialLoginResult(IsLoggedIn)));
+        _answers.Enqueue(() => onResult(new SocialLoginResult(IsLoggedIn)));
 
     private async Task<(string? Token, SocialLoginResult Result)> LogInAsync(string stored, SocialProfile? profile)
     {

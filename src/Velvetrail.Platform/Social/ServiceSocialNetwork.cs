@@ -21,24 +21,24 @@ public sealed partial class ServiceSocialNetwork : ISocialNetwork, IDisposable
 
     public const int MaxReplyBytes = 1024 * 1024;
 
-    private readonly HttpClient http;
-    private readonly IPreferences preferences;
-    private readonly IImageDecoder decoder;
-    private readonly ConcurrentQueue<Action> answers = new();
+    private readonly HttpClient _http;
+    private readonly IPreferences _preferences;
+    private readonly IImageDecoder _decoder;
+    private readonly ConcurrentQueue<Action> _answers = new();
 
     public ServiceSocialNetwork(string apiBase, IPreferences preferences, IImageDecoder? decoder = null, HttpMessageHandler? handler = null, TimeSpan? timeout = null)
     {
         ArgumentNullException.ThrowIfNull(preferences);
         ApiBase = apiBase.EndsWith('/') ? apiBase : apiBase + "/";
-        this.preferences = preferences;
-        this.decoder = decoder ?? new PictureDecoder();
+        _preferences = preferences;
+        _decoder = decoder ?? new PictureDecoder();
         // No redirects: the token must not follow a reply to another host.
-        http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true)
+        _http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true)
         {
             Timeout = timeout ?? TimeSpan.FromSeconds(10),
             MaxResponseContentBufferSize = MaxReplyBytes,
         };
-        http.DefaultRequestHeaders.UserAgent.ParseAdd("Velvetrail/1.0");
+        _http.DefaultRequestHeaders.UserAgent.ParseAdd("Velvetrail/1.0");
     }
 
     public ISocialDialogs? Dialogs { get; set; }
@@ -54,7 +54,7 @@ public sealed partial class ServiceSocialNetwork : ISocialNetwork, IDisposable
     public void Init(Action? onInitComplete)
     {
         IsInitialized = true;
-        if (onInitComplete != null) answers.Enqueue(onInitComplete);
+        if (onInitComplete != null) _answers.Enqueue(onInitComplete);
     }
 
     public void ActivateApp()
@@ -73,11 +73,11 @@ public sealed partial class ServiceSocialNetwork : ISocialNetwork, IDisposable
     {
         if (Dialogs == null)
         {
-            answers.Enqueue(() => onResult(new SocialDialogResult("", Error: "no dialog to show")));
+            _answers.Enqueue(() => onResult(new SocialDialogResult("", Error: "no dialog to show")));
             return;
         }
 
-        Dialogs.ShowLinkShare(share, completed => answers.Enqueue(() =>
+        Dialogs.ShowLinkShare(share, completed => _answers.Enqueue(() =>
             onResult(completed ? new SocialDialogResult("{\"post_id\":\"shared\"}") : new SocialDialogResult("{}", Cancelled: true))));
     }
 
@@ -86,7 +86,7 @@ public sealed partial class ServiceSocialNetwork : ISocialNetwork, IDisposable
     {
         if (Dialogs is not { } dialogs || !IsLoggedIn)
         {
-            answers.Enqueue(() => onResult(new SocialDialogResult("", Error: Dialogs == null ? "no dialog to show" : "not logged in")));
+            _answers.Enqueue(() => onResult(new SocialDialogResult("", Error: Dialogs == null ? "no dialog to show" : "not logged in")));
             return;
         }
 
@@ -98,7 +98,7 @@ public sealed partial class ServiceSocialNetwork : ISocialNetwork, IDisposable
             {
                 if (chosen == null || chosen.Count == 0)
                 {
-                    answers.Enqueue(() => onResult(new SocialDialogResult("{\"cancelled\":true}", Cancelled: true)));
+                    _answers.Enqueue(() => onResult(new SocialDialogResult("{\"cancelled\":true}", Cancelled: true)));
                     return;
                 }
 
@@ -111,13 +111,13 @@ public sealed partial class ServiceSocialNetwork : ISocialNetwork, IDisposable
 
     public void Pump()
     {
-        for (int count = answers.Count; count > 0 && answers.TryDequeue(out var answer); count--)
+        for (int count = _answers.Count; count > 0 && _answers.TryDequeue(out var answer); count--)
         {
             answer();
         }
     }
 
-    public void Dispose() => http.Dispose();
+    public void Dispose() => _http.Dispose();
 
     /// <summary>The people of a {"data":[{"id","name"}]} reply; an empty list for anything else.</summary>
     public static List<SocialFriend> ParsePeople(string json)
@@ -150,7 +150,7 @@ public sealed partial class ServiceSocialNetwork : ISocialNetwork, IDisposable
     private HttpRequestMessage Request(string path, SocialMethod method, HttpContent? content)
     {
         var request = new HttpRequestMessage(method == SocialMethod.Get ? HttpMethod.Get : HttpMethod.Post, ApiBase + path.TrimStart('/')) { Content = content };
-        if (preferences.GetString(TokenKey, "") is { Length: > 0 } token)
+        if (_preferences.GetString(TokenKey, "") is { Length: > 0 } token)
         {
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         }
@@ -163,7 +163,7 @@ public sealed partial class ServiceSocialNetwork : ISocialNetwork, IDisposable
         _ = Task.Run(async () =>
         {
             var result = await SendAsync(request).ConfigureAwait(false);
-            answers.Enqueue(() => onResult(result));
+            _answers.Enqueue(() => onResult(result));
         });
     }
 
@@ -172,7 +172,7 @@ public sealed partial class ServiceSocialNetwork : ISocialNetwork, IDisposable
         try
         {
             using (request)
-            using (var reply = await http.SendAsync(request).ConfigureAwait(false))
+            using (var reply = await _http.SendAsync(request).ConfigureAwait(false))
             {
                 var body = await reply.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
                 int status = (int)reply.StatusCode;
@@ -184,7 +184,7 @@ public sealed partial class ServiceSocialNetwork : ISocialNetwork, IDisposable
 
                 if (text.Length == 0 && body.Length > 0)
                 {
-                    var picture = decoder.Decode(body);
+                    var picture = _decoder.Decode(body);
                     return picture.Succeeded ? new SocialApiResult(null, status, "", picture.Picture) : SocialApiResult.Failed(picture.Error!, status);
                 }
 
@@ -218,7 +218,7 @@ public sealed partial class ServiceSocialNetwork : ISocialNetwork, IDisposable
     /// <summary>The account id of the stored token, or null.</summary>
     private string? StoredAccount()
     {
-        var token = preferences.GetString(TokenKey, "");
+        var token = _preferences.GetString(TokenKey, "");
         int dot = token.IndexOf('.');
         return dot > 0 ? token[..dot] : null;
     }

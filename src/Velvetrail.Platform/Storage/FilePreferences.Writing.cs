@@ -7,17 +7,17 @@ namespace Velvetrail.Platform.Storage;
 // Writing the file in the background: one write at a time, later saves merged into the next write.
 public sealed partial class FilePreferences
 {
-    private static readonly JsonWriterOptions WriterOptions = new()
+    private static readonly JsonWriterOptions _writerOptions = new()
     {
         Indented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private readonly object writerGate = new();
-    private readonly ManualResetEventSlim idle = new(initialState: true);
-    private readonly ConcurrentQueue<string> pendingLog = new();
-    private bool writing;
-    private bool writeAgain;
+    private readonly object _writerGate = new();
+    private readonly ManualResetEventSlim _idle = new(initialState: true);
+    private readonly ConcurrentQueue<string> _pendingLog = new();
+    private bool _writing;
+    private bool _writeAgain;
 
     /// <summary>Called after each step of a write ("written", "replaced", "directory flushed"); for tests.</summary>
     internal Action<string>? WriteStep { get; set; }
@@ -33,16 +33,16 @@ public sealed partial class FilePreferences
             return;
         }
 
-        lock (writerGate)
+        lock (_writerGate)
         {
-            if (writing)
+            if (_writing)
             {
-                writeAgain = true;
+                _writeAgain = true;
                 return;
             }
 
-            writing = true;
-            idle.Reset();
+            _writing = true;
+            _idle.Reset();
         }
 
         _ = Task.Run(WriteLoop);
@@ -51,7 +51,7 @@ public sealed partial class FilePreferences
     /// <summary>Waits until every save asked for so far is on the disk, then reports any failure to the log.</summary>
     public override void Flush()
     {
-        idle.Wait();
+        _idle.Wait();
         DeliverLog();
     }
 
@@ -69,7 +69,7 @@ public sealed partial class FilePreferences
 
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
+                using (var writer = new Utf8JsonWriter(stream, _writerOptions))
                 {
                     WriteDocument(writer, strings, ints);
                 }
@@ -110,16 +110,16 @@ public sealed partial class FilePreferences
                 }
             }
 
-            lock (writerGate)
+            lock (_writerGate)
             {
-                if (!writeAgain)
+                if (!_writeAgain)
                 {
-                    writing = false;
-                    idle.Set();
+                    _writing = false;
+                    _idle.Set();
                     return;
                 }
 
-                writeAgain = false;
+                _writeAgain = false;
             }
         }
     }
@@ -145,13 +145,13 @@ public sealed partial class FilePreferences
     }
 
     /// <summary>Lines for the log are passed on by the main thread (the log is not made for other threads).</summary>
-    private void Report(string line) => pendingLog.Enqueue(line);
+    private void Report(string line) => _pendingLog.Enqueue(line);
 
     private void DeliverLog()
     {
-        while (pendingLog.TryDequeue(out var line))
+        while (_pendingLog.TryDequeue(out var line))
         {
-            log(line);
+            _log(line);
         }
     }
 

@@ -31,13 +31,13 @@ public sealed partial class FilePreferences : PreferenceStore, IDisposable
 
     private const string IntsMember = "i";
 
-    private readonly Action<string> log;
+    private readonly Action<string> _log;
 
     public FilePreferences(string filePath, Action<string>? log = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
-        this.log = log ?? (_ => { });
+        _log = log ?? (_ => { });
         Load();
         DeliverLog();
     }

@@ -7,28 +7,28 @@ namespace Velvetrail.Platform.Storage;
 /// </summary>
 public abstract class PreferenceStore : IPreferences
 {
-    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    private volatile bool hasUnsavedChanges;
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private volatile bool _hasUnsavedChanges;
 
     /// <summary>True when values changed since they were last loaded or saved.</summary>
     public bool HasUnsavedChanges
     {
-        get => hasUnsavedChanges;
-        protected set => hasUnsavedChanges = value;
+        get => _hasUnsavedChanges;
+        protected set => _hasUnsavedChanges = value;
     }
 
     /// <summary>Held while values change and while a copy of them is taken.</summary>
     protected object Gate { get; } = new();
 
-    protected IReadOnlyDictionary<string, string> Strings => strings;
+    protected IReadOnlyDictionary<string, string> Strings => _strings;
 
-    protected IReadOnlyDictionary<string, int> Ints => ints;
+    protected IReadOnlyDictionary<string, int> Ints => _ints;
 
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        return strings.TryGetValue(key, out var value) ? value : defaultValue;
+        return _strings.TryGetValue(key, out var value) ? value : defaultValue;
     }
 
     public void SetString(string key, string value)
@@ -37,13 +37,13 @@ public abstract class PreferenceStore : IPreferences
         value ??= "";
         lock (Gate)
         {
-            bool removedInt = ints.Remove(key);
-            if (!removedInt && strings.TryGetValue(key, out var old) && old == value)
+            bool removedInt = _ints.Remove(key);
+            if (!removedInt && _strings.TryGetValue(key, out var old) && old == value)
             {
                 return;
             }
 
-            strings[key] = value;
+            _strings[key] = value;
             HasUnsavedChanges = true;
         }
     }
@@ -51,7 +51,7 @@ public abstract class PreferenceStore : IPreferences
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return ints.TryGetValue(key, out var value) ? value : defaultValue;
+        return _ints.TryGetValue(key, out var value) ? value : defaultValue;
     }
 
     public void SetInt(string key, int value)
@@ -59,13 +59,13 @@ public abstract class PreferenceStore : IPreferences
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
-            bool removedString = strings.Remove(key);
-            if (!removedString && ints.TryGetValue(key, out var old) && old == value)
+            bool removedString = _strings.Remove(key);
+            if (!removedString && _ints.TryGetValue(key, out var old) && old == value)
             {
                 return;
             }
 
-            ints[key] = value;
+            _ints[key] = value;
             HasUnsavedChanges = true;
         }
     }
@@ -73,7 +73,7 @@ public abstract class PreferenceStore : IPreferences
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return strings.ContainsKey(key) || ints.ContainsKey(key);
+        return _strings.ContainsKey(key) || _ints.ContainsKey(key);
     }
 
     public void DeleteKey(string key)
@@ -81,7 +81,7 @@ public abstract class PreferenceStore : IPreferences
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
-            if (strings.Remove(key) | ints.Remove(key))
+            if (_strings.Remove(key) | _ints.Remove(key))
             {
                 HasUnsavedChanges = true;
             }
@@ -92,13 +92,13 @@ public abstract class PreferenceStore : IPreferences
     {
         lock (Gate)
         {
-            if (strings.Count == 0 && ints.Count == 0)
+            if (_strings.Count == 0 && _ints.Count == 0)
             {
                 return;
             }
 
-            strings.Clear();
-            ints.Clear();
+            _strings.Clear();
+            _ints.Clear();
             HasUnsavedChanges = true;
         }
     }
@@ -132,7 +132,7 @@ public abstract class PreferenceStore : IPreferences
         lock (Gate)
         {
             HasUnsavedChanges = false;
-            return (strings.ToArray(), ints.ToArray());
+            return (_strings.ToArray(), _ints.ToArray());
         }
     }
 
@@ -141,16 +141,16 @@ public abstract class PreferenceStore : IPreferences
     {
         lock (Gate)
         {
-            strings.Clear();
-            ints.Clear();
+            _strings.Clear();
+            _ints.Clear();
             foreach (var pair in newStrings)
             {
-                strings[pair.Key] = pair.Value;
+                _strings[pair.Key] = pair.Value;
             }
 
             foreach (var pair in newInts)
             {
-                ints[pair.Key] = pair.Value;
+                _ints[pair.Key] = pair.Value;
             }
 
             HasUnsavedChanges = false;

@@ -11,20 +11,20 @@ namespace Velvetrail.Platform.Timing;
 /// </summary>
 public static class MethodCache
 {
-    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>> NoArgument = new();
-    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour, object?>> OneArgument = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>> _noArgument = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour, object?>> _oneArgument = new();
 
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
 
     /// <summary>The parameterless method; throws naming type and method when it does not exist.</summary>
     public static Action<Behaviour> Get(Type type, string methodName) =>
-        NoArgument.GetOrAdd((type, methodName), static key => Compile(key.Item1, key.Item2));
+        _noArgument.GetOrAdd((type, methodName), static key => Compile(key.Item1, key.Item2));
 
     /// <summary>Calls a method by name with no argument or one argument, as the method takes.</summary>
     public static void Call(Behaviour target, string methodName, object? argument)
     {
         var type = target.GetType();
-        var call = OneArgument.GetOrAdd((type, methodName), static key => CompileWithArgument(key.Item1, key.Item2));
+        var call = _oneArgument.GetOrAdd((type, methodName), static key => CompileWithArgument(key.Item1, key.Item2));
         call(target, argument);
     }
 

@@ -16,7 +16,7 @@ internal static class AdCatalogueReader
     public const int MaxIdLength = 40, MaxTitleLength = 60, MaxCaptionLength = 160, MaxAddressLength = 512;
     public const string DefaultColorTop = "#33084f", DefaultColorBottom = "#c41e6b";
 
-    private static readonly HashSet<string> Properties =
+    private static readonly HashSet<string> _properties =
         ["id", "title", "caption", "address", "hero", "board", "picture", "seconds", "colorTop", "colorBottom"];
 
     public sealed record Result(IReadOnlyList<HouseAd> Ads, IReadOnlyList<string> Faults)
@@ -90,7 +90,7 @@ internal static class AdCatalogueReader
         if (id.Length > 0) where += $" ({id})";
         foreach (var property in entry.EnumerateObject())
         {
-            if (!Properties.Contains(property.Name)) faults.Add($"{where}: unknown property \"{property.Name}\"");
+            if (!_properties.Contains(property.Name)) faults.Add($"{where}: unknown property \"{property.Name}\"");
         }
 
         if (id.Length > MaxIdLength || !id.All(c => char.IsAsciiLetterLower(c) || char.IsAsciiDigit(c) || c == '-'))

@@ -10,24 +10,24 @@ internal sealed class AdCatalogueSource
 {
     public const string BuiltInName = "house-ads.json";
 
-    private static readonly TimeSpan CheckEvery = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan _checkEvery = TimeSpan.FromSeconds(2);
 
-    private readonly string? file;
-    private readonly ILogger? log;
-    private readonly TimeProvider clock;
-    private readonly object gate = new();
-    private volatile IReadOnlyList<HouseAd> ads;
-    private DateTime fileStamp;
-    private DateTimeOffset nextCheck;
+    private readonly string? _file;
+    private readonly ILogger? _log;
+    private readonly TimeProvider _clock;
+    private readonly object _gate = new();
+    private volatile IReadOnlyList<HouseAd> _ads;
+    private DateTime _fileStamp;
+    private DateTimeOffset _nextCheck;
 
     private AdCatalogueSource(string? file, IReadOnlyList<HouseAd> ads, DateTime stamp, ILogger? log, TimeProvider clock)
     {
-        this.file = file;
-        this.ads = ads;
-        fileStamp = stamp;
-        this.log = log;
-        this.clock = clock;
-        nextCheck = clock.GetUtcNow() + CheckEvery;
+        _file = file;
+        _ads = ads;
+        _fileStamp = stamp;
+        _log = log;
+        _clock = clock;
+        _nextCheck = clock.GetUtcNow() + _checkEvery;
     }
 
     /// <summary>The catalogue of <paramref name="file"/>, or the built-in one when it is empty; throws <see cref="ArgumentException"/> naming every fault.</summary>
@@ -51,39 +51,39 @@ internal sealed class AdCatalogueSource
     {
         get
         {
-            if (file != null) RefreshIfChanged();
-            return ads;
+            if (_file != null) RefreshIfChanged();
+            return _ads;
         }
     }
 
     private void RefreshIfChanged()
     {
-        var now = clock.GetUtcNow();
-        lock (gate)
+        var now = _clock.GetUtcNow();
+        lock (_gate)
         {
-            if (now < nextCheck) return;
-            nextCheck = now + CheckEvery;
+            if (now < _nextCheck) return;
+            _nextCheck = now + _checkEvery;
             DateTime stamp;
             try
             {
-                stamp = File.GetLastWriteTimeUtc(file!);
+                stamp = File.GetLastWriteTimeUtc(_file!);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 return;
             }
 
-            if (stamp == fileStamp) return;
-            var (result, readStamp) = ReadFile(file!);
-            fileStamp = readStamp;
+            if (stamp == _fileStamp) return;
+            var (result, readStamp) = ReadFile(_file!);
+            _fileStamp = readStamp;
             if (result.Ok)
             {
-                ads = result.Ads;
-                log?.LogInformation("Ad catalogue reloaded: {Count} ads", result.Ads.Count);
+                _ads = result.Ads;
+                _log?.LogInformation("Ad catalogue reloaded: {Count} ads", result.Ads.Count);
             }
             else
             {
-                log?.LogWarning("Ad catalogue edit ignored, the last good list stays: {Faults}", string.Join("; ", result.Faults));
+                _log?.LogWarning("Ad catalogue edit ignored, the last good list stays: {Faults}", string.Join("; ", result.Faults));
             }
         }
     }

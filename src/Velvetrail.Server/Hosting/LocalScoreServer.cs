@@ -13,25 +13,25 @@ namespace Velvetrail.Server.Hosting;
 /// </summary>
 public sealed class LocalScoreServer : IAsyncDisposable
 {
-    private readonly ServerOptions options;
-    private readonly CancellationTokenSource stopWatching = new();
-    private readonly Action<string> log;
-    private ScoreServerHost? host;
-    private Task? watching;
+    private readonly ServerOptions _options;
+    private readonly CancellationTokenSource _stopWatching = new();
+    private readonly Action<string> _log;
+    private ScoreServerHost? _host;
+    private Task? _watching;
 
     private LocalScoreServer(string url, ScoreServerHost? host, ServerOptions options, Action<string>? log)
     {
         Url = url;
-        this.host = host;
-        this.options = options;
-        this.log = log ?? (_ => { });
+        _host = host;
+        _options = options;
+        _log = log ?? (_ => { });
     }
 
     /// <summary>Base address with a trailing slash.</summary>
     public string Url { get; }
 
     /// <summary>True when this process runs the server; false when another program's server is used.</summary>
-    public bool IsOwnServer => Volatile.Read(ref host) != null;
+    public bool IsOwnServer => Volatile.Read(ref _host) != null;
 
     /// <summary>
     /// Raised (on a background thread) with false when the server at <see cref="Url"/> stops proving that it is this
@@ -85,31 +85,31 @@ public sealed class LocalScoreServer : IAsyncDisposable
     /// <summary>Stops the server if this process runs it; a server of another program keeps running.</summary>
     public async ValueTask DisposeAsync()
     {
-        await stopWatching.CancelAsync();
-        if (watching != null)
+        await _stopWatching.CancelAsync();
+        if (_watching != null)
         {
             try
             {
-                await watching;
+                await _watching;
             }
             catch (OperationCanceledException)
             {
             }
         }
 
-        var own = Interlocked.Exchange(ref host, null);
+        var own = Interlocked.Exchange(ref _host, null);
         if (own != null)
         {
             await own.DisposeAsync();
         }
 
-        stopWatching.Dispose();
+        _stopWatching.Dispose();
     }
 
     private static LocalScoreServer Reused(string url, ServerOptions options, Action<string>? log)
     {
         var server = new LocalScoreServer(url, null, options, log);
-        server.watching = Task.Run(() => server.WatchAsync(server.stopWatching.Token));
+        server._watching = Task.Run(() => server.WatchAsync(server._stopWatching.Token));
         return server;
     }
 
@@ -125,7 +125,7 @@ public sealed class LocalScoreServer : IAsyncDisposable
         while (true)
         {
             await Task.Delay(WatchInterval, stop);
-            if (await IsOursAsync(Url, options, stop))
+            if (await IsOursAsync(Url, _options, stop))
             {
                 if (warned)
                 {
@@ -138,29 +138,29 @@ public sealed class LocalScoreServer : IAsyncDisposable
 
             try
             {
-                var started = await ScoreServerHost.StartAsync(options, stop);
-                Volatile.Write(ref host, started);
+                var started = await ScoreServerHost.StartAsync(_options, stop);
+                Volatile.Write(ref _host, started);
                 if (warned)
                 {
                     TrustChanged?.Invoke(true);
                 }
 
-                log($"The window that ran the score service is gone; this window now runs it at {started.Url}");
+                _log($"The window that ran the score service is gone; this window now runs it at {started.Url}");
                 return;
             }
             catch (ScoreServerPortInUseException)
             {
                 // Another remaining window may have been quicker: then the next check finds its server.
-                if (!warned && !await IsOursAsync(Url, options, stop))
+                if (!warned && !await IsOursAsync(Url, _options, stop))
                 {
-                    log($"Port {options.Port} is held by a program that is not this user's score service; the leaderboards wait until it is free.");
+                    _log($"Port {_options.Port} is held by a program that is not this user's score service; the leaderboards wait until it is free.");
                     warned = true;
                     TrustChanged?.Invoke(false);
                 }
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {
-                log($"The score service could not be taken over: {e.Message}");
+                _log($"The score service could not be taken over: {e.Message}");
             }
         }
     }

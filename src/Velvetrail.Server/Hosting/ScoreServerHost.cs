@@ -27,16 +27,16 @@ public sealed class ScoreServerHost : IAsyncDisposable
     /// <summary>What <see cref="HealthPath"/> answers, so that another program can tell this server from any other.</summary>
     public const string HealthReply = "velvetrail-score";
 
-    private readonly WebApplication app;
-    private readonly ScoreStore store;
-    private readonly SharedRooms? sharedRooms;
-    private int stopped;
+    private readonly WebApplication _app;
+    private readonly ScoreStore _store;
+    private readonly SharedRooms? _sharedRooms;
+    private int _stopped;
 
     private ScoreServerHost(WebApplication app, ScoreStore store, SharedRooms? sharedRooms, string url)
     {
-        this.app = app;
-        this.store = store;
-        this.sharedRooms = sharedRooms;
+        _app = app;
+        _store = store;
+        _sharedRooms = sharedRooms;
         Url = url;
     }
 
@@ -44,13 +44,13 @@ public sealed class ScoreServerHost : IAsyncDisposable
     public string Url { get; }
 
     /// <summary>Where the rows are kept, for the log.</summary>
-    public string StorageDescription => store.Database.Description;
+    public string StorageDescription => _store.Database.Description;
 
     /// <summary>Where the race rooms are kept, for the log (never the connection string, which may hold a password).</summary>
-    public string RoomsDescription => sharedRooms == null ? "rooms in memory" : $"rooms shared in Redis as node {sharedRooms.Directory.NodeId}";
+    public string RoomsDescription => _sharedRooms == null ? "rooms in memory" : $"rooms shared in Redis as node {_sharedRooms.Directory.NodeId}";
 
     /// <summary>This node's room hub (for tests and diagnostics).</summary>
-    public RoomReferee Rooms => app.Services.GetRequiredService<RoomReferee>();
+    public RoomReferee Rooms => _app.Services.GetRequiredService<RoomReferee>();
 
     /// <summary>Opens (and creates or upgrades) the storage, then listens. Throws <see cref="ScoreServerPortInUseException"/> when the port is taken.</summary>
     public static async Task<ScoreServerHost> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
@@ -121,24 +121,24 @@ public sealed class ScoreServerHost : IAsyncDisposable
     /// <summary>Stops listening (requests in flight are finished) and closes the storage after the last queued post is written.</summary>
     public async Task StopAsync(CancellationToken cancellationToken = default)
     {
-        if (Interlocked.Exchange(ref stopped, 1) != 0)
+        if (Interlocked.Exchange(ref _stopped, 1) != 0)
         {
             return;
         }
 
         try
         {
-            await app.StopAsync(cancellationToken);
+            await _app.StopAsync(cancellationToken);
         }
         finally
         {
-            await app.DisposeAsync();
-            if (sharedRooms != null)
+            await _app.DisposeAsync();
+            if (_sharedRooms != null)
             {
-                await sharedRooms.DisposeAsync();
+                await _sharedRooms.DisposeAsync();
             }
 
-            await store.DisposeAsync();
+            await _store.DisposeAsync();
         }
     }
 

@@ -9,9 +9,9 @@ internal static class GameIcon
     public const int Size = 256;
     private const int Samples = 4;
 
-    private static readonly Lazy<byte[]> Png = new(() => PngWriter.Encode(Size, Size, Paint()));
+    private static readonly Lazy<byte[]> _png = new(() => PngWriter.Encode(Size, Size, Paint()));
 
-    public static byte[] PngBytes => Png.Value;
+    public static byte[] PngBytes => _png.Value;
 
     private static byte[] Paint()
     {

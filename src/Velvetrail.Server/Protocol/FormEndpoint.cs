@@ -118,7 +118,7 @@ internal static class FormEndpoint
 
         try
         {
-            return StrictUtf8.GetString(buffer, 0, length);
+            return _strictUtf8.GetString(buffer, 0, length);
         }
         catch (System.Text.DecoderFallbackException)
         {
@@ -126,7 +126,7 @@ internal static class FormEndpoint
         }
     }
 
-    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly System.Text.UTF8Encoding _strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static RequestRejectedException TooLarge() =>
         new(StatusCodes.Status413PayloadTooLarge, $"the request body is larger than {Limits.MaxBodyBytes} bytes");

@@ -3,56 +3,56 @@ namespace Velvetrail.Server.Rooms;
 /// <summary>The directory of a single node: every change under one lock, the room indexes kept beside the rooms.</summary>
 public sealed class InMemoryRoomDirectory : IRoomDirectory
 {
-    private readonly object gate = new();
-    private readonly Dictionary<string, Entry> rooms = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Entry> roomOfPlayer = new(StringComparer.Ordinal);
-    private readonly SortedDictionary<long, Entry> listed = new();
-    private readonly SortedDictionary<long, Entry> joinable = new();
-    private long sequence;
+    private readonly object _gate = new();
+    private readonly Dictionary<string, Entry> _rooms = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> _roomOfPlayer = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<long, Entry> _listed = new();
+    private readonly SortedDictionary<long, Entry> _joinable = new();
+    private long _sequence;
 
     public Task<int> CountAsync()
     {
-        lock (gate)
+        lock (_gate)
         {
-            return Task.FromResult(rooms.Count);
+            return Task.FromResult(_rooms.Count);
         }
     }
 
     public Task<RoomChange> CreateAsync(string name, int maxPlayers, RoomPlayer creator)
     {
-        lock (gate)
+        lock (_gate)
         {
-            if (roomOfPlayer.ContainsKey(creator.Id))
+            if (_roomOfPlayer.ContainsKey(creator.Id))
             {
                 return Task.FromResult(RoomChange.AlreadyInRoom);
             }
 
-            if (rooms.Count >= RoomLimits.MaxRooms)
+            if (_rooms.Count >= RoomLimits.MaxRooms)
             {
                 return Task.FromResult(new RoomChange(RoomOutcome.ServiceFull));
             }
 
-            if (rooms.ContainsKey(name))
+            if (_rooms.ContainsKey(name))
             {
                 return Task.FromResult(new RoomChange(RoomOutcome.NameTaken));
             }
 
-            var entry = new Entry(name, maxPlayers, ++sequence);
-            rooms.Add(name, entry);
+            var entry = new Entry(name, maxPlayers, ++_sequence);
+            _rooms.Add(name, entry);
             return Task.FromResult(Seat(entry, creator));
         }
     }
 
     public Task<RoomChange> JoinAsync(string name, RoomPlayer player)
     {
-        lock (gate)
+        lock (_gate)
         {
-            if (roomOfPlayer.ContainsKey(player.Id))
+            if (_roomOfPlayer.ContainsKey(player.Id))
             {
                 return Task.FromResult(RoomChange.AlreadyInRoom);
             }
 
-            if (!rooms.TryGetValue(name, out var entry))
+            if (!_rooms.TryGetValue(name, out var entry))
             {
                 return Task.FromResult(new RoomChange(RoomOutcome.Missing));
             }
@@ -64,36 +64,36 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
 
     public Task<RoomChange> JoinOldestOpenAsync(RoomPlayer player)
     {
-        lock (gate)
+        lock (_gate)
         {
-            if (roomOfPlayer.ContainsKey(player.Id))
+            if (_roomOfPlayer.ContainsKey(player.Id))
             {
                 return Task.FromResult(RoomChange.AlreadyInRoom);
             }
 
-            return Task.FromResult(joinable.Count == 0 ? new RoomChange(RoomOutcome.Missing) : Seat(joinable.First().Value, player));
+            return Task.FromResult(_joinable.Count == 0 ? new RoomChange(RoomOutcome.Missing) : Seat(_joinable.First().Value, player));
         }
     }
 
     public Task<PlayerRemoval?> RemoveAsync(string playerId, string? onlyFromRoom = null)
     {
-        lock (gate)
+        lock (_gate)
         {
-            if (!roomOfPlayer.TryGetValue(playerId, out var entry) || (onlyFromRoom != null && entry.Name != onlyFromRoom))
+            if (!_roomOfPlayer.TryGetValue(playerId, out var entry) || (onlyFromRoom != null && entry.Name != onlyFromRoom))
             {
                 return Task.FromResult<PlayerRemoval?>(null);
             }
 
-            roomOfPlayer.Remove(playerId);
+            _roomOfPlayer.Remove(playerId);
             int index = entry.Players.FindIndex(p => p.Id == playerId);
             var left = entry.Players[index];
             entry.Players.RemoveAt(index);
             if (entry.Players.Count == 0)
             {
                 entry.Changed();
-                rooms.Remove(entry.Name);
-                listed.Remove(entry.Sequence);
-                joinable.Remove(entry.Sequence);
+                _rooms.Remove(entry.Name);
+                _listed.Remove(entry.Sequence);
+                _joinable.Remove(entry.Sequence);
             }
             else
             {
@@ -106,9 +106,9 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
 
     public Task<RoomChange> CloseAsync(string playerId)
     {
-        lock (gate)
+        lock (_gate)
         {
-            if (!roomOfPlayer.TryGetValue(playerId, out var entry))
+            if (!_roomOfPlayer.TryGetValue(playerId, out var entry))
             {
                 return Task.FromResult(new RoomChange(RoomOutcome.NotInRoom));
             }
@@ -126,9 +126,9 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
 
     public Task<RoomState?> RoomOfAsync(string playerId)
     {
-        lock (gate)
+        lock (_gate)
         {
-            return Task.FromResult(roomOfPlayer.TryGetValue(playerId, out var entry) ? entry.Snapshot() : null);
+            return Task.FromResult(_roomOfPlayer.TryGetValue(playerId, out var entry) ? entry.Snapshot() : null);
         }
     }
 
@@ -136,9 +136,9 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
 
     public Task<RoomListing[]> ListOpenAsync(int max)
     {
-        lock (gate)
+        lock (_gate)
         {
-            return Task.FromResult(listed.Values.Take(max)
+            return Task.FromResult(_listed.Values.Take(max)
                 .Select(e => new RoomListing { Name = e.Name, PlayerCount = e.Players.Count, MaxPlayers = e.MaxPlayers, IsOpen = true })
                 .ToArray());
         }
@@ -147,7 +147,7 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
     private RoomChange Seat(Entry entry, RoomPlayer player)
     {
         entry.Players.Add(new RoomPlayer { Id = player.Id, Name = player.Name });
-        roomOfPlayer[player.Id] = entry;
+        _roomOfPlayer[player.Id] = entry;
         Index(entry);
         return new RoomChange(RoomOutcome.Ok, entry.Snapshot());
     }
@@ -156,8 +156,8 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
     private void Index(Entry entry)
     {
         entry.Changed();
-        Toggle(listed, entry, entry.IsOpen);
-        Toggle(joinable, entry, entry.IsOpen && !entry.IsFull);
+        Toggle(_listed, entry, entry.IsOpen);
+        Toggle(_joinable, entry, entry.IsOpen && !entry.IsFull);
     }
 
     private static void Toggle(SortedDictionary<long, Entry> index, Entry entry, bool member)
@@ -174,7 +174,7 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
 
     private sealed class Entry(string name, int maxPlayers, long sequence)
     {
-        private RoomState? snapshot;
+        private RoomState? _snapshot;
 
         public string Name { get; } = name;
 
@@ -189,7 +189,7 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
         public bool IsFull => Players.Count >= MaxPlayers;
 
         /// <summary>A copy for the callers (built once per change: relays read it for every frame).</summary>
-        public RoomState Snapshot() => snapshot ??= new RoomState
+        public RoomState Snapshot() => _snapshot ??= new RoomState
         {
             Name = Name,
             MaxPlayers = MaxPlayers,
@@ -198,6 +198,6 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
             Players = Players.Select(p => new RoomPlayer { Id = p.Id, Name = p.Name }).ToArray(),
         };
 
-        public void Changed() => snapshot = null;
+        public void Changed() => _snapshot = null;
     }
 }

@@ -8,20 +8,20 @@ namespace Velvetrail.Server.Rooms;
 /// </summary>
 internal sealed class RateBucket(int perSecond)
 {
-    private double tokens = perSecond;
-    private long lastTicks = Stopwatch.GetTimestamp();
+    private double _tokens = perSecond;
+    private long _lastTicks = Stopwatch.GetTimestamp();
 
     public bool TryTake()
     {
         long now = Stopwatch.GetTimestamp();
-        tokens = Math.Min(perSecond, tokens + (now - lastTicks) * (double)perSecond / Stopwatch.Frequency);
-        lastTicks = now;
-        if (tokens < 1.0)
+        _tokens = Math.Min(perSecond, _tokens + (now - _lastTicks) * (double)perSecond / Stopwatch.Frequency);
+        _lastTicks = now;
+        if (_tokens < 1.0)
         {
             return false;
         }
 
-        tokens -= 1.0;
+        _tokens -= 1.0;
         return true;
     }
 }

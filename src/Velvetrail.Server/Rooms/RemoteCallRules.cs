@@ -15,16 +15,16 @@ public static class RemoteCallRules
     public const string SendSyncClient = "SendSyncClient";
     public const string SendStartGame = "SendStartGame";
 
-    private static readonly HashSet<string> Known =
+    private static readonly HashSet<string> _known =
     [
         AskJoinRoom, SendJoinRoom, SendKickPlayer, SendSyncAvatar, SendNullAvatar, SendSyncServer, SendSyncClient, SendStartGame,
     ];
 
-    private static readonly HashSet<string> MasterOnly = [SendKickPlayer, SendSyncServer, SendStartGame];
+    private static readonly HashSet<string> _masterOnly = [SendKickPlayer, SendSyncServer, SendStartGame];
 
-    public static bool IsKnown(string? method) => method != null && Known.Contains(method);
+    public static bool IsKnown(string? method) => method != null && _known.Contains(method);
 
-    public static bool IsMasterOnly(string method) => MasterOnly.Contains(method);
+    public static bool IsMasterOnly(string method) => _masterOnly.Contains(method);
 
     /// <summary>
     /// Null when the arguments may be relayed, else what is wrong: at most <see cref="RoomLimits.MaxCallArguments"/>

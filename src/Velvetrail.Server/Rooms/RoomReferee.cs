@@ -22,19 +22,19 @@ namespace Velvetrail.Server.Rooms;
 /// </summary>
 public sealed partial class RoomReferee(IRoomDirectory directory, IHubContext<RoomHub> hub, ILogger<RoomReferee> log)
 {
-    private readonly ConcurrentDictionary<string, (PlayerSession Session, HubCallerContext Context)> connections = new();
+    private readonly ConcurrentDictionary<string, (PlayerSession Session, HubCallerContext Context)> _connections = new();
 
     /// <summary>Connections now open (for the benchmark and diagnostics).</summary>
-    public int ConnectionCount => connections.Count;
+    public int ConnectionCount => _connections.Count;
 
     public Task<int> RoomCountAsync() => directory.CountAsync();
 
     internal void Connected(HubCallerContext context) =>
-        connections[context.ConnectionId] = (new PlayerSession(context.ConnectionId), context);
+        _connections[context.ConnectionId] = (new PlayerSession(context.ConnectionId), context);
 
     internal async Task DisconnectedAsync(string connectionId)
     {
-        if (connections.TryRemove(connectionId, out var entry))
+        if (_connections.TryRemove(connectionId, out var entry))
         {
             entry.Session.Faulted = true;
             await RemoveFromRoomAsync(entry.Session.Id, null);
@@ -42,7 +42,7 @@ public sealed partial class RoomReferee(IRoomDirectory directory, IHubContext<Ro
     }
 
     internal PlayerSession SessionOf(string connectionId) =>
-        connections.TryGetValue(connectionId, out var entry) ? entry.Session : throw new HubException("This connection is closing.");
+        _connections.TryGetValue(connectionId, out var entry) ? entry.Session : throw new HubException("This connection is closing.");
 
     internal async Task<HelloReply> HelloAsync(PlayerSession session, string? version, string? name)
     {
@@ -106,7 +106,7 @@ public sealed partial class RoomReferee(IRoomDirectory directory, IHubContext<Ro
         log.LogInformation("Closing room connection {Id} ({Name}): {Reason}", session.Id, session.Name, reason);
         await RemoveFromRoomAsync(session.Id, null);
         await SendAsync(session.Id, RoomCallbacks.Closing, reason);
-        if (connections.TryGetValue(session.Id, out var entry))
+        if (_connections.TryGetValue(session.Id, out var entry))
         {
             // The short delay lets the reason leave before the transport is torn down.
             _ = Task.Delay(TimeSpan.FromMilliseconds(200)).ContinueWith(_ => entry.Context.Abort(), TaskScheduler.Default);

@@ -18,7 +18,7 @@ internal sealed partial class SocialEndpoints(SocialStore store, ILogger log)
 
     public const int MaxAppRequestRecipients = 100;
 
-    private static readonly HashSet<string> ProfileFields = new(StringComparer.Ordinal) { "id", "first_name", "name", "friend_code" };
+    private static readonly HashSet<string> _profileFields = new(StringComparer.Ordinal) { "id", "first_name", "name", "friend_code" };
 
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -51,7 +51,7 @@ internal sealed partial class SocialEndpoints(SocialStore store, ILogger log)
         var reply = new Dictionary<string, string> { ["id"] = me.PublicId };
         foreach (var field in Fields(context, "id,first_name"))
         {
-            if (!ProfileFields.Contains(field))
+            if (!_profileFields.Contains(field))
             {
                 throw RequestRejectedException.BadRequest($"unknown field \"{field}\"");
             }

@@ -10,7 +10,7 @@ namespace Velvetrail.Server.Social;
 /// </summary>
 internal static class SocialSchema
 {
-    private static readonly string[][] Steps =
+    private static readonly string[][] _steps =
     [
         [
             """
@@ -39,11 +39,11 @@ internal static class SocialSchema
         ],
     ];
 
-    public static int LatestVersion => Steps.Length;
+    public static int LatestVersion => _steps.Length;
 
     public static Task UpgradeAsync(ScoreDatabase database, CancellationToken cancellationToken) =>
         SchemaUpgrade.RunAsync(database, "social_schema_version", "social schema",
-            Steps.Select(statements => (Func<DbConnection, DbTransaction, Task>)(async (connection, transaction) =>
+            _steps.Select(statements => (Func<DbConnection, DbTransaction, Task>)(async (connection, transaction) =>
             {
                 foreach (var statement in statements)
                 {

@@ -10,20 +10,20 @@ namespace Velvetrail.Server.Storage;
 /// </summary>
 internal sealed class PostCommands : IAsyncDisposable
 {
-    private readonly DbConnection connection;
-    private readonly DbCommand selectRow;
-    private readonly DbCommand insert;
+    private readonly DbConnection _connection;
+    private readonly DbCommand _selectRow;
+    private readonly DbCommand _insert;
 
     // An update touches only the columns it changes, so that it rewrites only the indexes it must: a post that
     // neither raises the best score nor moves country nor adds wins leaves all three ranking indexes alone.
-    private readonly DbCommand?[] updates = new DbCommand?[8];
-    private DbTransaction? transaction;
+    private readonly DbCommand?[] _updates = new DbCommand?[8];
+    private DbTransaction? _transaction;
 
     public PostCommands(DbConnection connection)
     {
-        this.connection = connection;
-        selectRow = Create("SELECT secret_salt, secret_hash, score, country FROM scores WHERE device_id = @id", "id");
-        insert = Create("""
+        _connection = connection;
+        _selectRow = Create("SELECT secret_salt, secret_hash, score, country FROM scores WHERE device_id = @id", "id");
+        _insert = Create("""
             INSERT INTO scores (device_id, secret_salt, secret_hash, name, avatar, country, score, reached_at,
                                 wins, losses, fails, wins_reached_at, created_at, updated_at)
             VALUES (@id, @salt, @hash, @name, @avatar, @country, @score, @now, @wins, @losses, @fails, @now, @now, @now)
@@ -36,9 +36,9 @@ internal sealed class PostCommands : IAsyncDisposable
     {
         set
         {
-            transaction = value;
-            selectRow.Transaction = insert.Transaction = value;
-            foreach (var update in updates)
+            _transaction = value;
+            _selectRow.Transaction = _insert.Transaction = value;
+            foreach (var update in _updates)
             {
                 if (update != null)
                 {
@@ -73,10 +73,10 @@ internal sealed class PostCommands : IAsyncDisposable
             else
             {
                 var (salt, hash) = DeviceSecret.Protect(post.Secret);
-                Bind(insert, post, now);
-                insert.Parameters["salt"].Value = salt;
-                insert.Parameters["hash"].Value = hash;
-                if (await insert.ExecuteNonQueryAsync() == 1)
+                Bind(_insert, post, now);
+                _insert.Parameters["salt"].Value = salt;
+                _insert.Parameters["hash"].Value = hash;
+                if (await _insert.ExecuteNonQueryAsync() == 1)
                 {
                     return PostOutcome.Registered;
                 }
@@ -88,9 +88,9 @@ internal sealed class PostCommands : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await selectRow.DisposeAsync();
-        await insert.DisposeAsync();
-        foreach (var update in updates)
+        await _selectRow.DisposeAsync();
+        await _insert.DisposeAsync();
+        foreach (var update in _updates)
         {
             if (update != null)
             {
@@ -102,7 +102,7 @@ internal sealed class PostCommands : IAsyncDisposable
     private DbCommand Update(bool raisesScore, bool movesCountry, bool addsWins)
     {
         int variant = (raisesScore ? 1 : 0) | (movesCountry ? 2 : 0) | (addsWins ? 4 : 0);
-        if (updates[variant] is { } cached)
+        if (_updates[variant] is { } cached)
         {
             return cached;
         }
@@ -131,14 +131,14 @@ internal sealed class PostCommands : IAsyncDisposable
         }
 
         var command = Create($"UPDATE scores SET {string.Join(", ", set)} WHERE device_id = @id AND secret_hash = @hash", [.. parameters]);
-        command.Transaction = transaction;
-        return updates[variant] = command;
+        command.Transaction = _transaction;
+        return _updates[variant] = command;
     }
 
     private async Task<(byte[] Salt, byte[] Hash, long Score, string Country)?> ReadRowAsync(string deviceId)
     {
-        selectRow.Parameters["id"].Value = deviceId;
-        await using var reader = await selectRow.ExecuteReaderAsync();
+        _selectRow.Parameters["id"].Value = deviceId;
+        await using var reader = await _selectRow.ExecuteReaderAsync();
         return await reader.ReadAsync()
             ? ((byte[])reader.GetValue(0), (byte[])reader.GetValue(1), reader.GetInt64(2), reader.GetString(3))
             : null;
@@ -168,9 +168,9 @@ internal sealed class PostCommands : IAsyncDisposable
 
     private DbCommand Create(string sql, params string[] parameters)
     {
-        var command = connection.CreateCommand();
+        var command = _connection.CreateCommand();
         command.CommandText = sql;
-        command.Transaction = transaction;
+        command.Transaction = _transaction;
         foreach (var name in parameters)
         {
             command.AddParameter(name, DBNull.Value);

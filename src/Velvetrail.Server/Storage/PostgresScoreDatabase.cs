@@ -9,7 +9,7 @@ internal sealed class PostgresScoreDatabase : ScoreDatabase
     /// <summary>Connections kept unless the connection string sets "Maximum Pool Size"; plenty for a loopback or LAN database.</summary>
     public const int DefaultPoolSize = 32;
 
-    private readonly NpgsqlDataSource dataSource;
+    private readonly NpgsqlDataSource _dataSource;
 
     public PostgresScoreDatabase(string connectionString)
     {
@@ -27,7 +27,7 @@ internal sealed class PostgresScoreDatabase : ScoreDatabase
         }
 
         Description = $"PostgreSQL database \"{builder.Database}\" on {builder.Host}:{builder.Port}";
-        dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
+        _dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
     }
 
     private static bool SetsPoolSize(string connectionString)
@@ -42,7 +42,7 @@ internal sealed class PostgresScoreDatabase : ScoreDatabase
     public override string Description { get; }
 
     public override async ValueTask<DbConnection> OpenAsync(bool forWriting, CancellationToken cancellationToken) =>
-        await dataSource.OpenConnectionAsync(cancellationToken);
+        await _dataSource.OpenConnectionAsync(cancellationToken);
 
-    public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
+    public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
 }

@@ -9,21 +9,21 @@ namespace Velvetrail.Server.Storage;
 /// </summary>
 internal static class Schema
 {
-    private static readonly Func<SqlDialect, DbConnection, DbTransaction, Task>[] Steps =
+    private static readonly Func<SqlDialect, DbConnection, DbTransaction, Task>[] _steps =
     [
         CreateVersion1Async,
     ];
 
-    public static int LatestVersion => Steps.Length;
+    public static int LatestVersion => _steps.Length;
 
     public static Task UpgradeAsync(ScoreDatabase database, CancellationToken cancellationToken) =>
         SchemaUpgrade.RunAsync(database, "schema_version", "schema",
-            Steps.Select(step => (Func<DbConnection, DbTransaction, Task>)((c, t) => step(database.Dialect, c, t))).ToArray(),
+            _steps.Select(step => (Func<DbConnection, DbTransaction, Task>)((c, t) => step(database.Dialect, c, t))).ToArray(),
             cancellationToken);
 
     private static async Task CreateVersion1Async(SqlDialect dialect, DbConnection connection, DbTransaction transaction)
     {
-        foreach (var statement in TablesVersion1)
+        foreach (var statement in _tablesVersion1)
         {
             await ExecuteAsync(connection, transaction, dialect.Expand(statement));
         }
@@ -31,7 +31,7 @@ internal static class Schema
         await SeedCatalogueAsync(connection, transaction);
     }
 
-    private static readonly string[] TablesVersion1 =
+    private static readonly string[] _tablesVersion1 =
     [
         """
         CREATE TABLE scores (

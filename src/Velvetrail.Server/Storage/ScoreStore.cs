@@ -15,12 +15,12 @@ internal sealed class ScoreStore : IAsyncDisposable
     private const string WinsSql =
         "SELECT name, avatar, wins FROM scores WHERE wins > 0 ORDER BY wins DESC, wins_reached_at, id LIMIT @limit";
 
-    private readonly IPostWriter writer;
+    private readonly IPostWriter _writer;
 
     private ScoreStore(ScoreDatabase database, IPostWriter writer)
     {
         Database = database;
-        this.writer = writer;
+        _writer = writer;
     }
 
     public ScoreDatabase Database { get; }
@@ -65,7 +65,7 @@ internal sealed class ScoreStore : IAsyncDisposable
         }
     }
 
-    public Task<PostOutcome> PostAsync(ScorePost post, CancellationToken cancellationToken) => writer.PostAsync(post, cancellationToken);
+    public Task<PostOutcome> PostAsync(ScorePost post, CancellationToken cancellationToken) => _writer.PostAsync(post, cancellationToken);
 
     /// <summary>The best rows of one country, or of everyone when <paramref name="country"/> is empty.</summary>
     public Task<List<ListRow>> TopScoresAsync(string country, int limit, CancellationToken cancellationToken) =>
@@ -86,7 +86,7 @@ internal sealed class ScoreStore : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await writer.DisposeAsync();
+        await _writer.DisposeAsync();
         await Database.DisposeAsync();
     }
 

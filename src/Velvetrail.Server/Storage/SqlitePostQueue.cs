@@ -15,38 +15,38 @@ internal sealed class SqlitePostQueue : IPostWriter
 
     // The writer checkpoints by itself only if the background checkpoints fall this far behind (pages of 4 KiB).
     private const int WriterCheckpointPages = 16 * 1024;
-    private static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan _checkpointInterval = TimeSpan.FromSeconds(1);
 
-    private readonly ScoreDatabase database;
-    private readonly TimeProvider clock;
-    private readonly Channel<Pending> queue = Channel.CreateBounded<Pending>(
+    private readonly ScoreDatabase _database;
+    private readonly TimeProvider _clock;
+    private readonly Channel<Pending> _queue = Channel.CreateBounded<Pending>(
         new BoundedChannelOptions(16 * 1024) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
-    private readonly CancellationTokenSource stopping = new();
-    private readonly Task writer;
-    private readonly Task checkpointer;
+    private readonly CancellationTokenSource _stopping = new();
+    private readonly Task _writer;
+    private readonly Task _checkpointer;
 
     public SqlitePostQueue(ScoreDatabase database, TimeProvider clock)
     {
-        this.database = database;
-        this.clock = clock;
-        writer = Task.Run(WriteAllAsync);
-        checkpointer = Task.Run(CheckpointRegularlyAsync);
+        _database = database;
+        _clock = clock;
+        _writer = Task.Run(WriteAllAsync);
+        _checkpointer = Task.Run(CheckpointRegularlyAsync);
     }
 
     public async Task<PostOutcome> PostAsync(ScorePost post, CancellationToken cancellationToken)
     {
         var pending = new Pending(post, new TaskCompletionSource<PostOutcome>(TaskCreationOptions.RunContinuationsAsynchronously));
-        await queue.Writer.WriteAsync(pending, cancellationToken);
+        await _queue.Writer.WriteAsync(pending, cancellationToken);
         return await pending.Done.Task;
     }
 
     /// <summary>Writes what is queued, then folds the log into the database file.</summary>
     public async ValueTask DisposeAsync()
     {
-        queue.Writer.TryComplete();
-        await writer;
-        stopping.Cancel();
-        await checkpointer;
+        _queue.Writer.TryComplete();
+        await _writer;
+        _stopping.Cancel();
+        await _checkpointer;
         try
         {
             await CheckpointAsync("TRUNCATE");
@@ -56,7 +56,7 @@ internal sealed class SqlitePostQueue : IPostWriter
             // The log stays beside the file and is applied at the next start.
         }
 
-        stopping.Dispose();
+        _stopping.Dispose();
     }
 
     private async Task WriteAllAsync()
@@ -67,9 +67,9 @@ internal sealed class SqlitePostQueue : IPostWriter
         PostCommands? commands = null;
         try
         {
-            while (await queue.Reader.WaitToReadAsync())
+            while (await _queue.Reader.WaitToReadAsync())
             {
-                while (group.Count < MaxGroup && queue.Reader.TryRead(out var pending))
+                while (group.Count < MaxGroup && _queue.Reader.TryRead(out var pending))
                 {
                     group.Add(pending);
                 }
@@ -85,7 +85,7 @@ internal sealed class SqlitePostQueue : IPostWriter
                     await using (var transaction = await connection.BeginTransactionAsync())
                     {
                         commands!.Transaction = transaction;
-                        long now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+                        long now = _clock.GetUtcNow().ToUnixTimeMilliseconds();
                         for (int i = 0; i < group.Count; i++)
                         {
                             outcomes[i] = await commands.ApplyAsync(group[i].Post, now);
@@ -123,7 +123,7 @@ internal sealed class SqlitePostQueue : IPostWriter
 
     private async Task<DbConnection> OpenWriterAsync()
     {
-        var connection = await database.OpenAsync(forWriting: true, CancellationToken.None);
+        var connection = await _database.OpenAsync(forWriting: true, CancellationToken.None);
         await using var pragma = connection.CreateCommand();
         pragma.CommandText = $"PRAGMA wal_autocheckpoint={WriterCheckpointPages};";
         await pragma.ExecuteNonQueryAsync();
@@ -136,7 +136,7 @@ internal sealed class SqlitePostQueue : IPostWriter
         {
             try
             {
-                await Task.Delay(CheckpointInterval, stopping.Token);
+                await Task.Delay(_checkpointInterval, _stopping.Token);
                 await CheckpointAsync("PASSIVE");
             }
             catch (OperationCanceledException)
@@ -152,7 +152,7 @@ internal sealed class SqlitePostQueue : IPostWriter
 
     private async Task CheckpointAsync(string mode)
     {
-        await using var connection = await database.OpenAsync(forWriting: true, CancellationToken.None);
+        await using var connection = await _database.OpenAsync(forWriting: true, CancellationToken.None);
         await using var command = connection.CreateCommand();
         command.CommandText = $"PRAGMA wal_checkpoint({mode});";
         await command.ExecuteNonQueryAsync();

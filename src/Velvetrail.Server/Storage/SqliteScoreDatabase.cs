@@ -11,7 +11,7 @@ namespace Velvetrail.Server.Storage;
 /// </summary>
 internal sealed class SqliteScoreDatabase : ScoreDatabase
 {
-    private readonly string connectionString;
+    private readonly string _connectionString;
 
     public SqliteScoreDatabase(string path)
     {
@@ -22,7 +22,7 @@ internal sealed class SqliteScoreDatabase : ScoreDatabase
             Directory.CreateDirectory(folder);
         }
 
-        connectionString = new SqliteConnectionStringBuilder
+        _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = FullPath,
             Mode = SqliteOpenMode.ReadWriteCreate,
@@ -52,7 +52,7 @@ internal sealed class SqliteScoreDatabase : ScoreDatabase
 
     public override async ValueTask<DbConnection> OpenAsync(bool forWriting, CancellationToken cancellationToken)
     {
-        var connection = new SqliteConnection(connectionString);
+        var connection = new SqliteConnection(_connectionString);
         try
         {
             await connection.OpenAsync(cancellationToken);
@@ -76,7 +76,7 @@ internal sealed class SqliteScoreDatabase : ScoreDatabase
     {
         // Pooled connections keep the file open; release them so the file can be moved or deleted. Only this
         // file's pool: clearing every pool would close connections another server in this process is using.
-        using (var connection = new SqliteConnection(connectionString))
+        using (var connection = new SqliteConnection(_connectionString))
         {
             SqliteConnection.ClearPool(connection);
         }

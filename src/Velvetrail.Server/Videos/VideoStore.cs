@@ -14,7 +14,7 @@ internal sealed record VideoInfo(string Id, string Name, long Score, long Bytes,
 /// </summary>
 internal sealed partial class VideoStore(string folder)
 {
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+    private static readonly JsonSerializerOptions _json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     public string Folder { get; } = folder;
 
@@ -34,7 +34,7 @@ internal sealed partial class VideoStore(string folder)
     {
         string id = Base64Url(RandomNumberGenerator.GetBytes(16));
         var info = new VideoInfo(id, name, score, new FileInfo(uploadFile).Length, now, uploader);
-        File.WriteAllText(MetadataPath(id), JsonSerializer.Serialize(info, Json));
+        File.WriteAllText(MetadataPath(id), JsonSerializer.Serialize(info, _json));
         File.Move(uploadFile, VideoPath(id));
         return info;
     }
@@ -56,7 +56,7 @@ internal sealed partial class VideoStore(string folder)
         if (!IsId(id) || !File.Exists(VideoPath(id))) return null;
         try
         {
-            return JsonSerializer.Deserialize<VideoInfo>(File.ReadAllText(MetadataPath(id)), Json);
+            return JsonSerializer.Deserialize<VideoInfo>(File.ReadAllText(MetadataPath(id)), _json);
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {

@@ -6,7 +6,7 @@ namespace Velvetrail.Desktop.Tests.Rendering;
 
 public class MeshFactoryTests
 {
-    private static readonly Vector2[] LShape = [new(0, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 3), new(0, 3)];
+    private static readonly Vector2[] _lShape = [new(0, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 3), new(0, 3)];
 
     public static TheoryData<string, Mesh, Vector3> Primitives => new()
     {
@@ -18,7 +18,7 @@ public class MeshFactoryTests
         { "sphere", MeshFactory.Sphere(1.5f, 16, 10), new Vector3(1.5f, 1.5f, 1.5f) },
         { "capsule", MeshFactory.Capsule(0.5f, 3, 12, 6), new Vector3(0.5f, 1.5f, 0.5f) },
         { "torus", MeshFactory.Torus(2, 0.5f, 16, 8), new Vector3(2.5f, 0.5f, 2.5f) },
-        { "extruded L, clockwise outline", MeshFactory.Extrude(LShape.Reverse().ToArray(), 2), new Vector3(1, 1.5f, 1) },
+        { "extruded L, clockwise outline", MeshFactory.Extrude(_lShape.Reverse().ToArray(), 2), new Vector3(1, 1.5f, 1) },
     };
 
     [Theory]
@@ -76,7 +76,7 @@ public class MeshFactoryTests
     [Fact]
     public void ExtrudingAConcaveOutlineFillsExactlyItsArea()
     {
-        var mesh = MeshFactory.Extrude(LShape, 1);
+        var mesh = MeshFactory.Extrude(_lShape, 1);
         float capArea = 0f;
         for (int t = 0; t < mesh.Indices.Length; t += 3)
         {

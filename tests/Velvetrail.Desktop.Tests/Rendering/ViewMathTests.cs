@@ -83,7 +83,7 @@ public class ViewMathTests
 
 public class CurvedWorldTests
 {
-    private static readonly Vector3 Camera = new(0f, 6f, -10f);
+    private static readonly Vector3 _camera = new(0f, 6f, -10f);
 
     [Theory]
     // z, bendX, bendY, biasX, biasY, expected x, expected y
@@ -97,7 +97,7 @@ public class CurvedWorldTests
     [InlineData(90f, 1f, 0f, -30f, 0f, 10f, 0f)]      // a negative bias counts as none
     public void BendFollowsTheDocumentedFormula(float z, float bendX, float bendY, float biasX, float biasY, float x, float y)
     {
-        var offset = CurvedWorld.Offset(new Vector3(3f, 1f, z), Camera, bendX, bendY, biasX, biasY);
+        var offset = CurvedWorld.Offset(new Vector3(3f, 1f, z), _camera, bendX, bendY, biasX, biasY);
         Assert.Equal(x, offset.X, 3);
         Assert.Equal(y, offset.Y, 3);
         Assert.Equal(0f, offset.Z);
@@ -108,15 +108,15 @@ public class CurvedWorldTests
     {
         var settings = CreateSettings();
         var box = new Bounds(new Vector3(2f, 1f, 60f), new Vector3(1f, 1f, 30f));
-        var bent = CurvedWorld.Bend(box, Camera, settings);
+        var bent = CurvedWorld.Bend(box, _camera, settings);
         foreach (var corner in Corners(box))
         {
-            var moved = corner + CurvedWorld.Offset(corner, Camera, settings);
+            var moved = corner + CurvedWorld.Offset(corner, _camera, settings);
             Assert.True(bent.Expand(1e-3f).Contains(moved), $"{moved} is outside {bent}");
         }
         settings.CurvedWorld = false;
-        Assert.Equal(box, CurvedWorld.Bend(box, Camera, settings));
-        Assert.Equal(Vector3.Zero, CurvedWorld.Offset(new Vector3(0, 0, 200), Camera, settings));
+        Assert.Equal(box, CurvedWorld.Bend(box, _camera, settings));
+        Assert.Equal(Vector3.Zero, CurvedWorld.Offset(new Vector3(0, 0, 200), _camera, settings));
     }
 
     private static RenderSettings CreateSettings()

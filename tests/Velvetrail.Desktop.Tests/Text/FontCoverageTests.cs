@@ -4,7 +4,7 @@ namespace Velvetrail.Desktop.Tests.Text;
 
 public sealed class FontCoverageTests : IDisposable
 {
-    private readonly TextRasterizer rasterizer = TextTestFonts.NewRasterizer();
+    private readonly TextRasterizer _rasterizer = TextTestFonts.NewRasterizer();
 
     public static TheoryData<string, string> SampleSentences => new()
     {
@@ -30,7 +30,7 @@ public sealed class FontCoverageTests : IDisposable
             var missing = TextTestFonts.Library.FindMissingCharacters(font, sentence);
             Assert.True(missing.Count == 0, $"{font} lacks {string.Join(" ", missing.Select(c => $"U+{c:X4}"))}");
 
-            var text = rasterizer.Rasterize(new TextRequest(sentence, font, 32, TextColor.White));
+            var text = _rasterizer.Rasterize(new TextRequest(sentence, font, 32, TextColor.White));
             Assert.Equal(0, text.MissingGlyphCount);
             Assert.Equal(1, text.Metrics.LineCount);
             Assert.True(TextTestFonts.InkedPixels(text) > sentence.Length * 20, $"{font} drew almost nothing");
@@ -47,7 +47,7 @@ public sealed class FontCoverageTests : IDisposable
     public void FallbackFacesCoverOtherScriptsInsideAText(string font, string text)
     {
         Assert.True(TextTestFonts.Library.Covers(font, text));
-        Assert.Equal(0, rasterizer.Rasterize(new TextRequest(text, font, 24, TextColor.White)).MissingGlyphCount);
+        Assert.Equal(0, _rasterizer.Rasterize(new TextRequest(text, font, 24, TextColor.White)).MissingGlyphCount);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class FontCoverageTests : IDisposable
         var missing = TextTestFonts.Library.FindMissingCharacters("EN-A", text);
 
         Assert.Equal(new[] { 0x10000, 0x2C00 }, missing);
-        Assert.Equal(2, rasterizer.Rasterize(new TextRequest(text, "EN-A", 24, TextColor.White)).MissingGlyphCount);
+        Assert.Equal(2, _rasterizer.Rasterize(new TextRequest(text, "EN-A", 24, TextColor.White)).MissingGlyphCount);
     }
 
     [Fact]
@@ -67,5 +67,5 @@ public sealed class FontCoverageTests : IDisposable
         Assert.False(TextTestFonts.Library.Covers("KR-B", "<color=lime>\u2C00</color>"));
     }
 
-    public void Dispose() => rasterizer.Dispose();
+    public void Dispose() => _rasterizer.Dispose();
 }

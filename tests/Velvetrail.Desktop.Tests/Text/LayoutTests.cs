@@ -7,14 +7,14 @@ public sealed class LayoutTests : IDisposable
     private const string LongEnglish = "Run through the city, dodge the trains and collect every coin on the rails.";
     private const string LongJapanese = "コインを集めて、電車をよけながら、できるだけ遠くまで走り続けよう。";
 
-    private readonly TextRasterizer rasterizer = TextTestFonts.NewRasterizer();
+    private readonly TextRasterizer _rasterizer = TextTestFonts.NewRasterizer();
 
     private (TextMetrics Metrics, List<string> Lines) Lines(string text, string font, float size, float boxWidth,
         TextFlags flags = TextFlags.None, float boxHeight = 0)
     {
-        var metrics = rasterizer.Measure(new TextRequest(text, font, size, TextColor.White, boxWidth, boxHeight, Flags: flags));
+        var metrics = _rasterizer.Measure(new TextRequest(text, font, size, TextColor.White, boxWidth, boxHeight, Flags: flags));
         var plain = text.Replace("\r", "");
-        return (metrics, rasterizer.LastLayout.Lines.Select(l => plain[l.Start..l.End]).ToList());
+        return (metrics, _rasterizer.LastLayout.Lines.Select(l => plain[l.Start..l.End]).ToList());
     }
 
     [Fact]
@@ -25,7 +25,7 @@ public sealed class LayoutTests : IDisposable
         Assert.True(lines.Count >= 3);
         Assert.True(metrics.Width <= 260);
         Assert.Equal(LongEnglish, string.Join(" ", lines));   // every break fell on a space, none inside a word
-        var text = rasterizer.Rasterize(new TextRequest(LongEnglish, "EN-B", 24, TextColor.White, 260));
+        var text = _rasterizer.Rasterize(new TextRequest(LongEnglish, "EN-B", 24, TextColor.White, 260));
         Assert.True(TextTestFonts.InkColumns(text)!.Value.Right <= 262);
     }
 
@@ -72,7 +72,7 @@ public sealed class LayoutTests : IDisposable
     public void AlignmentPlacesTheInkInTheBox(HorizontalAlignment horizontal, VerticalAlignment vertical)
     {
         const float boxWidth = 400, boxHeight = 200;
-        var text = rasterizer.Rasterize(new TextRequest("Tap to play", "EN-A", 32, TextColor.White, boxWidth, boxHeight,
+        var text = _rasterizer.Rasterize(new TextRequest("Tap to play", "EN-A", 32, TextColor.White, boxWidth, boxHeight,
             horizontal, vertical));
         var (left, right) = TextTestFonts.InkColumns(text)!.Value;
         var (top, bottom) = TextTestFonts.InkRows(text)!.Value;
@@ -93,7 +93,7 @@ public sealed class LayoutTests : IDisposable
     [Fact]
     public void RightToLeftTextStillFollowsTheGivenAlignment()
     {
-        var text = rasterizer.Rasterize(new TextRequest("انقر للعب", "SA-A", 32, TextColor.White, 400, 0, HorizontalAlignment.Left));
+        var text = _rasterizer.Rasterize(new TextRequest("انقر للعب", "SA-A", 32, TextColor.White, 400, 0, HorizontalAlignment.Left));
         Assert.InRange(TextTestFonts.InkColumns(text)!.Value.Left, -2, 6);
     }
 
@@ -101,30 +101,30 @@ public sealed class LayoutTests : IDisposable
     public void BestFitShrinksUntilTheTextFitsWithoutSplittingWords()
     {
         var request = new TextRequest(LongEnglish, "EN-A", 40, TextColor.White, 220, 90, Flags: TextFlags.BestFit);
-        var metrics = rasterizer.Measure(request);
+        var metrics = _rasterizer.Measure(request);
 
         Assert.True(metrics.FontSize < 40);
         Assert.True(metrics.Height <= 90.5f);
-        Assert.False(rasterizer.LastLayout.SplitWord);
+        Assert.False(_rasterizer.LastLayout.SplitWord);
         // The next whole size up would not have fitted.
-        var bigger = rasterizer.Measure(request with { Size = metrics.FontSize + 1, Flags = TextFlags.None });
-        Assert.True(bigger.Height > 90.5f || rasterizer.LastLayout.SplitWord);
+        var bigger = _rasterizer.Measure(request with { Size = metrics.FontSize + 1, Flags = TextFlags.None });
+        Assert.True(bigger.Height > 90.5f || _rasterizer.LastLayout.SplitWord);
 
-        Assert.Equal(20, rasterizer.Measure(request with { Text = "Go", Size = 20 }).FontSize);
-        Assert.Equal(12, rasterizer.Measure(request with { MinSize = 12, BoxHeight = 10 }).FontSize);
+        Assert.Equal(20, _rasterizer.Measure(request with { Text = "Go", Size = 20 }).FontSize);
+        Assert.Equal(12, _rasterizer.Measure(request with { MinSize = 12, BoxHeight = 10 }).FontSize);
     }
 
     [Fact]
     public void ClipToBoxCutsOverflowingInk()
     {
         var request = new TextRequest(LongEnglish, "EN-B", 24, TextColor.White, 200, 40, Vertical: VerticalAlignment.Top);
-        var overflowing = rasterizer.Rasterize(request);
-        var clipped = rasterizer.Rasterize(request with { Flags = TextFlags.ClipToBox });
+        var overflowing = _rasterizer.Rasterize(request);
+        var clipped = _rasterizer.Rasterize(request with { Flags = TextFlags.ClipToBox });
 
         Assert.True(overflowing.OffsetY + overflowing.Height > 40);
         Assert.True(clipped.OffsetY >= 0 && clipped.OffsetY + clipped.Height <= 40);
         Assert.True(clipped.OffsetX >= 0 && clipped.OffsetX + clipped.Width <= 200);
     }
 
-    public void Dispose() => rasterizer.Dispose();
+    public void Dispose() => _rasterizer.Dispose();
 }

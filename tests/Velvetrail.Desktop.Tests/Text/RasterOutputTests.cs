@@ -4,13 +4,13 @@ namespace Velvetrail.Desktop.Tests.Text;
 
 public sealed class RasterOutputTests : IDisposable
 {
-    private readonly TextRasterizer rasterizer = TextTestFonts.NewRasterizer();
+    private readonly TextRasterizer _rasterizer = TextTestFonts.NewRasterizer();
 
     [Fact]
     public void PixelsAreStraightAlphaRgba()
     {
         var color = new TextColor(255, 120, 0);
-        var text = rasterizer.Rasterize(new TextRequest("Velvetrail", "EN-A", 36, color));
+        var text = _rasterizer.Rasterize(new TextRequest("Velvetrail", "EN-A", 36, color));
 
         Assert.Equal(text.Width * text.Height * 4, text.Pixels.Length);
         int partial = 0;
@@ -38,7 +38,7 @@ public sealed class RasterOutputTests : IDisposable
     [Fact]
     public void TheBitmapIsCroppedToTheInkAndPlacedByItsOffset()
     {
-        var text = rasterizer.Rasterize(new TextRequest("Hi", "EN-A", 40, TextColor.White, 1920, 1080,
+        var text = _rasterizer.Rasterize(new TextRequest("Hi", "EN-A", 40, TextColor.White, 1920, 1080,
             HorizontalAlignment.Center, VerticalAlignment.Middle));
 
         Assert.True(text.Width < 80 && text.Height < 60);
@@ -66,7 +66,7 @@ public sealed class RasterOutputTests : IDisposable
     [MemberData(nameof(OddRequests))]
     public void OddRequestsGiveAValidBitmap(TextRequest request)
     {
-        var text = rasterizer.Rasterize(request);
+        var text = _rasterizer.Rasterize(request);
         Assert.Equal(text.Width * text.Height * 4, text.Pixels.Length);
         Assert.True(text.Width <= TextRasterizer.MaxBitmapSide && text.Height <= TextRasterizer.MaxBitmapSide);
     }
@@ -74,9 +74,9 @@ public sealed class RasterOutputTests : IDisposable
     [Fact]
     public void HugeTextIsCutToTheBitmapLimit()
     {
-        var text = rasterizer.Rasterize(new TextRequest(new string('W', 400), "EN-A", 200, TextColor.White));
+        var text = _rasterizer.Rasterize(new TextRequest(new string('W', 400), "EN-A", 200, TextColor.White));
         Assert.Equal(TextRasterizer.MaxBitmapSide, text.Width);
     }
 
-    public void Dispose() => rasterizer.Dispose();
+    public void Dispose() => _rasterizer.Dispose();
 }

@@ -4,7 +4,7 @@ namespace Velvetrail.Desktop.Tests.Text;
 
 public sealed class RichTextTests : IDisposable
 {
-    private readonly TextRasterizer rasterizer = TextTestFonts.NewRasterizer();
+    private readonly TextRasterizer _rasterizer = TextTestFonts.NewRasterizer();
 
     [Theory]
     [InlineData("<color=green>Rate</color> and review.", "Rate and review.")]
@@ -54,16 +54,16 @@ public sealed class RichTextTests : IDisposable
     [Fact]
     public void PlainTextFlagShowsTagsLiterally()
     {
-        rasterizer.Measure(new TextRequest("<b>x</b>", "EN-B", 20, TextColor.White, Flags: TextFlags.PlainText));
-        Assert.Equal(8, rasterizer.LastLayout.Glyphs.Count);
+        _rasterizer.Measure(new TextRequest("<b>x</b>", "EN-B", 20, TextColor.White, Flags: TextFlags.PlainText));
+        Assert.Equal(8, _rasterizer.LastLayout.Glyphs.Count);
     }
 
     [Fact]
     public void AColourTagColoursItsSpan()
     {
         const string source = "WWW <color=red>WWW</color> <color=#0000FF>WWW</color> end";
-        var text = rasterizer.Rasterize(new TextRequest(source, "EN-A", 40, TextColor.White));
-        var glyphs = rasterizer.LastLayout.Glyphs;
+        var text = _rasterizer.Rasterize(new TextRequest(source, "EN-A", 40, TextColor.White));
+        var glyphs = _rasterizer.LastLayout.Glyphs;
 
         // Fully covered pixels inside each word's span must carry that word's colour.
         void Check(int firstCluster, int lastCluster, (byte R, byte G, byte B) expected)
@@ -92,10 +92,10 @@ public sealed class RichTextTests : IDisposable
     [Fact]
     public void BoldTagDrawsHeavierStrokes()
     {
-        int regular = TextTestFonts.InkedPixels(rasterizer.Rasterize(new TextRequest("Tap to play", "EN-B", 32, TextColor.White)));
-        int bold = TextTestFonts.InkedPixels(rasterizer.Rasterize(new TextRequest("<b>Tap to play</b>", "EN-B", 32, TextColor.White)));
+        int regular = TextTestFonts.InkedPixels(_rasterizer.Rasterize(new TextRequest("Tap to play", "EN-B", 32, TextColor.White)));
+        int bold = TextTestFonts.InkedPixels(_rasterizer.Rasterize(new TextRequest("<b>Tap to play</b>", "EN-B", 32, TextColor.White)));
         Assert.True(bold > regular * 1.05);
     }
 
-    public void Dispose() => rasterizer.Dispose();
+    public void Dispose() => _rasterizer.Dispose();
 }

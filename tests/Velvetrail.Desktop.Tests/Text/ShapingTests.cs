@@ -4,13 +4,13 @@ namespace Velvetrail.Desktop.Tests.Text;
 
 public sealed class ShapingTests : IDisposable
 {
-    private readonly TextRasterizer rasterizer = TextTestFonts.NewRasterizer();
+    private readonly TextRasterizer _rasterizer = TextTestFonts.NewRasterizer();
 
     private IReadOnlyList<PlacedGlyph> Lay(string text, string font, float boxWidth = 0,
         HorizontalAlignment alignment = HorizontalAlignment.Left)
     {
-        rasterizer.Measure(new TextRequest(text, font, 40, TextColor.White, boxWidth, Horizontal: alignment));
-        return rasterizer.LastLayout.Glyphs.ToList();
+        _rasterizer.Measure(new TextRequest(text, font, 40, TextColor.White, boxWidth, Horizontal: alignment));
+        return _rasterizer.LastLayout.Glyphs.ToList();
     }
 
     [Theory]
@@ -68,7 +68,7 @@ public sealed class ShapingTests : IDisposable
         // "Việt" typed with combining marks: the marks share the base letter's cluster and face.
         const string text = "Vie\u0323\u0302t";
         var glyphs = Lay(text, "VN-B");
-        Assert.Equal(0, rasterizer.Rasterize(new TextRequest(text, "VN-B", 40, TextColor.White)).MissingGlyphCount);
+        Assert.Equal(0, _rasterizer.Rasterize(new TextRequest(text, "VN-B", 40, TextColor.White)).MissingGlyphCount);
         Assert.DoesNotContain(glyphs, g => g.Cluster is 3 or 4);
     }
 
@@ -78,5 +78,5 @@ public sealed class ShapingTests : IDisposable
         return (int)glyph;
     }
 
-    public void Dispose() => rasterizer.Dispose();
+    public void Dispose() => _rasterizer.Dispose();
 }

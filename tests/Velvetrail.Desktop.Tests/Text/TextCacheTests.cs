@@ -4,7 +4,7 @@ namespace Velvetrail.Desktop.Tests.Text;
 
 public sealed class TextCacheTests : IDisposable
 {
-    private readonly TextRasterizer rasterizer = TextTestFonts.NewRasterizer();
+    private readonly TextRasterizer _rasterizer = TextTestFonts.NewRasterizer();
 
     private static TextRequest Request(string text, TextColor? color = null) =>
         new(text, "EN-A", 28, color ?? TextColor.White, 300, 60, HorizontalAlignment.Center, VerticalAlignment.Middle);
@@ -12,7 +12,7 @@ public sealed class TextCacheTests : IDisposable
     [Fact]
     public void AnUnchangedTextIsRasterizedOnce()
     {
-        var cache = new TextCache(rasterizer);
+        var cache = new TextCache(_rasterizer);
         var first = cache.Get(Request("Tap to play"));
 
         Assert.Same(first, cache.Get(Request("Tap to play")));
@@ -26,7 +26,7 @@ public sealed class TextCacheTests : IDisposable
     [Fact]
     public void SteadyFramesAllocateNothing()
     {
-        var cache = new TextCache(rasterizer);
+        var cache = new TextCache(_rasterizer);
         var requests = new[] { Request("Tap to play"), Request("Score 1200"), Request("<color=lime>GO!</color>") };
         for (int frame = 0; frame < 40; frame++)   // warm up, including a sweep
         {
@@ -49,7 +49,7 @@ public sealed class TextCacheTests : IDisposable
     [Fact]
     public void TextsUnusedForLongAreEvictedAndReported()
     {
-        var cache = new TextCache(rasterizer, maxIdleFrames: 30);
+        var cache = new TextCache(_rasterizer, maxIdleFrames: 30);
         var evicted = new List<RasterizedText>();
         cache.Evicted += evicted.Add;
         var stale = cache.Get(Request("old score 10"));
@@ -67,8 +67,8 @@ public sealed class TextCacheTests : IDisposable
     [Fact]
     public void TheByteBudgetDropsTheLeastRecentlyUsed()
     {
-        var probe = rasterizer.Rasterize(Request("Text 1"));
-        var cache = new TextCache(rasterizer, maxBytes: probe.Pixels.Length * 5L / 2);
+        var probe = _rasterizer.Rasterize(Request("Text 1"));
+        var cache = new TextCache(_rasterizer, maxBytes: probe.Pixels.Length * 5L / 2);
         var evicted = new List<RasterizedText>();
         cache.Evicted += evicted.Add;
 
@@ -82,5 +82,5 @@ public sealed class TextCacheTests : IDisposable
         Assert.True(cache.Bytes <= cache.MaxBytes);
     }
 
-    public void Dispose() => rasterizer.Dispose();
+    public void Dispose() => _rasterizer.Dispose();
 }

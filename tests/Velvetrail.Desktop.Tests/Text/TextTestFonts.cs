@@ -5,9 +5,9 @@ namespace Velvetrail.Desktop.Tests.Text;
 /// <summary>The shipped fonts, loaded once for all text tests (the library is read-only and thread-safe).</summary>
 internal static class TextTestFonts
 {
-    private static readonly Lazy<FontLibrary> Shared = new(FontLibrary.LoadDefault);
+    private static readonly Lazy<FontLibrary> _shared = new(FontLibrary.LoadDefault);
 
-    public static FontLibrary Library => Shared.Value;
+    public static FontLibrary Library => _shared.Value;
 
     public static TextRasterizer NewRasterizer() => new(Library);
 

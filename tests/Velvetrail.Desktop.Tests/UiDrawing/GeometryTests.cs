@@ -10,14 +10,14 @@ namespace Velvetrail.Desktop.Tests.UiDrawing;
 public sealed class GeometryTests
 {
     // A sprite in the 40x24 region at (10, 4) of a 64x32 texture, with borders of 8 (left), 4 (bottom), 12 (right) and 6 (top).
-    private static readonly RectangleF SpriteRect = new(10, 4, 40, 24);
-    private static readonly Vector2 TextureSize = new(64, 32);
-    private static readonly Vector4 SpriteBorder = new(8, 4, 12, 6);
+    private static readonly RectangleF _spriteRect = new(10, 4, 40, 24);
+    private static readonly Vector2 _textureSize = new(64, 32);
+    private static readonly Vector4 _spriteBorder = new(8, 4, 12, 6);
 
     private static UiMesh Slice(RectF rect, Vector4 screenBorder, bool fillCenter = true)
     {
         var mesh = new UiMesh();
-        ImageGeometry.Sliced(rect, screenBorder, SpriteRect, TextureSize, SpriteBorder, fillCenter, Color.White, mesh);
+        ImageGeometry.Sliced(rect, screenBorder, _spriteRect, _textureSize, _spriteBorder, fillCenter, Color.White, mesh);
         return mesh;
     }
 

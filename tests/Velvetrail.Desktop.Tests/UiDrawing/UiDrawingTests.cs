@@ -22,14 +22,14 @@ namespace Velvetrail.Desktop.Tests.UiDrawing;
 [Collection(WindowCollection.Name)]
 public sealed class UiDrawingTests : IDisposable
 {
-    private static readonly (int X, int Y, int W, int H) RadialAt = (20, 20, 160, 160);
-    private static readonly (int X, int Y, int W, int H) MaskAt = (240, 40, 100, 100);
-    private static readonly (int X, int Y, int W, int H) GradientAt = (400, 40, 100, 100);
-    private static readonly (int X, int Y, int W, int H) SlicedAt = (560, 40, 200, 80);
-    private static readonly (int X, int Y, int W, int H) RawAt = (800, 40, 80, 80);
-    private static readonly (int X, int Y, int W, int H) ShadowedAt = (20, 240, 60, 60);
-    private static readonly (int X, int Y, int W, int H) FieldAt = (160, 240, 300, 50);
-    private static readonly (int X, int Y, int W, int H) FadedAt = (520, 240, 100, 60);
+    private static readonly (int X, int Y, int W, int H) _radialAt = (20, 20, 160, 160);
+    private static readonly (int X, int Y, int W, int H) _maskAt = (240, 40, 100, 100);
+    private static readonly (int X, int Y, int W, int H) _gradientAt = (400, 40, 100, 100);
+    private static readonly (int X, int Y, int W, int H) _slicedAt = (560, 40, 200, 80);
+    private static readonly (int X, int Y, int W, int H) _rawAt = (800, 40, 80, 80);
+    private static readonly (int X, int Y, int W, int H) _shadowedAt = (20, 240, 60, 60);
+    private static readonly (int X, int Y, int W, int H) _fieldAt = (160, 240, 300, 50);
+    private static readonly (int X, int Y, int W, int H) _fadedAt = (520, 240, 100, 60);
 
     private readonly UiPicture? _picture;
     private readonly World _world = NewWorld();
@@ -45,26 +45,26 @@ public sealed class UiDrawingTests : IDisposable
         if (!WindowFixture.HasDisplay) return;
         _picture = new UiPicture(window, _world);
 
-        var radial = Image("radial", RadialAt, Color.White);
+        var radial = Image("radial", _radialAt, Color.White);
         radial.Type = ImageType.Filled;
         radial.FillMethod = FillMethod.Radial360;
         radial.FillOrigin = UiImage.RadialTop;
         radial.FillClockwise = true;
         radial.FillAmount = 0.25f;
 
-        var mask = Element("mask", MaskAt);
+        var mask = Element("mask", _maskAt);
         mask.AddComponent<UiMask>();
         Image("masked", (-50, -50, 200, 200), Color.Red, mask.Transform);
 
-        var gradient = Image("gradient", GradientAt, Color.White).GameObject.AddComponent<VertexGradient>();
+        var gradient = Image("gradient", _gradientAt, Color.White).GameObject.AddComponent<VertexGradient>();
         gradient.StartColor = Color.Green;
         gradient.EndColor = Color.Blue;
 
-        var sliced = Image("sliced", SlicedAt, Color.White);
+        var sliced = Image("sliced", _slicedAt, Color.White);
         sliced.Sprite = UiArt.RoundedRect(20);
         sliced.Type = ImageType.Sliced;
 
-        var raw = Element("raw", RawAt).AddComponent<UiRawImage>();
+        var raw = Element("raw", _rawAt).AddComponent<UiRawImage>();
         var picture = new Texture2D(2, 2, "quadrants") { Smooth = false };
         picture.SetPixel(0, 0, Color.Red);
         picture.SetPixel(1, 0, Color.Green);
@@ -73,11 +73,11 @@ public sealed class UiDrawingTests : IDisposable
         picture.Apply();
         raw.Texture = picture;
 
-        var shadow = Image("shadowed", ShadowedAt, Color.White).GameObject.AddComponent<UiShadow>();
+        var shadow = Image("shadowed", _shadowedAt, Color.White).GameObject.AddComponent<UiShadow>();
         shadow.EffectColor = Color.Red;
         shadow.EffectDistance = new Vector2(8, -8);
 
-        var box = Image("field", FieldAt, new Color(0.2f, 0.2f, 0.2f));
+        var box = Image("field", _fieldAt, new Color(0.2f, 0.2f, 0.2f));
         _field = box.GameObject.AddComponent<UiInputField>();
         _field.CaretBlinkRate = 0f;
         var textObject = _world.CreateObject("text", box.Transform);
@@ -90,7 +90,7 @@ public sealed class UiDrawingTests : IDisposable
         _field.TextComponent = _fieldText;
         _field.Text = "Hi";
 
-        var faded = Image("faded", FadedAt, Color.White);
+        var faded = Image("faded", _fadedAt, Color.White);
         faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
     }
 
@@ -100,7 +100,7 @@ public sealed class UiDrawingTests : IDisposable
     public void AQuarterRadialFillCoversTheQuarterItSweeps()
     {
         var screen = _picture!.Capture();
-        var (x, y, w, h) = RadialAt;
+        var (x, y, w, h) = _radialAt;
         static bool Lit((byte R, byte G, byte B) p) => p.R > 128;
         Assert.InRange(Share(screen, x, y, w, h, Lit), 0.23, 0.27);
         // From twelve o'clock clockwise to three: the top-right quarter.
@@ -113,7 +113,7 @@ public sealed class UiDrawingTests : IDisposable
     public void MasksClipTheirChildren()
     {
         var screen = _picture!.Capture();
-        var (x, y, w, h) = MaskAt;
+        var (x, y, w, h) = _maskAt;
         static bool Red((byte R, byte G, byte B) p) => p.R > 200 && p.G < 50;
         Assert.True(Share(screen, x, y, w, h, Red) > 0.99, "the masked image does not fill the mask");
         Assert.True(Share(screen, x - 40, y - 40, w + 80, 38, Red) < 0.001, "the masked image shows above the mask");
@@ -125,29 +125,29 @@ public sealed class UiDrawingTests : IDisposable
     {
         var screen = _picture!.Capture();
 
-        var g = GradientAt;
+        var g = _gradientAt;
         Assert.True(Near(screen[g.X + g.W / 2, g.Y + 1], (0, 255, 0), 20), $"gradient top {screen[g.X + g.W / 2, g.Y + 1]}");
         Assert.True(Near(screen[g.X + g.W / 2, g.Y + g.H - 2], (0, 0, 255), 20), $"gradient bottom {screen[g.X + g.W / 2, g.Y + g.H - 2]}");
         Assert.True(Near(screen[g.X + g.W / 2, g.Y + g.H / 2], (0, 128, 128), 20), $"gradient middle {screen[g.X + g.W / 2, g.Y + g.H / 2]}");
 
-        var s = SlicedAt;
+        var s = _slicedAt;
         var background = (Background.R, Background.G, Background.B);
         Assert.True(Near(screen[s.X + 2, s.Y + 2], background, 10), "the sliced corner is not rounded");
         Assert.True(Near(screen[s.X + 1, s.Y + s.H / 2], (255, 255, 255), 10), "the sliced side edge is not straight and full");
         Assert.True(Near(screen[s.X + 4, s.Y + 4], background, 10), "the corner is rounded less than its 20 pixels");
         Assert.True(Near(screen[s.X + 8, s.Y + 8], (255, 255, 255), 10), "the corner is rounded more than its 20 pixels");
 
-        var r = RawAt;
+        var r = _rawAt;
         Assert.True(Near(screen[r.X + r.W / 4, r.Y + r.H / 4], (255, 0, 0), 10), "the raw picture's top-left is not red");
         Assert.True(Near(screen[r.X + 3 * r.W / 4, r.Y + r.H / 4], (0, 255, 0), 10), "the raw picture's top-right is not green");
         Assert.True(Near(screen[r.X + r.W / 4, r.Y + 3 * r.H / 4], (0, 0, 255), 10), "the raw picture's bottom-left is not blue");
 
-        var sh = ShadowedAt;
+        var sh = _shadowedAt;
         Assert.True(Near(screen[sh.X + sh.W + 4, sh.Y + sh.H + 4], (255, 0, 0), 10), "no shadow below-right of the image");
         Assert.True(Near(screen[sh.X + sh.W / 2, sh.Y + sh.H / 2], (255, 255, 255), 10), "the shadow covers the image");
         Assert.True(Near(screen[sh.X - 3, sh.Y + sh.H / 2], background, 10), "the shadow shows left of the image");
 
-        var f = FadedAt;
+        var f = _fadedAt;
         var half = screen[f.X + f.W / 2, f.Y + f.H / 2];
         Assert.InRange(half.R, 130, 150);
     }
@@ -160,7 +160,7 @@ public sealed class UiDrawingTests : IDisposable
         _field.CaretPosition = 2;
         var focused = _picture.Capture();
 
-        var (x, y, w, h) = FieldAt;
+        var (x, y, w, h) = _fieldAt;
         int textRight = -1, caretLeft = int.MaxValue, caretRight = -1;
         for (int px = x; px < x + w; px++)
         {

@@ -8,7 +8,7 @@ public sealed partial class LanguageTableShapeTests
 {
     // Texts that are the same in most languages by design: the shared post texts, the game title and the
     // hoverboard's product name.
-    private static readonly HashSet<string> SharedByDesign =
+    private static readonly HashSet<string> _sharedByDesign =
     [
         "menuInforDetail", "menuInforStart", "menuInforEnd", "notifiTitle", "heroHoverboard", "shopHoverboard",
         "otherNameItemBonus[2]",
@@ -52,7 +52,7 @@ public sealed partial class LanguageTableShapeTests
     [Fact]
     public void TranslationsAreNotCopiesOfTheEnglishText()
     {
-        foreach (var (label, entries) in LanguageKeys.AllTexts().Where(t => !SharedByDesign.Contains(t.Label)))
+        foreach (var (label, entries) in LanguageKeys.AllTexts().Where(t => !_sharedByDesign.Contains(t.Label)))
         {
             int translated = entries.Skip(1).Count(e => e != entries[AllLanguages.EnglishIndex]);
             // A few short labels are the same word in some languages ("ONLINE", "Total:", "BONUS").

@@ -19,16 +19,16 @@ public sealed class GetCountryPlayerTests : IDisposable
         "<address_component><long_name>75001</long_name><short_name>75001</short_name><type>postal_code</type></address_component>" +
         "</result></GeocodeResponse>";
 
-    private readonly DeploymentSettings settings = DeploymentSettings.Current;
-    private readonly FakeGeocoder geocoder = new();
-    private readonly HttpWebClient http = new();
+    private readonly DeploymentSettings _settings = DeploymentSettings.Current;
+    private readonly FakeGeocoder _geocoder = new();
+    private readonly HttpWebClient _http = new();
 
     public void Dispose()
     {
-        DeploymentSettings.Current = settings;
+        DeploymentSettings.Current = _settings;
         SocialServices.Reset();
-        http.Dispose();
-        geocoder.Dispose();
+        _http.Dispose();
+        _geocoder.Dispose();
     }
 
     [Theory]
@@ -43,7 +43,7 @@ public sealed class GetCountryPlayerTests : IDisposable
         var f = Start(language, stored, location: null, reply: OkFrance);
         f.Step(1f);
         Assert.Equal(expected, Code());
-        Assert.Equal(0, geocoder.Requests);
+        Assert.Equal(0, _geocoder.Requests);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class GetCountryPlayerTests : IDisposable
         var location = new FakeLocationService { StatusOnStart = LocationServiceStatus.Running, LastData = (48.8566f, 2.3522f) };
         var f = Start("de-DE", "DE", location, OkFrance);
         Assert.True(f.StepUntil(() => Code() == "FR", gameSeconds: 10f, realTime: true), "the code was not replaced");
-        Assert.Equal("/maps/api/geocode/xml?latlng=48.8566,2.3522&sensor=true", geocoder.LastPath);
+        Assert.Equal("/maps/api/geocode/xml?latlng=48.8566,2.3522&sensor=true", _geocoder.LastPath);
         Assert.Equal(1, location.StopCount);
     }
 
@@ -66,7 +66,7 @@ public sealed class GetCountryPlayerTests : IDisposable
     {
         var location = new FakeLocationService { StatusOnStart = LocationServiceStatus.Running };
         var f = Start("de-DE", "IT", location, reply);
-        Assert.True(f.StepUntil(() => geocoder.Requests == 1, gameSeconds: 10f, realTime: true));
+        Assert.True(f.StepUntil(() => _geocoder.Requests == 1, gameSeconds: 10f, realTime: true));
         f.StepUntil(() => false, gameSeconds: 0.5f, realTime: true);
         Assert.Equal("IT", Code());
     }
@@ -81,7 +81,7 @@ public sealed class GetCountryPlayerTests : IDisposable
         f.Step(1f);
         Assert.Equal(1, location.StopCount);
         f.Step(5f);
-        Assert.Equal((0, "US"), (geocoder.Requests, Code()));
+        Assert.Equal((0, "US"), (_geocoder.Requests, Code()));
     }
 
     [Fact]
@@ -90,21 +90,21 @@ public sealed class GetCountryPlayerTests : IDisposable
         var failing = new FakeLocationService { StatusOnStart = LocationServiceStatus.Failed };
         var f = Start("en-US", "", failing, OkFrance);
         f.Step(2f);
-        Assert.Equal((0, "US", 1), (geocoder.Requests, Code(), failing.StartCount));
+        Assert.Equal((0, "US", 1), (_geocoder.Requests, Code(), failing.StartCount));
 
         var enabled = new FakeLocationService { StatusOnStart = LocationServiceStatus.Running };
         var g = Start("en-US", "", enabled, OkFrance, geocodingServer: "");
         g.Step(2f);
-        Assert.Equal((0, 0), (geocoder.Requests, enabled.StartCount));
+        Assert.Equal((0, 0), (_geocoder.Requests, enabled.StartCount));
     }
 
     private OnlineFixture Start(string language, string stored, FakeLocationService? location, string reply, string? geocodingServer = null)
     {
-        var f = new OnlineFixture(http);
+        var f = new OnlineFixture(_http);
         f.Game.Device.SystemLanguage = language;
         if (stored.Length > 0) OnlineFixture.SetCountry(stored);
-        geocoder.Reply = reply;
-        DeploymentSettings.Current = new DeploymentSettings { GeocodingServer = geocodingServer ?? geocoder.Url };
+        _geocoder.Reply = reply;
+        DeploymentSettings.Current = new DeploymentSettings { GeocodingServer = geocodingServer ?? _geocoder.Url };
         SocialServices.location = location ?? new FakeLocationService { IsEnabledByUser = false };
         if (location != null) location.IsEnabledByUser = true;
         f.World.CreateObject("CountryDetection").AddComponent<GetCountryPlayer>();
@@ -116,13 +116,13 @@ public sealed class GetCountryPlayerTests : IDisposable
     /// <summary>A geocoding service on 127.0.0.1 answering every request with <see cref="Reply"/>.</summary>
     private sealed class FakeGeocoder : IDisposable
     {
-        private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-        private readonly CancellationTokenSource stop = new();
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+        private readonly CancellationTokenSource _stop = new();
 
         public FakeGeocoder()
         {
-            listener.Start();
-            Url = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
+            _listener.Start();
+            Url = $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
             _ = Task.Run(ServeAsync);
         }
 
@@ -132,23 +132,23 @@ public sealed class GetCountryPlayerTests : IDisposable
 
         public volatile string LastPath = "";
 
-        private int requests;
+        private int _requests;
 
-        public int Requests => Volatile.Read(ref requests);
+        public int Requests => Volatile.Read(ref _requests);
 
         public void Dispose()
         {
-            stop.Cancel();
-            listener.Stop();
+            _stop.Cancel();
+            _listener.Stop();
         }
 
         private async Task ServeAsync()
         {
-            while (!stop.IsCancellationRequested)
+            while (!_stop.IsCancellationRequested)
             {
                 try
                 {
-                    using var client = await listener.AcceptTcpClientAsync(stop.Token);
+                    using var client = await _listener.AcceptTcpClientAsync(_stop.Token);
                     using var stream = client.GetStream();
                     using var reader = new StreamReader(stream, Encoding.ASCII, leaveOpen: true);
                     string requestLine = await reader.ReadLineAsync() ?? "";
@@ -158,7 +158,7 @@ public sealed class GetCountryPlayerTests : IDisposable
                     var head = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: text/xml; charset=utf-8\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
                     await stream.WriteAsync(head);
                     await stream.WriteAsync(body);
-                    Interlocked.Increment(ref requests);
+                    Interlocked.Increment(ref _requests);
                 }
                 catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException or IOException)
                 {

@@ -8,7 +8,7 @@ namespace Velvetrail.Game.Tests.Online;
 /// <summary>The leaderboards page in landscape, 4:3 and portrait windows: everything on screen, nothing on top of anything else, the height used.</summary>
 public sealed class LeaderboardsWindowShapeTests
 {
-    private static readonly string[] Parts = ["HeroStand", "ButtonDoubleCoin", "TextHighCoin", "ButtonPlay", "ButtonShop", "Boards"];
+    private static readonly string[] _parts = ["HeroStand", "ButtonDoubleCoin", "TextHighCoin", "ButtonPlay", "ButtonShop", "Boards"];
 
     [Theory]
     [InlineData(1280, 720)]
@@ -22,12 +22,12 @@ public sealed class LeaderboardsWindowShapeTests
         f.Open();
         f.Step(0.2f);
 
-        var rects = Parts.ToDictionary(p => p, p => UiRect.Of(Modules.GetChildGameObject(f.Container, p)!).ScreenRect);
+        var rects = _parts.ToDictionary(p => p, p => UiRect.Of(Modules.GetChildGameObject(f.Container, p)!).ScreenRect);
         foreach (var (name, r) in rects)
         {
             Assert.True(r.XMin >= -0.5f && r.YMin >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{name} at {r} leaves the {width}x{height} window");
         }
-        foreach (var name in Parts.Where(p => p != "Boards"))
+        foreach (var name in _parts.Where(p => p != "Boards"))
         {
             Assert.True(rects["Boards"].Intersect(rects[name]).IsEmpty, $"the boards cover {name} at {width}x{height}");
         }

@@ -8,8 +8,8 @@ namespace Velvetrail.Game.Tests.Online;
 public sealed class ScoreServiceFailureTests
 {
     private const string Server = "http://scores.test/";
-    private static readonly string PostUrl = Server + "PostScoreQX.php";
-    private static readonly string CountryUrl = Server + "GetScoreCountryQX.php";
+    private static readonly string _postUrl = Server + "PostScoreQX.php";
+    private static readonly string _countryUrl = Server + "GetScoreCountryQX.php";
 
     private static OnlineFixture Fixture(string deviceId = "dev-online-1") => new(new FakeHttpClient(), deviceId, Server);
 
@@ -29,7 +29,7 @@ public sealed class ScoreServiceFailureTests
     public void OnlyADoneReplyWithASuccessStatusCountsAsPostedAndClearsTheRaceCounters(string body, int status, bool posted)
     {
         var f = Fixture();
-        f.Fake.SetReply(PostUrl, body, status);
+        f.Fake.SetReply(_postUrl, body, status);
         (Modules.winNow, Modules.loseNow, Modules.failNow) = (2, 1, 3);
         bool? statusPost = null;
 
@@ -44,7 +44,7 @@ public sealed class ScoreServiceFailureTests
     public void AnUnreachableServerIsAFailedPost()
     {
         var f = Fixture();
-        f.Fake.SetFailure(PostUrl, "Connection refused");
+        f.Fake.SetFailure(_postUrl, "Connection refused");
         Modules.winNow = 1;
         bool? statusPost = null;
 
@@ -109,7 +109,7 @@ public sealed class ScoreServiceFailureTests
     public void TheSecretIsMadeOncePerProfileAndSentWithEveryPost()
     {
         var f = Fixture();
-        f.Fake.SetReply(PostUrl, "Done");
+        f.Fake.SetReply(_postUrl, "Done");
         f.Start(ScoreService.PostScore(_ => { }));
         f.Step(0.2f);
         f.Start(ScoreService.PostScore(_ => { }));
@@ -180,7 +180,7 @@ public sealed class ScoreServiceFailureTests
     public void AListReplyThatIsNoListOrAnErrorReachesTheCallerAsNone(int status, string body)
     {
         var f = Fixture();
-        f.Fake.SetReply(CountryUrl, body, status);
+        f.Fake.SetReply(_countryUrl, body, status);
         IReadOnlyList<ScoreRow>? rows = [];
         bool done = false;
 

@@ -8,22 +8,22 @@ namespace Velvetrail.Game.Tests.Online;
 /// <summary>The score client against the game's own server, started on loopback with a fresh database.</summary>
 public sealed class ScoreServiceLoopbackTests : IAsyncLifetime
 {
-    private readonly string dataFile = Path.Combine(Path.GetTempPath(), $"velvetrail-client-{Guid.NewGuid():N}.db");
-    private ScoreServerHost server = null!;
-    private readonly List<HttpWebClient> clients = [];
+    private readonly string _dataFile = Path.Combine(Path.GetTempPath(), $"velvetrail-client-{Guid.NewGuid():N}.db");
+    private ScoreServerHost _server = null!;
+    private readonly List<HttpWebClient> _clients = [];
 
     public async Task InitializeAsync() =>
-        server = await ScoreServerHost.StartAsync(new ServerOptions { Port = 0, DataFile = dataFile });
+        _server = await ScoreServerHost.StartAsync(new ServerOptions { Port = 0, DataFile = _dataFile });
 
     public async Task DisposeAsync()
     {
-        foreach (var client in clients)
+        foreach (var client in _clients)
         {
             client.Dispose();
         }
 
-        await server.DisposeAsync();
-        foreach (var file in Directory.GetFiles(Path.GetDirectoryName(dataFile)!, Path.GetFileName(dataFile) + "*"))
+        await _server.DisposeAsync();
+        foreach (var file in Directory.GetFiles(Path.GetDirectoryName(_dataFile)!, Path.GetFileName(_dataFile) + "*"))
         {
             File.Delete(file);
         }
@@ -32,8 +32,8 @@ public sealed class ScoreServiceLoopbackTests : IAsyncLifetime
     private OnlineFixture Player(string deviceId, string name, float best, string country)
     {
         var http = new HttpWebClient();
-        clients.Add(http);
-        var f = new OnlineFixture(http, deviceId, server.Url);
+        _clients.Add(http);
+        var f = new OnlineFixture(http, deviceId, _server.Url);
         Modules.fbName = name;
         Modules.totalScore = best;
         OnlineFixture.SetCountry(country);

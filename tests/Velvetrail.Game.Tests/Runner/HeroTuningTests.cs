@@ -15,7 +15,7 @@ namespace Velvetrail.Game.Tests.Runner;
 /// </summary>
 public class HeroTuningTests
 {
-    private static readonly float Pace = TrackDataLoader.Load(Velvetrail.Game.Tests.Track.ShippedTrack.Folder).Controller.NumEditSpeed;
+    private static readonly float _pace = TrackDataLoader.Load(Velvetrail.Game.Tests.Track.ShippedTrack.Folder).Controller.NumEditSpeed;
 
     private static GameObject Piece(RunnerFixture run, PieceKind kind, float z, bool ramp = false, int cars = 1, int lane = 0)
     {
@@ -34,7 +34,7 @@ public class HeroTuningTests
     private static float Window(PieceKind kind, float speedGame, Action<Velvetrail.Game.Runner.HeroController> move,
         float from = 1f, float to = 25f, float step = 1f)
     {
-        float speed = Pace * speedGame;
+        float speed = _pace * speedGame;
         float first = float.NaN, last = float.NaN;
         for (float d = from; d <= to; d += step)
         {
@@ -98,11 +98,11 @@ public class HeroTuningTests
         var run = new RunnerFixture(withEnemy: false);
         Modules.speedGame = speedGame;
         var train = Piece(run, PieceKind.train, offset, ramp: true, cars: 2);
-        run.Move(train, Pace * speedGame);
+        run.Move(train, _pace * speedGame);
         Assert.True(run.StepUntil(() => run.HeroPosition.Y > TrackGeometry.TrainRoof - 0.05f || Modules.statusGame != StatusGame.play,
-            60f / (Pace * speedGame)));
+            60f / (_pace * speedGame)));
         Assert.Equal(StatusGame.play, Modules.statusGame);
-        run.StepSeconds(8f / (Pace * speedGame));
+        run.StepSeconds(8f / (_pace * speedGame));
         Assert.Equal(TrackGeometry.TrainRoof, run.HeroPosition.Y, 1);
         Assert.Equal(StatusGame.play, Modules.statusGame);
     }
@@ -116,9 +116,9 @@ public class HeroTuningTests
         var run = new RunnerFixture(withEnemy: false);
         Modules.speedGame = 1.5f;
         var train = Piece(run, PieceKind.train, 40f, ramp: true, cars: 2);
-        run.Move(train, Pace * 1.5f);
+        run.Move(train, _pace * 1.5f);
         // The roof's middle is 40 units away: past it the train still runs under the hero.
-        for (float t = 0f; t < 40f / (Pace * 1.5f) && Modules.statusGame == StatusGame.play; t += frame) run.World.Step(frame);
+        for (float t = 0f; t < 40f / (_pace * 1.5f) && Modules.statusGame == StatusGame.play; t += frame) run.World.Step(frame);
         Assert.Equal(StatusGame.play, Modules.statusGame);
         Assert.Equal(TrackGeometry.TrainRoof, run.HeroPosition.Y, 1);
     }
@@ -130,7 +130,7 @@ public class HeroTuningTests
         Modules.speedGame = 0.78f;
         Modules.distanceEnemy = 2;
         var train = Piece(run, PieceKind.train, 40f, ramp: true, cars: 2, lane: 1);
-        run.Move(train, Pace * 0.78f);
+        run.Move(train, _pace * 0.78f);
         var (near, _) = TrackGeometry.Extent(new PieceData { Kind = PieceKind.train, Entry = "test", Z = 40f, Ramp = true, Cars = 2 });
         // Swipe when the ramp's middle (about 2.2 high) is a few units ahead.
         Assert.True(run.StepUntil(() => train.Transform.Position.Z - 40f + near + TrackGeometry.RampLength / 2f < 3f));

@@ -158,24 +158,24 @@ public sealed class CooldownTests
 public sealed class CooldownDaylightSavingTests
 {
     // A zone one hour ahead of universal time in winter and two in summer, summer ending on the last Sunday of October at 03:00 local.
-    private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test/Summer", TimeSpan.FromHours(1), "Test", "Test",
+    private static readonly TimeZoneInfo _zone = TimeZoneInfo.CreateCustomTimeZone("Test/Summer", TimeSpan.FromHours(1), "Test", "Test",
         "Test summer", [TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1),
             TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday),
             TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday))]);
 
     // 25 October 2026, 02:40 summer time (00:40 universal); twenty minutes later the local clock reads 02:00 again.
-    private static readonly DateTime BeforeTheChange = new(2026, 10, 25, 0, 40, 0, DateTimeKind.Utc);
+    private static readonly DateTime _beforeTheChange = new(2026, 10, 25, 0, 40, 0, DateTimeKind.Utc);
 
     [Fact]
     public void AViewJustBeforeSummerTimeEndsLeavesTheStockAloneWhenTheClockGoesBackAnHour()
     {
-        var clock = new ZonedClock(BeforeTheChange, Zone);
+        var clock = new ZonedClock(_beforeTheChange, _zone);
         using var scene = new RewardBoxScene(beforeBuild: () => GameServices.clock = clock);
         Modules.totalSkis = 6;
         Modules.SaveNewDateTime("GetSkis");
 
         clock.Advance(TimeSpan.FromMinutes(30));
-        Assert.True(clock.Now < TimeZoneInfo.ConvertTimeFromUtc(BeforeTheChange, Zone));   // the local reading went back
+        Assert.True(clock.Now < TimeZoneInfo.ConvertTimeFromUtc(_beforeTheChange, _zone));   // the local reading went back
         scene.Open(scene.Skis);
 
         Assert.Equal(6, Modules.totalSkis);
@@ -186,13 +186,13 @@ public sealed class CooldownDaylightSavingTests
     [Fact]
     public void AProfileThatStoredOnlyTheLocalPartsInSummerTimeIsReadAsTheRightMomentAfterTheChange()
     {
-        var clock = new ZonedClock(BeforeTheChange, Zone);
+        var clock = new ZonedClock(_beforeTheChange, _zone);
         using var scene = new RewardBoxScene(beforeBuild: () => GameServices.clock = clock);
         Modules.totalKey = 4;
         Modules.SaveNewDateTime("GetKey");
         scene.Main.Game.Preferences.DeleteKey("GetKey" + Modules.InstantSuffix);   // as an older game wrote it
 
-        Assert.Equal(BeforeTheChange, Modules.LoadOldInstant("GetKey"));
+        Assert.Equal(_beforeTheChange, Modules.LoadOldInstant("GetKey"));
         clock.Advance(TimeSpan.FromMinutes(30));
         scene.Open(scene.Keys);
 
@@ -203,7 +203,7 @@ public sealed class CooldownDaylightSavingTests
     [Fact]
     public void ARealSetBackStillEmptiesTheStock()
     {
-        var clock = new ZonedClock(BeforeTheChange, Zone);
+        var clock = new ZonedClock(_beforeTheChange, _zone);
         using var scene = new RewardBoxScene(beforeBuild: () => GameServices.clock = clock);
         Modules.totalKey = 4;
         Modules.SaveNewDateTime("GetKey");

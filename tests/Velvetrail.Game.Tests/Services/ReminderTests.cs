@@ -9,10 +9,10 @@ namespace Velvetrail.Game.Tests.Services;
 
 public sealed class ReminderTests
 {
-    private static readonly string[] Weekdays = ["Sunday", "Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday"];
+    private static readonly string[] _weekdays = ["Sunday", "Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday"];
 
     private static List<ReminderDay> Days(string time = "18:00", params string[] allowed) =>
-        Weekdays.Select(d => new ReminderDay(d, allowed.Length == 0 || allowed.Contains(d), time)).ToList();
+        _weekdays.Select(d => new ReminderDay(d, allowed.Length == 0 || allowed.Contains(d), time)).ToList();
 
     private static (GameFixture Game, HeadlessLocalNotifications Pending, List<string> Log) Start(DateTime now, List<ReminderDay> days, int minDate = 4, bool loop = true)
     {
@@ -105,7 +105,7 @@ public sealed class ReminderTests
         Assert.Equal(4, data!.minDate);
         Assert.True(data.loopRemind);
         Assert.All(data.dayOfWeek, d => Assert.Equal(("18:00", true), (d.time, d.alowRemind)));
-        Assert.Equal(Weekdays, data.dayOfWeek.Select(d => d.dayName));
+        Assert.Equal(_weekdays, data.dayOfWeek.Select(d => d.dayName));
     }
 
     [Theory]

@@ -5,15 +5,15 @@ namespace Velvetrail.Platform.Tests.Devices;
 
 public class DeviceIdentifierTests : IDisposable
 {
-    private readonly TempDirectory profile = new();
+    private readonly TempDirectory _profile = new();
 
-    public void Dispose() => profile.Dispose();
+    public void Dispose() => _profile.Dispose();
 
     [Fact]
     public void TheIdentifierIsTheSameAfterARestartAndDiffersBetweenProfiles()
     {
-        var first = new SystemDeviceServices(profile.Path).DeviceIdentifier;
-        var afterRestart = new SystemDeviceServices(profile.Path).DeviceIdentifier;
+        var first = new SystemDeviceServices(_profile.Path).DeviceIdentifier;
+        var afterRestart = new SystemDeviceServices(_profile.Path).DeviceIdentifier;
         using var otherProfile = new TempDirectory();
         var other = new SystemDeviceServices(otherProfile.Path).DeviceIdentifier;
 
@@ -21,13 +21,13 @@ public class DeviceIdentifierTests : IDisposable
         Assert.NotEqual(first, other);
         Assert.Equal(DeviceIdentifierStore.DefaultLength, first.Length);
         Assert.All(first, c => Assert.Contains(c, DeviceIdentifierStore.DefaultAlphabet));
-        Assert.Equal([DeviceIdentifierStore.FileName], profile.FileNames());
+        Assert.Equal([DeviceIdentifierStore.FileName], _profile.FileNames());
     }
 
     [Fact]
     public void TheAlphabetAndLengthAreChosenByTheCaller()
     {
-        var id = new DeviceIdentifierStore(profile.Path, alphabet: "XYZ-", length: 12).LoadOrCreate();
+        var id = new DeviceIdentifierStore(_profile.Path, alphabet: "XYZ-", length: 12).LoadOrCreate();
 
         Assert.Matches("^[XYZ-]{12}$", id);
     }
@@ -38,21 +38,21 @@ public class DeviceIdentifierTests : IDisposable
     [InlineData("\u0000\u0001")]
     public void ADamagedIdentifierFileIsKeptAsideAndReplaced(string content)
     {
-        File.WriteAllText(profile.File(DeviceIdentifierStore.FileName), content);
+        File.WriteAllText(_profile.File(DeviceIdentifierStore.FileName), content);
         var log = new List<string>();
 
-        var id = new DeviceIdentifierStore(profile.Path, log: log.Add).LoadOrCreate();
+        var id = new DeviceIdentifierStore(_profile.Path, log: log.Add).LoadOrCreate();
 
         Assert.Matches("^[0-9a-z]{32}$", id);
-        Assert.Equal(id, new DeviceIdentifierStore(profile.Path).LoadOrCreate());
-        Assert.Contains(profile.FileNames(), name => name.StartsWith(DeviceIdentifierStore.FileName + ".damaged-"));
+        Assert.Equal(id, new DeviceIdentifierStore(_profile.Path).LoadOrCreate());
+        Assert.Contains(_profile.FileNames(), name => name.StartsWith(DeviceIdentifierStore.FileName + ".damaged-"));
         Assert.Contains(log, line => line.Contains("damaged"));
     }
 
     [Fact]
     public void AnIdentifierThatCannotBeStoredStillHoldsForTheSession()
     {
-        var blocked = profile.File("blocked");
+        var blocked = _profile.File("blocked");
         File.WriteAllText(blocked, "a file where the profile directory should be");
         var log = new List<string>();
         var device = new SystemDeviceServices(new DeviceIdentifierStore(blocked, log: log.Add));

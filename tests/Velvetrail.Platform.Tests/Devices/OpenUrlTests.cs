@@ -6,10 +6,10 @@ namespace Velvetrail.Platform.Tests.Devices;
 
 public class OpenUrlTests : IDisposable
 {
-    private readonly TempDirectory profile = new();
-    private readonly RecordingLauncher launcher = new();
+    private readonly TempDirectory _profile = new();
+    private readonly RecordingLauncher _launcher = new();
 
-    public void Dispose() => profile.Dispose();
+    public void Dispose() => _profile.Dispose();
 
     [Theory]
     [InlineData("file:///etc/passwd")]
@@ -24,23 +24,23 @@ public class OpenUrlTests : IDisposable
     [InlineData("   ")]
     public void OnlyHttpAndHttpsAddressesAreOpened(string url)
     {
-        var device = new SystemDeviceServices(new DeviceIdentifierStore(profile.Path), launcher);
+        var device = new SystemDeviceServices(new DeviceIdentifierStore(_profile.Path), _launcher);
         var headless = new HeadlessDeviceServices();
 
         Assert.False(device.OpenUrl(url));
         Assert.False(headless.OpenUrl(url));
-        Assert.Empty(launcher.Started);
+        Assert.Empty(_launcher.Started);
         Assert.Empty(headless.OpenedUrls);
     }
 
     [Fact]
     public void TheAddressReachesTheBrowserAsOneArgumentWithoutAShell()
     {
-        var device = new SystemDeviceServices(new DeviceIdentifierStore(profile.Path), launcher);
+        var device = new SystemDeviceServices(new DeviceIdentifierStore(_profile.Path), _launcher);
 
         Assert.True(device.OpenUrl("https://example.com/link page?index=0&x=$(reboot);y"));
 
-        var started = Assert.Single(launcher.Started);
+        var started = Assert.Single(_launcher.Started);
         Assert.False(started.UseShellExecute && !OperatingSystem.IsWindows());
         if (!OperatingSystem.IsWindows())
         {
@@ -75,8 +75,8 @@ public class OpenUrlTests : IDisposable
     [Fact]
     public void ABrowserThatCannotBeStartedIsReportedAsFalse()
     {
-        launcher.Succeeds = false;
-        var device = new SystemDeviceServices(new DeviceIdentifierStore(profile.Path), launcher);
+        _launcher.Succeeds = false;
+        var device = new SystemDeviceServices(new DeviceIdentifierStore(_profile.Path), _launcher);
 
         Assert.False(device.OpenUrl("https://example.com/"));
     }

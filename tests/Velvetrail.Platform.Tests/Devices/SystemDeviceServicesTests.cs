@@ -5,14 +5,14 @@ namespace Velvetrail.Platform.Tests.Devices;
 
 public class SystemDeviceServicesTests : IDisposable
 {
-    private readonly TempDirectory profile = new();
+    private readonly TempDirectory _profile = new();
 
-    public void Dispose() => profile.Dispose();
+    public void Dispose() => _profile.Dispose();
 
     [Fact]
     public void QuitAndSleepTimeOutArePassedOnToTheHost()
     {
-        var device = new SystemDeviceServices(profile.Path);
+        var device = new SystemDeviceServices(_profile.Path);
         int quits = 0;
         var timeouts = new List<int>();
         device.QuitRequested += () => quits++;
@@ -36,7 +36,7 @@ public class SystemDeviceServicesTests : IDisposable
         try
         {
             System.Globalization.CultureInfo.CurrentUICulture = new System.Globalization.CultureInfo("pt-BR");
-            Assert.Equal("pt-BR", new SystemDeviceServices(profile.Path).SystemLanguage);
+            Assert.Equal("pt-BR", new SystemDeviceServices(_profile.Path).SystemLanguage);
         }
         finally
         {

@@ -7,7 +7,7 @@ namespace Velvetrail.Platform.Tests.Imaging;
 
 public class PictureDecoderTests
 {
-    private readonly PictureDecoder decoder = new();
+    private readonly PictureDecoder _decoder = new();
 
     public static TheoryData<string, double> ForeignFiles => new()
     {
@@ -37,7 +37,7 @@ public class PictureDecoderTests
     {
         var file = (byte[])typeof(JpegFixtures).GetProperty(fixture)!.GetValue(null)!;
 
-        var result = decoder.Decode(file);
+        var result = _decoder.Decode(file);
 
         Assert.True(result.Succeeded, result.Error);
         Assert.Equal((JpegFixtures.Width, JpegFixtures.Height), (result.Picture!.Width, result.Picture.Height));
@@ -48,7 +48,7 @@ public class PictureDecoderTests
     [Fact]
     public void DecodesGrayscaleAsEqualChannelsWithFullAlpha()
     {
-        var result = decoder.Decode(JpegFixtures.Grayscale);
+        var result = _decoder.Decode(JpegFixtures.Grayscale);
 
         Assert.True(result.Succeeded, result.Error);
         var picture = result.Picture!;
@@ -65,7 +65,7 @@ public class PictureDecoderTests
         var picture = TestPictures.Gradient(21, 13);
         picture.Rgba[3] = 7;
 
-        var result = decoder.Decode(PictureEncoder.Png(picture.Rgba, 21, 13));
+        var result = _decoder.Decode(PictureEncoder.Png(picture.Rgba, 21, 13));
 
         Assert.True(result.Succeeded, result.Error);
         Assert.Equal(picture.Rgba, result.Picture!.Rgba);
@@ -78,7 +78,7 @@ public class PictureDecoderTests
     public void OtherFormatsAndEmptyDataAreRefusedByName(string start, string error)
     {
         var data = start.Select(c => (byte)c).ToArray();
-        Assert.Contains(error, decoder.Decode(data).Error);
+        Assert.Contains(error, _decoder.Decode(data).Error);
     }
 
     public static TheoryData<int> CutPoints => new() { 1, 2, 20, 200, 600, -40, -2 };
@@ -90,7 +90,7 @@ public class PictureDecoderTests
         var file = PictureEncoder.Jpeg(TestPictures.Pattern(64, 48), 64, 48, PixelLayout.Rgb24);
         int length = cut > 0 ? cut : file.Length + cut;
 
-        var result = decoder.Decode(file.AsSpan(0, length));
+        var result = _decoder.Decode(file.AsSpan(0, length));
 
         Assert.True(result.Succeeded || !string.IsNullOrEmpty(result.Error));
     }
@@ -104,8 +104,8 @@ public class PictureDecoderTests
         var png = PictureEncoder.Png(TestPictures.Pattern(20, 10), 20, 10, PixelLayout.Rgb24);
         var work = Task.Run(() =>
         {
-            for (int n = 0; n < 400; n++) Assert.False(decoder.Decode(file.AsSpan(0, n)).Succeeded);
-            for (int n = 0; n < png.Length; n++) decoder.Decode(png.AsSpan(0, n));
+            for (int n = 0; n < 400; n++) Assert.False(_decoder.Decode(file.AsSpan(0, n)).Succeeded);
+            for (int n = 0; n < png.Length; n++) _decoder.Decode(png.AsSpan(0, n));
         });
         await work.WaitAsync(TimeSpan.FromSeconds(60)); // a TimeoutException means the decoder hung
     }
@@ -122,7 +122,7 @@ public class PictureDecoderTests
         // A header that claims a huge picture is refused without decoding it.
         var huge = (byte[])png.Clone();
         huge[16] = 0x7F; // width, big-endian, in the IHDR chunk
-        Assert.False(decoder.Decode(huge).Succeeded);
+        Assert.False(_decoder.Decode(huge).Succeeded);
     }
 
     [Fact]

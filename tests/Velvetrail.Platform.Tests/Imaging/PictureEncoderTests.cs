@@ -4,7 +4,7 @@ namespace Velvetrail.Platform.Tests.Imaging;
 
 public class PictureEncoderTests
 {
-    private readonly PictureDecoder decoder = new();
+    private readonly PictureDecoder _decoder = new();
 
     [Theory]
     [InlineData(70, 45)]   // neither side a multiple of 16: edge blocks repeat the border
@@ -14,7 +14,7 @@ public class PictureEncoderTests
     {
         var original = TestPictures.Gradient(width, height);
 
-        var result = decoder.Decode(PictureEncoder.Jpeg(original, 90));
+        var result = _decoder.Decode(PictureEncoder.Jpeg(original, 90));
 
         Assert.True(result.Succeeded, result.Error);
         Assert.Equal((width, height), (result.Picture!.Width, result.Picture.Height));
@@ -30,8 +30,8 @@ public class PictureEncoderTests
         var coarse = PictureEncoder.Jpeg(rgb, 64, 48, PixelLayout.Rgb24, 10);
 
         Assert.True(coarse.Length < fine.Length / 2);
-        var finePsnr = TestPictures.Psnr(rgb, decoder.Decode(fine).Picture!);
-        var coarsePsnr = TestPictures.Psnr(rgb, decoder.Decode(coarse).Picture!);
+        var finePsnr = TestPictures.Psnr(rgb, _decoder.Decode(fine).Picture!);
+        var coarsePsnr = TestPictures.Psnr(rgb, _decoder.Decode(coarse).Picture!);
         Assert.True(coarsePsnr < finePsnr);
         Assert.True(coarsePsnr > 15, $"quality 10 gave {coarsePsnr:F1} dB, fine {finePsnr:F1} dB");
     }
@@ -40,7 +40,7 @@ public class PictureEncoderTests
     public void PngKeepsEveryByteOfRgbInput()
     {
         var rgb = TestPictures.Pattern(33, 17);
-        var decoded = decoder.Decode(PictureEncoder.Png(rgb, 33, 17, PixelLayout.Rgb24)).Picture!;
+        var decoded = _decoder.Decode(PictureEncoder.Png(rgb, 33, 17, PixelLayout.Rgb24)).Picture!;
         Assert.Equal(rgb, TestPictures.ToRgb24(decoded));
     }
 

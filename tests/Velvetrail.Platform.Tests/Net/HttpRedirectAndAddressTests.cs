@@ -7,7 +7,7 @@ namespace Velvetrail.Platform.Tests.Net;
 /// <summary>Redirects (never for forms) and the public-address rule of untrusted GETs.</summary>
 public sealed class HttpRedirectAndAddressTests
 {
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(20);
 
     private static LoopbackServer Redirecting(int status, string location) =>
         new((_, stream, token) => LoopbackServer.WriteAsync(stream,
@@ -184,7 +184,7 @@ public sealed class HttpRedirectAndAddressTests
                 return;
             }
 
-            if (clock.Elapsed > Deadline)
+            if (clock.Elapsed > _deadline)
             {
                 throw new TimeoutException("the request never finished");
             }

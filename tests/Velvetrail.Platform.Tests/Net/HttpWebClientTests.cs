@@ -7,7 +7,7 @@ namespace Velvetrail.Platform.Tests.Net;
 public class HttpWebClientTests
 {
     // Only guards against a hung test; the behaviour under test never depends on it.
-    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(20);
 
     [Fact]
     public void AGetFinishesOnlyWhenTheMainThreadPumps()
@@ -180,7 +180,7 @@ public class HttpWebClientTests
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed > Deadline)
+            if (clock.Elapsed > _deadline)
             {
                 throw new TimeoutException("the condition never came true");
             }

@@ -11,20 +11,20 @@ namespace Velvetrail.Platform.Tests.Net;
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource stop = new();
-    private readonly Func<ReceivedRequest, NetworkStream, CancellationToken, Task> handler;
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource _stop = new();
+    private readonly Func<ReceivedRequest, NetworkStream, CancellationToken, Task> _handler;
 
     public LoopbackServer(Func<ReceivedRequest, NetworkStream, CancellationToken, Task> handler)
     {
-        this.handler = handler;
-        listener.Start();
+        _handler = handler;
+        _listener.Start();
         _ = Task.Run(AcceptLoop);
     }
 
     public ConcurrentQueue<ReceivedRequest> Received { get; } = new();
 
-    public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}{path}";
+    public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}{path}";
 
     public static LoopbackServer Replying(int status, string reason, string body, string contentType = "text/plain; charset=utf-8") =>
         new(async (_, stream, token) =>
@@ -39,18 +39,18 @@ internal sealed class LoopbackServer : IDisposable
 
     public void Dispose()
     {
-        stop.Cancel();
-        listener.Stop();
+        _stop.Cancel();
+        _listener.Stop();
     }
 
     private async Task AcceptLoop()
     {
-        while (!stop.IsCancellationRequested)
+        while (!_stop.IsCancellationRequested)
         {
             TcpClient client;
             try
             {
-                client = await listener.AcceptTcpClientAsync(stop.Token);
+                client = await _listener.AcceptTcpClientAsync(_stop.Token);
             }
             catch (Exception)
             {
@@ -70,9 +70,9 @@ internal sealed class LoopbackServer : IDisposable
                 var stream = client.GetStream();
                 var request = await ReadRequest(stream);
                 Received.Enqueue(request);
-                await handler(request, stream, stop.Token);
-                await stream.FlushAsync(stop.Token);
-                if (!stop.IsCancellationRequested)
+                await _handler(request, stream, _stop.Token);
+                await stream.FlushAsync(_stop.Token);
+                if (!_stop.IsCancellationRequested)
                 {
                     client.Client.Shutdown(SocketShutdown.Send);
                 }
@@ -90,7 +90,7 @@ internal sealed class LoopbackServer : IDisposable
         var one = new byte[1];
         while (!EndsWithBlankLine(buffer))
         {
-            if (await stream.ReadAsync(one, stop.Token) == 0)
+            if (await stream.ReadAsync(one, _stop.Token) == 0)
             {
                 throw new IOException("connection closed before the request ended");
             }
@@ -104,7 +104,7 @@ internal sealed class LoopbackServer : IDisposable
             .Select(line => line.Split(':', 2))
             .ToDictionary(parts => parts[0].Trim(), parts => parts[1].Trim(), StringComparer.OrdinalIgnoreCase);
         var body = new byte[headers.TryGetValue("Content-Length", out var length) ? int.Parse(length) : 0];
-        await stream.ReadExactlyAsync(body, stop.Token);
+        await stream.ReadExactlyAsync(body, _stop.Token);
         return new ReceivedRequest(startLine[0], startLine[1], headers, Encoding.UTF8.GetString(body));
     }
 

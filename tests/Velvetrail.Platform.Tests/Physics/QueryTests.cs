@@ -7,7 +7,7 @@ namespace Velvetrail.Platform.Tests.Physics;
 
 public class QueryTests
 {
-    private static readonly int TerrainMask = 1 << Layers.Terrain;
+    private static readonly int _terrainMask = 1 << Layers.Terrain;
 
     [Fact]
     public void ARayDownReturnsTheNearestBoxOnTheMaskedLayers()
@@ -23,12 +23,12 @@ public class QueryTests
         Assert.Equal(new Vector3(0.5f, 4.5f, 0.5f), any.Point);
         Assert.Equal(Vector3.UnitY, any.Normal);
 
-        Assert.True(scene.Physics.Raycast(new Vector3(0.5f, 10, 0.5f), new Vector3(0, -3, 0), float.PositiveInfinity, TerrainMask, out var terrain));
+        Assert.True(scene.Physics.Raycast(new Vector3(0.5f, 10, 0.5f), new Vector3(0, -3, 0), float.PositiveInfinity, _terrainMask, out var terrain));
         Assert.Same(ground, terrain.Collider);
         Assert.Equal(Layers.Terrain, terrain.GameObject.Layer);
         Assert.Equal(0f, terrain.Point.Y, 4);
 
-        Assert.False(scene.Physics.Raycast(new Vector3(0.5f, 10, 0.5f), -Vector3.UnitY, 9.9f, TerrainMask, out _));
+        Assert.False(scene.Physics.Raycast(new Vector3(0.5f, 10, 0.5f), -Vector3.UnitY, 9.9f, _terrainMask, out _));
         Assert.False(scene.Physics.Raycast(new Vector3(0.5f, 10, 0.5f), Vector3.UnitY, out _));
         Assert.False(scene.Physics.Raycast(new Vector3(0.5f, 10, 0.5f), Vector3.Zero, out _));
     }
@@ -101,7 +101,7 @@ public class QueryTests
 
         Assert.True(scene.Physics.CheckBox(Vector3.Zero, new Vector3(1, 1, 1.5f)));
         Assert.False(scene.Physics.CheckBox(Vector3.Zero, new Vector3(1, 1, 1.5f), includeTriggers: false));
-        Assert.False(scene.Physics.CheckBox(Vector3.Zero, new Vector3(1, 1, 1.5f), TerrainMask));
+        Assert.False(scene.Physics.CheckBox(Vector3.Zero, new Vector3(1, 1, 1.5f), _terrainMask));
         Assert.Equal(1, scene.Physics.OverlapBox(Vector3.Zero, new Vector3(1, 1, 1.5f), Layers.AllMask, results));
         Assert.Throws<ArgumentOutOfRangeException>(() => scene.Physics.CheckBox(Vector3.Zero, new Vector3(-1, 1, 1)));
     }

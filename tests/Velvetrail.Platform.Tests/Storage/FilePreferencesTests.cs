@@ -6,10 +6,10 @@ namespace Velvetrail.Platform.Tests.Storage;
 
 public class FilePreferencesTests : IDisposable
 {
-    private readonly TempDirectory directory = new();
-    private readonly List<string> log = [];
+    private readonly TempDirectory _directory = new();
+    private readonly List<string> _log = [];
 
-    public void Dispose() => directory.Dispose();
+    public void Dispose() => _directory.Dispose();
 
     [Fact]
     public void ValuesSurviveAReload()
@@ -32,7 +32,7 @@ public class FilePreferencesTests : IDisposable
         Assert.Equal(int.MaxValue, reloaded.GetInt("High"));
         Assert.Equal("now text", reloaded.GetString("Retyped"));
         Assert.False(reloaded.HasUnsavedChanges);
-        Assert.Empty(log);
+        Assert.Empty(_log);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class FilePreferencesTests : IDisposable
         store.SetInt("Coins", 2);
         SaveNow(store);
 
-        Assert.Equal([ProfilePaths.PreferencesFileName], directory.FileNames());
+        Assert.Equal([ProfilePaths.PreferencesFileName], _directory.FileNames());
         Assert.Equal(2, Open().GetInt("Coins"));
     }
 
@@ -113,10 +113,10 @@ public class FilePreferencesTests : IDisposable
 
         Assert.False(store.HasKey("a"), what);
         Assert.False(store.HasKey("PlayerName"), what);
-        var kept = Assert.Single(directory.FileNames());
+        var kept = Assert.Single(_directory.FileNames());
         Assert.StartsWith(ProfilePaths.PreferencesFileName + ".damaged-", kept);
-        Assert.Equal(bytes, File.ReadAllBytes(directory.File(kept)));
-        Assert.Contains(log, line => line.Contains("damaged"));
+        Assert.Equal(bytes, File.ReadAllBytes(_directory.File(kept)));
+        Assert.Contains(_log, line => line.Contains("damaged"));
 
         store.SetInt("Coins", 5);
         SaveNow(store);
@@ -132,8 +132,8 @@ public class FilePreferencesTests : IDisposable
         var store = Open();
 
         Assert.Equal(("x", 3), (store.GetString("a"), store.GetInt("n")));
-        Assert.Equal([ProfilePaths.PreferencesFileName], directory.FileNames());
-        Assert.Empty(log);
+        Assert.Equal([ProfilePaths.PreferencesFileName], _directory.FileNames());
+        Assert.Empty(_log);
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public class FilePreferencesTests : IDisposable
         File.WriteAllText(PrefsPath, "{\"version\":2,\"s\":{\"a\":\"x\"},\"extra\":[1]}");
 
         Assert.Equal("x", Open().GetString("a"));
-        Assert.Empty(log);
+        Assert.Empty(_log);
     }
 
     [Fact]
@@ -155,8 +155,8 @@ public class FilePreferencesTests : IDisposable
         SaveNow(store);
 
         Assert.True(store.HasUnsavedChanges);
-        Assert.Contains(log, line => line.Contains("Could not save"));
-        Assert.Equal([ProfilePaths.PreferencesFileName], directory.FileNames());
+        Assert.Contains(_log, line => line.Contains("Could not save"));
+        Assert.Equal([ProfilePaths.PreferencesFileName], _directory.FileNames());
 
         Directory.Delete(PrefsPath);
         SaveNow(store);
@@ -166,11 +166,11 @@ public class FilePreferencesTests : IDisposable
     [Fact]
     public void AMissingProfileDirectoryIsCreatedOnSave()
     {
-        var store = FilePreferences.ForProfile(directory.File("new-profile"), log.Add);
+        var store = FilePreferences.ForProfile(_directory.File("new-profile"), _log.Add);
         store.SetInt("Coins", 5);
         SaveNow(store);
 
-        Assert.Equal(5, FilePreferences.ForProfile(directory.File("new-profile")).GetInt("Coins"));
+        Assert.Equal(5, FilePreferences.ForProfile(_directory.File("new-profile")).GetInt("Coins"));
     }
 
     [Fact]
@@ -237,7 +237,7 @@ public class FilePreferencesTests : IDisposable
         store.Flush();
     }
 
-    private string PrefsPath => directory.File(ProfilePaths.PreferencesFileName);
+    private string PrefsPath => _directory.File(ProfilePaths.PreferencesFileName);
 
-    private FilePreferences Open() => FilePreferences.ForProfile(directory.Path, log.Add);
+    private FilePreferences Open() => FilePreferences.ForProfile(_directory.Path, _log.Add);
 }

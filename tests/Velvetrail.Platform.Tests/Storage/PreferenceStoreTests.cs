@@ -4,11 +4,11 @@ namespace Velvetrail.Platform.Tests.Storage;
 
 public class PreferenceStoreTests : IDisposable
 {
-    private readonly TempDirectory directory = new();
+    private readonly TempDirectory _directory = new();
 
     public static TheoryData<string> Stores => new() { "memory", "file" };
 
-    public void Dispose() => directory.Dispose();
+    public void Dispose() => _directory.Dispose();
 
     [Theory]
     [MemberData(nameof(Stores))]
@@ -68,5 +68,5 @@ public class PreferenceStoreTests : IDisposable
     }
 
     private IPreferences Create(string kind) =>
-        kind == "memory" ? new MemoryPreferences() : FilePreferences.ForProfile(directory.Path);
+        kind == "memory" ? new MemoryPreferences() : FilePreferences.ForProfile(_directory.Path);
 }

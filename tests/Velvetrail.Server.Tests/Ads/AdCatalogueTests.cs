@@ -9,21 +9,21 @@ namespace Velvetrail.Server.Tests.Ads;
 
 public sealed class AdCatalogueEndpointTests : IAsyncDisposable
 {
-    private readonly SqliteBackend backend = new();
-    private readonly string folder = Directory.CreateTempSubdirectory("velvetrail-ads-").FullName;
+    private readonly SqliteBackend _backend = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("velvetrail-ads-").FullName;
 
     private const string OneAd = """{"ads":[{"id":"hero-nova","title":"Meet Nova","address":"https://example.org/nova"}]}""";
 
     public async ValueTask DisposeAsync()
     {
-        await backend.DisposeAsync();
-        Directory.Delete(folder, true);
+        await _backend.DisposeAsync();
+        Directory.Delete(_folder, true);
     }
 
     [Fact]
     public async Task TheBuiltInCatalogueOffersTheGameOwnHeroesBoardsAndModesWithEveryProperty()
     {
-        await using var host = await ScoreServerHost.StartAsync(backend.Options(TimeProvider.System));
+        await using var host = await ScoreServerHost.StartAsync(_backend.Options(TimeProvider.System));
         using var http = new HttpClient { BaseAddress = new Uri(host.Url) };
 
         using var reply = await http.GetAsync(AdCatalogueEndpoint.Path.TrimStart('/'));
@@ -50,7 +50,7 @@ public sealed class AdCatalogueEndpointTests : IAsyncDisposable
     [Fact]
     public async Task TheCatalogueIsReadWithGetOnly()
     {
-        await using var host = await ScoreServerHost.StartAsync(backend.Options(TimeProvider.System));
+        await using var host = await ScoreServerHost.StartAsync(_backend.Options(TimeProvider.System));
         using var http = new HttpClient { BaseAddress = new Uri(host.Url) };
 
         using var reply = await http.PostAsync(AdCatalogueEndpoint.Path.TrimStart('/'), new StringContent(""));
@@ -62,9 +62,9 @@ public sealed class AdCatalogueEndpointTests : IAsyncDisposable
     public async Task AnOperatorEditIsServedWithinSecondsAndAFaultyEditLeavesTheLastGoodList()
     {
         var clock = new ManualClock();
-        string file = Path.Combine(folder, "ads.json");
+        string file = Path.Combine(_folder, "ads.json");
         await File.WriteAllTextAsync(file, OneAd);
-        var options = backend.Options(clock);
+        var options = _backend.Options(clock);
         options.AdCatalogueFile = file;
         await using var host = await ScoreServerHost.StartAsync(options);
         using var http = new HttpClient { BaseAddress = new Uri(host.Url) };
@@ -84,9 +84,9 @@ public sealed class AdCatalogueEndpointTests : IAsyncDisposable
     [Fact]
     public async Task AFaultyOperatorFileStopsTheStartWithEveryFaultNamed()
     {
-        string file = Path.Combine(folder, "ads.json");
+        string file = Path.Combine(_folder, "ads.json");
         await File.WriteAllTextAsync(file, """{"ads":[{"id":"a","title":"A","address":"javascript:alert(1)","colour":"red"}]}""");
-        var options = backend.Options(TimeProvider.System);
+        var options = _backend.Options(TimeProvider.System);
         options.AdCatalogueFile = file;
 
         var error = await Assert.ThrowsAsync<ArgumentException>(() => ScoreServerHost.StartAsync(options));

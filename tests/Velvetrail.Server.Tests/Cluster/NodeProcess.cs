@@ -11,16 +11,16 @@ namespace Velvetrail.Server.Tests.Cluster;
 /// </summary>
 public sealed class NodeProcess : IAsyncDisposable
 {
-    private static readonly TimeSpan StartWait = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan _startWait = TimeSpan.FromSeconds(30);
 
-    private readonly Process process;
-    private readonly string folder;
-    private readonly Queue<string> output = new();
+    private readonly Process _process;
+    private readonly string _folder;
+    private readonly Queue<string> _output = new();
 
     private NodeProcess(Process process, string folder, string url)
     {
-        this.process = process;
-        this.folder = folder;
+        _process = process;
+        _folder = folder;
         Url = url;
     }
 
@@ -43,18 +43,18 @@ public sealed class NodeProcess : IAsyncDisposable
         }
 
         var node = new NodeProcess(Process.Start(start) ?? throw new InvalidOperationException("the server program did not start"), folder, $"http://127.0.0.1:{port}/");
-        node.process.OutputDataReceived += (_, line) => node.Keep(line.Data);
-        node.process.ErrorDataReceived += (_, line) => node.Keep(line.Data);
-        node.process.BeginOutputReadLine();
-        node.process.BeginErrorReadLine();
-        var deadline = DateTime.UtcNow + StartWait;
+        node._process.OutputDataReceived += (_, line) => node.Keep(line.Data);
+        node._process.ErrorDataReceived += (_, line) => node.Keep(line.Data);
+        node._process.BeginOutputReadLine();
+        node._process.BeginErrorReadLine();
+        var deadline = DateTime.UtcNow + _startWait;
         while (!await ScoreServerHost.IsRunningAtAsync(node.Url))
         {
-            if (node.process.HasExited || DateTime.UtcNow > deadline)
+            if (node._process.HasExited || DateTime.UtcNow > deadline)
             {
                 string log = node.Log;
                 await node.DisposeAsync();
-                throw new InvalidOperationException($"the server program did not answer within {StartWait.TotalSeconds} s:\n{log}");
+                throw new InvalidOperationException($"the server program did not answer within {_startWait.TotalSeconds} s:\n{log}");
             }
 
             await Task.Delay(100);
@@ -68,9 +68,9 @@ public sealed class NodeProcess : IAsyncDisposable
     {
         get
         {
-            lock (output)
+            lock (_output)
             {
-                return string.Join('\n', output);
+                return string.Join('\n', _output);
             }
         }
     }
@@ -78,20 +78,20 @@ public sealed class NodeProcess : IAsyncDisposable
     /// <summary>Ends the process at once, as a power cut would.</summary>
     public void Kill()
     {
-        if (!process.HasExited)
+        if (!_process.HasExited)
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit(10_000);
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(10_000);
         }
     }
 
     public ValueTask DisposeAsync()
     {
         Kill();
-        process.Dispose();
+        _process.Dispose();
         try
         {
-            Directory.Delete(folder, recursive: true);
+            Directory.Delete(_folder, recursive: true);
         }
         catch (IOException)
         {
@@ -107,12 +107,12 @@ public sealed class NodeProcess : IAsyncDisposable
             return;
         }
 
-        lock (output)
+        lock (_output)
         {
-            output.Enqueue(line);
-            if (output.Count > 40)
+            _output.Enqueue(line);
+            if (_output.Count > 40)
             {
-                output.Dequeue();
+                _output.Dequeue();
             }
         }
     }

@@ -14,10 +14,10 @@ namespace Velvetrail.Server.Tests.Cluster;
 [NeedsRedis]
 public sealed class TwoNodeTests : IAsyncLifetime
 {
-    private readonly string prefix = "vrtest-" + Guid.NewGuid().ToString("N")[..12];
-    private readonly List<IAsyncDisposable> owned = [];
-    private PostgresBackend? database;
-    private ScoreServerHost? first;
+    private readonly string _prefix = "vrtest-" + Guid.NewGuid().ToString("N")[..12];
+    private readonly List<IAsyncDisposable> _owned = [];
+    private PostgresBackend? _database;
+    private ScoreServerHost? _first;
 
     public async Task InitializeAsync()
     {
@@ -26,26 +26,26 @@ public sealed class TwoNodeTests : IAsyncLifetime
             return;
         }
 
-        database = await PostgresBackend.CreateAsync();
-        first = await ScoreServerHost.StartAsync(NodeOptions());
+        _database = await PostgresBackend.CreateAsync();
+        _first = await ScoreServerHost.StartAsync(NodeOptions());
     }
 
     public async Task DisposeAsync()
     {
-        owned.Reverse();
-        foreach (var item in owned)
+        _owned.Reverse();
+        foreach (var item in _owned)
         {
             await item.DisposeAsync();
         }
 
-        if (first != null)
+        if (_first != null)
         {
-            await first.DisposeAsync();
+            await _first.DisposeAsync();
         }
 
-        if (database != null)
+        if (_database != null)
         {
-            await database.DisposeAsync();
+            await _database.DisposeAsync();
         }
     }
 
@@ -53,12 +53,12 @@ public sealed class TwoNodeTests : IAsyncLifetime
     public async Task AScoreAndASocialAccountMadeOnOneNodeAreSeenByTheOther()
     {
         await using var second = await ScoreServerHost.StartAsync(NodeOptions());
-        using var onFirst = new ServiceClient(first!.Url);
+        using var onFirst = new ServiceClient(_first!.Url);
         using var onSecond = new ServiceClient(second.Url);
         await onFirst.PostScoreDoneAsync("ana", 700, name: "Ana");
         Assert.Equal("Ana;Null;700", await onSecond.WorldAsync());
 
-        using var ann = await new SocialClient(first.Url, "token-ann-0123456789").RegisterAsync("Ann");
+        using var ann = await new SocialClient(_first.Url, "token-ann-0123456789").RegisterAsync("Ann");
         using var annElsewhere = new SocialClient(second.Url, ann.Token);
         annElsewhere.ActAs(ann.Id, ann.Token);
         var (status, me) = await annElsewhere.GetAsync("me?fields=first_name,friend_code");
@@ -70,12 +70,12 @@ public sealed class TwoNodeTests : IAsyncLifetime
     public async Task ANodeKilledMidRaceEndsTheRaceOnTheOtherNodeAsADropAndLeavesNoRoom()
     {
         var doomed = await NodeProcess.StartAsync(
-            "--postgres", database!.ConnectionString, "--redis", NeedsRedisAttribute.ConnectionString!, "--ScoreServer:RedisKeyPrefix=" + prefix);
-        owned.Add(doomed);
-        var ann = await HubPlayer.ConnectAsync(first!.Url, "Ann");
-        owned.Add(ann);
+            "--postgres", _database!.ConnectionString, "--redis", NeedsRedisAttribute.ConnectionString!, "--ScoreServer:RedisKeyPrefix=" + _prefix);
+        _owned.Add(doomed);
+        var ann = await HubPlayer.ConnectAsync(_first!.Url, "Ann");
+        _owned.Add(ann);
         var bob = await HubPlayer.ConnectAsync(doomed.Url, "Bob");
-        owned.Add(bob);
+        _owned.Add(bob);
 
         var room = (await ann.CreateRoomAsync()).Room!;
         Assert.True((await bob.JoinRandomAsync()).Ok, doomed.Log);
@@ -93,10 +93,10 @@ public sealed class TwoNodeTests : IAsyncLifetime
         Assert.Equal([ann.Id], ((RoomState)left[1]!).Players.Select(p => p.Id));
 
         await ann.LeaveAsync();
-        Assert.Equal(0, await first.Rooms.RoomCountAsync());
+        Assert.Equal(0, await _first.Rooms.RoomCountAsync());
         Assert.Empty(await ann.Connection.InvokeAsync<RoomListing[]>("ListRooms"));
-        var cid = await HubPlayer.ConnectAsync(first.Url, "Cid");
-        owned.Add(cid);
+        var cid = await HubPlayer.ConnectAsync(_first.Url, "Cid");
+        _owned.Add(cid);
         Assert.False((await cid.JoinAsync(room.Name)).Ok);
     }
 
@@ -106,9 +106,9 @@ public sealed class TwoNodeTests : IAsyncLifetime
         {
             Port = 0,
             RateLimits = RateLimitOptions.Off,
-            PostgresConnectionString = database!.ConnectionString,
+            PostgresConnectionString = _database!.ConnectionString,
             RedisConnectionString = NeedsRedisAttribute.ConnectionString,
-            RedisKeyPrefix = prefix,
+            RedisKeyPrefix = _prefix,
         };
         return options;
     }

@@ -7,18 +7,18 @@ namespace Velvetrail.Server.Tests.Hosting;
 
 public sealed class DurabilityTests : IAsyncLifetime
 {
-    private readonly SqliteBackend backend = new();
+    private readonly SqliteBackend _backend = new();
 
     public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync() => await backend.DisposeAsync();
+    public async Task DisposeAsync() => await _backend.DisposeAsync();
 
     [Fact]
     public async Task PostsAnsweredDoneSurviveTheServerBeingKilled()
     {
         var server = Process.Start(new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Velvetrail.Server.dll"), "--port", "0", "--data", backend.DataFile },
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Velvetrail.Server.dll"), "--port", "0", "--data", _backend.DataFile },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -36,7 +36,7 @@ public sealed class DurabilityTests : IAsyncLifetime
             await server.WaitForExitAsync();
         }
 
-        await using var connection = new SqliteConnection($"Data Source={backend.DataFile};Pooling=False");
+        await using var connection = new SqliteConnection($"Data Source={_backend.DataFile};Pooling=False");
         await connection.OpenAsync();
         await using var command = connection.CreateCommand();
         command.CommandText = "SELECT COUNT(*), SUM(wins), MAX(score) FROM scores";
@@ -48,25 +48,25 @@ public sealed class DurabilityTests : IAsyncLifetime
     [Fact]
     public async Task TheDatabaseFileUsesWriteAheadLogging()
     {
-        await using (await ScoreServerHost.StartAsync(backend.Options(TimeProvider.System)))
+        await using (await ScoreServerHost.StartAsync(_backend.Options(TimeProvider.System)))
         {
         }
 
-        var mode = await backend.QueryAsync("PRAGMA journal_mode");
+        var mode = await _backend.QueryAsync("PRAGMA journal_mode");
         Assert.Equal("wal", (string)mode[0][0]!);
     }
 
     [Fact]
     public async Task ADatabaseFromANewerServerIsRefusedUntouched()
     {
-        await using (await ScoreServerHost.StartAsync(backend.Options(TimeProvider.System)))
+        await using (await ScoreServerHost.StartAsync(_backend.Options(TimeProvider.System)))
         {
         }
 
-        await backend.ExecuteAsync("UPDATE schema_version SET version = 99");
-        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => ScoreServerHost.StartAsync(backend.Options(TimeProvider.System)));
+        await _backend.ExecuteAsync("UPDATE schema_version SET version = 99");
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => ScoreServerHost.StartAsync(_backend.Options(TimeProvider.System)));
         Assert.Contains("newer", error.Message);
-        Assert.Equal(99L, (long)(await backend.QueryAsync("SELECT version FROM schema_version"))[0][0]!);
+        Assert.Equal(99L, (long)(await _backend.QueryAsync("SELECT version FROM schema_version"))[0][0]!);
     }
 
     private static async Task<string> ReadListeningUrlAsync(Process server)

@@ -7,17 +7,17 @@ namespace Velvetrail.Server.Tests.Hosting;
 
 public sealed class LocalScoreServerTests : IAsyncLifetime
 {
-    private readonly SqliteBackend backend = new();
+    private readonly SqliteBackend _backend = new();
 
     public Task InitializeAsync() => Task.CompletedTask;
 
-    public async Task DisposeAsync() => await backend.DisposeAsync();
+    public async Task DisposeAsync() => await _backend.DisposeAsync();
 
     [Fact]
     public async Task ASecondWindowUsesTheServerAlreadyRunningOnThePort()
     {
-        await using var first = await ScoreServerHost.StartAsync(backend.Options(TimeProvider.System));
-        var options = backend.Options(TimeProvider.System);
+        await using var first = await ScoreServerHost.StartAsync(_backend.Options(TimeProvider.System));
+        var options = _backend.Options(TimeProvider.System);
         options.Port = new Uri(first.Url).Port;
 
         await using (var second = await LocalScoreServer.StartOrReuseAsync(options))
@@ -33,7 +33,7 @@ public sealed class LocalScoreServerTests : IAsyncLifetime
     [Fact]
     public async Task AFreshStartRunsItsOwnServerUntilDisposed()
     {
-        var local = await LocalScoreServer.StartOrReuseAsync(backend.Options(TimeProvider.System));
+        var local = await LocalScoreServer.StartOrReuseAsync(_backend.Options(TimeProvider.System));
         Assert.True(local.IsOwnServer);
         Assert.StartsWith("http://127.0.0.1:", local.Url);
         Assert.True(await ScoreServerHost.IsRunningAtAsync(local.Url));
@@ -63,7 +63,7 @@ public sealed class LocalScoreServerTests : IAsyncLifetime
             }
         });
 
-        var options = backend.Options(TimeProvider.System);
+        var options = _backend.Options(TimeProvider.System);
         options.Port = port;
         var error = await Assert.ThrowsAsync<ScoreServerPortInUseException>(() => LocalScoreServer.StartOrReuseAsync(options));
         Assert.Equal(port, error.Port);
@@ -79,7 +79,7 @@ public sealed class LocalScoreServerTests : IAsyncLifetime
     [InlineData("IconFile", "/nonexistent/icon.png")]
     public async Task BadSettingsStopTheStartWithAMessageNamingTheSetting(string setting, string value)
     {
-        var options = backend.Options(TimeProvider.System);
+        var options = _backend.Options(TimeProvider.System);
         switch (setting)
         {
             case "Address": options.Address = value; break;

@@ -8,19 +8,19 @@ namespace Velvetrail.Server.Tests.Hosting;
 /// <summary>Per-address budgets of posts and reads, and the 429 answer once one is spent.</summary>
 public sealed class RateLimitTests : IAsyncLifetime
 {
-    private readonly SqliteBackend backend = new();
-    private readonly List<IAsyncDisposable> hosts = [];
+    private readonly SqliteBackend _backend = new();
+    private readonly List<IAsyncDisposable> _hosts = [];
 
     public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()
     {
-        foreach (var host in hosts)
+        foreach (var host in _hosts)
         {
             await host.DisposeAsync();
         }
 
-        await backend.DisposeAsync();
+        await _backend.DisposeAsync();
     }
 
     [Fact]
@@ -92,10 +92,10 @@ public sealed class RateLimitTests : IAsyncLifetime
 
     private async Task<ServiceClient> StartAsync(RateLimitOptions limits)
     {
-        var options = backend.Options(TimeProvider.System);
+        var options = _backend.Options(TimeProvider.System);
         options.RateLimits = limits;
         var host = await ScoreServerHost.StartAsync(options);
-        hosts.Add(host);
+        _hosts.Add(host);
         return new ServiceClient(host.Url);
     }
 

@@ -7,19 +7,19 @@ namespace Velvetrail.Server.Tests.Hosting;
 /// <summary>Behind a reverse proxy the budgets follow the forwarded client address, and only a listed proxy may forward one.</summary>
 public sealed class TrustedProxyTests : IAsyncLifetime
 {
-    private readonly SqliteBackend backend = new();
-    private ScoreServerHost? host;
+    private readonly SqliteBackend _backend = new();
+    private ScoreServerHost? _host;
 
     public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()
     {
-        if (host != null)
+        if (_host != null)
         {
-            await host.DisposeAsync();
+            await _host.DisposeAsync();
         }
 
-        await backend.DisposeAsync();
+        await _backend.DisposeAsync();
     }
 
     [Theory]
@@ -28,11 +28,11 @@ public sealed class TrustedProxyTests : IAsyncLifetime
     [InlineData("127.0.0.1", true)]     // the listed proxy: each forwarded address has its own budget
     public async Task ForwardedAddressesCountOnlyFromATrustedProxy(string? proxy, bool separateBudgets)
     {
-        var options = backend.Options(TimeProvider.System);
+        var options = _backend.Options(TimeProvider.System);
         options.RateLimits = new RateLimitOptions { PostsPerMinute = 1, ReadsPerMinute = 100 };
         options.TrustedProxies = proxy == null ? [] : [proxy];
-        host = await ScoreServerHost.StartAsync(options);
-        using var client = new ServiceClient(host.Url);
+        _host = await ScoreServerHost.StartAsync(options);
+        using var client = new ServiceClient(_host.Url);
 
         Assert.Equal(HttpStatusCode.OK, await PostFromAsync(client, "203.0.113.7", "first"));
         var second = await PostFromAsync(client, "198.51.100.9", "second");

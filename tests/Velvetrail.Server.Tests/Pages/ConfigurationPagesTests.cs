@@ -9,29 +9,29 @@ public sealed class ConfigurationPagesTests : IAsyncLifetime
 {
     private const string StorePage = "https://store.example/velvetrail?ref=game";
 
-    private readonly SqliteBackend backend = new();
-    private ScoreServerHost? host;
-    private HttpClient http = new();
+    private readonly SqliteBackend _backend = new();
+    private ScoreServerHost? _host;
+    private HttpClient _http = new();
 
     public async Task InitializeAsync()
     {
-        var options = backend.Options(TimeProvider.System);
+        var options = _backend.Options(TimeProvider.System);
         options.LinkTargets["0"] = StorePage;
-        host = await ScoreServerHost.StartAsync(options);
-        http = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false }) { BaseAddress = new Uri(host.Url) };
+        _host = await ScoreServerHost.StartAsync(options);
+        _http = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false }) { BaseAddress = new Uri(_host.Url) };
     }
 
     public async Task DisposeAsync()
     {
-        http.Dispose();
-        await host!.DisposeAsync();
-        await backend.DisposeAsync();
+        _http.Dispose();
+        await _host!.DisposeAsync();
+        await _backend.DisposeAsync();
     }
 
     [Fact]
     public async Task TheGameIconIsASquarePngPicture()
     {
-        using var reply = await http.GetAsync("Others/Icons/IconZephyrlane.png");
+        using var reply = await _http.GetAsync("Others/Icons/IconZephyrlane.png");
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
         Assert.Equal("image/png", reply.Content.Headers.ContentType?.MediaType);
 
@@ -44,7 +44,7 @@ public sealed class ConfigurationPagesTests : IAsyncLifetime
     [Fact]
     public async Task ThePrivacyPageSaysWhatTheGameKeepsAndThatNothingIsSoldOrTracked()
     {
-        using var reply = await http.GetAsync("Others/PrivacyPolicy.html");
+        using var reply = await _http.GetAsync("Others/PrivacyPolicy.html");
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
         Assert.Equal("text/html", reply.Content.Headers.ContentType?.MediaType);
 
@@ -58,7 +58,7 @@ public sealed class ConfigurationPagesTests : IAsyncLifetime
     [Fact]
     public async Task TheLinkPageSendsIndex0ToItsConfiguredTarget()
     {
-        using var reply = await http.GetAsync("Others/ChangeLink.php?index=0");
+        using var reply = await _http.GetAsync("Others/ChangeLink.php?index=0");
         Assert.Equal(HttpStatusCode.Redirect, reply.StatusCode);
         Assert.Equal(StorePage, reply.Headers.Location?.AbsoluteUri);
     }
@@ -66,7 +66,7 @@ public sealed class ConfigurationPagesTests : IAsyncLifetime
     [Fact]
     public async Task AnIndexWithoutTargetShowsThePageAboutTheGame()
     {
-        using var reply = await http.GetAsync("Others/ChangeLink.php?index=3");
+        using var reply = await _http.GetAsync("Others/ChangeLink.php?index=3");
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
         Assert.Equal("text/html", reply.Content.Headers.ContentType?.MediaType);
         Assert.Contains("Icons/IconZephyrlane.png", await reply.Content.ReadAsStringAsync());
@@ -80,7 +80,7 @@ public sealed class ConfigurationPagesTests : IAsyncLifetime
     [InlineData("GET", "Others/Icons/Other.png", HttpStatusCode.NotFound)]
     public async Task WrongRequestsGetAClearError(string method, string path, HttpStatusCode expected)
     {
-        using var reply = await http.SendAsync(new HttpRequestMessage(new HttpMethod(method), path));
+        using var reply = await _http.SendAsync(new HttpRequestMessage(new HttpMethod(method), path));
         Assert.Equal(expected, reply.StatusCode);
         Assert.StartsWith("Error: ", await reply.Content.ReadAsStringAsync());
     }
@@ -88,7 +88,7 @@ public sealed class ConfigurationPagesTests : IAsyncLifetime
     [Fact]
     public async Task HealthNamesTheService()
     {
-        Assert.Equal(ScoreServerHost.HealthReply, await http.GetStringAsync("health"));
+        Assert.Equal(ScoreServerHost.HealthReply, await _http.GetStringAsync("health"));
         Assert.Equal("velvetrail-score", ScoreServerHost.HealthReply);
     }
 }

@@ -9,9 +9,9 @@ public sealed class HubPlayer : IAsyncDisposable
 {
     public static readonly TimeSpan Wait = TimeSpan.FromSeconds(5);
 
-    private readonly List<(string Kind, object?[] Args)> events = [];
-    private readonly SemaphoreSlim arrived = new(0);
-    private readonly TaskCompletionSource<Exception?> closed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly List<(string Kind, object?[] Args)> _events = [];
+    private readonly SemaphoreSlim _arrived = new(0);
+    private readonly TaskCompletionSource<Exception?> _closed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private HubPlayer(HubConnection connection, string name)
     {
@@ -26,7 +26,7 @@ public sealed class HubPlayer : IAsyncDisposable
         Record<string>(RoomCallbacks.Closing);
         connection.Closed += e =>
         {
-            closed.TrySetResult(e);
+            _closed.TrySetResult(e);
             return Task.CompletedTask;
         };
     }
@@ -38,7 +38,7 @@ public sealed class HubPlayer : IAsyncDisposable
     public string Id { get; private set; } = "";
 
     /// <summary>Completes with the close error (null for a clean close) once the connection is gone.</summary>
-    public Task<Exception?> Closed => closed.Task;
+    public Task<Exception?> Closed => _closed.Task;
 
     /// <summary>Connects and greets with <paramref name="version"/>; with <paramref name="silent"/> it sends no keep-alives.</summary>
     public static async Task<HubPlayer> ConnectAsync(string serverUrl, string name, string? version = RoomLimits.GameVersion, bool silent = false)
@@ -80,14 +80,14 @@ public sealed class HubPlayer : IAsyncDisposable
         var deadline = DateTime.UtcNow + (wait ?? Wait);
         while (true)
         {
-            lock (events)
+            lock (_events)
             {
-                for (int i = 0; i < events.Count; i++)
+                for (int i = 0; i < _events.Count; i++)
                 {
-                    if (events[i].Kind == kind && (match == null || match(events[i].Args)))
+                    if (_events[i].Kind == kind && (match == null || match(_events[i].Args)))
                     {
-                        var found = events[i].Args;
-                        events.RemoveAt(i);
+                        var found = _events[i].Args;
+                        _events.RemoveAt(i);
                         return found;
                     }
                 }
@@ -99,7 +99,7 @@ public sealed class HubPlayer : IAsyncDisposable
                 throw new TimeoutException($"{Name} got no {kind} within {(wait ?? Wait).TotalSeconds} s.");
             }
 
-            await arrived.WaitAsync(left);
+            await _arrived.WaitAsync(left);
         }
     }
 
@@ -107,9 +107,9 @@ public sealed class HubPlayer : IAsyncDisposable
     public async Task<bool> GotAsync(string kind, TimeSpan quiet)
     {
         await Task.Delay(quiet);
-        lock (events)
+        lock (_events)
         {
-            return events.Any(e => e.Kind == kind);
+            return _events.Any(e => e.Kind == kind);
         }
     }
 
@@ -117,12 +117,12 @@ public sealed class HubPlayer : IAsyncDisposable
 
     private void Add(string kind, params object?[] args)
     {
-        lock (events)
+        lock (_events)
         {
-            events.Add((kind, args));
+            _events.Add((kind, args));
         }
 
-        arrived.Release();
+        _arrived.Release();
     }
 
     private void Record<T1>(string kind) => Connection.On<T1>(kind, a => Add(kind, a));

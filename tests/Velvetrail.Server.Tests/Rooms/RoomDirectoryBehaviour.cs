@@ -70,8 +70,8 @@ public sealed class InMemoryRoomDirectoryTests : RoomDirectoryBehaviour
 [NeedsRedis]
 public sealed class RedisRoomDirectoryTests : RoomDirectoryBehaviour
 {
-    private readonly string prefix = "vrtest-" + Guid.NewGuid().ToString("N")[..12];
-    private ConnectionMultiplexer? redis;
+    private readonly string _prefix = "vrtest-" + Guid.NewGuid().ToString("N")[..12];
+    private ConnectionMultiplexer? _redis;
 
     public override async Task InitializeAsync()
     {
@@ -80,16 +80,16 @@ public sealed class RedisRoomDirectoryTests : RoomDirectoryBehaviour
             return;
         }
 
-        redis = await ConnectionMultiplexer.ConnectAsync(connection);
-        First = new RedisRoomDirectory(redis, prefix, "node-a");
-        Second = new RedisRoomDirectory(redis, prefix, "node-b");
+        _redis = await ConnectionMultiplexer.ConnectAsync(connection);
+        First = new RedisRoomDirectory(_redis, _prefix, "node-a");
+        Second = new RedisRoomDirectory(_redis, _prefix, "node-b");
     }
 
     public override async Task DisposeAsync()
     {
-        if (redis != null)
+        if (_redis != null)
         {
-            await redis.DisposeAsync();
+            await _redis.DisposeAsync();
         }
     }
 

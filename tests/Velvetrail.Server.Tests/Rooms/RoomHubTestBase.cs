@@ -8,10 +8,10 @@ namespace Velvetrail.Server.Tests.Rooms;
 /// </summary>
 public abstract class RoomHubTestBase : IAsyncLifetime
 {
-    private readonly List<HubPlayer> players = [];
-    private RoomServer? server;
+    private readonly List<HubPlayer> _players = [];
+    private RoomServer? _server;
 
-    protected RoomServer Server => server ??= CreateServer();
+    protected RoomServer Server => _server ??= CreateServer();
 
     protected virtual RoomServer CreateServer() => new();
 
@@ -19,7 +19,7 @@ public abstract class RoomHubTestBase : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        foreach (var player in players)
+        foreach (var player in _players)
         {
             await player.DisposeAsync();
         }
@@ -30,7 +30,7 @@ public abstract class RoomHubTestBase : IAsyncLifetime
     protected async Task<HubPlayer> PlayerAsync(string name, string? version = RoomLimits.GameVersion, bool silent = false)
     {
         var player = await Server.PlayerAsync(name, version, silent);
-        players.Add(player);
+        _players.Add(player);
         return player;
     }
 

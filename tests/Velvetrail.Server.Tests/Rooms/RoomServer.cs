@@ -10,9 +10,9 @@ namespace Velvetrail.Server.Tests.Rooms;
 /// </summary>
 public sealed class RoomServer(int nodeCount = 1) : IAsyncLifetime
 {
-    private readonly List<SqliteBackend> backends = [];
-    private readonly List<ScoreServerHost> hosts = [];
-    private int nextNode;
+    private readonly List<SqliteBackend> _backends = [];
+    private readonly List<ScoreServerHost> _hosts = [];
+    private int _nextNode;
 
     public bool OverRedis => nodeCount > 1;
 
@@ -20,14 +20,14 @@ public sealed class RoomServer(int nodeCount = 1) : IAsyncLifetime
 
     public string Url => Node(0).Url;
 
-    public ScoreServerHost Node(int index) => index < hosts.Count ? hosts[index] : throw new InvalidOperationException("server not started");
+    public ScoreServerHost Node(int index) => index < _hosts.Count ? _hosts[index] : throw new InvalidOperationException("server not started");
 
     public async Task InitializeAsync()
     {
         for (int i = 0; i < nodeCount; i++)
         {
             var backend = new SqliteBackend();
-            backends.Add(backend);
+            _backends.Add(backend);
             var options = backend.Options(TimeProvider.System);
             if (OverRedis)
             {
@@ -36,23 +36,23 @@ public sealed class RoomServer(int nodeCount = 1) : IAsyncLifetime
                 options.RedisKeyPrefix = RedisPrefix;
             }
 
-            hosts.Add(await ScoreServerHost.StartAsync(options));
+            _hosts.Add(await ScoreServerHost.StartAsync(options));
         }
     }
 
     public async Task DisposeAsync()
     {
-        foreach (var host in hosts)
+        foreach (var host in _hosts)
         {
             await host.DisposeAsync();
         }
 
-        foreach (var backend in backends)
+        foreach (var backend in _backends)
         {
             await backend.DisposeAsync();
         }
     }
 
     public Task<HubPlayer> PlayerAsync(string name, string? version = Velvetrail.Server.Rooms.RoomLimits.GameVersion, bool silent = false) =>
-        HubPlayer.ConnectAsync(Node(nextNode++ % hosts.Count).Url, name, version, silent);
+        HubPlayer.ConnectAsync(Node(_nextNode++ % _hosts.Count).Url, name, version, silent);
 }

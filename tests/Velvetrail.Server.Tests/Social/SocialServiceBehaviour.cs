@@ -10,7 +10,7 @@ namespace Velvetrail.Server.Tests.Social;
 /// <summary>The social service as the game's client sees it, run against each kind of database.</summary>
 public abstract class SocialServiceBehaviour(RunningServer server) : IAsyncLifetime
 {
-    private readonly List<SocialClient> clients = [];
+    private readonly List<SocialClient> _clients = [];
 
     public async Task InitializeAsync()
     {
@@ -20,7 +20,7 @@ public abstract class SocialServiceBehaviour(RunningServer server) : IAsyncLifet
 
     public Task DisposeAsync()
     {
-        clients.ForEach(c => c.Dispose());
+        _clients.ForEach(c => c.Dispose());
         return Task.CompletedTask;
     }
 
@@ -202,7 +202,7 @@ public abstract class SocialServiceBehaviour(RunningServer server) : IAsyncLifet
     {
         var ann = await RegisterAsync("Ann");
         var stranger = new SocialClient(server.Url, "no-account-token-123456");
-        clients.Add(stranger);
+        _clients.Add(stranger);
         Assert.Equal(HttpStatusCode.Unauthorized, (await stranger.GetAsync("app/scores?fields=score,user.limit(30)")).Status);
         stranger.ActAs("0123456789abcdef", stranger.Token);
         Assert.Equal(HttpStatusCode.Unauthorized, (await stranger.GetAsync("me?fields=first_name")).Status);
@@ -215,7 +215,7 @@ public abstract class SocialServiceBehaviour(RunningServer server) : IAsyncLifet
     private async Task<SocialClient> RegisterAsync(string name)
     {
         var client = new SocialClient(server.Url, "token-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12)));
-        clients.Add(client);
+        _clients.Add(client);
         return await client.RegisterAsync(name);
     }
 

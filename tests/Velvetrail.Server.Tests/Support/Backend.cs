@@ -59,9 +59,9 @@ public abstract class Backend : IAsyncDisposable
 
 public sealed class SqliteBackend : Backend
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("velvetrail-server-test-").FullName;
+    private readonly string _folder = Directory.CreateTempSubdirectory("velvetrail-server-test-").FullName;
 
-    public string DataFile => Path.Combine(folder, "scores.db");
+    public string DataFile => Path.Combine(_folder, "scores.db");
 
     public override ValueTask DisposeAsync()
     {
@@ -69,7 +69,7 @@ public sealed class SqliteBackend : Backend
         // connections of servers that other tests are still running.
         try
         {
-            Directory.Delete(folder, recursive: true);
+            Directory.Delete(_folder, recursive: true);
         }
         catch (IOException)
         {
@@ -91,13 +91,13 @@ public sealed class SqliteBackend : Backend
 /// <summary>A database of its own on the PostgreSQL server named by VELVETRAIL_TEST_PG, dropped afterwards.</summary>
 public sealed class PostgresBackend : Backend
 {
-    private readonly string adminConnection;
-    private readonly string databaseName = "velvetrail_test_" + Guid.NewGuid().ToString("N")[..12];
+    private readonly string _adminConnection;
+    private readonly string _databaseName = "velvetrail_test_" + Guid.NewGuid().ToString("N")[..12];
 
     private PostgresBackend(string adminConnection)
     {
-        this.adminConnection = adminConnection;
-        ConnectionString = new NpgsqlConnectionStringBuilder(adminConnection) { Database = databaseName }.ConnectionString;
+        _adminConnection = adminConnection;
+        ConnectionString = new NpgsqlConnectionStringBuilder(adminConnection) { Database = _databaseName }.ConnectionString;
     }
 
     public string ConnectionString { get; }
@@ -108,7 +108,7 @@ public sealed class PostgresBackend : Backend
         var backend = new PostgresBackend(admin);
         await using var connection = new NpgsqlConnection(admin);
         await connection.OpenAsync();
-        await using var command = new NpgsqlCommand($"CREATE DATABASE {backend.databaseName}", connection);
+        await using var command = new NpgsqlCommand($"CREATE DATABASE {backend._databaseName}", connection);
         await command.ExecuteNonQueryAsync();
         return backend;
     }
@@ -116,9 +116,9 @@ public sealed class PostgresBackend : Backend
     public override async ValueTask DisposeAsync()
     {
         NpgsqlConnection.ClearAllPools();
-        await using var connection = new NpgsqlConnection(adminConnection);
+        await using var connection = new NpgsqlConnection(_adminConnection);
         await connection.OpenAsync();
-        await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS {databaseName} WITH (FORCE)", connection);
+        await using var command = new NpgsqlCommand($"DROP DATABASE IF EXISTS {_databaseName} WITH (FORCE)", connection);
         await command.ExecuteNonQueryAsync();
     }
 

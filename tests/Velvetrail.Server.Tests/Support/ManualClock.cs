@@ -3,15 +3,15 @@ namespace Velvetrail.Server.Tests.Support;
 /// <summary>A clock that moves only when told to.</summary>
 public sealed class ManualClock(DateTimeOffset start) : TimeProvider
 {
-    private DateTimeOffset now = start;
+    private DateTimeOffset _now = start;
 
     public ManualClock() : this(new DateTimeOffset(2025, 3, 14, 12, 0, 0, TimeSpan.Zero))
     {
     }
 
-    public override DateTimeOffset GetUtcNow() => now;
+    public override DateTimeOffset GetUtcNow() => _now;
 
-    public void Advance(TimeSpan by) => now += by;
+    public void Advance(TimeSpan by) => _now += by;
 
-    public void Set(DateTimeOffset value) => now = value;
+    public void Set(DateTimeOffset value) => _now = value;
 }

@@ -11,31 +11,31 @@ public abstract class RunningServer : IAsyncLifetime
     /// <summary>Small, so that the cap on "limit" shows with a handful of rows.</summary>
     public const int MaxListLimit = 5;
 
-    private Backend? backend;
-    private ScoreServerHost? host;
-    private ServiceClient? client;
+    private Backend? _backend;
+    private ScoreServerHost? _host;
+    private ServiceClient? _client;
 
     public ManualClock Clock { get; } = new();
 
-    public Backend Backend => backend ?? throw new InvalidOperationException("server not started");
+    public Backend Backend => _backend ?? throw new InvalidOperationException("server not started");
 
-    public ServiceClient Client => client ?? throw new InvalidOperationException("server not started");
+    public ServiceClient Client => _client ?? throw new InvalidOperationException("server not started");
 
-    public string Url => host?.Url ?? throw new InvalidOperationException("server not started");
+    public string Url => _host?.Url ?? throw new InvalidOperationException("server not started");
 
     public async Task InitializeAsync()
     {
-        backend = await CreateBackendAsync();
-        if (backend == null)
+        _backend = await CreateBackendAsync();
+        if (_backend == null)
         {
             return;
         }
 
-        var options = backend.Options(Clock);
+        var options = _backend.Options(Clock);
         options.MaxListLimit = MaxListLimit;
         options.ConsoleLog = Environment.GetEnvironmentVariable("VELVETRAIL_TEST_SERVER_LOG") == "1";
-        host = await ScoreServerHost.StartAsync(options);
-        client = new ServiceClient(host.Url);
+        _host = await ScoreServerHost.StartAsync(options);
+        _client = new ServiceClient(_host.Url);
     }
 
     public async Task ResetAsync()
@@ -46,15 +46,15 @@ public abstract class RunningServer : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        client?.Dispose();
-        if (host != null)
+        _client?.Dispose();
+        if (_host != null)
         {
-            await host.DisposeAsync();
+            await _host.DisposeAsync();
         }
 
-        if (backend != null)
+        if (_backend != null)
         {
-            await backend.DisposeAsync();
+            await _backend.DisposeAsync();
         }
     }
 

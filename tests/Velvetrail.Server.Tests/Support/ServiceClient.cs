@@ -9,9 +9,9 @@ public sealed class ServiceClient(string baseUrl, HttpMessageHandler? handler = 
     public const string Table = "useTramLoop";
     public const string DefaultSecret = "device-secret-0123456789";
 
-    private readonly HttpClient http = new(handler ?? new HttpClientHandler()) { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(30) };
+    private readonly HttpClient _http = new(handler ?? new HttpClientHandler()) { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(30) };
 
-    public HttpClient Http => http;
+    public HttpClient Http => _http;
 
     public async Task<(HttpStatusCode Status, string Text)> PostAsync(string path, params (string Key, string Value)[] fields)
     {
@@ -59,7 +59,7 @@ public sealed class ServiceClient(string baseUrl, HttpMessageHandler? handler = 
     public static List<string> Names(string listReply) =>
         listReply == "null" ? [] : listReply.Split('\n').Select(line => line.Split(';')[0]).ToList();
 
-    public void Dispose() => http.Dispose();
+    public void Dispose() => _http.Dispose();
 
     private async Task<string> ListAsync(string path, params (string, string)[] fields)
     {
@@ -70,7 +70,7 @@ public sealed class ServiceClient(string baseUrl, HttpMessageHandler? handler = 
 
     private async Task<(HttpStatusCode, string)> SendAsync(string path, HttpContent content)
     {
-        using var reply = await http.PostAsync(path, content);
+        using var reply = await _http.PostAsync(path, content);
         return (reply.StatusCode, await reply.Content.ReadAsStringAsync());
     }
 }

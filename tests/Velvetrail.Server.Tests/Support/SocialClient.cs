@@ -7,11 +7,11 @@ namespace Velvetrail.Server.Tests.Support;
 /// <summary>Speaks the social service to a running server as one device: its token goes with every request.</summary>
 public sealed class SocialClient : IDisposable
 {
-    private readonly HttpClient http;
+    private readonly HttpClient _http;
 
     public SocialClient(string baseUrl, string token)
     {
-        http = new HttpClient { BaseAddress = new Uri(baseUrl.TrimEnd('/') + "/graph/"), Timeout = TimeSpan.FromSeconds(30) };
+        _http = new HttpClient { BaseAddress = new Uri(baseUrl.TrimEnd('/') + "/graph/"), Timeout = TimeSpan.FromSeconds(30) };
         Token = token;
     }
 
@@ -33,24 +33,24 @@ public sealed class SocialClient : IDisposable
     }
 
     /// <summary>Sends the given id and token from now on (a test may pair them wrongly on purpose).</summary>
-    public void ActAs(string id, string token) => http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", id + "." + token);
+    public void ActAs(string id, string token) => _http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", id + "." + token);
 
     public async Task<(HttpStatusCode Status, JsonElement Json)> GetAsync(string path)
     {
-        using var reply = await http.GetAsync(path.TrimStart('/'));
+        using var reply = await _http.GetAsync(path.TrimStart('/'));
         return (reply.StatusCode, await JsonOf(reply));
     }
 
     public async Task<(HttpStatusCode Status, byte[] Body, string? Type)> GetBytesAsync(string path)
     {
-        using var reply = await http.GetAsync(path.TrimStart('/'));
+        using var reply = await _http.GetAsync(path.TrimStart('/'));
         return (reply.StatusCode, await reply.Content.ReadAsByteArrayAsync(), reply.Content.Headers.ContentType?.MediaType);
     }
 
     public async Task<(HttpStatusCode Status, JsonElement Json)> PostAsync(string path, params (string Key, string Value)[] fields)
     {
         using var content = new FormUrlEncodedContent(fields.Select(f => KeyValuePair.Create(f.Key, f.Value)));
-        using var reply = await http.PostAsync(path.TrimStart('/'), content);
+        using var reply = await _http.PostAsync(path.TrimStart('/'), content);
         return (reply.StatusCode, await JsonOf(reply));
     }
 
@@ -61,7 +61,7 @@ public sealed class SocialClient : IDisposable
         // A refused upload is answered before its body is read; waiting for "100 Continue" keeps the client from
         // writing into a connection that the server has already closed.
         request.Headers.ExpectContinue = true;
-        using var reply = await http.SendAsync(request);
+        using var reply = await _http.SendAsync(request);
         return (reply.StatusCode, await JsonOf(reply));
     }
 
@@ -82,7 +82,7 @@ public sealed class SocialClient : IDisposable
         return json.GetProperty("data").EnumerateArray().Select(e => e.GetProperty("name").GetString()!).ToList();
     }
 
-    public void Dispose() => http.Dispose();
+    public void Dispose() => _http.Dispose();
 
     private static async Task<JsonElement> JsonOf(HttpResponseMessage reply)
     {

@@ -10,24 +10,24 @@ namespace Velvetrail.Server.Tests.Videos;
 public sealed class VideoEndpointTests : IAsyncLifetime
 {
     private const string Secret = ServiceClient.DefaultSecret;
-    private readonly SqliteBackend backend = new();
-    private ScoreServerHost? host;
-    private ServiceClient client = null!;
-    private string folder = "";
+    private readonly SqliteBackend _backend = new();
+    private ScoreServerHost? _host;
+    private ServiceClient _client = null!;
+    private string _folder = "";
 
     public async Task InitializeAsync()
     {
-        var options = backend.Options(TimeProvider.System);
-        folder = options.ResolveVideoFolder();
-        host = await ScoreServerHost.StartAsync(options);
-        client = new ServiceClient(host.Url);
+        var options = _backend.Options(TimeProvider.System);
+        _folder = options.ResolveVideoFolder();
+        _host = await ScoreServerHost.StartAsync(options);
+        _client = new ServiceClient(_host.Url);
     }
 
     public async Task DisposeAsync()
     {
-        client.Dispose();
-        await host!.DisposeAsync();
-        await backend.DisposeAsync();
+        _client.Dispose();
+        await _host!.DisposeAsync();
+        await _backend.DisposeAsync();
     }
 
     /// <summary>The top-level boxes of an MP4 file: a file type box, the movie box and the media data.</summary>
@@ -74,11 +74,11 @@ public sealed class VideoEndpointTests : IAsyncLifetime
 
     private async Task<(HttpStatusCode Status, string Text)> UploadAsync(HttpContent content)
     {
-        using var reply = await client.Http.PostAsync("videos", content);
+        using var reply = await _client.Http.PostAsync("videos", content);
         return (reply.StatusCode, await reply.Content.ReadAsStringAsync());
     }
 
-    private string[] StoredFiles() => Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+    private string[] StoredFiles() => Directory.Exists(_folder) ? Directory.GetFiles(_folder) : [];
 
     [Fact]
     public async Task AnUploadedMp4IsStoredAndPlayedOnItsWatchPage()
@@ -87,19 +87,19 @@ public sealed class VideoEndpointTests : IAsyncLifetime
         var (status, id) = await UploadAsync(Form(video, name: "Ana <b>&</b>"));
         Assert.True(status == HttpStatusCode.Created, id);
         Assert.Matches("^[A-Za-z0-9_-]{22}$", id);
-        Assert.True(File.Exists(Path.Combine(folder, id + ".mp4")));
+        Assert.True(File.Exists(Path.Combine(_folder, id + ".mp4")));
 
-        using var file = await client.Http.GetAsync($"videos/{id}.mp4");
+        using var file = await _client.Http.GetAsync($"videos/{id}.mp4");
         Assert.Equal("video/mp4", file.Content.Headers.ContentType?.MediaType);
         Assert.Equal(video, await file.Content.ReadAsByteArrayAsync());
 
         using var range = new HttpRequestMessage(HttpMethod.Get, $"videos/{id}.mp4");
         range.Headers.Range = new RangeHeaderValue(0, 99);
-        using var part = await client.Http.SendAsync(range);
+        using var part = await _client.Http.SendAsync(range);
         Assert.Equal(HttpStatusCode.PartialContent, part.StatusCode);
         Assert.Equal(100, (await part.Content.ReadAsByteArrayAsync()).Length);
 
-        using var page = await client.Http.GetAsync($"videos/{id}");
+        using var page = await _client.Http.GetAsync($"videos/{id}");
         string html = await page.Content.ReadAsStringAsync();
         Assert.Equal("text/html", page.Content.Headers.ContentType?.MediaType);
         Assert.Contains($"<video controls", html);
@@ -144,7 +144,7 @@ public sealed class VideoEndpointTests : IAsyncLifetime
     [Fact]
     public async Task ADeviceRegisteredOnTheScoreServiceMustBringItsOwnSecret()
     {
-        await client.PostScoreDoneAsync("device-1", 500);
+        await _client.PostScoreDoneAsync("device-1", 500);
         var (wrong, _) = await UploadAsync(Form(Mp4(), secret: "someone-elses-secret-000"));
         Assert.Equal(HttpStatusCode.Forbidden, wrong);
         Assert.Empty(StoredFiles());
@@ -156,7 +156,7 @@ public sealed class VideoEndpointTests : IAsyncLifetime
     [Fact]
     public async Task ALoggedInPlayerUploadsWithTheLoginTokenAndAWrongTokenIsRefused()
     {
-        using var ann = await new SocialClient(host!.Url, "token-" + Guid.NewGuid().ToString("N")).RegisterAsync("Ann");
+        using var ann = await new SocialClient(_host!.Url, "token-" + Guid.NewGuid().ToString("N")).RegisterAsync("Ann");
         MultipartFormDataContent Logged()
         {
             var form = new MultipartFormDataContent { { new StringContent("Ann"), "name" }, { new StringContent("10"), "score" } };
@@ -167,12 +167,12 @@ public sealed class VideoEndpointTests : IAsyncLifetime
 
         using var good = new HttpRequestMessage(HttpMethod.Post, "videos") { Content = Logged() };
         good.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ann.Id + "." + ann.Token);
-        using var created = await client.Http.SendAsync(good);
+        using var created = await _client.Http.SendAsync(good);
         Assert.Equal(HttpStatusCode.Created, created.StatusCode);
 
         using var bad = new HttpRequestMessage(HttpMethod.Post, "videos") { Content = Logged() };
         bad.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ann.Id + ".not-the-token-0000000");
-        using var refused = await client.Http.SendAsync(bad);
+        using var refused = await _client.Http.SendAsync(bad);
         Assert.Equal(HttpStatusCode.Unauthorized, refused.StatusCode);
         Assert.Single(StoredFiles(), f => f.EndsWith(".mp4", StringComparison.Ordinal));
     }
@@ -187,7 +187,7 @@ public sealed class VideoEndpointTests : IAsyncLifetime
         HttpStatusCode? status = null;
         try
         {
-            using var reply = await client.Http.SendAsync(request);
+            using var reply = await _client.Http.SendAsync(request);
             status = reply.StatusCode;
         }
         catch (HttpRequestException)
@@ -216,7 +216,7 @@ public sealed class VideoEndpointTests : IAsyncLifetime
         {
             using var request = new HttpRequestMessage(HttpMethod.Post, "videos") { Content = form };
             request.Headers.TransferEncodingChunked = true;
-            using var reply = await client.Http.SendAsync(request);
+            using var reply = await _client.Http.SendAsync(request);
             status = reply.StatusCode;
             Assert.Contains("larger than 50 MB", await reply.Content.ReadAsStringAsync());
         }
@@ -236,7 +236,7 @@ public sealed class VideoEndpointTests : IAsyncLifetime
     [InlineData("videos/..%2Fscores.db")]
     public async Task AnUnknownVideoIsNotFound(string path)
     {
-        using var reply = await client.Http.GetAsync(path);
+        using var reply = await _client.Http.GetAsync(path);
         Assert.Equal(HttpStatusCode.NotFound, reply.StatusCode);
     }
 }

@@ -17,9 +17,9 @@ namespace Velvetrail.Game.Content.Economy;
 /// </summary>
 internal sealed class EconomyArt
 {
-    private static readonly Lazy<EconomyArt> shared = new(() => new EconomyArt(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<EconomyArt> _shared = new(() => new EconomyArt(), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static EconomyArt Shared => shared.Value;
+    public static EconomyArt Shared => _shared.Value;
 
     private EconomyArt()
     {
@@ -111,7 +111,7 @@ internal sealed class EconomyArt
     {
         const float s = 1.24f;
         return new ModelKit()
-            .Box(new Vector3(0, 0.13f, 0), new Vector3(s, 0.26f, s), DeepPurple)
+            .Box(new Vector3(0, 0.13f, 0), new Vector3(s, 0.26f, s), _deepPurple)
             .Box(new Vector3(0, 0.13f, 0), new Vector3(0.22f, 0.28f, s + 0.02f), Yellow)
             .Box(new Vector3(0, 0.13f, 0), new Vector3(s + 0.02f, 0.28f, 0.22f), Yellow)
             .Sphere(new Vector3(-0.2f, 0.36f, 0), new Vector3(0.24f, 0.13f, 0.12f), Yellow)
@@ -185,5 +185,5 @@ internal sealed class EconomyArt
             .Build("key fan");
     }
 
-    private static readonly Color DeepPurple = new(0.4f, 0.14f, 0.66f);
+    private static readonly Color _deepPurple = new(0.4f, 0.14f, 0.66f);
 }

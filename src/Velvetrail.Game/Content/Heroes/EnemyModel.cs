@@ -192,15 +192,15 @@ public sealed class EnemyClips
     public AnimationClip IdleStart { get; }
     public IReadOnlyList<AnimationClip> All { get; }
 
-    private static readonly Pose R = Pose.Rest;
+    private static readonly Pose _r = Pose.Rest;
 
     private EnemyClips()
     {
         Run = Build("EnemyRun", AnimationWrapMode.Loop, (0f, Running(0)), (0.15f, Running(1)), (0.3f, Running(2)), (0.45f, Running(3)), (0.6f, Running(0)));
         Jump = Build("EnemyJump", AnimationWrapMode.Once, (0f, Running(1)), (0.2f, Leap(0.3f)), (0.45f, Leap(0.25f)), (0.6f, Running(3)));
-        Fall = Build("EnemyFall", AnimationWrapMode.Once, (0f, Running(1)), (0.3f, Flail), (0.6f, Flail.T(UpperArmL, -150f, 0f, -40f)));
-        Stan = Build("EnemyStunned", AnimationWrapMode.Once, (0f, Running(1)), (0.3f, Panting), (0.9f, Panting.T(Head, 25f, 15f).T(Spine, 42f, 0f, 4f)), (1.5f, Panting.T(UpperArmR, -160f, 0f, 30f).T(LowerArmR, -110f)));
-        Attack = Build("EnemyGrab", AnimationWrapMode.Once, (0f, Running(0)), (0.3f, Lunge), (0.8f, Lunge.T(Spine, 30f)), (1.2f, Lunge.T(UpperArmL, -85f, 0f, -5f).T(UpperArmR, -85f, 0f, 5f)));
+        Fall = Build("EnemyFall", AnimationWrapMode.Once, (0f, Running(1)), (0.3f, _flail), (0.6f, _flail.T(UpperArmL, -150f, 0f, -40f)));
+        Stan = Build("EnemyStunned", AnimationWrapMode.Once, (0f, Running(1)), (0.3f, _panting), (0.9f, _panting.T(Head, 25f, 15f).T(Spine, 42f, 0f, 4f)), (1.5f, _panting.T(UpperArmR, -160f, 0f, 30f).T(LowerArmR, -110f)));
+        Attack = Build("EnemyGrab", AnimationWrapMode.Once, (0f, Running(0)), (0.3f, _lunge), (0.8f, _lunge.T(Spine, 30f)), (1.2f, _lunge.T(UpperArmL, -85f, 0f, -5f).T(UpperArmR, -85f, 0f, 5f)));
         IdleStart = Build("EnemyIdle", AnimationWrapMode.Loop, (0f, Waiting(0f)), (1f, Waiting(1f)), (2f, Waiting(0f)));
         All = [Run, Jump, Fall, Stan, Attack, IdleStart];
     }
@@ -210,10 +210,10 @@ public sealed class EnemyClips
     /// <summary>Phase 0 to 3 of the guard's run and the dog's gallop.</summary>
     private static Pose Running(int phase)
     {
-        var contact = R.T(Spine, 10f).T(Head, -8f).T(Hips, 0f, 6f)
+        var contact = _r.T(Spine, 10f).T(Head, -8f).T(Hips, 0f, 6f)
             .T(UpperLegL, -45f).T(LowerLegL, 20f).T(UpperLegR, 32f).T(LowerLegR, 70f).T(FootR, 20f)
             .T(UpperArmL, 38f, 0f, -6f).T(LowerArmL, -50f).T(UpperArmR, -60f, 0f, 8f).T(LowerArmR, -40f);
-        var passing = R.T(Spine, 10f).T(Head, -8f)
+        var passing = _r.T(Spine, 10f).T(Head, -8f)
             .T(UpperLegL, 6f).T(LowerLegL, 10f).T(UpperLegR, -28f).T(LowerLegR, 95f)
             .T(UpperArmL, 5f, 0f, -6f).T(LowerArmL, -60f).T(UpperArmR, -20f, 0f, 8f).T(LowerArmR, -60f).M(Root, 0f, 0.08f, 0f);
         var guard = phase switch { 0 => contact, 1 => passing, 2 => contact.Mirror(), _ => passing.Mirror() };
@@ -226,25 +226,25 @@ public sealed class EnemyClips
             .M(Dog, 0f, 0.06f * MathF.Abs(c), 0f);
     }
 
-    private static Pose Leap(float height) => R.T(Spine, 20f).Pair(UpperLegL, UpperLegR, -70f).Pair(LowerLegL, LowerLegR, 90f)
+    private static Pose Leap(float height) => _r.T(Spine, 20f).Pair(UpperLegL, UpperLegR, -70f).Pair(LowerLegL, LowerLegR, 90f)
         .Pair(UpperArmL, UpperArmR, -120f, 0f, -20f).M(Root, 0f, height, 0f)
         .T(DogLegFL, -70f).T(DogLegFR, -70f).T(DogLegBL, 60f).T(DogLegBR, 60f).T(DogBody, -12f).M(Dog, 0f, height + 0.2f, 0f);
 
-    private static readonly Pose Flail = R.T(Spine, -8f).T(Head, -15f)
+    private static readonly Pose _flail = _r.T(Spine, -8f).T(Head, -15f)
         .T(UpperArmL, -120f, 0f, -50f).T(UpperArmR, -150f, 0f, 40f).T(UpperLegL, -30f).T(LowerLegL, 50f)
         .T(DogLegFL, -30f).T(DogLegFR, 20f).T(DogTail, 30f);
 
-    private static readonly Pose Panting = R.T(Spine, 40f).T(Head, -20f)
+    private static readonly Pose _panting = _r.T(Spine, 40f).T(Head, -20f)
         .Pair(UpperLegL, UpperLegR, -20f, 0f, -6f).Pair(LowerLegL, LowerLegR, 30f)
         .Pair(UpperArmL, UpperArmR, -45f, 0f, -10f).Pair(LowerArmL, LowerArmR, -20f).M(Root, 0f, -0.05f, 0f)
         .T(DogBody, -25f).T(DogLegBL, -70f).T(DogLegBR, -70f).T(DogHead, 20f).T(DogTail, -10f, 30f).M(Dog, 0f, -0.12f, 0f);
 
-    private static readonly Pose Lunge = R.T(Spine, 35f).T(Head, -30f)
+    private static readonly Pose _lunge = _r.T(Spine, 35f).T(Head, -30f)
         .T(UpperLegL, -50f).T(LowerLegL, 40f).T(UpperLegR, 30f).T(LowerLegR, 20f)
         .Pair(UpperArmL, UpperArmR, -100f, 0f, -15f).Pair(LowerArmL, LowerArmR, -10f).M(Root, 0f, 0f, 0.8f)
         .T(DogBody, -20f).T(DogLegFL, -80f).T(DogLegFR, -80f).T(DogLegBL, 40f).T(DogLegBR, 40f).T(DogHead, -25f).M(Dog, 0f, 0.35f, 0.9f);
 
-    private static Pose Waiting(float beat) => R
+    private static Pose Waiting(float beat) => _r
         .Pair(UpperArmL, UpperArmR, 10f, 0f, -42f).Pair(LowerArmL, LowerArmR, -10f, 0f, 75f)
         .T(Head, -4f, 20f * beat).T(UpperLegR, -10f * beat).T(LowerLegR, 15f * beat).T(FootR, -20f * beat)
         .T(DogBody, -25f).T(DogLegBL, -70f).T(DogLegBR, -70f).M(Dog, 0f, -0.12f, 0f).T(DogHead, 10f, -15f * beat)

@@ -25,8 +25,8 @@ public sealed class HeroAutopilot : Behaviour
     /// <summary>Units a second the track moves at run speed 1 (the track's own figure, set by the run).</summary>
     public float pace = 34f;
 
-    [NonSerialized] private readonly List<Collider> found = new(32);
-    [NonSerialized] private float coolDown;
+    [NonSerialized] private readonly List<Collider> _found = new(32);
+    [NonSerialized] private float _coolDown;
 
     /// <summary>The last move made, for tests and the development view.</summary>
     public SelfPlayMove LastMove { get; private set; }
@@ -34,9 +34,9 @@ public sealed class HeroAutopilot : Behaviour
     protected override void Update()
     {
         if (hero == null || Modules.statusGame != StatusGame.play) return;
-        if (World.Input.GetKey(Platform.Input.Key.Left) || World.Input.GetKey(Platform.Input.Key.Right)) coolDown = 2f;
-        coolDown -= Time.DeltaTime;
-        if (coolDown > 0f || hero.IsChangingLane || hero.IsBouncingBack) return;
+        if (World.Input.GetKey(Platform.Input.Key.Left) || World.Input.GetKey(Platform.Input.Key.Right)) _coolDown = 2f;
+        _coolDown -= Time.DeltaTime;
+        if (_coolDown > 0f || hero.IsChangingLane || hero.IsBouncingBack) return;
         if (Modules.useRocket || Modules.useCable || Modules.useJumper) return;
 
         var move = rule.Decide(Read());
@@ -69,10 +69,10 @@ public sealed class HeroAutopilot : Behaviour
     {
         var feet = hero!.Transform.Position;
         var centre = new Vector3(lane * 5f, feet.Y + 1f, 0.5f + reach * 0.5f);
-        World.Physics.OverlapBox(centre, new Vector3(1.2f, 0.95f, reach * 0.5f), 1 << Layers.Barrier, found, includeTriggers: false);
+        World.Physics.OverlapBox(centre, new Vector3(1.2f, 0.95f, reach * 0.5f), 1 << Layers.Barrier, _found, includeTriggers: false);
         var kind = SelfPlayObstacle.None;
         float nearest = float.MaxValue;
-        foreach (var c in found)
+        foreach (var c in _found)
         {
             var info = c.GameObject.GetComponent<BarrierInformation>();
             if (info == null) continue;
@@ -86,11 +86,11 @@ public sealed class HeroAutopilot : Behaviour
                 : bottom >= 1.2f ? SelfPlayObstacle.High
                 : SelfPlayObstacle.Wall;
         }
-        found.Clear();
+        _found.Clear();
 
         // Bonus-road pieces that give way lie in the road itself, under the hero's feet.
-        World.Physics.OverlapBox(new Vector3(lane * 5f, feet.Y - 0.5f, 1f + reach * 0.5f), new Vector3(1.2f, 0.6f, reach * 0.5f), 1 << Layers.Terrain, found, includeTriggers: false);
-        foreach (var c in found)
+        World.Physics.OverlapBox(new Vector3(lane * 5f, feet.Y - 0.5f, 1f + reach * 0.5f), new Vector3(1.2f, 0.6f, reach * 0.5f), 1 << Layers.Terrain, _found, includeTriggers: false);
+        foreach (var c in _found)
         {
             if (c.GameObject.GetComponent<BonusRoadDown>() == null) continue;
             float d = c.Bounds.Min.Z - 0.4f;
@@ -100,7 +100,7 @@ public sealed class HeroAutopilot : Behaviour
                 kind = SelfPlayObstacle.Drop;
             }
         }
-        found.Clear();
+        _found.Clear();
         return kind == SelfPlayObstacle.None ? SelfPlayLane.Clear : new SelfPlayLane(kind, nearest);
     }
 
@@ -109,9 +109,9 @@ public sealed class HeroAutopilot : Behaviour
     {
         var feet = hero!.Transform.Position;
         var centre = new Vector3((from + to) * 2.5f, feet.Y + 1f, 0f);
-        World.Physics.OverlapBox(centre, new Vector3(1.9f, 0.9f, 1.2f), 1 << Layers.Barrier, found, includeTriggers: false);
-        bool free = found.Count == 0;
-        found.Clear();
+        World.Physics.OverlapBox(centre, new Vector3(1.9f, 0.9f, 1.2f), 1 << Layers.Barrier, _found, includeTriggers: false);
+        bool free = _found.Count == 0;
+        _found.Clear();
         return free;
     }
 }

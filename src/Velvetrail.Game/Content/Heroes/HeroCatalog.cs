@@ -204,14 +204,14 @@ public sealed class HeroCatalog
         var shadow = t.AddComponent<ShadowFixed>();
         shadow.fakeShadow = FakeShadow();
         shadow.pointRaycast = shadowPoint;
-        shadow.colliderAllow = ShadowGroundMask;
+        shadow.colliderAllow = _shadowGroundMask;
 
         Modules.SetLayer(t, "QRT-Hero", true);
         return t;
     }
 
     // The shadow lies on anything solid below the figure but the figures themselves (and layer 2, which rays ignore).
-    private static readonly int ShadowGroundMask = ~(1 << Layers.Hero) & ~(1 << 2);
+    private static readonly int _shadowGroundMask = ~(1 << Layers.Hero) & ~(1 << 2);
 
     private GameObject? _fakeShadow;
 

@@ -109,8 +109,8 @@ public sealed class DevRun : Behaviour
     public string act = "";
     public float actAt;
 
-    [NonSerialized] private float overFor;
-    [NonSerialized] private bool started;
+    [NonSerialized] private float _overFor;
+    [NonSerialized] private bool _started;
 
     /// <summary>Runs started so far.</summary>
     public int Runs { get; private set; }
@@ -118,9 +118,9 @@ public sealed class DevRun : Behaviour
     protected override void Update()
     {
         if (hero == null) return;
-        if (!started)
+        if (!_started)
         {
-            started = true;
+            _started = true;
             Begin();
             return;
         }
@@ -128,16 +128,16 @@ public sealed class DevRun : Behaviour
         // menu; a bonus road and a flight are still the run.
         if (Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect)
         {
-            overFor = 0f;
+            _overFor = 0f;
             return;
         }
-        overFor += Time.UnscaledDeltaTime;
-        if (overFor >= RestartSeconds) Begin();
+        _overFor += Time.UnscaledDeltaTime;
+        if (_overFor >= RestartSeconds) Begin();
     }
 
     private void Begin()
     {
-        overFor = 0f;
+        _overFor = 0f;
         Runs++;
         CancelInvoke();
         Time.TimeScale = 1f;

@@ -32,8 +32,8 @@ public static class HoverboardModels
 
     private static Color C(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
 
-    private static readonly Color Glow = C("#7FF4FF");
-    private static readonly Color Dark = C("#24262B");
+    private static readonly Color _glow = C("#7FF4FF");
+    private static readonly Color _dark = C("#24262B");
 
     /// <summary>The mesh of a board (the glow of its pads is a separate, unlit mesh: <see cref="BuildGlow"/>).</summary>
     public static Mesh Build(string id) => MeshFactory.Combine("Hoverboard " + id, id switch
@@ -53,7 +53,7 @@ public static class HoverboardModels
     /// <summary>Where the glowing pads under a board are, and their colour.</summary>
     public static Mesh BuildGlow(string id)
     {
-        var color = id switch { "004" => C("#FFB02E"), "006" => C("#FF8AD8"), "008" => C("#FFE27A"), "010" => C("#3CFFEA"), _ => Glow };
+        var color = id switch { "004" => C("#FFB02E"), "006" => C("#FF8AD8"), "008" => C("#FFE27A"), "010" => C("#3CFFEA"), _ => _glow };
         float[] zs = id == "005" ? [-0.55f, -0.2f, 0.2f, 0.55f] : [-0.45f, 0.45f];
         var parts = new List<MeshPart>();
         foreach (float z in zs)
@@ -96,7 +96,7 @@ public static class HoverboardModels
     {
         foreach (float z in new[] { -length * 0.27f, length * 0.27f })
         {
-            yield return MeshPart.At(MeshFactory.Cylinder(0.5f, 1f, 18), new Vector3(0, -DeckThickness - 0.02f, z), Dark, default, new Vector3(0.34f, 0.05f, 0.34f));
+            yield return MeshPart.At(MeshFactory.Cylinder(0.5f, 1f, 18), new Vector3(0, -DeckThickness - 0.02f, z), _dark, default, new Vector3(0.34f, 0.05f, 0.34f));
         }
     }
 
@@ -138,7 +138,7 @@ public static class HoverboardModels
             outline.Add(p.Y < -0.55f && MathF.Abs(p.X) < 0.12f ? new Vector2(p.X, -0.55f + (0.12f - MathF.Abs(p.X))) : p);
         }
         yield return Slab(outline, C("#2BBF4B"));
-        yield return Box(new Vector3(0, 0.003f, 0.15f), new Vector3(0.24f, 0.01f, 1.0f), Dark);
+        yield return Box(new Vector3(0, 0.003f, 0.15f), new Vector3(0.24f, 0.01f, 1.0f), _dark);
         foreach (float side in new[] { -1f, 1f })
         {
             yield return MeshPart.At(MeshFactory.Cylinder(0.5f, 1f, 14), new Vector3(side * 0.17f, -0.03f, -0.8f), C("#B8C0C8"), new Vector3(90, 0, 0), new Vector3(0.1f, 0.22f, 0.1f));
@@ -156,8 +156,8 @@ public static class HoverboardModels
             float z = 0.55f - i * 0.22f;
             yield return Box(new Vector3(0, 0.004f, z), new Vector3(0.3f - i * 0.05f, 0.01f, 0.18f), i % 2 == 0 ? C("#FFD23F") : C("#FF8A1F"), new Vector3(0, 45, 0));
         }
-        yield return Box(new Vector3(0, 0.12f, -0.88f), new Vector3(0.46f, 0.03f, 0.12f), Dark);
-        foreach (float side in new[] { -1f, 1f }) yield return Box(new Vector3(side * 0.18f, 0.06f, -0.88f), new Vector3(0.03f, 0.12f, 0.06f), Dark);
+        yield return Box(new Vector3(0, 0.12f, -0.88f), new Vector3(0.46f, 0.03f, 0.12f), _dark);
+        foreach (float side in new[] { -1f, 1f }) yield return Box(new Vector3(side * 0.18f, 0.06f, -0.88f), new Vector3(0.03f, 0.12f, 0.06f), _dark);
         foreach (var p in Underside(2.0f)) yield return p;
     }
 
@@ -187,7 +187,7 @@ public static class HoverboardModels
         {
             yield return Ball(new Vector3(side * 0.13f, 0.2f, 0.72f), new Vector3(0.12f, 0.42f, 0.06f), C("#FF8FC8"));
             yield return Ball(new Vector3(side * 0.13f, 0.2f, 0.745f), new Vector3(0.06f, 0.3f, 0.02f), C("#FFD4EA"));
-            yield return Ball(new Vector3(side * 0.11f, 0.02f, 0.55f), new Vector3(0.07f, 0.03f, 0.07f), Dark);
+            yield return Ball(new Vector3(side * 0.11f, 0.02f, 0.55f), new Vector3(0.07f, 0.03f, 0.07f), _dark);
         }
         yield return Ball(new Vector3(0, 0.05f, -0.8f), new Vector3(0.22f, 0.2f, 0.22f), Color.White);
         foreach (var p in Underside(1.6f)) yield return p;
@@ -199,15 +199,15 @@ public static class HoverboardModels
         var wood = C("#D9822B");
         yield return Slab(Deck(0.8f, 0.72f, 2f, 2f), wood, shift: new Vector3(0, 0, -0.5f));
         yield return Slab(Deck(0.55f, 0.56f, 2f, 2f), wood, shift: new Vector3(0, 0, -0.02f));
-        yield return Slab(Deck(0.4f, 0.3f, 2f, 2f), Dark, thickness: 0.01f, y: 0.005f, shift: new Vector3(0.1f, 0, -0.35f));
+        yield return Slab(Deck(0.4f, 0.3f, 2f, 2f), _dark, thickness: 0.01f, y: 0.005f, shift: new Vector3(0.1f, 0, -0.35f));
         yield return Box(new Vector3(0, -0.02f, 0.62f), new Vector3(0.14f, 0.06f, 0.75f), C("#5B3A1E"));
-        yield return Box(new Vector3(0, -0.02f, 1.05f), new Vector3(0.2f, 0.07f, 0.18f), Dark);
+        yield return Box(new Vector3(0, -0.02f, 1.05f), new Vector3(0.2f, 0.07f, 0.18f), _dark);
         for (int i = 0; i < 4; i++)
         {
             float x = -0.045f + i * 0.03f;
             yield return Box(new Vector3(x, 0.015f, 0.25f), new Vector3(0.006f, 0.006f, 1.5f), C("#E8E8E8"));
         }
-        yield return Ball(new Vector3(0, 0.005f, -0.15f), new Vector3(0.16f, 0.01f, 0.16f), Dark);
+        yield return Ball(new Vector3(0, 0.005f, -0.15f), new Vector3(0.16f, 0.01f, 0.16f), _dark);
         foreach (var p in Underside(1.5f)) yield return p;
     }
 
@@ -244,8 +244,8 @@ public static class HoverboardModels
             yield return Ball(new Vector3(side * 0.33f, -0.03f, -0.45f), new Vector3(0.2f, 0.04f, 0.1f), C("#8FC97A"));
         }
         yield return Ball(new Vector3(0, 0.02f, 0.85f), new Vector3(0.18f, 0.14f, 0.2f), C("#8FC97A"));
-        yield return Ball(new Vector3(-0.05f, 0.06f, 0.93f), new Vector3(0.03f, 0.03f, 0.02f), Dark);
-        yield return Ball(new Vector3(0.05f, 0.06f, 0.93f), new Vector3(0.03f, 0.03f, 0.02f), Dark);
+        yield return Ball(new Vector3(-0.05f, 0.06f, 0.93f), new Vector3(0.03f, 0.03f, 0.02f), _dark);
+        yield return Ball(new Vector3(0.05f, 0.06f, 0.93f), new Vector3(0.03f, 0.03f, 0.02f), _dark);
         foreach (var p in Underside(1.5f)) yield return p;
     }
 

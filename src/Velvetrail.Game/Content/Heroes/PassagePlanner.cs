@@ -17,7 +17,7 @@ public sealed class PassagePlanner : ISelfPlayRule
     /// <summary>Seconds of track a plan covers.</summary>
     public const float Horizon = 2.2f;
 
-    private static readonly float[] Margins = [1f, 0.6f, 0.3f, 0f];
+    private static readonly float[] _margins = [1f, 0.6f, 0.3f, 0f];
 
     /// <summary>Seconds between two plans when nothing else asks for one.</summary>
     public const float PlanEvery = 0.1f;
@@ -120,7 +120,7 @@ public sealed class PassagePlanner : ISelfPlayRule
         _taken = -1;
         if (had)
         {
-            _live.Read(world, runSpeed, Modules.speedGame, Margins[0]);
+            _live.Read(world, runSpeed, Modules.speedGame, _margins[0]);
             if (_model.Clear(start, _live.Course) && StillLeadsThrough(start, offset, end))
             {
                 _plan.RemoveRange(0, offset);
@@ -131,7 +131,7 @@ public sealed class PassagePlanner : ISelfPlayRule
         // The widest margin that leaves a way; just past an obstacle, or beside one, the hero may
         // stand in a margin, which then cannot count. Without any way, the plan is the way that came farthest.
         HasWay = false;
-        foreach (float margin in Margins)
+        foreach (float margin in _margins)
         {
             _live.Read(world, runSpeed, Modules.speedGame, margin);
             if (margin > 0f && !_model.Clear(start, _live.Course)) continue;

@@ -12,13 +12,13 @@ public static class FlagArt
 {
     public const int Width = 96, Height = 64;
 
-    private static readonly Color Red = Color.FromBytes(206, 17, 38);
-    private static readonly Color White = Color.White;
-    private static readonly Color Navy = Color.FromBytes(1, 33, 105);
-    private static readonly Color Blue = Color.FromBytes(0, 85, 164);
-    private static readonly Color Gold = Color.FromBytes(255, 205, 0);
-    private static readonly Color GreenDark = Color.FromBytes(0, 108, 53);
-    private static readonly Color Black = Color.Black;
+    private static readonly Color _red = Color.FromBytes(206, 17, 38);
+    private static readonly Color _white = Color.White;
+    private static readonly Color _navy = Color.FromBytes(1, 33, 105);
+    private static readonly Color _blue = Color.FromBytes(0, 85, 164);
+    private static readonly Color _gold = Color.FromBytes(255, 205, 0);
+    private static readonly Color _greenDark = Color.FromBytes(0, 108, 53);
+    private static readonly Color _black = Color.Black;
 
     public static List<Sprite> BuildAll()
     {
@@ -42,70 +42,70 @@ public static class FlagArt
 
     private static void PaintUnitedKingdom(Canvas c)
     {
-        c.Fill(Navy);
-        c.Band((x, y) => MathF.Abs(y / (float)Height - x / (float)Width) < 0.09f || MathF.Abs(y / (float)Height - (1 - x / (float)Width)) < 0.09f, White);
-        c.Band((x, y) => MathF.Abs(y / (float)Height - x / (float)Width) < 0.035f || MathF.Abs(y / (float)Height - (1 - x / (float)Width)) < 0.035f, Red);
-        c.Band((x, y) => MathF.Abs(x - Width / 2f) < 11 || MathF.Abs(y - Height / 2f) < 11, White);
-        c.Band((x, y) => MathF.Abs(x - Width / 2f) < 6 || MathF.Abs(y - Height / 2f) < 6, Red);
+        c.Fill(_navy);
+        c.Band((x, y) => MathF.Abs(y / (float)Height - x / (float)Width) < 0.09f || MathF.Abs(y / (float)Height - (1 - x / (float)Width)) < 0.09f, _white);
+        c.Band((x, y) => MathF.Abs(y / (float)Height - x / (float)Width) < 0.035f || MathF.Abs(y / (float)Height - (1 - x / (float)Width)) < 0.035f, _red);
+        c.Band((x, y) => MathF.Abs(x - Width / 2f) < 11 || MathF.Abs(y - Height / 2f) < 11, _white);
+        c.Band((x, y) => MathF.Abs(x - Width / 2f) < 6 || MathF.Abs(y - Height / 2f) < 6, _red);
     }
 
-    private static void PaintRussia(Canvas c) => c.HorizontalStripes(White, Blue, Red);
+    private static void PaintRussia(Canvas c) => c.HorizontalStripes(_white, _blue, _red);
 
-    private static void PaintFrance(Canvas c) => c.VerticalStripes(Navy, White, Red);
+    private static void PaintFrance(Canvas c) => c.VerticalStripes(_navy, _white, _red);
 
-    private static void PaintGermany(Canvas c) => c.HorizontalStripes(Black, Red, Gold);
+    private static void PaintGermany(Canvas c) => c.HorizontalStripes(_black, _red, _gold);
 
     private static void PaintSpain(Canvas c)
     {
-        c.Fill(Red);
-        c.Band((_, y) => y >= Height / 4 && y < Height * 3 / 4, Gold);
+        c.Fill(_red);
+        c.Band((_, y) => y >= Height / 4 && y < Height * 3 / 4, _gold);
     }
 
     private static void PaintPortugal(Canvas c)
     {
-        c.Fill(Red);
-        c.Band((x, _) => x < Width * 2 / 5, GreenDark);
-        c.Disc(Width * 2 / 5f, Height / 2f, 13, Gold);
-        c.Disc(Width * 2 / 5f, Height / 2f, 8, Red);
+        c.Fill(_red);
+        c.Band((x, _) => x < Width * 2 / 5, _greenDark);
+        c.Disc(Width * 2 / 5f, Height / 2f, 13, _gold);
+        c.Disc(Width * 2 / 5f, Height / 2f, 8, _red);
     }
 
     private static void PaintSaudiArabia(Canvas c)
     {
-        c.Fill(GreenDark);
+        c.Fill(_greenDark);
         // A white script line above a sword, drawn as bars.
-        c.Band((x, y) => y > 20 && y < 27 && x > 22 && x < 74 && (x / 4) % 3 != 0, White);
-        c.Band((x, y) => y > 38 && y < 42 && x > 20 && x < 76, White);
-        c.Band((x, y) => y > 35 && y < 45 && x > 70 && x < 74, White);
+        c.Band((x, y) => y > 20 && y < 27 && x > 22 && x < 74 && (x / 4) % 3 != 0, _white);
+        c.Band((x, y) => y > 38 && y < 42 && x > 20 && x < 76, _white);
+        c.Band((x, y) => y > 35 && y < 45 && x > 70 && x < 74, _white);
     }
 
     private static void PaintJapan(Canvas c)
     {
-        c.Fill(White);
-        c.Disc(Width / 2f, Height / 2f, 18, Red);
+        c.Fill(_white);
+        c.Disc(Width / 2f, Height / 2f, 18, _red);
     }
 
     private static void PaintKorea(Canvas c)
     {
-        c.Fill(White);
+        c.Fill(_white);
         float cx = Width / 2f, cy = Height / 2f;
-        c.Band((x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) < 16 * 16 && y < cy, Red);
-        c.Band((x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) < 16 * 16 && y >= cy, Blue);
-        c.Disc(cx - 8, cy, 8, Red);
-        c.Disc(cx + 8, cy, 8, Blue);
+        c.Band((x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) < 16 * 16 && y < cy, _red);
+        c.Band((x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) < 16 * 16 && y >= cy, _blue);
+        c.Disc(cx - 8, cy, 8, _red);
+        c.Disc(cx + 8, cy, 8, _blue);
         foreach (var (bx, by) in new[] { (14, 10), (74, 10), (14, 46), (74, 46) })
         {
-            c.Band((x, y) => x >= bx && x < bx + 9 && y >= by && y < by + 8 && (y - by) % 3 != 2, Black);
+            c.Band((x, y) => x >= bx && x < bx + 9 && y >= by && y < by + 8 && (y - by) % 3 != 2, _black);
         }
     }
 
     private static void PaintChina(Canvas c)
     {
-        c.Fill(Red);
-        c.Star(20, 18, 10, Gold);
-        c.Star(38, 8, 3.5f, Gold);
-        c.Star(44, 16, 3.5f, Gold);
-        c.Star(44, 26, 3.5f, Gold);
-        c.Star(38, 33, 3.5f, Gold);
+        c.Fill(_red);
+        c.Star(20, 18, 10, _gold);
+        c.Star(38, 8, 3.5f, _gold);
+        c.Star(44, 16, 3.5f, _gold);
+        c.Star(44, 26, 3.5f, _gold);
+        c.Star(38, 33, 3.5f, _gold);
     }
 
     private static void PaintVietnam(Canvas c)

@@ -206,36 +206,36 @@ public static class LoadingScene
 /// <summary>Loads the content behind the loading screen once the screen has been drawn once.</summary>
 public sealed class LoadBehindScreen : Behaviour
 {
-    [NonSerialized] private GameObject? resources;
-    [NonSerialized] private LoadingScene.Screen? screen;
-    [NonSerialized] private int updates;
+    [NonSerialized] private GameObject? _resources;
+    [NonSerialized] private LoadingScene.Screen? _screen;
+    [NonSerialized] private int _updates;
 
     internal void Begin(GameObject resourceObject, LoadingScene.Screen loadingScreen)
     {
-        resources = resourceObject;
-        screen = loadingScreen;
+        _resources = resourceObject;
+        _screen = loadingScreen;
     }
 
     protected override void Update()
     {
         // The first update's frame draws the screen; the load runs in the next one.
-        if (++updates < 2 || resources == null || screen == null) return;
+        if (++_updates < 2 || _resources == null || _screen == null) return;
         Enabled = false;
-        LoadingScene.LoadContent(World, resources, screen);
+        LoadingScene.LoadContent(World, _resources, _screen);
     }
 }
 
 /// <summary>With a fault on the loading screen: a key, a click or <see cref="LoadingScene.FaultSeconds"/> end the program.</summary>
 public sealed class CloseOnFault : Behaviour
 {
-    [NonSerialized] private float shown;
+    [NonSerialized] private float _shown;
 
     protected override void Update()
     {
-        shown += Time.UnscaledDeltaTime;
+        _shown += Time.UnscaledDeltaTime;
         var input = World.Input;
         bool asked = input.TouchCount > 0 || input.GetKeyDown(Platform.Input.Key.Escape) || input.GetKeyDown(Platform.Input.Key.Enter) || input.GetKeyDown(Platform.Input.Key.Space);
-        if (shown < LoadingScene.FaultSeconds && !(asked && shown > 0.5f)) return;
+        if (_shown < LoadingScene.FaultSeconds && !(asked && _shown > 0.5f)) return;
         Enabled = false;
         GameServices.device.Quit();
     }

@@ -101,18 +101,18 @@ public sealed class PoliceLights : Behaviour
 {
     public float period = 0.35f;
 
-    [NonSerialized] private GameObject? red, blue;
+    [NonSerialized] private GameObject? _red, _blue;
 
     protected override void Start()
     {
-        red = Velvetrail.Game.State.Modules.GetChildGameObject(GameObject, "LightRed");
-        blue = Velvetrail.Game.State.Modules.GetChildGameObject(GameObject, "LightBlue");
+        _red = Velvetrail.Game.State.Modules.GetChildGameObject(GameObject, "LightRed");
+        _blue = Velvetrail.Game.State.Modules.GetChildGameObject(GameObject, "LightBlue");
     }
 
     protected override void Update()
     {
         bool redOn = ((int)(Time.UnscaledTime / period) & 1) == 0;
-        if (red != null && red.ActiveSelf != redOn) red.SetActive(redOn);
-        if (blue != null && blue.ActiveSelf == redOn) blue.SetActive(!redOn);
+        if (_red != null && _red.ActiveSelf != redOn) _red.SetActive(redOn);
+        if (_blue != null && _blue.ActiveSelf == redOn) _blue.SetActive(!redOn);
     }
 }

@@ -20,7 +20,7 @@ internal static class MissionPanels
     /// <summary>Seconds the reward panel stays before it hides itself.</summary>
     public const float BonusSeconds = 2.4f;
 
-    private static readonly Color PillColor = new(0.05f, 0.07f, 0.14f, 0.72f);
+    private static readonly Color _pillColor = new(0.05f, 0.07f, 0.14f, 0.72f);
 
     public static void Build(Transform run, PageMainGame page)
     {
@@ -32,7 +32,7 @@ internal static class MissionPanels
     /// <summary>"IconMissions" and "TextMissions" holding the progress text "TextMissions".</summary>
     private static GameObject Missions(Transform parent)
     {
-        var panel = UiKit.Image(parent, "PanelMissions", At.Top, new Vector2(0f, -24f), new Vector2(220f, 64f), UiArt.RoundedRect(31), PillColor);
+        var panel = UiKit.Image(parent, "PanelMissions", At.Top, new Vector2(0f, -24f), new Vector2(220f, 64f), UiArt.RoundedRect(31), _pillColor);
         var icon = UiKit.Icon(panel.Transform, "IconMissions", At.Left, new Vector2(8f, 0f), 56f, UiIcons.Missions);
         icon.Rect.Pivot = new Vector2(0f, 0.5f);
         var holder = UiKit.Rect(panel.Transform, "TextMissions", At.Right, new Vector2(-12f, 0f), new Vector2(140f, 56f));

@@ -17,51 +17,51 @@ namespace Velvetrail.Game.Content.Sounds;
 /// </summary>
 public sealed class GameSounds
 {
-    private static readonly Lazy<GameSounds> shared = new(BuildAll, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameSounds> _shared = new(BuildAll, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The set built once for the whole program.</summary>
-    public static GameSounds Shared => shared.Value;
+    public static GameSounds Shared => _shared.Value;
 
-    private readonly Dictionary<string, AudioClip> clips;
+    private readonly Dictionary<string, AudioClip> _clips;
 
     private GameSounds(Dictionary<string, AudioClip> clips, IReadOnlyList<AudioClip> heroVoices, TimeSpan buildTime)
     {
-        this.clips = clips;
+        _clips = clips;
         HeroVoices = heroVoices;
         BuildTime = buildTime;
     }
 
-    public AudioClip audioBackgrond => clips[nameof(audioBackgrond)];
-    public AudioClip audioRoadBonus => clips[nameof(audioRoadBonus)];
-    public AudioClip audioButton => clips[nameof(audioButton)];
-    public AudioClip audioTapPlay => clips[nameof(audioTapPlay)];
-    public AudioClip audioOpenBox => clips[nameof(audioOpenBox)];
-    public AudioClip audioSwipeMove => clips[nameof(audioSwipeMove)];
-    public AudioClip audioSwipeUp => clips[nameof(audioSwipeUp)];
-    public AudioClip audioSwipeDown => clips[nameof(audioSwipeDown)];
-    public AudioClip audioUpSkis => clips[nameof(audioUpSkis)];
-    public AudioClip audioCollider => clips[nameof(audioCollider)];
-    public AudioClip audioColliderDie => clips[nameof(audioColliderDie)];
-    public AudioClip audioSurprise => clips[nameof(audioSurprise)];
-    public AudioClip audioShowMessage => clips[nameof(audioShowMessage)];
-    public AudioClip audioRocket => clips[nameof(audioRocket)];
-    public AudioClip audioCable => clips[nameof(audioCable)];
-    public AudioClip audioTrapoline => clips[nameof(audioTrapoline)];
-    public AudioClip audioBrokenGlass => clips[nameof(audioBrokenGlass)];
-    public AudioClip audioParReborn => clips[nameof(audioParReborn)];
-    public AudioClip audioParColSkis => clips[nameof(audioParColSkis)];
-    public AudioClip audioBonusText => clips[nameof(audioBonusText)];
-    public AudioClip audioEatBonusBox => clips[nameof(audioEatBonusBox)];
-    public AudioClip audioPoStart => clips[nameof(audioPoStart)];
-    public AudioClip audioPoNear => clips[nameof(audioPoNear)];
-    public AudioClip audioPoFar => clips[nameof(audioPoFar)];
+    public AudioClip audioBackgrond => _clips[nameof(audioBackgrond)];
+    public AudioClip audioRoadBonus => _clips[nameof(audioRoadBonus)];
+    public AudioClip audioButton => _clips[nameof(audioButton)];
+    public AudioClip audioTapPlay => _clips[nameof(audioTapPlay)];
+    public AudioClip audioOpenBox => _clips[nameof(audioOpenBox)];
+    public AudioClip audioSwipeMove => _clips[nameof(audioSwipeMove)];
+    public AudioClip audioSwipeUp => _clips[nameof(audioSwipeUp)];
+    public AudioClip audioSwipeDown => _clips[nameof(audioSwipeDown)];
+    public AudioClip audioUpSkis => _clips[nameof(audioUpSkis)];
+    public AudioClip audioCollider => _clips[nameof(audioCollider)];
+    public AudioClip audioColliderDie => _clips[nameof(audioColliderDie)];
+    public AudioClip audioSurprise => _clips[nameof(audioSurprise)];
+    public AudioClip audioShowMessage => _clips[nameof(audioShowMessage)];
+    public AudioClip audioRocket => _clips[nameof(audioRocket)];
+    public AudioClip audioCable => _clips[nameof(audioCable)];
+    public AudioClip audioTrapoline => _clips[nameof(audioTrapoline)];
+    public AudioClip audioBrokenGlass => _clips[nameof(audioBrokenGlass)];
+    public AudioClip audioParReborn => _clips[nameof(audioParReborn)];
+    public AudioClip audioParColSkis => _clips[nameof(audioParColSkis)];
+    public AudioClip audioBonusText => _clips[nameof(audioBonusText)];
+    public AudioClip audioEatBonusBox => _clips[nameof(audioEatBonusBox)];
+    public AudioClip audioPoStart => _clips[nameof(audioPoStart)];
+    public AudioClip audioPoNear => _clips[nameof(audioPoNear)];
+    public AudioClip audioPoFar => _clips[nameof(audioPoFar)];
 
     /// <summary>Coin pick-up chime; the game raises its pitch from 0.75 to 0.95 across a chain of coins.</summary>
-    public AudioClip Coin => clips[nameof(Coin)];
-    public AudioClip Key => clips[nameof(Key)];
-    public AudioClip PowerUp => clips[nameof(PowerUp)];
-    public AudioClip MysteryBox => clips[nameof(MysteryBox)];
-    public AudioClip Multiplier => clips[nameof(Multiplier)];
+    public AudioClip Coin => _clips[nameof(Coin)];
+    public AudioClip Key => _clips[nameof(Key)];
+    public AudioClip PowerUp => _clips[nameof(PowerUp)];
+    public AudioClip MysteryBox => _clips[nameof(MysteryBox)];
+    public AudioClip Multiplier => _clips[nameof(Multiplier)];
 
     /// <summary>The cheer of each hero, in hero order ("001" first).</summary>
     public IReadOnlyList<AudioClip> HeroVoices { get; }
@@ -70,10 +70,10 @@ public sealed class GameSounds
     public TimeSpan BuildTime { get; }
 
     /// <summary>Every clip of the set: the named ones, then the hero voices.</summary>
-    public IEnumerable<AudioClip> All => clips.Values.Concat(HeroVoices);
+    public IEnumerable<AudioClip> All => _clips.Values.Concat(HeroVoices);
 
     /// <summary>A named clip by its property name, or null.</summary>
-    public AudioClip? Find(string name) => clips.GetValueOrDefault(name);
+    public AudioClip? Find(string name) => _clips.GetValueOrDefault(name);
 
     /// <summary>Synthesises every clip; the clips are independent, so they are built in parallel.</summary>
     public static GameSounds BuildAll()

@@ -43,11 +43,11 @@ public sealed class PageOpenMysteryBox : Behaviour, IPage, ILanguageAware
     public bool allowTap = true;
     public GameObject? mysteryBoxUse, effectAuraUse, itemBonus;
 
-    [NonSerialized] private int prizeIndex = -1;
-    [NonSerialized] private int prizeAmount;
+    [NonSerialized] private int _prizeIndex = -1;
+    [NonSerialized] private int _prizeAmount;
 
     /// <summary>The prize shown last: its kind (−1 before the first) and amount.</summary>
-    public (int Kind, int Amount) LastPrize => (prizeIndex, prizeAmount);
+    public (int Kind, int Amount) LastPrize => (_prizeIndex, _prizeAmount);
 
     /// <summary>Prepares one box to open.</summary>
     public void CallStart()
@@ -57,7 +57,7 @@ public sealed class PageOpenMysteryBox : Behaviour, IPage, ILanguageAware
         CancelInvoke(nameof(AllowClickTap));
         openDone = false;
         allowTap = true;
-        prizeIndex = -1;
+        _prizeIndex = -1;
         UpdateCounters();
 
         DestroyNow(ref mysteryBoxUse);
@@ -140,8 +140,8 @@ public sealed class PageOpenMysteryBox : Behaviour, IPage, ILanguageAware
 
         var range = template?.GetComponent<ItemBonusInformation>()?.valueItem ?? Vector2.Zero;
         int amount = (int)MathF.Round(GameServices.random.Range(range.X, range.Y), MidpointRounding.ToEven);
-        prizeIndex = kind;
-        prizeAmount = GivePrize(kind, amount);
+        _prizeIndex = kind;
+        _prizeAmount = GivePrize(kind, amount);
         ShowPrize();
 
         Modules.totalMysteryBox = Math.Max(0, Modules.totalMysteryBox - 1);
@@ -212,7 +212,7 @@ public sealed class PageOpenMysteryBox : Behaviour, IPage, ILanguageAware
     public void ChangeAllLanguage()
     {
         ShowStatus();
-        if (prizeIndex >= 0 && openDone) ShowPrize();
+        if (_prizeIndex >= 0 && openDone) ShowPrize();
     }
 
     private void ShowStatus()
@@ -226,17 +226,17 @@ public sealed class PageOpenMysteryBox : Behaviour, IPage, ILanguageAware
     private void ShowPrize()
     {
         int language = Modules.indexLanguage;
-        int info = prizeIndex;
-        if (prizeIndex < listItemBonus.Count && listItemBonus[prizeIndex] != null)
+        int info = _prizeIndex;
+        if (_prizeIndex < listItemBonus.Count && listItemBonus[_prizeIndex] != null)
         {
-            info = listItemBonus[prizeIndex].GetComponent<ItemBonusInformation>()?.indexInfo ?? prizeIndex;
+            info = listItemBonus[_prizeIndex].GetComponent<ItemBonusInformation>()?.indexInfo ?? _prizeIndex;
         }
-        string times = prizeIndex is PrizeHoverboards or PrizeHeadStarts or PrizeScoreBoosters ? "x" : "";
+        string times = _prizeIndex is PrizeHoverboards or PrizeHeadStarts or PrizeScoreBoosters ? "x" : "";
         if (textTitleItem != null)
         {
             textTitleItem.GameObject.SetActive(true);
             textTitleItem.Font = AllLanguages.FontA(language);
-            textTitleItem.Text = prizeAmount.ToString(CultureInfo.InvariantCulture) + times + " " + AllLanguages.Text(AllLanguages.otherNameItemBonus, info, language);
+            textTitleItem.Text = _prizeAmount.ToString(CultureInfo.InvariantCulture) + times + " " + AllLanguages.Text(AllLanguages.otherNameItemBonus, info, language);
         }
         if (textNoteItem != null)
         {

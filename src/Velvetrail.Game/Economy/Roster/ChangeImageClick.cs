@@ -31,29 +31,29 @@ public sealed class ChangeImageClick : Behaviour
     /// <summary>The object whose behaviours receive the call; the main camera's object when none is set.</summary>
     public GameObject? receiver;
 
-    [NonSerialized] private readonly List<Behaviour> scratch = new();
+    [NonSerialized] private readonly List<Behaviour> _scratch = new();
 
     public void ButtonClick(string nameFunction)
     {
         var target = receiver != null && !receiver.IsDestroyed ? receiver : Camera.GetMain(World)?.GameObject;
         if (target != null)
         {
-            scratch.Clear();
-            target.GetComponents(scratch);
-            foreach (var behaviour in scratch)
+            _scratch.Clear();
+            target.GetComponents(_scratch);
+            foreach (var behaviour in _scratch)
             {
                 if (behaviour.IsDestroyed || !Accepts(behaviour.GetType(), nameFunction)) continue;
                 MethodCache.Call(behaviour, nameFunction, codeObject);
             }
-            scratch.Clear();
+            _scratch.Clear();
         }
         OpenImageFront();
     }
 
-    private static readonly ConcurrentDictionary<(Type, string), bool> Receives = new();
+    private static readonly ConcurrentDictionary<(Type, string), bool> _receives = new();
 
     /// <summary>Whether a behaviour type has a method of that name taking a text (looked up once per type).</summary>
-    private static bool Accepts(Type type, string name) => Receives.GetOrAdd((type, name), static key =>
+    private static bool Accepts(Type type, string name) => _receives.GetOrAdd((type, name), static key =>
         key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(string)]) != null);
 
     public void OpenImageFront()

@@ -62,17 +62,17 @@ public sealed partial class PageConstructHero : Behaviour, IPage, ILanguageAware
     /// <summary>The page's own sound source for the heroes' voices.</summary>
     public AudioSource? audioVoice;
 
-    [NonSerialized] private bool originColorsRead;
+    [NonSerialized] private bool _originColorsRead;
 
     public void CallStart()
     {
         ChangeAllLanguage();
         // Read once: the in-use look tints the label gold afterwards.
-        if (!originColorsRead)
+        if (!_originColorsRead)
         {
             if (textValueHero != null) colorOriginButBuyHero = textValueHero.Color;
             if (textValueSkis != null) colorOriginButBuySkis = textValueSkis.Color;
-            originColorsRead = true;
+            _originColorsRead = true;
         }
         CancelInvoke(nameof(ResetValueOriginHero));
         CancelInvoke(nameof(ResetValueOriginSkis));

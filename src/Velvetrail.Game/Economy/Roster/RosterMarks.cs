@@ -32,10 +32,10 @@ public static class RosterMarks
 
     public static readonly Vector2 MarkSize = new(138f, 34f);
 
-    private static readonly Color LockedPlate = new(0.04f, 0.05f, 0.12f, 0.85f);
-    private static readonly Color OwnedPlate = new(0.12f, 0.5f, 0.2f, 0.92f);
-    private static readonly Color InUsePlate = new(0.95f, 0.7f, 0.12f, 0.95f);
-    private static readonly (Color Top, Color Bottom) InUseButton = (new Color(0.1f, 0.13f, 0.24f, 0.95f), new Color(0.06f, 0.08f, 0.16f, 0.95f));
+    private static readonly Color _lockedPlate = new(0.04f, 0.05f, 0.12f, 0.85f);
+    private static readonly Color _ownedPlate = new(0.12f, 0.5f, 0.2f, 0.92f);
+    private static readonly Color _inUsePlate = new(0.95f, 0.7f, 0.12f, 0.95f);
+    private static readonly (Color Top, Color Bottom) _inUseButton = (new Color(0.1f, 0.13f, 0.24f, 0.95f), new Color(0.06f, 0.08f, 0.16f, 0.95f));
 
     public static RosterState StateOf(string code, string codeInUse, List<string> owned) =>
         code == codeInUse ? RosterState.InUse : owned.Contains(code) ? RosterState.Owned : RosterState.Locked;
@@ -43,7 +43,7 @@ public static class RosterMarks
     /// <summary>Adds the (empty) mark to an entry template.</summary>
     public static void Build(UiImage entry)
     {
-        var plate = UiKit.Image(entry.Transform, MarkName, At.Bottom, new Vector2(0f, 6f), MarkSize, UiArt.RoundedRect(16), LockedPlate);
+        var plate = UiKit.Image(entry.Transform, MarkName, At.Bottom, new Vector2(0f, 6f), MarkSize, UiArt.RoundedRect(16), _lockedPlate);
         var icon = UiKit.Icon(plate.Transform, "Icon", At.Left, new Vector2(4f, 0f), 30f, UiIcons.Lock);
         icon.Rect.Pivot = new Vector2(0f, 0.5f);
         var text = UiKit.Label(plate.Transform, "Text", At.Right, new Vector2(-6f, 0f), new Vector2(MarkSize.X - 40f, MarkSize.Y - 4f), "", 20);
@@ -59,7 +59,7 @@ public static class RosterMarks
         var icon = Modules.GetChildGameObject(plate, "Icon")?.GetComponent<UiImage>();
         var text = Modules.GetChildGameObject(plate, "Text")?.GetComponent<UiText>();
         int language = Modules.indexLanguage;
-        if (image != null) image.Color = state switch { RosterState.InUse => InUsePlate, RosterState.Owned => OwnedPlate, _ => LockedPlate };
+        if (image != null) image.Color = state switch { RosterState.InUse => _inUsePlate, RosterState.Owned => _ownedPlate, _ => _lockedPlate };
         if (icon != null) icon.Sprite = state == RosterState.Locked ? UiIcons.Lock : UiIcons.Check;
         if (text == null) return;
         text.Font = AllLanguages.FontA(language);
@@ -78,7 +78,7 @@ public static class RosterMarks
         var button = value?.Transform.Parent?.GameObject;
         if (button == null) return;
         var gradient = button.GetComponent<VertexGradient>();
-        var colors = state switch { RosterState.InUse => InUseButton, RosterState.Owned => UiTheme.BlueButton, _ => UiTheme.OrangeButton };
+        var colors = state switch { RosterState.InUse => _inUseButton, RosterState.Owned => UiTheme.BlueButton, _ => UiTheme.OrangeButton };
         if (gradient != null)
         {
             gradient.StartColor = colors.Top;

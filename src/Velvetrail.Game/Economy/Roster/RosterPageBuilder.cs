@@ -26,7 +26,7 @@ public static class RosterPageBuilder
 
     public static readonly Vector2 EntrySize = new(150f, 172f);
     public const float EntrySpacing = 14f, ListPadding = 22f;
-    private static readonly Vector2 ListSize = new(1280f, 186f);
+    private static readonly Vector2 _listSize = new(1280f, 186f);
 
     /// <summary>World height an entry's height spans, and the height the large figure's spot spans.</summary>
     public const float ThumbHeightUnits = 2.5f, FigureHeightUnits = 2.5f;
@@ -159,7 +159,7 @@ public static class RosterPageBuilder
     private static UiRect HorizontalList(Transform parent, string name)
     {
         var world = parent.GameObject.World;
-        var area = UiKit.Image(parent, name, At.Bottom, new Vector2(0f, 8f), ListSize, UiArt.White, new Color(0.02f, 0.04f, 0.12f, 0.35f));
+        var area = UiKit.Image(parent, name, At.Bottom, new Vector2(0f, 8f), _listSize, UiArt.White, new Color(0.02f, 0.04f, 0.12f, 0.35f));
         area.RaycastTarget = true;
         var scroll = area.GameObject.AddComponent<UiScrollView>();
         scroll.Horizontal = true;
@@ -226,12 +226,12 @@ public static class RosterPageBuilder
     {
         float step = EntrySize.X + EntrySpacing;
         float content = ListPadding * 2f + count * EntrySize.X + Math.Max(0, count - 1) * EntrySpacing;
-        float scrollable = content - ListSize.X;
+        float scrollable = content - _listSize.X;
         var result = new List<float>(count);
         for (int i = 0; i < count; i++)
         {
             float centre = ListPadding + i * step + EntrySize.X * 0.5f;
-            result.Add(scrollable > 0f ? Math.Clamp((centre - ListSize.X * 0.5f) / scrollable, 0f, 1f) : 0f);
+            result.Add(scrollable > 0f ? Math.Clamp((centre - _listSize.X * 0.5f) / scrollable, 0f, 1f) : 0f);
         }
         return result;
     }

@@ -28,14 +28,14 @@ public sealed class ButtonBuyItem : Behaviour
     public Color colorNotCoin = new(1f, 0f, 0f, 1f);
     public Color originColorNote = Color.White;
 
-    [NonSerialized] private bool colorRead;
+    [NonSerialized] private bool _colorRead;
 
     protected override void Start() => ReadOriginColor();
 
     private void ReadOriginColor()
     {
-        if (colorRead || textNote == null) return;
-        colorRead = true;
+        if (_colorRead || textNote == null) return;
+        _colorRead = true;
         originColorNote = textNote.Color;
     }
 

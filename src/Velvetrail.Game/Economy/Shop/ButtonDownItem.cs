@@ -42,14 +42,14 @@ public sealed class ButtonDownItem : Behaviour
     public UiImage? chevron;
     public Sprite? chevronClosed, chevronOpen;
 
-    [NonSerialized] private bool prepared;
+    [NonSerialized] private bool _prepared;
 
     protected override void Start() => Prepare();
 
     private void Prepare()
     {
-        if (prepared) return;
-        prepared = true;
+        if (_prepared) return;
+        _prepared = true;
         layoutEdit ??= Transform.Parent?.Parent?.GameObject.GetComponent<LayoutElement>();
         stepRun = (maxHeightItem - minHeightItem) / Math.Max(1, timeRun);
         if (myScrollrect != null)

@@ -28,7 +28,7 @@ public static class ShopPageBuilder
     public static readonly int[] UpgradeOrder =
         [UpgradeItems.Jetpack, UpgradeItems.Sneaker, UpgradeItems.Magnet, UpgradeItems.Multiplier, UpgradeItems.Hoverbike, UpgradeItems.Hoverboard];
 
-    private static readonly Vector2 PanelSize = new(1180f, 440f);
+    private static readonly Vector2 _panelSize = new(1180f, 440f);
 
     public static PageShopItems Build(World world, GameObject? container = null)
     {
@@ -72,10 +72,10 @@ public static class ShopPageBuilder
 
     private static GameObject BuildSingleUse(Transform ui, PageShopItems page)
     {
-        var panel = UiKit.Panel(ui, "PanelBuyItem", At.Bottom, new Vector2(0f, 106f), PanelSize, new Color(0.07f, 0.1f, 0.2f, 1f));
+        var panel = UiKit.Panel(ui, "PanelBuyItem", At.Bottom, new Vector2(0f, 106f), _panelSize, new Color(0.07f, 0.1f, 0.2f, 1f));
         page.textSingleUse = UiKit.LocalLabel(panel.Transform, "Caption", At.TopLeft, new Vector2(28f, -10f), new Vector2(500f, 40f),
             AllLanguages.shopSingleUse, UiTheme.SmallSize + 4, TextAnchor.MiddleLeft, UiTheme.AccentLight);
-        var (content, scroll) = List(panel.Transform, new Vector2(0f, -50f), new Vector2(PanelSize.X - 24f, PanelSize.Y - 58f));
+        var (content, scroll) = List(panel.Transform, new Vector2(0f, -50f), new Vector2(_panelSize.X - 24f, _panelSize.Y - 58f));
         foreach (int code in SingleUseOrder) SingleRow(content, scroll, page, code);
         return panel.GameObject;
     }
@@ -111,10 +111,10 @@ public static class ShopPageBuilder
 
     private static GameObject BuildUpgrades(Transform ui, PageShopItems page)
     {
-        var panel = UiKit.Panel(ui, "PanelUpgrades", At.Bottom, new Vector2(0f, 106f), PanelSize, new Color(0.07f, 0.1f, 0.2f, 1f));
+        var panel = UiKit.Panel(ui, "PanelUpgrades", At.Bottom, new Vector2(0f, 106f), _panelSize, new Color(0.07f, 0.1f, 0.2f, 1f));
         UiKit.LocalLabel(panel.Transform, "Caption", At.TopLeft, new Vector2(28f, -10f), new Vector2(500f, 40f),
             AllLanguages.shopUpgrades, UiTheme.SmallSize + 4, TextAnchor.MiddleLeft, UiTheme.AccentLight);
-        var (content, scroll) = List(panel.Transform, new Vector2(0f, -50f), new Vector2(PanelSize.X - 24f, PanelSize.Y - 58f));
+        var (content, scroll) = List(panel.Transform, new Vector2(0f, -50f), new Vector2(_panelSize.X - 24f, _panelSize.Y - 58f));
         foreach (int code in UpgradeOrder) UpgradeRow(content, scroll, page, code);
         return panel.GameObject;
     }

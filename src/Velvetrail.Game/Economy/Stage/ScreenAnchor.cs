@@ -25,7 +25,7 @@ public sealed class ScreenAnchor : Behaviour
     public float heightUnits;
     public UiRect? clip;
 
-    [NonSerialized] private bool shown = true;
+    [NonSerialized] private bool _shown = true;
 
     protected override void Start() => Place();
 
@@ -58,8 +58,8 @@ public sealed class ScreenAnchor : Behaviour
 
     private void ShowChildren(bool value)
     {
-        if (shown == value) return;
-        shown = value;
+        if (_shown == value) return;
+        _shown = value;
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(value);
     }
 

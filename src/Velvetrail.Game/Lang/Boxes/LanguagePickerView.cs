@@ -20,9 +20,9 @@ public static class LanguagePickerView
 {
     public const string BoxName = "MessageListLanguage";
 
-    private static readonly Vector2 PanelSize = new(900f, 590f);
-    private static readonly Vector2 CellSize = new(400f, 66f);
-    private static readonly Vector2 CellGap = new(20f, 10f);
+    private static readonly Vector2 _panelSize = new(900f, 590f);
+    private static readonly Vector2 _cellSize = new(400f, 66f);
+    private static readonly Vector2 _cellGap = new(20f, 10f);
 
     /// <summary>
     /// A hidden picker under <paramref name="parent"/>, over <paramref name="settingBox"/> (build it after
@@ -30,7 +30,7 @@ public static class LanguagePickerView
     /// </summary>
     public static MessageListLanguage Build(Transform parent, MessageSetting? settingBox, GameObject? pauseBox = null)
     {
-        var box = KitBox.Create(parent, BoxName, PanelSize, AllLanguages.menuLanguage);
+        var box = KitBox.Create(parent, BoxName, _panelSize, AllLanguages.menuLanguage);
         var picker = box.Root.AddComponent<MessageListLanguage>();
         picker.textTitle = box.Title;
         picker.settingBox = settingBox?.GameObject;
@@ -40,11 +40,11 @@ public static class LanguagePickerView
 
         UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, picker.CloseListLanguage);
 
-        float width = CellSize.X * 2f + CellGap.X;
-        var content = UiKit.Rect(panel, "ContentList", At.Top, new Vector2(0f, -100f), new Vector2(width, PanelSize.Y - 124f));
+        float width = _cellSize.X * 2f + _cellGap.X;
+        var content = UiKit.Rect(panel, "ContentList", At.Top, new Vector2(0f, -100f), new Vector2(width, _panelSize.Y - 124f));
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = CellSize;
-        grid.Spacing = CellGap;
+        grid.CellSize = _cellSize;
+        grid.Spacing = _cellGap;
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
         picker.contentList = content.GameObject;
@@ -55,7 +55,7 @@ public static class LanguagePickerView
 
     private static void BuildTemplateRow(Transform content)
     {
-        var row = UiKit.Image(content, MessageListLanguage.TemplateRowName, At.TopLeft, Vector2.Zero, CellSize, UiArt.RoundedRect(16), Color.White);
+        var row = UiKit.Image(content, MessageListLanguage.TemplateRowName, At.TopLeft, Vector2.Zero, _cellSize, UiArt.RoundedRect(16), Color.White);
         row.RaycastTarget = true;
         var gradient = row.GameObject.AddComponent<VertexGradient>();
         gradient.StartColor = UiTheme.DarkButton.Top;
@@ -63,7 +63,7 @@ public static class LanguagePickerView
 
         var flag = UiKit.Icon(row.Transform, "Avatar", At.Left, new Vector2(16f, 0f), 60f, null);
         flag.Rect.SizeDelta = new Vector2(72f, 48f);
-        var name = UiKit.Label(row.Transform, "Name", At.Left, new Vector2(104f, 0f), new Vector2(CellSize.X - 170f, CellSize.Y - 8f), "",
+        var name = UiKit.Label(row.Transform, "Name", At.Left, new Vector2(104f, 0f), new Vector2(_cellSize.X - 170f, _cellSize.Y - 8f), "",
             UiTheme.ButtonTextSize, TextAnchor.MiddleLeft);
         name.Rect.Pivot = new Vector2(0f, 0.5f);
         var check = UiKit.Icon(row.Transform, "Check", At.Right, new Vector2(-14f, 0f), 44f, UiIcons.Check);

@@ -29,7 +29,7 @@ public sealed class MessageListLanguage : Behaviour, ILanguageAware
 
     public UiText? textTitle;
 
-    [NonSerialized] private readonly List<GameObject> oldRows = new();
+    [NonSerialized] private readonly List<GameObject> _oldRows = new();
 
     protected override void Update()
     {
@@ -48,19 +48,19 @@ public sealed class MessageListLanguage : Behaviour, ILanguageAware
         if (contentList == null) return;
 
         var content = contentList.Transform;
-        oldRows.Clear();
+        _oldRows.Clear();
         for (int c = 0; c < content.ChildCount; c++)
         {
             var child = content.GetChild(c).GameObject;
-            if (child.Name != TemplateRowName) oldRows.Add(child);
+            if (child.Name != TemplateRowName) _oldRows.Add(child);
         }
-        foreach (var row in oldRows)
+        foreach (var row in _oldRows)
         {
             // Destroying waits for the end of the frame; hidden now, the old rows take no place in the list.
             row.SetActive(false);
             World.Destroy(row);
         }
-        oldRows.Clear();
+        _oldRows.Clear();
 
         var template = Modules.GetChildGameObject(contentList, TemplateRowName);
         if (template == null) return;

@@ -27,12 +27,12 @@ public sealed class MessageRate : Behaviour, ILanguageAware, IMessageBox
     /// <summary>How many stars the player picked (0 until one is clicked).</summary>
     [NonSerialized] public int starsChosen;
 
-    private bool showingFailure;
+    private bool _showingFailure;
 
     /// <summary>Writes the texts in the current language and clears the star choice.</summary>
     public void StartShowMessage()
     {
-        showingFailure = false;
+        _showingFailure = false;
         ChooseStars(0);
         ApplyLanguage(Modules.indexLanguage);
     }
@@ -40,7 +40,7 @@ public sealed class MessageRate : Behaviour, ILanguageAware, IMessageBox
     public void ApplyLanguage(int languageIndex)
     {
         SetText(textTitle, AllLanguages.FontA(languageIndex), AllLanguages.Text(AllLanguages.menuRate, languageIndex));
-        SetText(textNote, AllLanguages.FontB(languageIndex), showingFailure
+        SetText(textNote, AllLanguages.FontB(languageIndex), _showingFailure
             ? AllLanguages.Text(AllLanguages.menuRateNotOpened, languageIndex) + "\n" + RateAddress
             : ReadableMarkup.OnDark(AllLanguages.Text(AllLanguages.menuNoteRate, languageIndex)));
         SetText(textButton, AllLanguages.FontA(languageIndex), AllLanguages.Text(AllLanguages.menuButtonRate, languageIndex));
@@ -65,7 +65,7 @@ public sealed class MessageRate : Behaviour, ILanguageAware, IMessageBox
             return;
         }
 
-        showingFailure = true;
+        _showingFailure = true;
         ApplyLanguage(Modules.indexLanguage);
         UiKit.ClickSound();
     }

@@ -154,14 +154,14 @@ public sealed class MessageSetting : Behaviour, ILanguageAware, IMessageBox
         UiKit.ClickSound();
         if (QuitRunConfirm.RunInProgress && Transform.Parent != null)
         {
-            quitConfirm ??= QuitRunConfirm.Build(Transform.Parent);
-            quitConfirm.Open();
+            _quitConfirm ??= QuitRunConfirm.Build(Transform.Parent);
+            _quitConfirm.Open();
             return;
         }
         GameServices.device.Quit();
     }
 
-    [NonSerialized] private QuitRunConfirm? quitConfirm;
+    [NonSerialized] private QuitRunConfirm? _quitConfirm;
 
     private static void SaveAndClick()
     {

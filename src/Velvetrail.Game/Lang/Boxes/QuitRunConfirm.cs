@@ -19,7 +19,7 @@ public sealed class QuitRunConfirm : Behaviour
 
     public UiText? textNote, textApply, textCancel;
 
-    [NonSerialized] private bool quitting;
+    [NonSerialized] private bool _quitting;
 
     /// <summary>True while a run is under way (started, running or paused).</summary>
     public static bool RunInProgress => Modules.statusGame is StatusGame.start or StatusGame.play or StatusGame.pause;
@@ -42,7 +42,7 @@ public sealed class QuitRunConfirm : Behaviour
 
     public void Open()
     {
-        quitting = false;
+        _quitting = false;
         int language = Modules.indexLanguage;
         Set(textNote, AllLanguages.playQuitRunNote, AllLanguages.FontB(language), language);
         Set(textApply, AllLanguages.menuApply, AllLanguages.FontA(language), language);
@@ -52,8 +52,8 @@ public sealed class QuitRunConfirm : Behaviour
 
     public void ButtonApply()
     {
-        if (quitting) return;
-        quitting = true;
+        if (_quitting) return;
+        _quitting = true;
         UiKit.ClickSound();
         KeepRunProgress();
         GameServices.device.Quit();

@@ -14,11 +14,11 @@ public static class RateBoxView
 {
     public const string BoxName = "MessageRate";
 
-    private static readonly Vector2 PanelSize = new(640f, 420f);
+    private static readonly Vector2 _panelSize = new(640f, 420f);
 
     public static MessageRate Build(Transform parent)
     {
-        var box = KitBox.Create(parent, BoxName, PanelSize, AllLanguages.menuRate);
+        var box = KitBox.Create(parent, BoxName, _panelSize, AllLanguages.menuRate);
         var rate = box.Root.AddComponent<MessageRate>();
         rate.textTitle = box.Title;
         var panel = box.Panel.Transform;
@@ -38,7 +38,7 @@ public static class RateBoxView
             rate.stars[i] = image;
         }
 
-        rate.textNote = UiKit.Label(panel, "TextNote", At.Top, new Vector2(0f, -190f), new Vector2(PanelSize.X - 80f, 80f), "",
+        rate.textNote = UiKit.Label(panel, "TextNote", At.Top, new Vector2(0f, -190f), new Vector2(_panelSize.X - 80f, 80f), "",
             UiTheme.HeaderSize, TextAnchor.MiddleCenter, font: FontKind.B);
         var button = BoxWidgets.TextButton(panel, "ButtonRate", At.Bottom, new Vector2(0f, 32f), new Vector2(320f, UiTheme.ButtonHeight),
             UiTheme.GreenButton, rate.ButtonRateClick);

@@ -18,14 +18,14 @@ public static class SettingBoxView
 {
     public const string BoxName = "MessageSetting";
 
-    private static readonly Vector2 PanelSize = new(1040f, 580f);
+    private static readonly Vector2 _panelSize = new(1040f, 580f);
     private const float RowHeight = 76f, RowGap = 12f, ColumnGap = 24f, Top = 100f;
-    private static readonly Vector2 ValueSize = new(196f, 58f);
+    private static readonly Vector2 _valueSize = new(196f, 58f);
 
     /// <summary>A hidden settings box under <paramref name="parent"/>; <paramref name="curvedWorld"/> is the object the curved-world row switches.</summary>
     public static MessageSetting Build(Transform parent, GameObject? curvedWorld = null)
     {
-        var box = KitBox.Create(parent, BoxName, PanelSize, AllLanguages.menuSetting);
+        var box = KitBox.Create(parent, BoxName, _panelSize, AllLanguages.menuSetting);
         var setting = box.Root.AddComponent<MessageSetting>();
         setting.curvedWorld = curvedWorld;
         setting.textTitle = box.Title;
@@ -33,8 +33,8 @@ public static class SettingBoxView
 
         UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, setting.ButtonCloseMessage);
 
-        float columnWidth = (PanelSize.X - 3f * ColumnGap) * 0.5f;
-        float labelWidth = columnWidth - ValueSize.X - 48f;
+        float columnWidth = (_panelSize.X - 3f * ColumnGap) * 0.5f;
+        float labelWidth = columnWidth - _valueSize.X - 48f;
         Vector2 RowAt(int column, int row) => new(ColumnGap + column * (columnWidth + ColumnGap), -Top - row * (RowHeight + RowGap));
         (UiImage Row, UiText Label) Row(string name, int column, int row) =>
             BoxWidgets.SettingRow(panel, name, RowAt(column, row), new Vector2(columnWidth, RowHeight), labelWidth);
@@ -42,11 +42,11 @@ public static class SettingBoxView
         // Language: the flag and short code of the current language; opens the picker.
         var language = Row("RowLanguage", 0, 0);
         setting.textLanguage = language.Label;
-        var languageButton = UiKit.Button(language.Row.Transform, "ButtonLanguage", At.Right, new Vector2(-12f, 0f), ValueSize,
+        var languageButton = UiKit.Button(language.Row.Transform, "ButtonLanguage", At.Right, new Vector2(-12f, 0f), _valueSize,
             UiTheme.PurpleButton, null, setting.ButtonLanguageClick);
         setting.iconFlag = UiKit.Icon(languageButton.Transform, "Flag", At.Left, new Vector2(16f, 0f), 44f, null);
         setting.valueLanguage = UiKit.Label(languageButton.Transform, "Value", At.Right, new Vector2(-16f, 0f),
-            new Vector2(ValueSize.X - 84f, ValueSize.Y - 10f), "", UiTheme.ButtonTextSize, TextAnchor.MiddleRight);
+            new Vector2(_valueSize.X - 84f, _valueSize.Y - 10f), "", UiTheme.ButtonTextSize, TextAnchor.MiddleRight);
 
         setting.valueVolumeBG = ValueButton(Row("RowMusic", 0, 1), out setting.textBGMusic, setting.ButtonVolumeBGClick);
         setting.valueVolumeAT = ValueButton(Row("RowSound", 0, 2), out setting.textAGMusic, setting.ButtonVolumeATClick);
@@ -55,14 +55,14 @@ public static class SettingBoxView
         // Sky effect is shown as stored but cannot be changed here: a flat pill, not a button.
         var sky = Row("RowSkyEffect", 1, 0);
         setting.textSkyEffect = sky.Label;
-        var pill = UiKit.Image(sky.Row.Transform, "SkyValue", At.Right, new Vector2(-12f, 0f), ValueSize, UiArt.Pill, new Color(0f, 0f, 0f, 0.3f));
-        setting.valueSkyEffect = UiKit.Label(pill.Transform, "Value", At.Centre, Vector2.Zero, ValueSize - new Vector2(24f, 10f), "",
+        var pill = UiKit.Image(sky.Row.Transform, "SkyValue", At.Right, new Vector2(-12f, 0f), _valueSize, UiArt.Pill, new Color(0f, 0f, 0f, 0.3f));
+        setting.valueSkyEffect = UiKit.Label(pill.Transform, "Value", At.Centre, Vector2.Zero, _valueSize - new Vector2(24f, 10f), "",
             UiTheme.ButtonTextSize, TextAnchor.MiddleCenter, UiTheme.TextSoft);
 
         var sensitivity = Row("RowSensitivity", 1, 1);
         setting.textSensitivity = sensitivity.Label;
         setting.sliderSensitivity = BoxWidgets.Slider(sensitivity.Row.Transform, "SliderSensitivity", At.Right, new Vector2(-16f, 0f),
-            new Vector2(ValueSize.X + 20f, 30f));
+            new Vector2(_valueSize.X + 20f, 30f));
         setting.sliderSensitivity.OnValueChanged.AddListener(setting.SliderSensitivity);
         sensitivity.Label.Rect.SizeDelta = new Vector2(labelWidth - 20f, RowHeight - 8f);
 
@@ -84,7 +84,7 @@ public static class SettingBoxView
     private static UiText ValueButton((UiImage Row, UiText Label) row, out UiText? label, Action onClick)
     {
         label = row.Label;
-        var button = BoxWidgets.TextButton(row.Row.Transform, "Button", At.Right, new Vector2(-12f, 0f), ValueSize, UiTheme.BlueButton, onClick);
+        var button = BoxWidgets.TextButton(row.Row.Transform, "Button", At.Right, new Vector2(-12f, 0f), _valueSize, UiTheme.BlueButton, onClick);
         button.Label.GameObject.Name = "Value";
         return button.Label;
     }

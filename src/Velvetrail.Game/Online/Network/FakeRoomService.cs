@@ -9,10 +9,10 @@ namespace Velvetrail.Game.Online.Network;
 /// </summary>
 public sealed class FakeRoomService : RoomServiceBase
 {
-    private readonly List<RoomInfo> waitingRooms = [];
-    private string myName = "";
-    private string? opponent;
-    private bool connecting;
+    private readonly List<RoomInfo> _waitingRooms = [];
+    private string _myName = "";
+    private string? _opponent;
+    private bool _connecting;
 
     /// <summary>Set to false to leave a connection attempt hanging (the service cannot be reached).</summary>
     public bool Reachable { get; set; } = true;
@@ -32,66 +32,66 @@ public sealed class FakeRoomService : RoomServiceBase
     public int LeaveCount { get; private set; }
 
     /// <summary>Rooms that another player opened and that a random join will find.</summary>
-    public void AddWaitingRoom(string name) => waitingRooms.Add(new RoomInfo(name, 1, 2, true));
+    public void AddWaitingRoom(string name) => _waitingRooms.Add(new RoomInfo(name, 1, 2, true));
 
     public void SetPing(int milliseconds) => Ping = milliseconds;
 
     public override void Connect(string gameVersion, string playerName)
     {
-        if (IsConnected || connecting) return;
+        if (IsConnected || _connecting) return;
         GameVersion = gameVersion;
-        myName = playerName;
+        _myName = playerName;
         if (!Reachable) return;
-        connecting = true;
+        _connecting = true;
         Post(() =>
         {
-            connecting = false;
+            _connecting = false;
             ApplyConnected();
-            ApplyRoomList(waitingRooms.ToArray());
+            ApplyRoomList(_waitingRooms.ToArray());
         });
     }
 
     public override bool JoinRandomRoom()
     {
         if (!InLobby) return false;
-        if (waitingRooms.Count == 0)
+        if (_waitingRooms.Count == 0)
         {
             Post(() => ApplyRequestFailed(RoomRequest.JoinRandom, "No open room is waiting for a player."));
             return true;
         }
-        return JoinRoom(waitingRooms[0].Name);
+        return JoinRoom(_waitingRooms[0].Name);
     }
 
     public override bool CreateRoom(string? name, int maxPlayers)
     {
         if (!InLobby) return false;
         string roomName = string.IsNullOrWhiteSpace(name) ? "Room123456" : name.Trim();
-        if (RefuseReason != null || waitingRooms.Any(r => r.Name == roomName))
+        if (RefuseReason != null || _waitingRooms.Any(r => r.Name == roomName))
         {
             string reason = RefuseReason ?? "A room with this name already exists.";
             Post(() => ApplyRequestFailed(RoomRequest.Create, reason));
             return true;
         }
         RoomClosed = false;
-        opponent = null;
-        Post(() => ApplyRoom(new RoomInfo(roomName, 1, Math.Clamp(maxPlayers, 1, 2), true), [myName], true, true));
+        _opponent = null;
+        Post(() => ApplyRoom(new RoomInfo(roomName, 1, Math.Clamp(maxPlayers, 1, 2), true), [_myName], true, true));
         return true;
     }
 
     public override bool JoinRoom(string name)
     {
         if (!InLobby) return false;
-        int index = waitingRooms.FindIndex(r => r.Name == name);
+        int index = _waitingRooms.FindIndex(r => r.Name == name);
         if (index < 0 || RefuseReason != null)
         {
             string reason = RefuseReason ?? "There is no room with this name.";
             Post(() => ApplyRequestFailed(RoomRequest.Join, reason));
             return true;
         }
-        waitingRooms.RemoveAt(index);
-        opponent = "Host";
+        _waitingRooms.RemoveAt(index);
+        _opponent = "Host";
         RoomClosed = false;
-        Post(() => ApplyRoom(new RoomInfo(name, 2, 2, true), ["Host", myName], false, false));
+        Post(() => ApplyRoom(new RoomInfo(name, 2, 2, true), ["Host", _myName], false, false));
         return true;
     }
 
@@ -99,7 +99,7 @@ public sealed class FakeRoomService : RoomServiceBase
     {
         if (!InRoom) return false;
         LeaveCount++;
-        opponent = null;
+        _opponent = null;
         Post(ApplyLeft);
         return true;
     }
@@ -131,7 +131,7 @@ public sealed class FakeRoomService : RoomServiceBase
 
     public override void RefreshRoomList()
     {
-        if (IsConnected) Post(() => ApplyRoomList(waitingRooms.ToArray()));
+        if (IsConnected) Post(() => ApplyRoomList(_waitingRooms.ToArray()));
     }
 
     // ----- the opponent's side -----
@@ -139,8 +139,8 @@ public sealed class FakeRoomService : RoomServiceBase
     /// <summary>Another player joins this client's room (which this client created).</summary>
     public void OpponentJoins(string name)
     {
-        opponent = name;
-        Post(() => ApplyRoom(CurrentRoom with { PlayerCount = 2 }, [myName, name], true, false));
+        _opponent = name;
+        Post(() => ApplyRoom(CurrentRoom with { PlayerCount = 2 }, [_myName, name], true, false));
     }
 
     public void OpponentCalls(string method, params object?[] args) => Post(() => ApplyRemoteCall(method, args));
@@ -152,9 +152,9 @@ public sealed class FakeRoomService : RoomServiceBase
     /// <summary>The opponent leaves, crashes out or drops; this client becomes master of the room left.</summary>
     public void OpponentLeaves()
     {
-        string name = opponent ?? "";
-        opponent = null;
-        Post(() => ApplyOtherLeft(name, CurrentRoom with { PlayerCount = 1 }, [myName], true));
+        string name = _opponent ?? "";
+        _opponent = null;
+        Post(() => ApplyOtherLeft(name, CurrentRoom with { PlayerCount = 1 }, [_myName], true));
     }
 
     /// <summary>The service takes this client out of its room (a kick).</summary>

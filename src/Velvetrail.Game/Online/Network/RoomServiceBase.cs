@@ -9,9 +9,9 @@ namespace Velvetrail.Game.Online.Network;
 /// </summary>
 public abstract class RoomServiceBase : IRoomService
 {
-    private readonly ConcurrentQueue<Action> posted = new();
-    private IReadOnlyList<string> playerNames = [];
-    private IReadOnlyList<RoomInfo> roomList = [];
+    private readonly ConcurrentQueue<Action> _posted = new();
+    private IReadOnlyList<string> _playerNames = [];
+    private IReadOnlyList<RoomInfo> _roomList = [];
 
     public bool IsConnected { get; private set; }
 
@@ -23,9 +23,9 @@ public abstract class RoomServiceBase : IRoomService
 
     public RoomInfo CurrentRoom { get; private set; }
 
-    public IReadOnlyList<string> PlayerNames => playerNames;
+    public IReadOnlyList<string> PlayerNames => _playerNames;
 
-    public IReadOnlyList<RoomInfo> RoomList => roomList;
+    public IReadOnlyList<RoomInfo> RoomList => _roomList;
 
     public int Ping { get; protected set; }
 
@@ -55,11 +55,11 @@ public abstract class RoomServiceBase : IRoomService
     public void Pump()
     {
         // Bounded, so that a flood from the network cannot hold the frame.
-        for (int i = 0; i < 256 && posted.TryDequeue(out var change); i++) change();
+        for (int i = 0; i < 256 && _posted.TryDequeue(out var change); i++) change();
     }
 
     /// <summary>Queues a change for the main thread (safe from any thread).</summary>
-    protected void Post(Action change) => posted.Enqueue(change);
+    protected void Post(Action change) => _posted.Enqueue(change);
 
     // ----- applied on the main thread, from posted changes -----
 
@@ -81,7 +81,7 @@ public abstract class RoomServiceBase : IRoomService
         bool entering = !InRoom;
         InRoom = true;
         CurrentRoom = room;
-        playerNames = names;
+        _playerNames = names;
         IsMasterClient = isMaster;
         if (!entering)
         {
@@ -97,7 +97,7 @@ public abstract class RoomServiceBase : IRoomService
     {
         if (!InRoom) return;
         CurrentRoom = room;
-        playerNames = names;
+        _playerNames = names;
         IsMasterClient = isMaster;
         OtherPlayerLeft?.Invoke(name);
     }
@@ -110,7 +110,7 @@ public abstract class RoomServiceBase : IRoomService
         LeftRoom?.Invoke();
     }
 
-    protected void ApplyRoomList(IReadOnlyList<RoomInfo> rooms) => roomList = rooms;
+    protected void ApplyRoomList(IReadOnlyList<RoomInfo> rooms) => _roomList = rooms;
 
     protected void ApplyRequestFailed(RoomRequest request, string reason)
     {
@@ -138,6 +138,6 @@ public abstract class RoomServiceBase : IRoomService
         InRoom = false;
         IsMasterClient = false;
         CurrentRoom = default;
-        playerNames = [];
+        _playerNames = [];
     }
 }

@@ -38,8 +38,8 @@ public sealed partial class MessageNetwork : Behaviour, IMessageBox
     [NonSerialized] public Color originColorPlay, originColorRoom;
     [NonSerialized] public GameObject? panelTopMultiPlayer;
     [NonSerialized] public bool statusPost;
-    [NonSerialized] private bool shownConnected;
-    [NonSerialized] private IRoomService? listening;
+    [NonSerialized] private bool _shownConnected;
+    [NonSerialized] private IRoomService? _listening;
 
     private static IRoomService? Rooms => GameServices.rooms;
 
@@ -54,7 +54,7 @@ public sealed partial class MessageNetwork : Behaviour, IMessageBox
         contentFullA?.SetActive(false);
         loadingTextA?.SetActive(true);
         loadingTextA?.GetComponent<TextLoading>()?.CallStart();
-        shownConnected = false;
+        _shownConnected = false;
         quickMessageBox?.SetActive(false);
         panelNetwork?.SetActive(true);
         panelRanking?.SetActive(false);
@@ -67,13 +67,13 @@ public sealed partial class MessageNetwork : Behaviour, IMessageBox
 
     private void Listen(IRoomService? rooms)
     {
-        if (listening == rooms) return;
-        if (listening != null)
+        if (_listening == rooms) return;
+        if (_listening != null)
         {
-            listening.JoinedRoom -= OnJoinedRoom;
-            listening.RequestFailed -= OnRequestFailed;
+            _listening.JoinedRoom -= OnJoinedRoom;
+            _listening.RequestFailed -= OnRequestFailed;
         }
-        listening = rooms;
+        _listening = rooms;
         if (rooms == null) return;
         rooms.JoinedRoom += OnJoinedRoom;
         rooms.RequestFailed += OnRequestFailed;
@@ -85,9 +85,9 @@ public sealed partial class MessageNetwork : Behaviour, IMessageBox
     {
         var rooms = Rooms;
         if (rooms is not { IsConnected: true }) return;
-        if (!shownConnected)
+        if (!_shownConnected)
         {
-            shownConnected = true;
+            _shownConnected = true;
             contentFullA?.SetActive(true);
             loadingTextA?.SetActive(false);
         }

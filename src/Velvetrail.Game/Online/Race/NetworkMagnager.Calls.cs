@@ -30,23 +30,23 @@ public sealed partial class NetworkMagnager
     public void AskJoinRoom(string playerName)
     {
         Modules.listNamePlayer.Add(playerName);
-        rooms?.Call(nameof(SendJoinRoom), RoomTarget.Others, ExportDataArray(Modules.listNamePlayer));
+        _rooms?.Call(nameof(SendJoinRoom), RoomTarget.Others, ExportDataArray(Modules.listNamePlayer));
     }
 
     public void SendJoinRoom(string names) => Modules.listNamePlayer = ImportDataArray(names);
 
     public void SendKickPlayer(string playerName)
     {
-        if (playerName == Modules.namePlayOnline) rooms?.LeaveRoom();
+        if (playerName == Modules.namePlayOnline) _rooms?.LeaveRoom();
     }
 
     /// <summary>Sends this player's avatar (or word that there is none) to the other.</summary>
     public void SyncAvatar()
     {
-        if (rooms is not { InRoom: true }) return;
+        if (_rooms is not { InRoom: true }) return;
         var picture = AvatarJpeg(Modules.fbMyAvatar);
-        if (picture != null) rooms.Call(nameof(SendSyncAvatar), RoomTarget.Others, picture);
-        else rooms.Call(nameof(SendNullAvatar), RoomTarget.Others);
+        if (picture != null) _rooms.Call(nameof(SendSyncAvatar), RoomTarget.Others, picture);
+        else _rooms.Call(nameof(SendNullAvatar), RoomTarget.Others);
     }
 
     public void SendSyncAvatar(byte[] picture)
@@ -65,11 +65,11 @@ public sealed partial class NetworkMagnager
     /// <summary>Handshake step 1 (master only): see the class comment.</summary>
     public void StartGame()
     {
-        if (rooms is not { InRoom: true, IsMasterClient: true }) return;
-        rooms.CloseRoom();
+        if (_rooms is not { InRoom: true, IsMasterClient: true }) return;
+        _rooms.CloseRoom();
         syncWrite = NetworkInstantiate(tranSyncServer);
         StartLiveView(syncWrite, writer: true);
-        rooms.Call(nameof(SendSyncServer), RoomTarget.Others);
+        _rooms.Call(nameof(SendSyncServer), RoomTarget.Others);
     }
 
     public void SendSyncServer()
@@ -78,15 +78,15 @@ public sealed partial class NetworkMagnager
         StartLiveView(syncRead, writer: false);
         syncWrite = NetworkInstantiate(tranSyncClient);
         StartLiveView(syncWrite, writer: true);
-        rooms?.Call(nameof(SendSyncClient), RoomTarget.MasterClient);
+        _rooms?.Call(nameof(SendSyncClient), RoomTarget.MasterClient);
     }
 
     public void SendSyncClient()
     {
-        if (rooms is not { IsMasterClient: true }) return;
+        if (_rooms is not { IsMasterClient: true }) return;
         syncRead = FindCopy(tranSyncClient);
         StartLiveView(syncRead, writer: false);
-        rooms.Call(nameof(SendStartGame), RoomTarget.All);
+        _rooms.Call(nameof(SendStartGame), RoomTarget.All);
     }
 
     public void SendStartGame()
@@ -118,7 +118,7 @@ public sealed partial class NetworkMagnager
     private GameObject? NetworkInstantiate(GameObject? template)
     {
         if (template == null) return null;
-        rooms?.Instantiate(template.Name);
+        _rooms?.Instantiate(template.Name);
         return World.Instantiate(template, Vector3.Zero, Quaternion.Identity, Transform);
     }
 

@@ -37,7 +37,7 @@ public sealed partial class NetworkMagnager : Behaviour, IOnlineRoomHooks
 
     [NonSerialized] public GameObject? syncWrite, syncRead;
     [NonSerialized] public Texture2D? receiveImage;
-    [NonSerialized] private IRoomService? rooms;
+    [NonSerialized] private IRoomService? _rooms;
 
     protected override void Awake()
     {
@@ -48,29 +48,29 @@ public sealed partial class NetworkMagnager : Behaviour, IOnlineRoomHooks
     protected override void Start()
     {
         receiveImage = new Texture2D(128, 128, "enemy avatar");
-        rooms = GameServices.rooms;
-        if (rooms == null) return;
-        rooms.CreatedRoom += OnCreatedRoom;
-        rooms.JoinedRoom += OnJoinedRoom;
-        rooms.LeftRoom += OnLeftRoom;
-        rooms.OtherPlayerLeft += OnOtherPlayerLeft;
-        rooms.Disconnected += OnDisconnected;
-        rooms.RemoteCall += OnRemoteCall;
-        rooms.Instantiated += OnInstantiated;
-        rooms.FrameReceived += OnFrame;
+        _rooms = GameServices.rooms;
+        if (_rooms == null) return;
+        _rooms.CreatedRoom += OnCreatedRoom;
+        _rooms.JoinedRoom += OnJoinedRoom;
+        _rooms.LeftRoom += OnLeftRoom;
+        _rooms.OtherPlayerLeft += OnOtherPlayerLeft;
+        _rooms.Disconnected += OnDisconnected;
+        _rooms.RemoteCall += OnRemoteCall;
+        _rooms.Instantiated += OnInstantiated;
+        _rooms.FrameReceived += OnFrame;
     }
 
     protected override void OnDestroy()
     {
-        if (rooms == null) return;
-        rooms.CreatedRoom -= OnCreatedRoom;
-        rooms.JoinedRoom -= OnJoinedRoom;
-        rooms.LeftRoom -= OnLeftRoom;
-        rooms.OtherPlayerLeft -= OnOtherPlayerLeft;
-        rooms.Disconnected -= OnDisconnected;
-        rooms.RemoteCall -= OnRemoteCall;
-        rooms.Instantiated -= OnInstantiated;
-        rooms.FrameReceived -= OnFrame;
+        if (_rooms == null) return;
+        _rooms.CreatedRoom -= OnCreatedRoom;
+        _rooms.JoinedRoom -= OnJoinedRoom;
+        _rooms.LeftRoom -= OnLeftRoom;
+        _rooms.OtherPlayerLeft -= OnOtherPlayerLeft;
+        _rooms.Disconnected -= OnDisconnected;
+        _rooms.RemoteCall -= OnRemoteCall;
+        _rooms.Instantiated -= OnInstantiated;
+        _rooms.FrameReceived -= OnFrame;
     }
 
     private MessageFindOpponent? FindBox => messageFindBox?.GetComponent<MessageFindOpponent>();
@@ -81,7 +81,7 @@ public sealed partial class NetworkMagnager : Behaviour, IOnlineRoomHooks
         if (box is { isClose: true, requestedRoom: true })
         {
             box.requestedRoom = false;
-            rooms?.LeaveRoom();
+            _rooms?.LeaveRoom();
             return;
         }
         Modules.listNamePlayer = [Modules.namePlayOnline];
@@ -89,15 +89,15 @@ public sealed partial class NetworkMagnager : Behaviour, IOnlineRoomHooks
 
     private void OnJoinedRoom()
     {
-        if (rooms == null || rooms.IsMasterClient) return;
-        rooms.Call(nameof(AskJoinRoom), RoomTarget.MasterClient, Modules.namePlayOnline);
+        if (_rooms == null || _rooms.IsMasterClient) return;
+        _rooms.Call(nameof(AskJoinRoom), RoomTarget.MasterClient, Modules.namePlayOnline);
     }
 
     /// <summary>The opponent left, crashed out or dropped: during a race that is a win. Then this side leaves too.</summary>
     private void OnOtherPlayerLeft(string name)
     {
         if (Modules.startViewOnline) ViewEnemy?.StartView(true);
-        rooms?.LeaveRoom();
+        _rooms?.LeaveRoom();
     }
 
     private void OnLeftRoom() => ResetRoom();
@@ -116,13 +116,13 @@ public sealed partial class NetworkMagnager : Behaviour, IOnlineRoomHooks
 
     public void CancelRoom()
     {
-        if (rooms is { InRoom: true }) rooms.LeaveRoom();
+        if (_rooms is { InRoom: true }) _rooms.LeaveRoom();
     }
 
     public void KickPlayer()
     {
-        if (rooms is not { InRoom: true, IsMasterClient: true } || Modules.listNamePlayer.Count < 2) return;
-        rooms.Call(nameof(SendKickPlayer), RoomTarget.Others, Modules.listNamePlayer[1]);
+        if (_rooms is not { InRoom: true, IsMasterClient: true } || Modules.listNamePlayer.Count < 2) return;
+        _rooms.Call(nameof(SendKickPlayer), RoomTarget.Others, Modules.listNamePlayer[1]);
     }
 
     public void ResetRoom()

@@ -31,7 +31,7 @@ public sealed class RunEffectViewEnemy : Behaviour
     public GameObject? imageLoading;
 
     [NonSerialized] public bool statusRun;
-    [NonSerialized] private bool resetThisRace;
+    [NonSerialized] private bool _resetThisRace;
     [NonSerialized] public GameObject? modelResultOnline;
     [NonSerialized] public bool mesWin = true;
     [NonSerialized] public string stringTitle = "";
@@ -46,12 +46,12 @@ public sealed class RunEffectViewEnemy : Behaviour
     /// <summary><see cref="ResetView"/> once per race: the main page asks again when its opponent list is in.</summary>
     public void ResetViewOnce()
     {
-        if (!resetThisRace) ResetView();
+        if (!_resetThisRace) ResetView();
     }
 
     public void ResetView()
     {
-        resetThisRace = true;
+        _resetThisRace = true;
         if (avatarEnemy != null) avatarEnemy.Sprite = Modules.fbEnemyAvatar ?? Modules.iconAvatarNull;
         var animator = GetComponent<Animator>();
         if (animator != null)
@@ -111,7 +111,7 @@ public sealed class RunEffectViewEnemy : Behaviour
 
     public void HideEffect()
     {
-        resetThisRace = false;
+        _resetThisRace = false;
         GameObject.SetActive(false);
         Modules.panelHighScoreNow?.SetActive(true);
         var page = PageMainGame.Current;

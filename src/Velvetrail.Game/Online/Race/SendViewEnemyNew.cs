@@ -26,7 +26,7 @@ public sealed class SendViewEnemyNew : Behaviour
     [NonSerialized] public byte[]? byteImage;
     [NonSerialized] public bool statusSend;
     [NonSerialized] public RectangleF rectImage;
-    [NonSerialized] private Sprite? shown;
+    [NonSerialized] private Sprite? _shown;
 
     /// <summary>Frames sent and shown (for the development view and tests).</summary>
     [NonSerialized] public int framesSent, framesShown, framesSkipped;
@@ -80,8 +80,8 @@ public sealed class SendViewEnemyNew : Behaviour
             return;
         }
         receiveImage.Load(w, h, rgba);
-        shown ??= new Sprite(receiveImage, rectImage, "live view");
-        myImage.Sprite = shown;
+        _shown ??= new Sprite(receiveImage, rectImage, "live view");
+        myImage.Sprite = _shown;
         framesShown++;
     }
 }

@@ -20,7 +20,7 @@ public static class CooldownBoxView
 
     public static readonly Vector2 PanelSize = new(660f, 470f);
 
-    private static readonly Vector2 BarSize = new(500f, 34f);
+    private static readonly Vector2 _barSize = new(500f, 34f);
 
     public static CooldownKey BuildKeys(Transform parent, UiText? menuCounter) =>
         Build<CooldownKey>(parent, KeysBoxName, AllLanguages.menuGetKeys, UiIcons.Key, menuCounter);
@@ -46,10 +46,10 @@ public static class CooldownBoxView
         cooldown.textInfo = UiKit.Label(panel, "TextInfo", At.Top, new Vector2(0f, -222f), new Vector2(PanelSize.X - 80f, 70f), "",
             UiTheme.BodySize, TextAnchor.MiddleCenter, font: FontKind.B);
 
-        var track = UiKit.Image(panel, "ProgressTrack", At.Top, new Vector2(0f, -300f), BarSize,
-            UiArt.RoundedRect((int)(BarSize.Y * 0.5f)), new Color(0f, 0f, 0f, 0.45f));
+        var track = UiKit.Image(panel, "ProgressTrack", At.Top, new Vector2(0f, -300f), _barSize,
+            UiArt.RoundedRect((int)(_barSize.Y * 0.5f)), new Color(0f, 0f, 0f, 0.45f));
         // A plain strip: a filled image is cut, not nine-sliced, so rounded ends would stretch with the fill.
-        var fill = UiKit.Image(track.Transform, "RunProgress", At.Centre, Vector2.Zero, BarSize - new Vector2(18f, 12f), UiArt.White, Color.White);
+        var fill = UiKit.Image(track.Transform, "RunProgress", At.Centre, Vector2.Zero, _barSize - new Vector2(18f, 12f), UiArt.White, Color.White);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = UiImage.OriginLeft;

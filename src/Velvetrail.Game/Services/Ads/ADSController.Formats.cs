@@ -10,9 +10,9 @@ public sealed partial class ADSController
     /// <summary>A banner across the top of the screen.</summary>
     public void RequestBanner()
     {
-        if (client == null) return;
+        if (_client == null) return;
         bannerView?.Destroy();
-        bannerView = client.CreateBanner(bannerAndroid, AdSize.Smart, AdPosition.Top);
+        bannerView = _client.CreateBanner(bannerAndroid, AdSize.Smart, AdPosition.Top);
         bannerView.Loaded += () => Log("Banner: Đã load xong");
         bannerView.FailedToLoad += _ => Log("Banner: Lỗi khi load");
         bannerView.Opened += () => Log("Banner: Đã hiển thị");
@@ -30,9 +30,9 @@ public sealed partial class ADSController
     /// <summary>A 320 x 150 native ad at the top; <paramref name="rect"/> is accepted for callers but the ad keeps its place.</summary>
     public void RequestNativeExpressAdView(RectF rect)
     {
-        if (nativeState is AdsState.Loading or AdsState.Loaded || client == null) return;
+        if (nativeState is AdsState.Loading or AdsState.Loaded || _client == null) return;
         nativeExpressAdView?.Destroy();
-        nativeExpressAdView = client.CreateNativeExpress(nativeAndroid, new AdSize(320, 150), AdPosition.Top);
+        nativeExpressAdView = _client.CreateNativeExpress(nativeAndroid, new AdSize(320, 150), AdPosition.Top);
         nativeExpressAdView.Loaded += HandleNativeLoaded;
         nativeExpressAdView.FailedToLoad += HandleNativeFailed;
         nativeExpressAdView.Opened += HandleNativeOpened;

@@ -34,14 +34,14 @@ public sealed partial class ADSController : Behaviour, IInterstitialAds
     /// <summary>The rewarded video's result handler of the last request.</summary>
     public Action<bool>? callBack;
 
-    private IAdClient? client;
+    private IAdClient? _client;
 
     protected override void Awake()
     {
         Instance = this;
         adRequest = AdRequest.Default();
-        client = GameServices.ads;
-        rewardBasedVideo = client?.RewardBasedVideo;
+        _client = GameServices.ads;
+        rewardBasedVideo = _client?.RewardBasedVideo;
         AttachRewardHandlers();
         Modules.advertising = this;
         LeaderboardServices.requestRewardedVideo = handler => RequestRewardBasedVideo(true, handler);
@@ -73,7 +73,7 @@ public sealed partial class ADSController : Behaviour, IInterstitialAds
             return;
         }
         interstitialAutoShow = autoShow;   // before the load, so that a network answering at once still finds it
-        if (interstitialState != AdsState.Loading && client != null && (interstitial == null || !interstitial.IsLoaded))
+        if (interstitialState != AdsState.Loading && _client != null && (interstitial == null || !interstitial.IsLoaded))
         {
             // The spent or failed one goes first, so that a late event of it cannot change the new one's state.
             if (interstitial != null)
@@ -81,7 +81,7 @@ public sealed partial class ADSController : Behaviour, IInterstitialAds
                 DetachInterstitialHandlers(interstitial);
                 interstitial.Destroy();
             }
-            interstitial = client.CreateInterstitial(interstitialAndroid);
+            interstitial = _client.CreateInterstitial(interstitialAndroid);
             AttachInterstitialHandlers(interstitial);
             interstitialState = AdsState.Loading;
             interstitial.Load(adRequest ?? AdRequest.Default());

@@ -9,18 +9,18 @@ public sealed class SimpleInterstitial : Behaviour
 {
     public string unitId = "velvetrail-interstitial";
 
-    private IInterstitialAd? interstitial;
+    private IInterstitialAd? _interstitial;
 
     protected override void Awake()
     {
         var client = GameServices.ads;
         if (client == null) return;
-        interstitial = client.CreateInterstitial(unitId);
-        interstitial.Load(AdRequest.Default());
+        _interstitial = client.CreateInterstitial(unitId);
+        _interstitial.Load(AdRequest.Default());
     }
 
     public void ShowInterstitial()
     {
-        if (interstitial != null && interstitial.IsLoaded) interstitial.Show();
+        if (_interstitial != null && _interstitial.IsLoaded) _interstitial.Show();
     }
 }

@@ -19,7 +19,7 @@ public static class HouseAdCatalogue
     public const int MaxReplyBytes = 256 * 1024, MaxAds = 100;
     public const int MinSeconds = 5, MaxSeconds = 30, DefaultSeconds = 15;
 
-    private static readonly Color DefaultTop = new(0.2f, 0.03f, 0.31f), DefaultBottom = new(0.77f, 0.12f, 0.42f);
+    private static readonly Color _defaultTop = new(0.2f, 0.03f, 0.31f), _defaultBottom = new(0.77f, 0.12f, 0.42f);
 
     /// <summary>The sound entries of a reply, in order; empty for a damaged reply. Paths resolve against <paramref name="server"/>.</summary>
     public static List<HouseAdEntry> Parse(ReadOnlySpan<byte> reply, Uri server)
@@ -62,7 +62,7 @@ public static class HouseAdCatalogue
         int seconds = DefaultSeconds;
         if (item.TryGetProperty("seconds", out var s) && (s.ValueKind != JsonValueKind.Number || !s.TryGetInt32(out seconds) || seconds is < MinSeconds or > MaxSeconds))
             return null;
-        if (!Colour(item, "colorTop", DefaultTop, out var top) || !Colour(item, "colorBottom", DefaultBottom, out var bottom)) return null;
+        if (!Colour(item, "colorTop", _defaultTop, out var top) || !Colour(item, "colorBottom", _defaultBottom, out var bottom)) return null;
         return new HouseAdEntry(id, title, caption, address, hero, board, pictureAddress, seconds, top, bottom);
     }
 

@@ -18,19 +18,19 @@ public sealed class HouseAdLoad
     /// <summary>Largest picture side accepted from outside (larger pictures are skipped, not scaled).</summary>
     public const int MaxPictureSide = 2048;
 
-    private readonly HouseAdNetwork network;
-    private readonly Action<HouseAdOffer> onLoaded;
-    private readonly Action<string> onFailed;
-    private WebRequest? request;
-    private List<HouseAdEntry>? ads;
-    private int tried, index;
-    private float seconds;
+    private readonly HouseAdNetwork _network;
+    private readonly Action<HouseAdOffer> _onLoaded;
+    private readonly Action<string> _onFailed;
+    private WebRequest? _request;
+    private List<HouseAdEntry>? _ads;
+    private int _tried, _index;
+    private float _seconds;
 
     internal HouseAdLoad(HouseAdNetwork network, Action<HouseAdOffer> onLoaded, Action<string> onFailed)
     {
-        this.network = network;
-        this.onLoaded = onLoaded;
-        this.onFailed = onFailed;
+        _network = network;
+        _onLoaded = onLoaded;
+        _onFailed = onFailed;
     }
 
     public bool IsDone { get; private set; }
@@ -38,71 +38,71 @@ public sealed class HouseAdLoad
     internal void Step(float unscaledDelta)
     {
         if (IsDone) return;
-        seconds += unscaledDelta;
-        if (seconds > TimeOutSeconds)
+        _seconds += unscaledDelta;
+        if (_seconds > TimeOutSeconds)
         {
             Fail("the ad server did not answer in time");
             return;
         }
-        if (ads == null)
+        if (_ads == null)
         {
-            if (request == null)
+            if (_request == null)
             {
-                if (network.Http == null || network.Server == null)
+                if (_network.Http == null || _network.Server == null)
                 {
                     Fail("no ad server is set");
                     return;
                 }
-                request = network.Http.Get(network.Server.AbsoluteUri.TrimEnd('/') + "/" + HouseAdCatalogue.Path);
+                _request = _network.Http.Get(_network.Server.AbsoluteUri.TrimEnd('/') + "/" + HouseAdCatalogue.Path);
                 return;
             }
-            if (!request.IsDone) return;
-            string? error = request.Error;
-            ads = error == null ? HouseAdCatalogue.Parse(request.Bytes, network.Server!) : [];
-            request.Dispose();
-            request = null;
+            if (!_request.IsDone) return;
+            string? error = _request.Error;
+            _ads = error == null ? HouseAdCatalogue.Parse(_request.Bytes, _network.Server!) : [];
+            _request.Dispose();
+            _request = null;
             if (error != null)
             {
                 Fail("the ad server cannot be reached: " + error);
                 return;
             }
-            if (ads.Count == 0)
+            if (_ads.Count == 0)
             {
                 Fail("the catalogue has no ad to show");
                 return;
             }
-            index = network.NextIndex % ads.Count;
+            _index = _network.NextIndex % _ads.Count;
         }
         StepCandidates();
     }
 
     private void StepCandidates()
     {
-        while (tried < ads!.Count)
+        while (_tried < _ads!.Count)
         {
-            var ad = ads[index];
+            var ad = _ads[_index];
             if (ad.Picture == null)
             {
                 Succeed(ad, null);
                 return;
             }
-            if (request == null)
+            if (_request == null)
             {
-                request = network.Http!.Get(ad.Picture.AbsoluteUri);
+                _request = _network.Http!.Get(ad.Picture.AbsoluteUri);
                 return;
             }
-            if (!request.IsDone) return;
-            var picture = AdPicture.Read(request);
-            request.Dispose();
-            request = null;
+            if (!_request.IsDone) return;
+            var picture = AdPicture.Read(_request);
+            _request.Dispose();
+            _request = null;
             if (picture != null)
             {
                 Succeed(ad, ToSprite(picture, "house-ad " + ad.Id));
                 return;
             }
-            network.World.Log($"House ad \"{ad.Id}\" skipped: its picture could not be shown.");
-            tried++;
-            index = (index + 1) % ads.Count;
+            _network.World.Log($"House ad \"{ad.Id}\" skipped: its picture could not be shown.");
+            _tried++;
+            _index = (_index + 1) % _ads.Count;
         }
         Fail("no ad of the catalogue could be shown");
     }
@@ -110,24 +110,24 @@ public sealed class HouseAdLoad
     private void Succeed(HouseAdEntry ad, Sprite? picture)
     {
         IsDone = true;
-        network.NextIndex = index + 1;
-        onLoaded(new HouseAdOffer(ad, picture));
+        _network.NextIndex = _index + 1;
+        _onLoaded(new HouseAdOffer(ad, picture));
     }
 
     private void Fail(string reason)
     {
         IsDone = true;
-        request?.Dispose();
-        request = null;
-        onFailed(reason);
+        _request?.Dispose();
+        _request = null;
+        _onFailed(reason);
     }
 
     /// <summary>Ends the load without a word (its network is going away).</summary>
     internal void Cancel()
     {
         IsDone = true;
-        request?.Dispose();
-        request = null;
+        _request?.Dispose();
+        _request = null;
     }
 
     private static Sprite ToSprite(Picture picture, string name)

@@ -17,8 +17,8 @@ namespace Velvetrail.Game.Services.HouseAds;
 /// </summary>
 public sealed class HouseAdNetwork : IAdClient
 {
-    private readonly HouseRewardedVideo rewarded;
-    private HouseAdPump? pump;
+    private readonly HouseRewardedVideo _rewarded;
+    private HouseAdPump? _pump;
 
     public HouseAdNetwork(World world, IHttpClient? http, string configServer, IDeviceServices device)
     {
@@ -26,7 +26,7 @@ public sealed class HouseAdNetwork : IAdClient
         Http = http;
         Device = device;
         Server = Uri.TryCreate(configServer, UriKind.Absolute, out var server) ? server : null;
-        rewarded = new HouseRewardedVideo(this);
+        _rewarded = new HouseRewardedVideo(this);
         // Made at once so that it steps before the scenes' behaviours: the back key goes to an ad on show first.
         _ = Pump;
     }
@@ -43,20 +43,20 @@ public sealed class HouseAdNetwork : IAdClient
     /// <summary>Where the next load starts in the catalogue, so that ads take turns.</summary>
     internal int NextIndex { get; set; }
 
-    public IRewardBasedVideoAd RewardBasedVideo => rewarded;
+    public IRewardBasedVideoAd RewardBasedVideo => _rewarded;
 
     /// <summary>The frame pump: runs loads and views and delivers events (kept across scenes; made again if something destroyed it).</summary>
     internal HouseAdPump Pump
     {
         get
         {
-            if (pump == null || pump.IsDestroyed)
+            if (_pump == null || _pump.IsDestroyed)
             {
                 var holder = World.CreateObject("HouseAds");
                 World.DontDestroyOnLoad(holder);
-                pump = holder.AddComponent<HouseAdPump>();
+                _pump = holder.AddComponent<HouseAdPump>();
             }
-            return pump;
+            return _pump;
         }
     }
 

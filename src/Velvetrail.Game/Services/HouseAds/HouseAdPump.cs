@@ -14,9 +14,9 @@ public sealed class HouseAdPump : Behaviour
     /// <summary>Sort order of the ads' canvas: in front of everything else.</summary>
     public const int CanvasOrder = 500;
 
-    private readonly List<HouseAdLoad> loads = [];
-    private List<Action> posted = [], delivering = [];
-    private Transform? canvas;
+    private readonly List<HouseAdLoad> _loads = [];
+    private List<Action> _posted = [], _delivering = [];
+    private Transform? _canvas;
 
     /// <summary>The ad on show, if any.</summary>
     public HouseAdView? Showing { get; private set; }
@@ -24,12 +24,12 @@ public sealed class HouseAdPump : Behaviour
     internal HouseAdLoad StartLoad(HouseAdNetwork network, Action<HouseAdOffer> onLoaded, Action<string> onFailed)
     {
         var load = new HouseAdLoad(network, onLoaded, onFailed);
-        loads.Add(load);
+        _loads.Add(load);
         return load;
     }
 
     /// <summary>Runs <paramref name="action"/> in the next frame.</summary>
-    internal void Post(Action action) => posted.Add(action);
+    internal void Post(Action action) => _posted.Add(action);
 
     internal void ShowInterstitial(HouseInterstitial ad, HouseAdOffer offer) =>
         Show(InterstitialView.Build(Canvas, ad, offer));
@@ -53,24 +53,24 @@ public sealed class HouseAdPump : Behaviour
     {
         get
         {
-            if (canvas == null || canvas.GameObject.IsDestroyed)
-                canvas = UiKit.CreateCanvas(World, "HouseAdsCanvas", CanvasOrder, Transform).Transform;
-            return canvas;
+            if (_canvas == null || _canvas.GameObject.IsDestroyed)
+                _canvas = UiKit.CreateCanvas(World, "HouseAdsCanvas", CanvasOrder, Transform).Transform;
+            return _canvas;
         }
     }
 
     protected override void Update()
     {
         float delta = Time.UnscaledDeltaTime;
-        for (int i = loads.Count - 1; i >= 0; i--)
+        for (int i = _loads.Count - 1; i >= 0; i--)
         {
-            loads[i].Step(delta);
-            if (loads[i].IsDone) loads.RemoveAt(i);
+            _loads[i].Step(delta);
+            if (_loads[i].IsDone) _loads.RemoveAt(i);
         }
 
-        (delivering, posted) = (posted, delivering);
-        foreach (var action in delivering) action();
-        delivering.Clear();
+        (_delivering, _posted) = (_posted, _delivering);
+        foreach (var action in _delivering) action();
+        _delivering.Clear();
 
         if (Showing != null && World.Input.BackPressed && !PageMainGame.BackKeyUsedThisFrame(World))
         {
@@ -81,7 +81,7 @@ public sealed class HouseAdPump : Behaviour
 
     protected override void OnDestroy()
     {
-        foreach (var load in loads) load.Cancel();
-        loads.Clear();
+        foreach (var load in _loads) load.Cancel();
+        _loads.Clear();
     }
 }

@@ -24,11 +24,11 @@ public sealed class HouseAdStage : Behaviour
 
     private const float RunSpeed = 11f, SleeperGap = 1.3f, TrackLength = 36f, CoinGap = 3f;
 
-    private readonly List<Transform> sleepers = [], coins = [];
-    private Camera? camera;
-    private Transform? hero;
-    private bool running;
-    private float clock;
+    private readonly List<Transform> _sleepers = [], _coins = [];
+    private Camera? _camera;
+    private Transform? _hero;
+    private bool _running;
+    private float _clock;
 
     /// <summary>The picture the stage's camera draws.</summary>
     public RenderTexture? Picture { get; private set; }
@@ -38,7 +38,7 @@ public sealed class HouseAdStage : Behaviour
         var root = world.CreateObject("HouseAdStage", parent);
         root.Transform.Position = StagePoint;
         var stage = root.AddComponent<HouseAdStage>();
-        stage.running = running;
+        stage._running = running;
         stage.Build(ad);
         return stage;
     }
@@ -47,23 +47,23 @@ public sealed class HouseAdStage : Behaviour
     {
         Picture = new RenderTexture(PictureWidth, PictureHeight, "house-ad");
         var cameraObject = World.CreateObject("AdCamera", Transform);
-        camera = cameraObject.AddComponent<Camera>();
-        camera.TargetTexture = Picture;
-        camera.FieldOfView = running ? 46f : 34f;
-        camera.NearClip = 0.2f;
-        camera.FarClip = 120f;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = ad.ColorBottom;
-        camera.CullingMask = PageScaffold.FigureMask;
-        camera.UseCurvedWorld = false;
-        camera.FogStart = 5000f;
-        camera.FogEnd = 6000f;
-        camera.Depth = -5f;
-        EconomyTemplates.Backdrop(camera, ad.ColorTop, ad.ColorBottom);
+        _camera = cameraObject.AddComponent<Camera>();
+        _camera.TargetTexture = Picture;
+        _camera.FieldOfView = _running ? 46f : 34f;
+        _camera.NearClip = 0.2f;
+        _camera.FarClip = 120f;
+        _camera.ClearFlags = CameraClearFlags.SolidColor;
+        _camera.BackgroundColor = ad.ColorBottom;
+        _camera.CullingMask = PageScaffold.FigureMask;
+        _camera.UseCurvedWorld = false;
+        _camera.FogStart = 5000f;
+        _camera.FogEnd = 6000f;
+        _camera.Depth = -5f;
+        EconomyTemplates.Backdrop(_camera, ad.ColorTop, ad.ColorBottom);
         PlaceCamera(0f);
 
-        if (running) BuildTrack();
-        hero = PlaceHero(ad)?.Transform;
+        if (_running) BuildTrack();
+        _hero = PlaceHero(ad)?.Transform;
     }
 
     private void BuildTrack()
@@ -74,14 +74,14 @@ public sealed class HouseAdStage : Behaviour
         var sleeper = MeshFactory.Box(2.8f, 0.14f, 0.45f);
         var rail = MeshFactory.Box(0.12f, 0.16f, TrackLength + 8f);
         var coin = MeshFactory.Cylinder(0.38f, 0.08f, 20);
-        for (float z = -6f; z < TrackLength; z += SleeperGap) sleepers.Add(Piece("Sleeper", sleeper, wood, new Vector3(0f, 0.07f, z)));
+        for (float z = -6f; z < TrackLength; z += SleeperGap) _sleepers.Add(Piece("Sleeper", sleeper, wood, new Vector3(0f, 0.07f, z)));
         Piece("RailLeft", rail, steel, new Vector3(-0.75f, 0.2f, TrackLength * 0.5f - 4f));
         Piece("RailRight", rail, steel, new Vector3(0.75f, 0.2f, TrackLength * 0.5f - 4f));
         for (float z = 4f; z < TrackLength; z += CoinGap)
         {
             var c = Piece("Coin", coin, gold, new Vector3(0f, 1.1f, z));
             c.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-            coins.Add(c);
+            _coins.Add(c);
         }
     }
 
@@ -103,7 +103,7 @@ public sealed class HouseAdStage : Behaviour
         var figure = Instantiate(template, Transform);
         figure.Name = "AdHero";
         figure.Transform.LocalPosition = Vector3.Zero;
-        figure.Transform.LocalRotation = Rotation.Euler(new Vector3(0f, running ? 0f : 180f, 0f));
+        figure.Transform.LocalRotation = Rotation.Euler(new Vector3(0f, _running ? 0f : 180f, 0f));
         var controller = figure.GetComponent<HeroController>();
         if (controller == null) return figure;
         controller.SetupShowMenu(2);
@@ -119,32 +119,32 @@ public sealed class HouseAdStage : Behaviour
                 Modules.SetLayer(model, "QRT-Hero", true);
             }
         }
-        var clip = running
+        var clip = _running
             ? (board != null ? controller.aniRunSkis : controller.aniRunNormal) ?? controller.aniRunNormal
             : (board != null ? controller.aniSkisMenu : controller.aniIdleMenu) ?? controller.aniIdleMenu;
-        controller.CallAniMenu(clip, running ? 1.25f : 1f, true);
+        controller.CallAniMenu(clip, _running ? 1.25f : 1f, true);
         return figure;
     }
 
     protected override void Update()
     {
         float delta = Time.UnscaledDeltaTime;
-        clock += delta;
-        if (running)
+        _clock += delta;
+        if (_running)
         {
             float step = RunSpeed * delta;
-            foreach (var s in sleepers) Wrap(s, step, -6f, TrackLength);
-            foreach (var c in coins)
+            foreach (var s in _sleepers) Wrap(s, step, -6f, TrackLength);
+            foreach (var c in _coins)
             {
                 Wrap(c, step, 0.4f, TrackLength);
-                c.LocalEulerAngles = new Vector3(clock * 240f, 0f, 90f);
+                c.LocalEulerAngles = new Vector3(_clock * 240f, 0f, 90f);
             }
         }
-        else if (hero != null)
+        else if (_hero != null)
         {
-            hero.LocalRotation = Rotation.Euler(new Vector3(0f, 180f + MathF.Sin(clock * 0.8f) * 35f, 0f));
+            _hero.LocalRotation = Rotation.Euler(new Vector3(0f, 180f + MathF.Sin(_clock * 0.8f) * 35f, 0f));
         }
-        PlaceCamera(clock);
+        PlaceCamera(_clock);
     }
 
     protected override void OnDestroy() => Picture?.Release();
@@ -160,9 +160,9 @@ public sealed class HouseAdStage : Behaviour
 
     private void PlaceCamera(float time)
     {
-        if (camera == null) return;
+        if (_camera == null) return;
         Vector3 eye, look;
-        if (running)
+        if (_running)
         {
             // Ahead of the hero and off to its right (never in the lane, where the coins come), swinging gently.
             float side = 3f + MathF.Sin(time * 0.4f) * 0.9f;
@@ -174,7 +174,7 @@ public sealed class HouseAdStage : Behaviour
             eye = new Vector3(0f, 1.5f, -4.9f);
             look = new Vector3(0f, 1.05f, 0f);
         }
-        var t = camera.Transform;
+        var t = _camera.Transform;
         t.LocalPosition = eye;
         t.LocalRotation = Rotation.LookRotation(look - eye, Vector3.UnitY);
     }

@@ -22,19 +22,19 @@ public abstract class HouseAdBase(HouseAdNetwork network) : IAdEvents
 
     public bool IsLoaded => Offer != null;
 
-    private HouseAdLoad? loading;
+    private HouseAdLoad? _loading;
 
     protected void StartLoad()
     {
-        if (loading != null) return;
-        loading = Network.Pump.StartLoad(Network, offer =>
+        if (_loading != null) return;
+        _loading = Network.Pump.StartLoad(Network, offer =>
         {
-            loading = null;
+            _loading = null;
             Offer = offer;
             Loaded?.Invoke();
         }, reason =>
         {
-            loading = null;
+            _loading = null;
             Offer = null;
             FailedToLoad?.Invoke(reason);
         });

@@ -18,17 +18,17 @@ public sealed class InterstitialView : HouseAdView
 {
     public const float CloseAfterSeconds = 3f;
 
-    private static readonly Vector2 CardSize = new(1040f, 560f);
+    private static readonly Vector2 _cardSize = new(1040f, 560f);
 
     public UiButton? buttonClose;
     public UiText? textCountdown;
     public GameObject? countdown;
 
-    private float shown;
-    private int shownSecond = -1;
+    private float _shown;
+    private int _shownSecond = -1;
 
     /// <summary>Whether the close button is there yet.</summary>
-    public bool CanClose => shown >= CloseAfterSeconds;
+    public bool CanClose => _shown >= CloseAfterSeconds;
 
     public static InterstitialView Build(Transform canvas, HouseInterstitial ad, HouseAdOffer offer)
     {
@@ -38,8 +38,8 @@ public sealed class InterstitialView : HouseAdView
         view.ad = ad;
         view.offer = offer;
 
-        var card = UiKit.Panel(root.Transform, "Card", At.Centre, Vector2.Zero, CardSize, new Color(0.06f, 0.07f, 0.14f, 0.94f)).Transform;
-        var pictureSize = new Vector2(520f, CardSize.Y - 48f);
+        var card = UiKit.Panel(root.Transform, "Card", At.Centre, Vector2.Zero, _cardSize, new Color(0.06f, 0.07f, 0.14f, 0.94f)).Transform;
+        var pictureSize = new Vector2(520f, _cardSize.Y - 48f);
         var picturePlace = new Vector2(24f, 0f);
         if (offer.Picture != null)
         {
@@ -64,7 +64,7 @@ public sealed class InterstitialView : HouseAdView
         Tag(card, At.TopLeft, new Vector2(40f, -40f));
 
         const float textLeft = 580f;
-        float textWidth = CardSize.X - textLeft - 40f;
+        float textWidth = _cardSize.X - textLeft - 40f;
         var title = UiKit.Label(card, "TextTitle", At.TopLeft, new Vector2(textLeft, -70f), new Vector2(textWidth, 120f), entry.Title,
             UiTheme.TitleSize, TextAnchor.MiddleLeft, UiTheme.Gold);
         title.Rect.Pivot = new Vector2(0f, 1f);
@@ -90,7 +90,7 @@ public sealed class InterstitialView : HouseAdView
     protected override void Update()
     {
         if (IsClosed) return;
-        shown += Time.UnscaledDeltaTime;
+        _shown += Time.UnscaledDeltaTime;
         if (CanClose)
         {
             if (countdown != null && countdown.ActiveSelf)
@@ -100,10 +100,10 @@ public sealed class InterstitialView : HouseAdView
             }
             return;
         }
-        int left = (int)MathF.Ceiling(CloseAfterSeconds - shown);
-        if (left != shownSecond && textCountdown != null)
+        int left = (int)MathF.Ceiling(CloseAfterSeconds - _shown);
+        if (left != _shownSecond && textCountdown != null)
         {
-            shownSecond = left;
+            _shownSecond = left;
             textCountdown.Text = SecondTexts[Math.Clamp(left, 0, SecondTexts.Length - 1)];
         }
     }

@@ -21,13 +21,13 @@ public sealed class RewardedVideoView : HouseAdView
     public UiImage? countdownRing;
     public GameObject? countdown, buttonSkip, buttonClose, doneMark;
 
-    private float length, played;
-    private int shownSecond = -1;
+    private float _length, _played;
+    private int _shownSecond = -1;
 
     public bool Finished { get; private set; }
 
     /// <summary>Seconds of the clip still to play.</summary>
-    public float SecondsLeft => MathF.Max(0f, length - played);
+    public float SecondsLeft => MathF.Max(0f, _length - _played);
 
     public static RewardedVideoView Build(Transform canvas, HouseRewardedVideo ad, HouseAdOffer offer)
     {
@@ -36,7 +36,7 @@ public sealed class RewardedVideoView : HouseAdView
         var view = root.AddComponent<RewardedVideoView>();
         view.ad = ad;
         view.offer = offer;
-        view.length = entry.Seconds;
+        view._length = entry.Seconds;
         view.stage = HouseAdStage.Create(canvas.GameObject.World, canvas, entry, running: true);
         var live = view.LivePicture(root.Transform, "Clip", At.Centre, Vector2.Zero, Vector2.Zero);
         live.Rect.Stretch();
@@ -89,17 +89,17 @@ public sealed class RewardedVideoView : HouseAdView
     protected override void Update()
     {
         if (IsClosed || Finished) return;
-        played += Time.UnscaledDeltaTime;
-        if (played >= length)
+        _played += Time.UnscaledDeltaTime;
+        if (_played >= _length)
         {
             Finish();
             return;
         }
-        if (countdownRing != null) countdownRing.FillAmount = SecondsLeft / length;
+        if (countdownRing != null) countdownRing.FillAmount = SecondsLeft / _length;
         int left = (int)MathF.Ceiling(SecondsLeft);
-        if (left != shownSecond && textCountdown != null)
+        if (left != _shownSecond && textCountdown != null)
         {
-            shownSecond = left;
+            _shownSecond = left;
             textCountdown.Text = SecondTexts[Math.Clamp(left, 0, SecondTexts.Length - 1)];
         }
     }

@@ -19,24 +19,24 @@ public sealed class MessageShareVideo : Behaviour
     public UiImage? progressBar;
     public GameObject? buttonCopy, buttonOpen, progressRoot;
 
-    [NonSerialized] private SharingState shownState = (SharingState)(-1);
-    [NonSerialized] private int shownPercent = -1;
-    [NonSerialized] private int shownLanguage = -1;
+    [NonSerialized] private SharingState _shownState = (SharingState)(-1);
+    [NonSerialized] private int _shownPercent = -1;
+    [NonSerialized] private int _shownLanguage = -1;
 
     private static SharingStatus? Status => Recorder.Instance?.Library.Sharing;
 
-    protected override void OnEnable() => shownState = (SharingState)(-1);
+    protected override void OnEnable() => _shownState = (SharingState)(-1);
 
     protected override void Update()
     {
         var status = Status;
         if (status == null) return;
         int percent = (int)(Math.Clamp(status.Progress, 0f, 1f) * 100f);
-        if (status.State == shownState && percent == shownPercent && Modules.indexLanguage == shownLanguage) return;
-        bool stateChanged = status.State != shownState || Modules.indexLanguage != shownLanguage;
-        shownState = status.State;
-        shownPercent = percent;
-        shownLanguage = Modules.indexLanguage;
+        if (status.State == _shownState && percent == _shownPercent && Modules.indexLanguage == _shownLanguage) return;
+        bool stateChanged = status.State != _shownState || Modules.indexLanguage != _shownLanguage;
+        _shownState = status.State;
+        _shownPercent = percent;
+        _shownLanguage = Modules.indexLanguage;
         if (progressBar != null) progressBar.FillAmount = percent / 100f;
         if (status.State == SharingState.Uploading)
         {

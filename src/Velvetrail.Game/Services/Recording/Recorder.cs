@@ -31,30 +31,30 @@ public sealed class Recorder : Behaviour
     /// <summary>Runs when a recording ended on its own, with the library's message (the main page resets its record button).</summary>
     public Action<string>? onRecordingFailed;
 
-    [NonSerialized] private IGameplayRecorder? subscribed;
+    [NonSerialized] private IGameplayRecorder? _subscribed;
 
-    public IGameplayRecorder Library => subscribed ?? library;
+    public IGameplayRecorder Library => _subscribed ?? library;
 
     protected override void Awake() => Instance = this;
 
     protected override void Start()
     {
-        subscribed = library;
-        subscribed.ReadyForRecording += OnReadyForRecording;
-        subscribed.UploadDidComplete += OnUploadDidComplete;
-        subscribed.RecordingFailed += OnRecordingFailed;
+        _subscribed = library;
+        _subscribed.ReadyForRecording += OnReadyForRecording;
+        _subscribed.UploadDidComplete += OnUploadDidComplete;
+        _subscribed.RecordingFailed += OnRecordingFailed;
     }
 
-    protected override void Update() => subscribed?.Pump();
+    protected override void Update() => _subscribed?.Pump();
 
     protected override void OnDestroy()
     {
-        if (subscribed != null)
+        if (_subscribed != null)
         {
-            subscribed.ReadyForRecording -= OnReadyForRecording;
-            subscribed.UploadDidComplete -= OnUploadDidComplete;
-            subscribed.RecordingFailed -= OnRecordingFailed;
-            subscribed = null;
+            _subscribed.ReadyForRecording -= OnReadyForRecording;
+            _subscribed.UploadDidComplete -= OnUploadDidComplete;
+            _subscribed.RecordingFailed -= OnRecordingFailed;
+            _subscribed = null;
         }
         if (Instance == this) Instance = null;
     }

@@ -13,20 +13,20 @@ public sealed class RecordingToast : Behaviour
 
     public UiText? textTitle, textMessage;
 
-    [NonSerialized] private float shownFor;
+    [NonSerialized] private float _shownFor;
 
     public void Show(string message)
     {
         if (textTitle != null) textTitle.Text = AllLanguages.Text(VideoTexts.recordingStopped, Modules.indexLanguage);
         if (textMessage != null) textMessage.Text = message;
-        shownFor = 0f;
+        _shownFor = 0f;
         GameObject.SetActive(true);
     }
 
     protected override void Update()
     {
         // Real time: the message must go away while the game is paused too.
-        shownFor += Time.UnscaledDeltaTime;
-        if (shownFor >= ShowSeconds) GameObject.SetActive(false);
+        _shownFor += Time.UnscaledDeltaTime;
+        if (_shownFor >= ShowSeconds) GameObject.SetActive(false);
     }
 }

@@ -59,7 +59,7 @@ public sealed class ReminderData
         public string? Time { get; set; }
     }
 
-    private static readonly JsonSerializerOptions Json = new()
+    private static readonly JsonSerializerOptions _json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -102,7 +102,7 @@ public sealed class ReminderData
         FileShape? shape;
         try
         {
-            shape = JsonSerializer.Deserialize<FileShape>(json, Json);
+            shape = JsonSerializer.Deserialize<FileShape>(json, _json);
         }
         catch (JsonException e)
         {

@@ -12,7 +12,7 @@ public static class SocialAvatars
 {
     public const int Side = SocialPictures.Side;
 
-    private static readonly (uint Back, uint Skin, uint Hair, uint Shirt)[] Looks =
+    private static readonly (uint Back, uint Skin, uint Hair, uint Shirt)[] _looks =
     [
         (0x3FA7F5, 0xF2C7A5, 0x4A2E1F, 0xF25C54),
         (0xF7B32B, 0x8D5B3F, 0x1B1B1B, 0x2E86AB),
@@ -22,14 +22,14 @@ public static class SocialAvatars
         (0x2EC4B6, 0x6B4226, 0x2B2B2B, 0xE63946),
     ];
 
-    private static Picture[]? pictures;
-    private static Sprite[]? sprites;
+    private static Picture[]? _pictures;
+    private static Sprite[]? _sprites;
 
-    public static int Count => Looks.Length;
+    public static int Count => _looks.Length;
 
-    public static Picture Picture(int index) => (pictures ??= Looks.Select((_, i) => Draw(i)).ToArray())[index];
+    public static Picture Picture(int index) => (_pictures ??= _looks.Select((_, i) => Draw(i)).ToArray())[index];
 
-    public static Sprite Sprite(int index) => (sprites ??= Enumerable.Range(0, Count).Select(i => AvatarDownload.ToSprite(Picture(i), "Avatar" + i)).ToArray())[index];
+    public static Sprite Sprite(int index) => (_sprites ??= Enumerable.Range(0, Count).Select(i => AvatarDownload.ToSprite(Picture(i), "Avatar" + i)).ToArray())[index];
 
     /// <summary>The file sent as the profile picture (the service turns it into its own 128 x 128 PNG).</summary>
     public static byte[] FileOf(Picture picture) => new JpegEncoder(92).Encode(picture).ToArray();
@@ -72,7 +72,7 @@ public static class SocialAvatars
 
     private static Picture Draw(int index)
     {
-        var (back, skin, hair, shirt) = Looks[index];
+        var (back, skin, hair, shirt) = _looks[index];
         var picture = new Picture(Side, Side);
         for (int y = 0; y < Side; y++)
         {

@@ -119,9 +119,9 @@ public static class BoosterTemplates
         return root;
     }
 
-    private static AnimatorController? s_button, s_panel;
+    private static AnimatorController? _button, _panel;
 
-    private static AnimatorController ButtonController => s_button ??= BoxAnimation.CreatePopUp(0.3f, 0.25f, null, nameof(ButtonItemBuy.ClosedDone));
+    private static AnimatorController ButtonController => _button ??= BoxAnimation.CreatePopUp(0.3f, 0.25f, null, nameof(ButtonItemBuy.ClosedDone));
 
-    private static AnimatorController PanelController => s_panel ??= BoxAnimation.CreatePopUp(0.25f, 0.25f);
+    private static AnimatorController PanelController => _panel ??= BoxAnimation.CreatePopUp(0.25f, 0.25f);
 }

@@ -26,7 +26,7 @@ public sealed class ButtonItemBuy : Behaviour
 
     public string codeItem = HeadStart;
 
-    [NonSerialized] private bool closing;
+    [NonSerialized] private bool _closing;
 
     protected override void Awake()
     {
@@ -36,7 +36,7 @@ public sealed class ButtonItemBuy : Behaviour
 
     public void ClickButton()
     {
-        if (Modules.statusGame != StatusGame.play || closing) return;
+        if (Modules.statusGame != StatusGame.play || _closing) return;
         if (codeItem == HeadStart) UseHeadStart();
         else if (codeItem == ScoreBooster) UseScoreBooster();
     }
@@ -96,7 +96,7 @@ public sealed class ButtonItemBuy : Behaviour
 
     private void Close()
     {
-        closing = true;
+        _closing = true;
         var animator = GetComponent<Animator>();
         if (animator != null && animator.Controller != null) animator.SetTrigger(BoxAnimation.CloseTrigger);
         else ClosedDone();

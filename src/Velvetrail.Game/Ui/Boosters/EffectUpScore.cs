@@ -22,25 +22,25 @@ public sealed class EffectUpScore : Behaviour
     public Color oldColor = Color.White;
     public float oldSize = 20f;
 
-    [NonSerialized] private float stepScore;
-    [NonSerialized] private Color stepColor;
-    [NonSerialized] private float stepSize;
-    [NonSerialized] private bool runUp = true;
-    [NonSerialized] private bool mesEffect;
-    [NonSerialized] private float scoreNew;
-    [NonSerialized] private float scoreRun;
-    [NonSerialized] private int runTime;
-    [NonSerialized] private bool started;
+    [NonSerialized] private float _stepScore;
+    [NonSerialized] private Color _stepColor;
+    [NonSerialized] private float _stepSize;
+    [NonSerialized] private bool _runUp = true;
+    [NonSerialized] private bool _mesEffect;
+    [NonSerialized] private float _scoreNew;
+    [NonSerialized] private float _scoreRun;
+    [NonSerialized] private int _runTime;
+    [NonSerialized] private bool _started;
 
     /// <summary>True while the count is running.</summary>
-    public bool IsRunning => mesEffect;
+    public bool IsRunning => _mesEffect;
 
     protected override void Awake() => CaptureText();
 
     private void CaptureText()
     {
-        if (started) return;
-        started = true;
+        if (_started) return;
+        _started = true;
         myText ??= GetComponent<UiText>();
         if (myText != null)
         {
@@ -53,48 +53,48 @@ public sealed class EffectUpScore : Behaviour
     public void StartEffect(float score)
     {
         CaptureText();
-        if (mesEffect && myText != null)
+        if (_mesEffect && myText != null)
         {
             // A new count while one runs starts from the resting look, not from the middle of a pulse.
             myText.Color = oldColor;
             myText.FontSize = (int)MathF.Round(oldSize);
         }
-        scoreNew = score;
-        stepScore = score / Math.Max(1, timeEffect);
-        stepColor = new Color(
+        _scoreNew = score;
+        _stepScore = score / Math.Max(1, timeEffect);
+        _stepColor = new Color(
             (colorEffect.R - oldColor.R) / timeHalfEffect,
             (colorEffect.G - oldColor.G) / timeHalfEffect,
             (colorEffect.B - oldColor.B) / timeHalfEffect,
             (colorEffect.A - oldColor.A) / timeHalfEffect);
-        stepSize = (float)addSizeFont / timeHalfEffect;
-        scoreRun = 0f;
-        runTime = 0;
-        runUp = true;
-        mesEffect = true;
+        _stepSize = (float)addSizeFont / timeHalfEffect;
+        _scoreRun = 0f;
+        _runTime = 0;
+        _runUp = true;
+        _mesEffect = true;
     }
 
     protected override void FixedUpdate()
     {
-        if (!mesEffect || myText == null) return;
-        scoreRun += stepScore;
-        myText.Text = Round(scoreRun);
-        if (runTime < timeHalfEffect)
+        if (!_mesEffect || myText == null) return;
+        _scoreRun += _stepScore;
+        myText.Text = Round(_scoreRun);
+        if (_runTime < timeHalfEffect)
         {
-            runTime += 1;
-            float sign = runUp ? 1f : -1f;
+            _runTime += 1;
+            float sign = _runUp ? 1f : -1f;
             var c = myText.Color;
-            myText.Color = new Color(c.R + sign * stepColor.R, c.G + sign * stepColor.G, c.B + sign * stepColor.B, c.A + sign * stepColor.A);
-            myText.FontSize = (int)MathF.Round(myText.FontSize + sign * stepSize);
+            myText.Color = new Color(c.R + sign * _stepColor.R, c.G + sign * _stepColor.G, c.B + sign * _stepColor.B, c.A + sign * _stepColor.A);
+            myText.FontSize = (int)MathF.Round(myText.FontSize + sign * _stepSize);
             return;
         }
-        if (runUp)
+        if (_runUp)
         {
-            runUp = false;
-            runTime = 0;
+            _runUp = false;
+            _runTime = 0;
             return;
         }
-        mesEffect = false;
-        myText.Text = Round(scoreNew);
+        _mesEffect = false;
+        myText.Text = Round(_scoreNew);
         myText.Color = oldColor;
         myText.FontSize = (int)MathF.Round(oldSize);
     }

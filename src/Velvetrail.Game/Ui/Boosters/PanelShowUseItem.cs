@@ -32,10 +32,10 @@ public sealed class PanelShowUseItem : Behaviour
     /// <summary>A second, straight gauge of the time left ("Bar"), when the panel has one.</summary>
     public UiImage? imgBar;
 
-    [NonSerialized] private PowerUpTimer? timer;
-    [NonSerialized] private bool closeShown;
+    [NonSerialized] private PowerUpTimer? _timer;
+    [NonSerialized] private bool _closeShown;
 
-    public PowerUpTimer? Timer => timer ??= GetComponent<PowerUpTimer>();
+    public PowerUpTimer? Timer => _timer ??= GetComponent<PowerUpTimer>();
 
     /// <summary>
     /// The slot for a new panel. With booster buttons on the screen (<paramref name="boosters"/>)
@@ -114,7 +114,7 @@ public sealed class PanelShowUseItem : Behaviour
             animator.SetTrigger(BoxAnimation.OpenTrigger);
         }
         var panel = panelObject.GetComponent<PanelShowUseItem>();
-        if (panel != null) panel.closeShown = false;
+        if (panel != null) panel._closeShown = false;
     }
 
     protected override void Start()
@@ -129,9 +129,9 @@ public sealed class PanelShowUseItem : Behaviour
         if (t == null) return;
         if (imgProgressBar != null) imgProgressBar.FillAmount = t.Remaining;
         if (imgBar != null) imgBar.FillAmount = t.Remaining;
-        if (t.Closing && !closeShown)
+        if (t.Closing && !_closeShown)
         {
-            closeShown = true;
+            _closeShown = true;
             GetComponent<Animator>()?.SetTrigger(BoxAnimation.CloseTrigger);
         }
     }

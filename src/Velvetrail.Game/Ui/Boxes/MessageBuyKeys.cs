@@ -9,11 +9,11 @@ namespace Velvetrail.Game.Ui.Boxes;
 /// <summary>Too few keys for the save-me: shows the price and the keys owned; Apply tries again, Cancel ends the run.</summary>
 public sealed class MessageBuyKeys : Behaviour
 {
-    [NonSerialized] private bool answered;
+    [NonSerialized] private bool _answered;
 
     public void StartShowMessage()
     {
-        answered = false;
+        _answered = false;
         var page = PageMainGame.Current;
         if (page == null) return;
         page.UpdateNeedKeys(Modules.SaveMePrice());
@@ -22,8 +22,8 @@ public sealed class MessageBuyKeys : Behaviour
 
     public void ButtonApply()
     {
-        if (answered) return;
-        answered = true;
+        if (_answered) return;
+        _answered = true;
         if (!Modules.HandleReborn())
         {
             Modules.EndRunAfterCrash();
@@ -34,8 +34,8 @@ public sealed class MessageBuyKeys : Behaviour
 
     public void ButtonCancel()
     {
-        if (answered) return;
-        answered = true;
+        if (_answered) return;
+        _answered = true;
         Modules.EndRunAfterCrash();
         GameObject.SetActive(false);
         UiKit.ClickSound();

@@ -23,11 +23,11 @@ public sealed class MessagePauseGame : Behaviour
     /// <summary>The settings button, shown only when the scene has a settings box to open.</summary>
     public GameObject? buttonSetting;
 
-    [NonSerialized] private bool leaving;
+    [NonSerialized] private bool _leaving;
 
     public void ShowMessageBox()
     {
-        leaving = false;
+        _leaving = false;
         ShareVideoButton.SetStatusButShareVideo(butShareVideo);
         UpdateLanguages();
         if (buttonSetting != null) buttonSetting.SetActive(PageMainGame.Current?.mesSetting != null);
@@ -44,15 +44,15 @@ public sealed class MessagePauseGame : Behaviour
 
     protected override void Update()
     {
-        if (!World.Input.BackPressed || leaving || SettingsOpen() || PageMainGame.BackKeyUsedThisFrame(World)) return;
+        if (!World.Input.BackPressed || _leaving || SettingsOpen() || PageMainGame.BackKeyUsedThisFrame(World)) return;
         PageMainGame.UseBackKey(World);
         ButtonCloseClick();
     }
 
     public void ButtonCloseClick()
     {
-        if (leaving) return;
-        leaving = true;
+        if (_leaving) return;
+        _leaving = true;
         KitBox.Close(GameObject);
         if (countTimeResume != null)
         {
@@ -77,8 +77,8 @@ public sealed class MessagePauseGame : Behaviour
 
     public void ButtonHomeClick()
     {
-        if (leaving) return;
-        leaving = true;
+        if (_leaving) return;
+        _leaving = true;
         Modules.CheckShowAds();
         World.Time.TimeScale = 1f;
         Modules.UpdateIndexRunTerrain();
@@ -97,7 +97,7 @@ public sealed class MessagePauseGame : Behaviour
     /// <summary>Opens the settings box over the pause box (game time stays stopped).</summary>
     public void ButtonSettingClick()
     {
-        if (leaving) return;
+        if (_leaving) return;
         PageMainGame.Current?.ButtonSettingClick();
     }
 

@@ -21,10 +21,10 @@ public sealed class GestureReader : Behaviour
     /// <summary>Radius of a double tap on the reference screen, and how long a tap waits for its second.</summary>
     public const float DoubleTapDistance = 10f, DoubleTapSeconds = 0.25f;
 
-    private static readonly Vector2 NoTap = new(-1000f, -1000f);
+    private static readonly Vector2 _noTap = new(-1000f, -1000f);
 
     public Vector2 startPos;
-    public Vector2 oldTap = NoTap;
+    public Vector2 oldTap = _noTap;
     public float minSwipeDistX = 50f, minSwipeDistY = 50f;
     public float originSwipeDistX = 50f, originSwipeDistY = 50f;
     public bool firstSwipe;
@@ -33,8 +33,8 @@ public sealed class GestureReader : Behaviour
     /// <summary>Read touches and keys from the engine's input every frame (off when a page feeds the events itself).</summary>
     public bool readInput = true;
 
-    [NonSerialized] private int trackedFinger = -1;
-    [NonSerialized] private bool trackedOnUi;
+    [NonSerialized] private int _trackedFinger = -1;
+    [NonSerialized] private bool _trackedOnUi;
 
     protected override void Awake()
     {
@@ -64,7 +64,7 @@ public sealed class GestureReader : Behaviour
         if (Vector2.Distance(oldTap, p) <= DoubleTapRadius)
         {
             Hero()?.UseSkis();
-            oldTap = NoTap;
+            oldTap = _noTap;
         }
         else
         {
@@ -108,7 +108,7 @@ public sealed class GestureReader : Behaviour
         firstSwipe = false;
     }
 
-    public void ResetDoubleTap() => oldTap = NoTap;
+    public void ResetDoubleTap() => oldTap = _noTap;
 
     /// <summary>Swipe distances in real pixels.</summary>
     public float SwipeThresholdX => minSwipeDistX * ScreenWidth / Modules.KTCScenes.X;
@@ -148,22 +148,22 @@ public sealed class GestureReader : Behaviour
             {
                 case TouchPhase.Began:
                     // A new finger restarts the sequence at its position.
-                    trackedFinger = touch.FingerId;
-                    trackedOnUi = UiSystem.For(World).Events.TouchBeganOnUi(touch.FingerId);
-                    if (!trackedOnUi) InputButtonDown(touch.Position);
+                    _trackedFinger = touch.FingerId;
+                    _trackedOnUi = UiSystem.For(World).Events.TouchBeganOnUi(touch.FingerId);
+                    if (!_trackedOnUi) InputButtonDown(touch.Position);
                     break;
                 case TouchPhase.Moved or TouchPhase.Stationary:
-                    if (touch.FingerId == trackedFinger && !trackedOnUi) InputButtonStay(touch.Position);
+                    if (touch.FingerId == _trackedFinger && !_trackedOnUi) InputButtonStay(touch.Position);
                     break;
                 case TouchPhase.Ended or TouchPhase.Canceled:
-                    if (touch.FingerId != trackedFinger) break;
-                    if (!trackedOnUi)
+                    if (touch.FingerId != _trackedFinger) break;
+                    if (!_trackedOnUi)
                     {
                         InputButtonStay(touch.Position);
                         InputButtonUp();
                     }
-                    trackedFinger = -1;
-                    trackedOnUi = false;
+                    _trackedFinger = -1;
+                    _trackedOnUi = false;
                     break;
             }
         }

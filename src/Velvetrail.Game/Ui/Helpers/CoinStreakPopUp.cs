@@ -29,49 +29,49 @@ public sealed class CoinStreakPopUp : Behaviour
 
     public UiText? label;
 
-    [NonSerialized] private int lastCoins = -1, streak;
-    [NonSerialized] private float sinceCoin = float.MaxValue;
-    [NonSerialized] private Vector2 restPosition;
-    [NonSerialized] private bool restKnown;
+    [NonSerialized] private int _lastCoins = -1, _streak;
+    [NonSerialized] private float _sinceCoin = float.MaxValue;
+    [NonSerialized] private Vector2 _restPosition;
+    [NonSerialized] private bool _restKnown;
 
     /// <summary>The coins of the streak on show (0 when nothing shows).</summary>
-    public int Streak => label != null && label.GameObject.ActiveSelf ? streak : 0;
+    public int Streak => label != null && label.GameObject.ActiveSelf ? _streak : 0;
 
     protected override void OnEnable()
     {
-        lastCoins = Modules.coinPlayer;
-        streak = 0;
+        _lastCoins = Modules.coinPlayer;
+        _streak = 0;
         Hide();
     }
 
     protected override void Update()
     {
         if (label == null) return;
-        if (!restKnown)
+        if (!_restKnown)
         {
-            restPosition = label.Rect.AnchoredPosition;
-            restKnown = true;
+            _restPosition = label.Rect.AnchoredPosition;
+            _restKnown = true;
         }
         int coins = Modules.coinPlayer;
-        int gained = coins - lastCoins;
-        lastCoins = coins;
+        int gained = coins - _lastCoins;
+        _lastCoins = coins;
         if (gained < 0 || Modules.statusGame is not (StatusGame.play or StatusGame.over or StatusGame.stop))
         {
             // A new run (the count went back) or the menu: nothing from before carries over.
-            streak = 0;
+            _streak = 0;
             Hide();
             return;
         }
         if (gained > 0)
         {
-            streak = sinceCoin <= StreakGapSeconds ? streak + gained : gained;
-            sinceCoin = 0f;
-            if (streak >= ShownFrom && Modules.reducedEffect < 2) Show();
+            _streak = _sinceCoin <= StreakGapSeconds ? _streak + gained : gained;
+            _sinceCoin = 0f;
+            if (_streak >= ShownFrom && Modules.reducedEffect < 2) Show();
             return;
         }
-        sinceCoin += Time.DeltaTime;
+        _sinceCoin += Time.DeltaTime;
         if (!label.GameObject.ActiveSelf) return;
-        float fade = (sinceCoin - StreakGapSeconds * 0.5f) / FadeSeconds;
+        float fade = (_sinceCoin - StreakGapSeconds * 0.5f) / FadeSeconds;
         if (fade >= 1f)
         {
             Hide();
@@ -82,7 +82,7 @@ public sealed class CoinStreakPopUp : Behaviour
 
     private void Show()
     {
-        label!.SetNumber(streak, 1, "+");
+        label!.SetNumber(_streak, 1, "+");
         label.GameObject.SetActive(true);
         Place(0f);
     }
@@ -91,13 +91,13 @@ public sealed class CoinStreakPopUp : Behaviour
     {
         var c = label!.Color;
         label.Color = new Color(c.R, c.G, c.B, 1f - fade);
-        label.Rect.AnchoredPosition = restPosition + new Vector2(0f, RisePixels * fade);
+        label.Rect.AnchoredPosition = _restPosition + new Vector2(0f, RisePixels * fade);
     }
 
     private void Hide()
     {
         if (label == null) return;
-        if (restKnown) label.Rect.AnchoredPosition = restPosition;
+        if (_restKnown) label.Rect.AnchoredPosition = _restPosition;
         label.GameObject.SetActive(false);
     }
 }

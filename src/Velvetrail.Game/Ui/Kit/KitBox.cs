@@ -95,9 +95,9 @@ public sealed class KitBox
     }
 
     // One controller serves every kit box: the clips move the child "Panel" and the dimmer's alpha.
-    private static AnimatorController? s_controller;
+    private static AnimatorController? _controller;
 
-    private static AnimatorController Controller => s_controller ??= MakeController();
+    private static AnimatorController Controller => _controller ??= MakeController();
 
     private static AnimatorController MakeController()
     {

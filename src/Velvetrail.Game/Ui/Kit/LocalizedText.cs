@@ -57,16 +57,16 @@ public sealed class LocalizedText : Behaviour, ILanguageAware
 /// <summary>Sets every text of the scene again in the current language (shown or hidden).</summary>
 public static class LanguageRefresh
 {
-    private static readonly List<ILanguageAware> Found = new();
+    private static readonly List<ILanguageAware> _found = new();
 
     public static void ApplyAll(World world)
     {
-        Found.Clear();
-        world.FindObjectsOfType(Found, includeInactive: true);
+        _found.Clear();
+        world.FindObjectsOfType(_found, includeInactive: true);
         int language = Modules.indexLanguage;
         UiSystem.For(world).RightToLeft = AllLanguages.IsRightToLeft(language);
-        foreach (var item in Found) item.ApplyLanguage(language);
-        Found.Clear();
+        foreach (var item in _found) item.ApplyLanguage(language);
+        _found.Clear();
     }
 
     /// <summary>The language's font of a kind.</summary>

@@ -18,9 +18,9 @@ public sealed class ScrollHint : Behaviour
 
     public const float BobPixels = 5f, BobPerSecond = 1.6f;
 
-    [NonSerialized] private Vector2 rest;
-    [NonSerialized] private bool restKnown;
-    [NonSerialized] private float clock;
+    [NonSerialized] private Vector2 _rest;
+    [NonSerialized] private bool _restKnown;
+    [NonSerialized] private float _clock;
 
     /// <summary>True while the list has more below its window.</summary>
     public bool MoreBelow
@@ -37,15 +37,15 @@ public sealed class ScrollHint : Behaviour
     protected override void Update()
     {
         if (arrow == null) return;
-        if (!restKnown)
+        if (!_restKnown)
         {
-            rest = arrow.Rect.AnchoredPosition;
-            restKnown = true;
+            _rest = arrow.Rect.AnchoredPosition;
+            _restKnown = true;
         }
         bool show = MoreBelow;
         if (arrow.GameObject.ActiveSelf != show) arrow.GameObject.SetActive(show);
         if (!show) return;
-        clock += Time.UnscaledDeltaTime;
-        arrow.Rect.AnchoredPosition = rest + new Vector2(0f, -BobPixels * 0.5f * (1f + MathF.Sin(clock * BobPerSecond * MathF.Tau)));
+        _clock += Time.UnscaledDeltaTime;
+        arrow.Rect.AnchoredPosition = _rest + new Vector2(0f, -BobPixels * 0.5f * (1f + MathF.Sin(_clock * BobPerSecond * MathF.Tau)));
     }
 }

@@ -10,7 +10,7 @@ namespace Velvetrail.Game.Ui.Kit;
 /// </summary>
 public static class UiArt
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly Dictionary<string, Sprite> _cache = new();
 
     /// <summary>A filled rounded rectangle whose borders are the corners, for a sliced image of any size.</summary>
     public static Sprite RoundedRect(int radius = 18)
@@ -92,12 +92,12 @@ public static class UiArt
 
     internal static Sprite Cached(string key, Func<Sprite> make)
     {
-        lock (Cache)
+        lock (_cache)
         {
-            if (!Cache.TryGetValue(key, out var sprite))
+            if (!_cache.TryGetValue(key, out var sprite))
             {
                 sprite = make();
-                Cache.Add(key, sprite);
+                _cache.Add(key, sprite);
             }
             return sprite;
         }

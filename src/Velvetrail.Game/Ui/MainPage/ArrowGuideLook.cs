@@ -11,15 +11,15 @@ namespace Velvetrail.Game.Ui.MainPage;
 /// </summary>
 public sealed class ArrowGuideLook : Behaviour
 {
-    [NonSerialized] private int shown = -1;
+    [NonSerialized] private int _shown = -1;
 
     protected override void LateUpdate()
     {
         float z = Transform.LocalEulerAngles.Z % 360f;
         if (z < 0f) z += 360f;
         int quarter = (int)MathF.Round(z / 90f) % 4;
-        if (quarter == shown) return;
-        shown = quarter;
+        if (quarter == _shown) return;
+        _shown = quarter;
         var image = GetComponent<UiImage>();
         if (image == null) return;
         image.Sprite = UiIcons.Arrow(quarter switch

@@ -28,7 +28,7 @@ public sealed partial class PageMainGame
         CancelInvoke(nameof(ShowRateBox));
         CancelInvoke(nameof(CheckAvatarEnemy));
         mesAniStart = false;
-        playRequested = false;
+        _playRequested = false;
         World.Time.TimeScale = 1f;
 
         Modules.advertising.PreloadInterstitial();
@@ -155,9 +155,9 @@ public sealed partial class PageMainGame
     /// <summary>The tap on the menu: the menu goes and the play animation leads into the start sequence.</summary>
     public void ClickPlayGame(bool playAudio)
     {
-        if (Modules.statusGame != StatusGame.menu || playRequested) return;
+        if (Modules.statusGame != StatusGame.menu || _playRequested) return;
         if (playAudio && !CheckNoMessageShow()) return;
-        playRequested = true;
+        _playRequested = true;
         if (playAudio) Modules.PlayAudioClipFree(Modules.audioTapPlay, false);
         Modules.PlayAudioClipFree(Modules.audioPoStart, false);
         rateBox?.SetActive(false);
@@ -174,12 +174,12 @@ public sealed partial class PageMainGame
         }
     }
 
-    [NonSerialized] private bool playRequested;
+    [NonSerialized] private bool _playRequested;
 
     /// <summary>The end of the play animation: the start sequence begins.</summary>
     public void StartMainGame()
     {
-        playRequested = false;
+        _playRequested = false;
         if (Modules.statusGame != StatusGame.menu) return;
         Modules.statusGame = StatusGame.start;
         SetupCharacterStart();

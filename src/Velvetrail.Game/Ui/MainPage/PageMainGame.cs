@@ -73,29 +73,29 @@ public sealed partial class PageMainGame : Behaviour, IRunPageHooks
     /// <summary>Runs at each return to the menu, after the page is back (other features refresh their boxes here).</summary>
     public Action? onResetGame;
 
-    [NonSerialized] private int backKeyFrame = -1;
+    [NonSerialized] private int _backKeyFrame = -1;
 
-    private static PageMainGame? s_current;
+    private static PageMainGame? _current;
 
     /// <summary>The main page of the running game, if any.</summary>
-    public static PageMainGame? Current => s_current != null && !s_current.IsDestroyed && s_current.World == Modules.world ? s_current : null;
+    public static PageMainGame? Current => _current != null && !_current.IsDestroyed && _current.World == Modules.world ? _current : null;
 
     public GestureReader? Gestures => GetComponent<GestureReader>();
 
     public TerrainController? Track => GetComponent<TerrainController>() ?? TerrainController.Current;
 
     /// <summary>The frame in which the back key was last used by a page or box (so one press acts once).</summary>
-    public static bool BackKeyUsedThisFrame(World world) => Current != null && Current.backKeyFrame == world.Time.FrameCount;
+    public static bool BackKeyUsedThisFrame(World world) => Current != null && Current._backKeyFrame == world.Time.FrameCount;
 
     /// <summary>Marks this frame's back key as used.</summary>
     public static void UseBackKey(World world)
     {
-        if (Current != null) Current.backKeyFrame = world.Time.FrameCount;
+        if (Current != null) Current._backKeyFrame = world.Time.FrameCount;
     }
 
     protected override void Awake()
     {
-        s_current = this;
+        _current = this;
         Gestures?.ApplySensitivity(Modules.valueSensitivity);
         CopyReferences();
         Modules.runPage = this;
@@ -113,7 +113,7 @@ public sealed partial class PageMainGame : Behaviour, IRunPageHooks
 
     protected override void OnDestroy()
     {
-        if (s_current == this) s_current = null;
+        if (_current == this) _current = null;
     }
 
     private void CopyReferences()

@@ -65,11 +65,11 @@ public sealed class UiRect : Component
 
     // Counts rectangles and canvases ever made, so that a cached parent look-up notices one added
     // to a parent (or a canvas added to this object) after this element first looked.
-    private static int s_creations;
+    private static int _creations;
 
-    internal static int Creations => Volatile.Read(ref s_creations);
+    internal static int Creations => Volatile.Read(ref _creations);
 
-    internal static void NoteCreation() => Interlocked.Increment(ref s_creations);
+    internal static void NoteCreation() => Interlocked.Increment(ref _creations);
 
     public UiRect() => NoteCreation();
 

@@ -16,7 +16,7 @@ namespace Velvetrail.Platform.Ui.Core;
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
-    private static readonly ConditionalWeakTable<World, UiSystem> Systems = new();
+    private static readonly ConditionalWeakTable<World, UiSystem> _systems = new();
 
     private readonly List<Canvas> _canvases = new(8);
     private readonly LayoutRunner _layout;
@@ -33,7 +33,7 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>The interface of <paramref name="world"/>, created and added to its frame on first use.</summary>
-    public static UiSystem For(World world) => Systems.GetValue(world, static w =>
+    public static UiSystem For(World world) => _systems.GetValue(world, static w =>
     {
         var system = new UiSystem(w);
         w.AddSystem(FramePhase.BeforeFixedSteps, system);

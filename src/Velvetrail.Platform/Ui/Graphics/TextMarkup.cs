@@ -29,7 +29,7 @@ public static class TextMarkup
         public float Size;
     }
 
-    private static readonly (string Name, Color Color)[] Names =
+    private static readonly (string Name, Color Color)[] _names =
     {
         ("aqua", Color.FromBytes(0, 255, 255)), ("black", Color.Black), ("blue", Color.Blue),
         ("brown", Color.FromBytes(165, 42, 42)), ("cyan", Color.FromBytes(0, 255, 255)),
@@ -174,7 +174,7 @@ public static class TextMarkup
     public static bool TryParseColor(ReadOnlySpan<char> value, out Color color)
     {
         if (value.Length > 0 && value[0] == '#') return Color.TryParseHex(value, out color);
-        foreach (var (n, c) in Names)
+        foreach (var (n, c) in _names)
         {
             if (value.Equals(n, StringComparison.OrdinalIgnoreCase))
             {

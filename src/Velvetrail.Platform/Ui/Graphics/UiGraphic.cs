@@ -24,9 +24,9 @@ public abstract class UiGraphic : Component, IAnimatableFloat
 
     // Clips animate a graphic's colour as "color.r", "color.g", "color.b", "color.a" (handles 0..3);
     // graphics with more values (an image's fill) add their own after these.
-    private static readonly string[] ColorChannels = ["color.r", "color.g", "color.b", "color.a"];
+    private static readonly string[] _colorChannels = ["color.r", "color.g", "color.b", "color.a"];
 
-    public virtual int FindAnimatedFloat(string property) => Array.IndexOf(ColorChannels, property);
+    public virtual int FindAnimatedFloat(string property) => Array.IndexOf(_colorChannels, property);
 
     public virtual float GetAnimatedFloat(int handle) => handle switch
     {

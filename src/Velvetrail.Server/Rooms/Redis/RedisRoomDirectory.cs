@@ -11,8 +11,8 @@ namespace Velvetrail.Server.Rooms.Redis;
 /// </summary>
 public sealed class RedisRoomDirectory(IConnectionMultiplexer redis, string prefix, string nodeId) : IRoomDirectory
 {
-    private readonly ConcurrentDictionary<string, RoomState> recent = new(StringComparer.Ordinal);
-    private long changes;
+    private readonly ConcurrentDictionary<string, RoomState> _recent = new(StringComparer.Ordinal);
+    private long _changes;
 
     public string NodeId { get; } = nodeId;
 
@@ -47,21 +47,21 @@ public sealed class RedisRoomDirectory(IConnectionMultiplexer redis, string pref
 
     public async ValueTask<RoomState?> RecentRoomOfAsync(string playerId)
     {
-        if (recent.TryGetValue(playerId, out var known))
+        if (_recent.TryGetValue(playerId, out var known))
         {
             return known;
         }
 
         // A change heard while the read was under way may be older or newer than what was read: keep neither.
-        long before = Interlocked.Read(ref changes);
+        long before = Interlocked.Read(ref _changes);
         var room = await RoomOfAsync(playerId);
-        if (room != null && Interlocked.Read(ref changes) == before)
+        if (room != null && Interlocked.Read(ref _changes) == before)
         {
-            recent[playerId] = room;
+            _recent[playerId] = room;
             // A change heard between the check and the store must not leave this copy behind.
-            if (Interlocked.Read(ref changes) != before)
+            if (Interlocked.Read(ref _changes) != before)
             {
-                recent.TryRemove(playerId, out _);
+                _recent.TryRemove(playerId, out _);
             }
         }
 
@@ -78,10 +78,10 @@ public sealed class RedisRoomDirectory(IConnectionMultiplexer redis, string pref
         redis.ConnectionRestored += (_, _) => Forget();
         await redis.GetSubscriber().SubscribeAsync(RedisChannel.Literal(prefix + ":changed"), (channel, message) =>
         {
-            Interlocked.Increment(ref changes);
+            Interlocked.Increment(ref _changes);
             foreach (var id in ((string?)message ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                recent.TryRemove(id, out _);
+                _recent.TryRemove(id, out _);
             }
         });
     }
@@ -119,8 +119,8 @@ public sealed class RedisRoomDirectory(IConnectionMultiplexer redis, string pref
 
     private void Forget()
     {
-        Interlocked.Increment(ref changes);
-        recent.Clear();
+        Interlocked.Increment(ref _changes);
+        _recent.Clear();
     }
 
     private Task<RedisResult> RunAsync(string script, params RedisValue[] values) =>

@@ -10,11 +10,11 @@ namespace Velvetrail.Game.Tests.Content.Sounds;
 /// <summary>The mix as a whole: loudness of every clip, offsets, headroom and what small speakers keep.</summary>
 public sealed class SoundMixTests
 {
-    private static readonly Lazy<List<AudioClip>> clips = new(() => GameSounds.Shared.All.Append(TrainHorn.Build()).ToList());
+    private static readonly Lazy<List<AudioClip>> _clips = new(() => GameSounds.Shared.All.Append(TrainHorn.Build()).ToList());
 
-    private static IEnumerable<AudioClip> Effects => clips.Value.Where(c => c.Channels == 1);
+    private static IEnumerable<AudioClip> Effects => _clips.Value.Where(c => c.Channels == 1);
 
-    private static IEnumerable<AudioClip> Music => clips.Value.Where(c => c.Channels == 2);
+    private static IEnumerable<AudioClip> Music => _clips.Value.Where(c => c.Channels == 2);
 
     [Fact]
     public void TheMeterReadsAFullScaleToneAndIgnoresSilenceAsBroadcastMetersDo()
@@ -51,7 +51,7 @@ public sealed class SoundMixTests
     [Fact]
     public void NoClipCarriesAnOffsetFromZero()
     {
-        var offset = clips.Value.Select(c => (c.Name, LoudnessMeter.Measure(c).Dc)).Where(c => c.Dc > 0.001).ToList();
+        var offset = _clips.Value.Select(c => (c.Name, LoudnessMeter.Measure(c).Dc)).Where(c => c.Dc > 0.001).ToList();
         Assert.True(offset.Count == 0, string.Join(", ", offset.Select(c => $"{c.Name} {c.Dc:0.0000}")));
     }
 

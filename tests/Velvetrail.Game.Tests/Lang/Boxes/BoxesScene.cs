@@ -24,7 +24,7 @@ internal sealed class BoxesScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly List<Sprite> savedFlags = AllLanguages.listIconLang;
+    private readonly List<Sprite> _savedFlags = AllLanguages.listIconLang;
 
     /// <param name="withMainPage">Also build a main page with its menu, the boxes plugged into it as the game does.</param>
     public BoxesScene(GameFixture? game = null, bool withMainPage = false)
@@ -143,7 +143,7 @@ internal sealed class BoxesScene : IDisposable
     /// <summary>Puts the flags back and clears the world, so a restart on the same fixture starts from an empty scene.</summary>
     public void Dispose()
     {
-        AllLanguages.listIconLang = savedFlags;
+        AllLanguages.listIconLang = _savedFlags;
         foreach (var root in World.Roots.ToList()) World.DestroyImmediate(root);
     }
 }

@@ -5,27 +5,27 @@ namespace Velvetrail.Game.Tests.Online.Race;
 
 public sealed class LiveViewTests : IDisposable
 {
-    private readonly RaceScene race = new();
+    private readonly RaceScene _race = new();
 
-    public void Dispose() => race.Dispose();
+    public void Dispose() => _race.Dispose();
 
     [Fact]
     public void TheWriterSendsA60By80JpegOfTheCornerEveryTenthOfASecond()
     {
-        race.StartRace();
-        var render = race.Feature.Network.renderLive!;
+        _race.StartRace();
+        var render = _race.Feature.Network.renderLive!;
         var rgba = new byte[render.Width * render.Height * 4];
         for (int i = 0; i < rgba.Length; i += 4) (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (200, 40, 40, 255);
-        int before = race.Rooms.SentFrames.Count;
+        int before = _race.Rooms.SentFrames.Count;
         for (int i = 0; i < 50; i++)
         {
-            render.AcceptReadback(rgba, race.World.Time.FrameCount);
-            race.Step();
+            render.AcceptReadback(rgba, _race.World.Time.FrameCount);
+            _race.Step();
         }
 
-        int sent = race.Rooms.SentFrames.Count - before;
+        int sent = _race.Rooms.SentFrames.Count - before;
         Assert.InRange(sent, 8, 10);
-        var last = race.Rooms.SentFrames[^1];
+        var last = _race.Rooms.SentFrames[^1];
         Assert.True(last.Length < 4096, $"{last.Length} bytes");
         Assert.True(LiveFrameCodec.TryDecode(last, 60, 80, out int w, out int h, out var pixels));
         Assert.Equal((60, 80), (w, h));
@@ -37,30 +37,30 @@ public sealed class LiveViewTests : IDisposable
     [InlineData(501, false)]
     public void CapturePausesAboveTheHighestPing(int ping, bool sends)
     {
-        race.StartRace();
-        race.Rooms.SetPing(ping);
-        var render = race.Feature.Network.renderLive!;
+        _race.StartRace();
+        _race.Rooms.SetPing(ping);
+        var render = _race.Feature.Network.renderLive!;
         var rgba = new byte[render.Width * render.Height * 4];
-        int before = race.Rooms.SentFrames.Count;
+        int before = _race.Rooms.SentFrames.Count;
         for (int i = 0; i < 20; i++)
         {
-            render.AcceptReadback(rgba, race.World.Time.FrameCount);
-            race.Step();
+            render.AcceptReadback(rgba, _race.World.Time.FrameCount);
+            _race.Step();
         }
 
-        Assert.Equal(sends, race.Rooms.SentFrames.Count > before);
+        Assert.Equal(sends, _race.Rooms.SentFrames.Count > before);
     }
 
     [Fact]
     public void TheReaderShowsFramesThatDecodeAndSkipsTheRest()
     {
-        race.StartRace();
-        var reader = race.Feature.Network.syncRead!.GetComponent<SendViewEnemyNew>()!;
-        var image = race.Feature.ViewEnemy.imageCheck!;
+        _race.StartRace();
+        var reader = _race.Feature.Network.syncRead!.GetComponent<SendViewEnemyNew>()!;
+        var image = _race.Feature.ViewEnemy.imageCheck!;
         var green = new byte[60 * 80 * 4];
         for (int i = 0; i < green.Length; i += 4) (green[i], green[i + 1], green[i + 2], green[i + 3]) = (30, 210, 60, 255);
-        race.Rooms.OpponentSendsFrame(LiveFrameCodec.Encode(green, 60, 80));
-        race.Step();
+        _race.Rooms.OpponentSendsFrame(LiveFrameCodec.Encode(green, 60, 80));
+        _race.Step();
         Assert.Equal(1, reader.framesShown);
         var shown = image.Sprite;
         Assert.NotNull(shown);
@@ -74,22 +74,22 @@ public sealed class LiveViewTests : IDisposable
             LiveFrameCodec.Encode(new byte[8 * 8 * 4], 8, 8),
             System.Text.Encoding.ASCII.GetBytes("GIF89a not really"),
         ];
-        foreach (var frame in bad) race.Rooms.OpponentSendsFrame(frame);
-        race.Step();
+        foreach (var frame in bad) _race.Rooms.OpponentSendsFrame(frame);
+        _race.Step();
         Assert.Equal(bad.Length, reader.framesSkipped);
         Assert.Same(shown, image.Sprite);
         Assert.InRange(image.Sprite!.Texture.Pixels[1], 190, 230);
-        Assert.False(race.Feature.ViewEnemy.imageLoading!.ActiveSelf);
+        Assert.False(_race.Feature.ViewEnemy.imageLoading!.ActiveSelf);
     }
 
     [Fact]
     public void FramesOutsideARaceAreIgnored()
     {
-        race.WaitInOwnRoom();
-        race.Rooms.OpponentSendsFrame(LiveFrameCodec.Encode(new byte[60 * 80 * 4], 60, 80));
-        race.Step();
+        _race.WaitInOwnRoom();
+        _race.Rooms.OpponentSendsFrame(LiveFrameCodec.Encode(new byte[60 * 80 * 4], 60, 80));
+        _race.Step();
         Assert.False(Modules.startViewOnline);
-        Assert.Null(race.Feature.ViewEnemy.imageCheck!.Sprite);
+        Assert.Null(_race.Feature.ViewEnemy.imageCheck!.Sprite);
     }
 }
 

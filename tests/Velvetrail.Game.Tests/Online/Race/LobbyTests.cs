@@ -10,19 +10,19 @@ namespace Velvetrail.Game.Tests.Online.Race;
 
 public sealed class LobbyTests : IDisposable
 {
-    private readonly RaceScene race = new();
+    private readonly RaceScene _race = new();
 
-    public void Dispose() => race.Dispose();
+    public void Dispose() => _race.Dispose();
 
     private MessageNetwork OpenLobby()
     {
-        race.Scene.Page.ButtonOnlineClick();
-        race.Step();
-        race.Scene.Click(race.Feature.FindBox.GameObject, "ButtonLobby");
-        race.StepSeconds(0.5f);
-        Assert.True(MainGameScene.Showing(race.Feature.Lobby.GameObject));
-        Assert.False(MainGameScene.Showing(race.Feature.FindBox.GameObject));
-        return race.Feature.Lobby;
+        _race.Scene.Page.ButtonOnlineClick();
+        _race.Step();
+        _race.Scene.Click(_race.Feature.FindBox.GameObject, "ButtonLobby");
+        _race.StepSeconds(0.5f);
+        Assert.True(MainGameScene.Showing(_race.Feature.Lobby.GameObject));
+        Assert.False(MainGameScene.Showing(_race.Feature.FindBox.GameObject));
+        return _race.Feature.Lobby;
     }
 
     [Theory]
@@ -36,10 +36,10 @@ public sealed class LobbyTests : IDisposable
         lobby.inputNamePlay.Text = typed;
         lobby.ButtonJoinRandom();
         lobby.ButtonCreateRoom();
-        race.Step();
+        _race.Step();
         Assert.Equal(UiTheme.Error, hint.Color);
-        Assert.False(race.Rooms.InRoom);
-        race.StepSeconds(1.1f);
+        Assert.False(_race.Rooms.InRoom);
+        _race.StepSeconds(1.1f);
         Assert.Equal(normal, hint.Color);
         Assert.Equal("Me", Modules.namePlayOnline);
     }
@@ -47,9 +47,9 @@ public sealed class LobbyTests : IDisposable
     [Fact]
     public void ElevenOpenRoomsListTheFirstTenAndARowJoinsItsRoom()
     {
-        for (int i = 1; i <= 11; i++) race.Rooms.AddWaitingRoom("Lane" + i);
+        for (int i = 1; i <= 11; i++) _race.Rooms.AddWaitingRoom("Lane" + i);
         var lobby = OpenLobby();
-        race.StepSeconds(3.5f);
+        _race.StepSeconds(3.5f);
         var content = lobby.contentListRoom!.Transform;
         var rows = Enumerable.Range(0, content.ChildCount).Select(i => content.GetChild(i).GameObject).Where(o => o.Name != "Item").ToList();
         Assert.Equal(10, rows.Count);
@@ -57,10 +57,10 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal("1/2", Modules.GetChildGameObject(rows[0], "Member")!.GetComponent<UiText>()!.Text);
 
         rows[2].GetComponent<ButtonRoom>()!.ClickButton();
-        race.Step(2);
-        Assert.Equal("Lane3", race.Rooms.CurrentRoom.Name);
-        Assert.True(race.StepUntil(() => MainGameScene.Showing(race.Feature.Room.GameObject), 1f));
-        race.StepSeconds(0.5f);
+        _race.Step(2);
+        Assert.Equal("Lane3", _race.Rooms.CurrentRoom.Name);
+        Assert.True(_race.StepUntil(() => MainGameScene.Showing(_race.Feature.Room.GameObject), 1f));
+        _race.StepSeconds(0.5f);
         Assert.False(MainGameScene.Showing(lobby.GameObject));
     }
 
@@ -71,38 +71,38 @@ public sealed class LobbyTests : IDisposable
         lobby.inputNamePlay!.Text = " Ann ";
         lobby.inputNameRoom!.Text = "Night Train";
         lobby.ButtonCreateRoom();
-        race.Step(2);
+        _race.Step(2);
         Assert.Equal(("Ann", "Night Train"), (Modules.namePlayOnline, Modules.nameRoomOnline));
-        var room = race.Feature.Room;
-        Assert.True(race.StepUntil(() => MainGameScene.Showing(room.GameObject), 1f));
+        var room = _race.Feature.Room;
+        Assert.True(_race.StepUntil(() => MainGameScene.Showing(room.GameObject), 1f));
         Assert.Equal("Night Train (1/2)", room.textTitleMessage!.Text);
         Assert.False(room.butStart!.Interactable);
 
-        race.Rooms.OpponentJoins("Bob");
-        race.Rooms.OpponentCalls(nameof(NetworkMagnager.AskJoinRoom), "Bob");
-        race.StepSeconds(0.6f);
+        _race.Rooms.OpponentJoins("Bob");
+        _race.Rooms.OpponentCalls(nameof(NetworkMagnager.AskJoinRoom), "Bob");
+        _race.StepSeconds(0.6f);
         Assert.Equal("Night Train (2/2)", room.textTitleMessage.Text);
         Assert.Equal("Bob", room.nameCompetitor!.Text);
         Assert.True(room.butKick!.Interactable && room.butStart.Interactable);
 
         room.ButtonKick();
-        Assert.Equal((nameof(NetworkMagnager.SendKickPlayer), "Bob"), (race.Rooms.SentCalls[^1].Method, (string)race.Rooms.SentCalls[^1].Args[0]!));
+        Assert.Equal((nameof(NetworkMagnager.SendKickPlayer), "Bob"), (_race.Rooms.SentCalls[^1].Method, (string)_race.Rooms.SentCalls[^1].Args[0]!));
         room.ButtonStart();
-        race.Step();
-        Assert.True(race.Rooms.RoomClosed);
+        _race.Step();
+        Assert.True(_race.Rooms.RoomClosed);
     }
 
     [Fact]
     public void ARefusedCreateShowsTheQuickMessageForASecond()
     {
         var lobby = OpenLobby();
-        race.Rooms.RefuseReason = "taken";
+        _race.Rooms.RefuseReason = "taken";
         lobby.inputNameRoom!.Text = "Taken";
         lobby.ButtonCreateRoom();
-        race.Step(2);
+        _race.Step(2);
         Assert.True(lobby.quickMessageBox!.ActiveSelf);
         Assert.Equal(MessageNetwork.MessageRoomExists, lobby.textContentMessage!.Text);
-        race.StepSeconds(1.1f);
+        _race.StepSeconds(1.1f);
         Assert.False(lobby.quickMessageBox.ActiveSelf);
     }
 }

@@ -12,80 +12,80 @@ namespace Velvetrail.Game.Tests.Online.Race;
 
 public sealed class RaceSessionTests : IDisposable
 {
-    private readonly RaceScene race = new();
+    private readonly RaceScene _race = new();
 
-    public void Dispose() => race.Dispose();
+    public void Dispose() => _race.Dispose();
 
     [Fact]
     public void QuickMatchOpensARoomPairsCountsDownAndRunsTheHandshakeInOrder()
     {
-        race.WaitInOwnRoom();
-        Assert.Equal("v1.0", race.Rooms.GameVersion);
+        _race.WaitInOwnRoom();
+        Assert.Equal("v1.0", _race.Rooms.GameVersion);
         Assert.Equal(["Me"], Modules.listNamePlayer);
 
-        race.Rooms.OpponentJoins("Bob");
-        race.Rooms.OpponentCalls(nameof(NetworkMagnager.AskJoinRoom), "Bob");
-        race.Step(2);
+        _race.Rooms.OpponentJoins("Bob");
+        _race.Rooms.OpponentCalls(nameof(NetworkMagnager.AskJoinRoom), "Bob");
+        _race.Step(2);
         Assert.Equal(["Me", "Bob"], Modules.listNamePlayer);
-        Assert.Contains((nameof(NetworkMagnager.SendJoinRoom), RoomTarget.Others), race.Rooms.SentCalls.Select(c => (c.Method, c.Target)));
-        Assert.Equal("Me;Bob", race.Rooms.SentCalls.First(c => c.Method == nameof(NetworkMagnager.SendJoinRoom)).Args[0]);
+        Assert.Contains((nameof(NetworkMagnager.SendJoinRoom), RoomTarget.Others), _race.Rooms.SentCalls.Select(c => (c.Method, c.Target)));
+        Assert.Equal("Me;Bob", _race.Rooms.SentCalls.First(c => c.Method == nameof(NetworkMagnager.SendJoinRoom)).Args[0]);
 
-        var count = race.Feature.FindBox.numLoading!.GetComponent<UiText>()!;
-        Assert.True(race.StepUntil(() => count.GameObject.ActiveSelf && count.Text == "3", 2f));
-        Assert.Contains(nameof(NetworkMagnager.SendNullAvatar), race.Sent);
-        Assert.True(race.StepUntil(() => count.Text == "1", 3f));
-        Assert.False(race.Rooms.RoomClosed);
+        var count = _race.Feature.FindBox.numLoading!.GetComponent<UiText>()!;
+        Assert.True(_race.StepUntil(() => count.GameObject.ActiveSelf && count.Text == "3", 2f));
+        Assert.Contains(nameof(NetworkMagnager.SendNullAvatar), _race.Sent);
+        Assert.True(_race.StepUntil(() => count.Text == "1", 3f));
+        Assert.False(_race.Rooms.RoomClosed);
 
-        Assert.True(race.StepUntil(() => race.Rooms.RoomClosed, 2f));
-        Assert.Equal(["PreSyncServer"], race.Rooms.SentCopies);
-        Assert.Equal(nameof(NetworkMagnager.SendSyncServer), race.Sent.Last());
+        Assert.True(_race.StepUntil(() => _race.Rooms.RoomClosed, 2f));
+        Assert.Equal(["PreSyncServer"], _race.Rooms.SentCopies);
+        Assert.Equal(nameof(NetworkMagnager.SendSyncServer), _race.Sent.Last());
 
-        race.Rooms.OpponentCopies("PreSyncClient");
-        race.Rooms.OpponentCalls(nameof(NetworkMagnager.SendSyncClient));
-        Assert.True(race.StepUntil(() => Modules.startViewOnline));
-        Assert.Equal(nameof(NetworkMagnager.SendStartGame), race.Sent.Last());
-        Assert.False(MainGameScene.Showing(race.Feature.FindBox.GameObject));
-        Assert.True(race.StepUntil(() => Modules.statusGame == StatusGame.play));
-        race.StepSeconds(1.2f);
-        Assert.NotNull(race.Feature.Network.syncRead);
-        Assert.True(race.Feature.Network.cameraRender!.ActiveSelf);
+        _race.Rooms.OpponentCopies("PreSyncClient");
+        _race.Rooms.OpponentCalls(nameof(NetworkMagnager.SendSyncClient));
+        Assert.True(_race.StepUntil(() => Modules.startViewOnline));
+        Assert.Equal(nameof(NetworkMagnager.SendStartGame), _race.Sent.Last());
+        Assert.False(MainGameScene.Showing(_race.Feature.FindBox.GameObject));
+        Assert.True(_race.StepUntil(() => Modules.statusGame == StatusGame.play));
+        _race.StepSeconds(1.2f);
+        Assert.NotNull(_race.Feature.Network.syncRead);
+        Assert.True(_race.Feature.Network.cameraRender!.ActiveSelf);
         Assert.True(MainGameScene.Showing(Modules.panelViewEnemy));
     }
 
     [Fact]
     public void TheOtherSideAnswersTheMastersHandshake()
     {
-        race.Rooms.AddWaitingRoom("Room777");
-        race.Scene.Page.ButtonOnlineClick();
-        Assert.True(race.StepUntil(() => race.Rooms.InRoom));
-        Assert.False(race.Rooms.IsMasterClient);
+        _race.Rooms.AddWaitingRoom("Room777");
+        _race.Scene.Page.ButtonOnlineClick();
+        Assert.True(_race.StepUntil(() => _race.Rooms.InRoom));
+        Assert.False(_race.Rooms.IsMasterClient);
         Assert.Equal((nameof(NetworkMagnager.AskJoinRoom), RoomTarget.MasterClient, "Me"),
-            race.Rooms.SentCalls.Select(c => (c.Method, c.Target, (string)c.Args[0]!)).First());
-        race.Rooms.OpponentCalls(nameof(NetworkMagnager.SendJoinRoom), "Host;Me");
-        race.Rooms.OpponentCopies("PreSyncServer");
-        race.Rooms.OpponentCalls(nameof(NetworkMagnager.SendSyncServer));
-        race.Step(2);
+            _race.Rooms.SentCalls.Select(c => (c.Method, c.Target, (string)c.Args[0]!)).First());
+        _race.Rooms.OpponentCalls(nameof(NetworkMagnager.SendJoinRoom), "Host;Me");
+        _race.Rooms.OpponentCopies("PreSyncServer");
+        _race.Rooms.OpponentCalls(nameof(NetworkMagnager.SendSyncServer));
+        _race.Step(2);
         Assert.Equal(["Host", "Me"], Modules.listNamePlayer);
-        Assert.Equal(["PreSyncClient"], race.Rooms.SentCopies);
-        Assert.Equal((nameof(NetworkMagnager.SendSyncClient), RoomTarget.MasterClient), (race.Rooms.SentCalls[^1].Method, race.Rooms.SentCalls[^1].Target));
-        Assert.Equal("PreSyncServer(Clone)", race.Feature.Network.syncRead?.Name);
+        Assert.Equal(["PreSyncClient"], _race.Rooms.SentCopies);
+        Assert.Equal((nameof(NetworkMagnager.SendSyncClient), RoomTarget.MasterClient), (_race.Rooms.SentCalls[^1].Method, _race.Rooms.SentCalls[^1].Target));
+        Assert.Equal("PreSyncServer(Clone)", _race.Feature.Network.syncRead?.Name);
     }
 
     [Fact]
     public void TheOpponentLeavingMidRaceIsAWinPaidAndShownOnItsStage()
     {
-        race.StartRace();
+        _race.StartRace();
         Modules.totalWin = 2;
         int coins = Modules.totalCoin;
-        race.Rooms.OpponentLeaves();
-        race.Step(2);
+        _race.Rooms.OpponentLeaves();
+        _race.Step(2);
         Assert.Equal(1, Modules.winNow);
         Assert.Equal(3, Modules.totalWin);
         Assert.Equal(1, Modules.bonusWin);
-        Assert.Equal(1, race.Rooms.LeaveCount);
-        Assert.Equal("YOU\nWIN", race.Feature.ViewEnemy.textMessage!.Text);
+        Assert.Equal(1, _race.Rooms.LeaveCount);
+        Assert.Equal("YOU\nWIN", _race.Feature.ViewEnemy.textMessage!.Text);
 
-        Assert.True(race.StepUntil(() => MainGameScene.Showing(Modules.resultOnlineBox), 4f));
+        Assert.True(_race.StepUntil(() => MainGameScene.Showing(Modules.resultOnlineBox), 4f));
         Assert.True(Modules.totalCoin >= coins + 1000);
         Assert.False(Modules.startViewOnline);
         Assert.Equal(StatusGame.stop, Modules.statusGame);
@@ -94,8 +94,8 @@ public sealed class RaceSessionTests : IDisposable
         var stageObjects = Modules.parentResultOnline.Transform;
         Assert.Single(Enumerable.Range(0, stageObjects.ChildCount), i => stageObjects.GetChild(i).GameObject.GetComponent<HeroController>() != null);
 
-        race.Scene.Click(Modules.resultOnlineBox!, "ButtonOkay");
-        race.Step(2);
+        _race.Scene.Click(Modules.resultOnlineBox!, "ButtonOkay");
+        _race.Step(2);
         Assert.Equal(StatusGame.menu, Modules.statusGame);
         Assert.False(MainGameScene.Showing(Modules.parentResultOnline));
     }
@@ -103,14 +103,14 @@ public sealed class RaceSessionTests : IDisposable
     [Fact]
     public void ACrashInARaceLeavesTheRoomAndLosesWithoutASaveMeOffer()
     {
-        race.StartRace();
+        _race.StartRace();
         Modules.mainCharacter!.GetComponent<HeroController>()!.ColliderWithBarrier(TypeFalling.front);
-        Assert.True(race.StepUntil(() => race.Rooms.LeaveCount == 1, 3f));
-        race.Step(2);
+        Assert.True(_race.StepUntil(() => _race.Rooms.LeaveCount == 1, 3f));
+        _race.Step(2);
         Assert.Equal(1, Modules.loseNow);
         Assert.Equal(0, Modules.winNow);
-        Assert.False(MainGameScene.Showing(race.Scene.Page.mesSaveMeBox));
-        Assert.True(race.StepUntil(() => MainGameScene.Showing(Modules.resultOnlineBox), 4f));
+        Assert.False(MainGameScene.Showing(_race.Scene.Page.mesSaveMeBox));
+        Assert.True(_race.StepUntil(() => MainGameScene.Showing(Modules.resultOnlineBox), 4f));
         var stage = Modules.parentResultOnline!.GetComponent<ColorBGWinLose>()!;
         Assert.Equal(stage.loseBackground, stage.matBackground!.Color);
     }
@@ -118,52 +118,52 @@ public sealed class RaceSessionTests : IDisposable
     [Fact]
     public void ACrashBeforeTheCornerPanelShowsStillEndsInTheResult()
     {
-        race.WaitInOwnRoom();
-        race.Rooms.OpponentJoins("Bob");
-        Assert.True(race.StepUntil(() => race.Rooms.RoomClosed, 6f));
-        race.Rooms.OpponentCopies("PreSyncClient");
-        race.Rooms.OpponentCalls(nameof(NetworkMagnager.SendSyncClient));
-        Assert.True(race.StepUntil(() => Modules.statusGame == StatusGame.play, 8f));
+        _race.WaitInOwnRoom();
+        _race.Rooms.OpponentJoins("Bob");
+        Assert.True(_race.StepUntil(() => _race.Rooms.RoomClosed, 6f));
+        _race.Rooms.OpponentCopies("PreSyncClient");
+        _race.Rooms.OpponentCalls(nameof(NetworkMagnager.SendSyncClient));
+        Assert.True(_race.StepUntil(() => Modules.statusGame == StatusGame.play, 8f));
         Modules.mainCharacter!.GetComponent<HeroController>()!.ColliderWithBarrier(TypeFalling.front);
-        Assert.True(race.StepUntil(() => Modules.loseNow == 1, 3f));
-        Assert.True(race.StepUntil(() => MainGameScene.Showing(Modules.resultOnlineBox), 4f));
+        Assert.True(_race.StepUntil(() => Modules.loseNow == 1, 3f));
+        Assert.True(_race.StepUntil(() => MainGameScene.Showing(Modules.resultOnlineBox), 4f));
     }
 
     [Fact]
     public void ALostConnectionMidRaceCountsAFailAndALossAndNeverFreezes()
     {
-        race.StartRace();
-        race.Rooms.DropConnection();
-        race.Step(2);
+        _race.StartRace();
+        _race.Rooms.DropConnection();
+        _race.Step(2);
         Assert.Equal((1, 1, 0), (Modules.failNow, Modules.loseNow, Modules.winNow));
-        Assert.True(race.StepUntil(() => MainGameScene.Showing(Modules.resultOnlineBox), 4f));
+        Assert.True(_race.StepUntil(() => MainGameScene.Showing(Modules.resultOnlineBox), 4f));
     }
 
     [Fact]
     public void TheOpponentLeavingDuringTheCountdownShowsNoWinAndClosesTheBox()
     {
-        race.WaitInOwnRoom();
-        race.Rooms.OpponentJoins("Bob");
-        race.StepSeconds(1.5f);
-        race.Rooms.OpponentLeaves();
-        race.Step(2);
+        _race.WaitInOwnRoom();
+        _race.Rooms.OpponentJoins("Bob");
+        _race.StepSeconds(1.5f);
+        _race.Rooms.OpponentLeaves();
+        _race.Step(2);
         Assert.Equal(0, Modules.winNow);
-        Assert.False(race.Rooms.InRoom);
-        Assert.False(MainGameScene.Showing(race.Feature.FindBox.GameObject));
-        race.StepSeconds(4f);
-        Assert.False(race.Rooms.RoomClosed);
+        Assert.False(_race.Rooms.InRoom);
+        Assert.False(MainGameScene.Showing(_race.Feature.FindBox.GameObject));
+        _race.StepSeconds(4f);
+        Assert.False(_race.Rooms.RoomClosed);
         Assert.Equal(StatusGame.menu, Modules.statusGame);
     }
 
     [Fact]
     public void ClosingTheBoxWhileTheRoomIsBeingMadeLeavesItAsSoonAsItExists()
     {
-        race.Scene.Page.ButtonOnlineClick();
-        Assert.True(race.StepUntil(() => race.Feature.FindBox.requestedRoom));
-        race.Feature.FindBox.ButtonCloseBox();
-        race.Step(3);
-        Assert.False(race.Rooms.InRoom);
-        Assert.Equal(1, race.Rooms.LeaveCount);
+        _race.Scene.Page.ButtonOnlineClick();
+        Assert.True(_race.StepUntil(() => _race.Feature.FindBox.requestedRoom));
+        _race.Feature.FindBox.ButtonCloseBox();
+        _race.Step(3);
+        Assert.False(_race.Rooms.InRoom);
+        Assert.Equal(1, _race.Rooms.LeaveCount);
     }
 
     [Theory]
@@ -171,27 +171,27 @@ public sealed class RaceSessionTests : IDisposable
     [InlineData("Bob", true)]
     public void AKickNamingThisPlayerLeavesTheRoomAndAnyOtherNameDoesNothing(string named, bool staysIn)
     {
-        race.Rooms.AddWaitingRoom("Room777");
-        race.Scene.Page.ButtonOnlineClick();
-        Assert.True(race.StepUntil(() => race.Rooms.InRoom));
-        race.Rooms.OpponentCalls(nameof(NetworkMagnager.SendKickPlayer), named);
-        race.Step(2);
-        Assert.Equal(staysIn, race.Rooms.InRoom);
+        _race.Rooms.AddWaitingRoom("Room777");
+        _race.Scene.Page.ButtonOnlineClick();
+        Assert.True(_race.StepUntil(() => _race.Rooms.InRoom));
+        _race.Rooms.OpponentCalls(nameof(NetworkMagnager.SendKickPlayer), named);
+        _race.Step(2);
+        Assert.Equal(staysIn, _race.Rooms.InRoom);
     }
 
     [Fact]
     public void CallsOfTheWrongShapeAreIgnored()
     {
-        race.WaitInOwnRoom();
-        race.Rooms.OpponentCalls(nameof(NetworkMagnager.AskJoinRoom), 42);
-        race.Rooms.OpponentCalls(nameof(NetworkMagnager.SendSyncAvatar), "not a picture");
-        race.Rooms.OpponentCalls(nameof(NetworkMagnager.SendSyncAvatar), new byte[] { 1, 2, 3 });
-        race.Rooms.OpponentCalls("SomethingElse", "x");
-        race.Rooms.OpponentCopies("EvilTemplate");
-        race.Step(2);
+        _race.WaitInOwnRoom();
+        _race.Rooms.OpponentCalls(nameof(NetworkMagnager.AskJoinRoom), 42);
+        _race.Rooms.OpponentCalls(nameof(NetworkMagnager.SendSyncAvatar), "not a picture");
+        _race.Rooms.OpponentCalls(nameof(NetworkMagnager.SendSyncAvatar), new byte[] { 1, 2, 3 });
+        _race.Rooms.OpponentCalls("SomethingElse", "x");
+        _race.Rooms.OpponentCopies("EvilTemplate");
+        _race.Step(2);
         Assert.Equal(["Me"], Modules.listNamePlayer);
         Assert.Null(Modules.fbEnemyAvatar);
-        Assert.Equal(Modules.iconAvatarNull, race.Feature.FindBox.enemyAvatar!.Sprite);
+        Assert.Equal(Modules.iconAvatarNull, _race.Feature.FindBox.enemyAvatar!.Sprite);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed class RewardTests
         if (kind <= 4) Assert.Equal(after, Stock(kind));
     }
 
-    private static int unknownStock;
+    private static int _unknownStock;
 
     private static ref int Stock(int kind)
     {
@@ -51,7 +51,7 @@ public sealed class RewardTests
             case 2: return ref Modules.totalSkis;
             case 3: return ref Modules.totalHeadStart;
             case 4: return ref Modules.totalScoreBooster;
-            default: return ref unknownStock;
+            default: return ref _unknownStock;
         }
     }
 }

@@ -9,17 +9,17 @@ namespace Velvetrail.Game.Tests.Services.Social;
 /// <summary>The desktop's social client against the game's own server on loopback: two devices become friends.</summary>
 public sealed class ServiceSocialNetworkLoopbackTests : IAsyncLifetime
 {
-    private readonly string dataFile = Path.Combine(Path.GetTempPath(), $"velvetrail-social-{Guid.NewGuid():N}.db");
-    private readonly List<ServiceSocialNetwork> clients = [];
-    private ScoreServerHost server = null!;
+    private readonly string _dataFile = Path.Combine(Path.GetTempPath(), $"velvetrail-social-{Guid.NewGuid():N}.db");
+    private readonly List<ServiceSocialNetwork> _clients = [];
+    private ScoreServerHost _server = null!;
 
-    public async Task InitializeAsync() => server = await ScoreServerHost.StartAsync(new ServerOptions { Port = 0, DataFile = dataFile });
+    public async Task InitializeAsync() => _server = await ScoreServerHost.StartAsync(new ServerOptions { Port = 0, DataFile = _dataFile });
 
     public async Task DisposeAsync()
     {
-        clients.ForEach(c => c.Dispose());
-        await server.DisposeAsync();
-        foreach (var file in Directory.GetFiles(Path.GetDirectoryName(dataFile)!, Path.GetFileName(dataFile) + "*")) File.Delete(file);
+        _clients.ForEach(c => c.Dispose());
+        await _server.DisposeAsync();
+        foreach (var file in Directory.GetFiles(Path.GetDirectoryName(_dataFile)!, Path.GetFileName(_dataFile) + "*")) File.Delete(file);
     }
 
     [Fact]
@@ -80,9 +80,9 @@ public sealed class ServiceSocialNetworkLoopbackTests : IAsyncLifetime
     private (ServiceSocialNetwork Network, MemoryPreferences Preferences) Device()
     {
         var preferences = new MemoryPreferences();
-        var network = new ServiceSocialNetwork(server.Url + "graph/", preferences);
+        var network = new ServiceSocialNetwork(_server.Url + "graph/", preferences);
         network.Init(null);
-        clients.Add(network);
+        _clients.Add(network);
         return (network, preferences);
     }
 

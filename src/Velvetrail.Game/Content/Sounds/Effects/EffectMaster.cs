@@ -16,7 +16,7 @@ namespace Velvetrail.Game.Content.Sounds.Effects;
 internal static class EffectMaster
 {
     public static readonly float Ceiling = Dsp.DbToGain((float)MixLevels.EffectCeilingDb);
-    private static readonly float audibleRange = Dsp.DbToGain(-60f);
+    private static readonly float _audibleRange = Dsp.DbToGain(-60f);
 
     public static AudioClip Finish(string name, float[] samples, EffectLevel level = EffectLevel.Normal) =>
         AudioClip.Create(name, Master(samples, level), Dsp.Rate);
@@ -50,7 +50,7 @@ internal static class EffectMaster
 
     private static float[] TrimTail(float[] samples)
     {
-        float floor = Mono.Peak(samples) * audibleRange;
+        float floor = Mono.Peak(samples) * _audibleRange;
         int last = samples.Length - 1;
         while (last > 0 && MathF.Abs(samples[last]) < floor) last--;
         // A few milliseconds past the last audible sample, for the fade-out to work on.

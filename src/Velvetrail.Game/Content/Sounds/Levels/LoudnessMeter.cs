@@ -110,8 +110,8 @@ public static class LoudnessMeter
 /// <summary>The two filters of K-weighting, designed for any sample rate from their analogue prototypes.</summary>
 internal struct KWeighting
 {
-    private double b0, b1, b2, a1, a2;
-    private double x1, x2, y1, y2;
+    private double _b0, _b1, _b2, _a1, _a2;
+    private double _x1, _x2, _y1, _y2;
 
     /// <summary>The head's acoustic effect: a high shelf of about +4 dB from ~1.7 kHz.</summary>
     public static KWeighting Shelf(int rate)
@@ -123,11 +123,11 @@ internal struct KWeighting
         double a0 = 1 + k / q + k * k;
         return new KWeighting
         {
-            b0 = (vh + vb * k / q + k * k) / a0,
-            b1 = 2 * (k * k - vh) / a0,
-            b2 = (vh - vb * k / q + k * k) / a0,
-            a1 = 2 * (k * k - 1) / a0,
-            a2 = (1 - k / q + k * k) / a0,
+            _b0 = (vh + vb * k / q + k * k) / a0,
+            _b1 = 2 * (k * k - vh) / a0,
+            _b2 = (vh - vb * k / q + k * k) / a0,
+            _a1 = 2 * (k * k - 1) / a0,
+            _a2 = (1 - k / q + k * k) / a0,
         };
     }
 
@@ -139,21 +139,21 @@ internal struct KWeighting
         double a0 = 1 + k / q + k * k;
         return new KWeighting
         {
-            b0 = 1,
-            b1 = -2,
-            b2 = 1,
-            a1 = 2 * (k * k - 1) / a0,
-            a2 = (1 - k / q + k * k) / a0,
+            _b0 = 1,
+            _b1 = -2,
+            _b2 = 1,
+            _a1 = 2 * (k * k - 1) / a0,
+            _a2 = (1 - k / q + k * k) / a0,
         };
     }
 
     public double Process(double x)
     {
-        double y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
-        x2 = x1;
-        x1 = x;
-        y2 = y1;
-        y1 = y;
+        double y = _b0 * x + _b1 * _x1 + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
+        _x2 = _x1;
+        _x1 = x;
+        _y2 = _y1;
+        _y1 = y;
         return y;
     }
 }

@@ -36,7 +36,7 @@ public static class SmallSpeaker
 
     private struct Section
     {
-        private double b0, b1, b2, a1, a2, x1, x2, y1, y2;
+        private double _b0, _b1, _b2, _a1, _a2, _x1, _x2, _y1, _y2;
 
         public static Section HighPass(double hz, int rate)
         {
@@ -46,21 +46,21 @@ public static class SmallSpeaker
             double a0 = 1 + alpha;
             return new Section
             {
-                b0 = (1 + cos) / 2 / a0,
-                b1 = -(1 + cos) / a0,
-                b2 = (1 + cos) / 2 / a0,
-                a1 = -2 * cos / a0,
-                a2 = (1 - alpha) / a0,
+                _b0 = (1 + cos) / 2 / a0,
+                _b1 = -(1 + cos) / a0,
+                _b2 = (1 + cos) / 2 / a0,
+                _a1 = -2 * cos / a0,
+                _a2 = (1 - alpha) / a0,
             };
         }
 
         public double Process(double x)
         {
-            double y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
-            x2 = x1;
-            x1 = x;
-            y2 = y1;
-            y1 = y;
+            double y = _b0 * x + _b1 * _x1 + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
+            _x2 = _x1;
+            _x1 = x;
+            _y2 = _y1;
+            _y1 = y;
             return y;
         }
     }

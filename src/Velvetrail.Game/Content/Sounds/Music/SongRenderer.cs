@@ -274,11 +274,11 @@ internal static class SongRenderer
     // Parts repeat the same notes many times; each distinct note is rendered once and placed wherever it recurs.
     private sealed class NoteCache<TKey>(Func<TKey, float[]> render) where TKey : notnull
     {
-        private readonly Dictionary<TKey, float[]> rendered = new();
+        private readonly Dictionary<TKey, float[]> _rendered = new();
 
         public float[] Get(TKey key)
         {
-            if (!rendered.TryGetValue(key, out var samples)) rendered[key] = samples = render(key);
+            if (!_rendered.TryGetValue(key, out var samples)) _rendered[key] = samples = render(key);
             return samples;
         }
     }

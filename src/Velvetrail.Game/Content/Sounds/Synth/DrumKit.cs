@@ -10,7 +10,7 @@ namespace Velvetrail.Game.Content.Sounds.Synth;
 internal sealed class DrumKit
 {
     // Six square waves at the inharmonic ratios of a classic analogue drum machine's cymbal circuit.
-    private static readonly float[] MetalHz = [205.3f, 304.4f, 369.6f, 522.7f, 540f, 800f];
+    private static readonly float[] _metalHz = [205.3f, 304.4f, 369.6f, 522.7f, 540f, 800f];
 
     public DrumKit(uint seed, float tune = 1f, float brightness = 1f)
     {
@@ -90,7 +90,7 @@ internal sealed class DrumKit
     private static float[] RenderMetal(uint seed, float length, float decay, float brightness)
     {
         var s = new float[Dsp.Samples(length)];
-        var oscs = new Oscillator[MetalHz.Length];
+        var oscs = new Oscillator[_metalHz.Length];
         var phases = new Noise(seed);
         for (int k = 0; k < oscs.Length; k++) oscs[k] = new Oscillator(phases.Unit());
         var noise = new Noise(seed + 100);
@@ -100,7 +100,7 @@ internal sealed class DrumKit
         {
             float t = Dsp.Time(i);
             float metal = 0f;
-            for (int k = 0; k < oscs.Length; k++) metal += oscs[k].Square(MetalHz[k] * 1.7f);
+            for (int k = 0; k < oscs.Length; k++) metal += oscs[k].Square(_metalHz[k] * 1.7f);
             float v = hp.Process(bp.Process(metal * 0.25f + noise.White() * 0.5f));
             s[i] = v * Env.Perc(t, 0.0005f, decay) * Env.Window(t, length, 0.0003f, length * 0.3f);
         }

@@ -3,8 +3,8 @@ namespace Velvetrail.Game.Content.Sounds.Synth;
 /// <summary>A first-order low-pass (and its complementary high-pass). A mutable struct: never copy it in use.</summary>
 internal struct OnePole
 {
-    private float coefficient;
-    private float state;
+    private float _coefficient;
+    private float _state;
 
     public static OnePole At(float hz)
     {
@@ -14,12 +14,12 @@ internal struct OnePole
     }
 
     public void SetCutoff(float hz) =>
-        coefficient = 1f - MathF.Exp(-Dsp.TwoPi * Math.Clamp(hz, 1f, Dsp.Rate * 0.49f) / Dsp.Rate);
+        _coefficient = 1f - MathF.Exp(-Dsp.TwoPi * Math.Clamp(hz, 1f, Dsp.Rate * 0.49f) / Dsp.Rate);
 
     public float LowPass(float x)
     {
-        state += coefficient * (x - state);
-        return state;
+        _state += _coefficient * (x - _state);
+        return _state;
     }
 
     public float HighPass(float x) => x - LowPass(x);
@@ -33,8 +33,8 @@ internal enum FilterKind { LowPass, HighPass, BandPass }
 /// </summary>
 internal struct Biquad
 {
-    private float b0, b1, b2, a1, a2;
-    private float x1, x2, y1, y2;
+    private float _b0, _b1, _b2, _a1, _a2;
+    private float _x1, _x2, _y1, _y2;
 
     public static Biquad Create(FilterKind kind, float hz, float q)
     {
@@ -67,20 +67,20 @@ internal struct Biquad
                 break;
         }
         float a0 = 1f + alpha;
-        b0 = n0 / a0;
-        b1 = n1 / a0;
-        b2 = n2 / a0;
-        a1 = -2f * cos / a0;
-        a2 = (1f - alpha) / a0;
+        _b0 = n0 / a0;
+        _b1 = n1 / a0;
+        _b2 = n2 / a0;
+        _a1 = -2f * cos / a0;
+        _a2 = (1f - alpha) / a0;
     }
 
     public float Process(float x)
     {
-        float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
-        x2 = x1;
-        x1 = x;
-        y2 = y1;
-        y1 = y;
+        float y = _b0 * x + _b1 * _x1 + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
+        _x2 = _x1;
+        _x1 = x;
+        _y2 = _y1;
+        _y1 = y;
         return y;
     }
 }
@@ -91,21 +91,21 @@ internal struct Biquad
 /// </summary>
 internal struct Resonator
 {
-    private double a, b, c, y1, y2;
+    private double _a, _b, _c, _y1, _y2;
 
     public void Set(double hz, double bandwidth)
     {
         double r = Math.Exp(-Math.PI * bandwidth / Dsp.Rate);
-        b = 2.0 * r * Math.Cos(2.0 * Math.PI * Math.Min(hz, Dsp.Rate * 0.45) / Dsp.Rate);
-        c = -r * r;
-        a = 1.0 - b - c;
+        _b = 2.0 * r * Math.Cos(2.0 * Math.PI * Math.Min(hz, Dsp.Rate * 0.45) / Dsp.Rate);
+        _c = -r * r;
+        _a = 1.0 - _b - _c;
     }
 
     public double Process(double x)
     {
-        double y = a * x + b * y1 + c * y2;
-        y2 = y1;
-        y1 = y;
+        double y = _a * x + _b * _y1 + _c * _y2;
+        _y2 = _y1;
+        _y1 = y;
         return y;
     }
 }

@@ -40,7 +40,7 @@ internal static class FormantVoice
 {
     private const int CoefficientStep = 16;
     private const double HarmonicCeilingHz = 6000.0;
-    private static readonly float[] Bandwidths = [80f, 110f, 160f, 250f];
+    private static readonly float[] _bandwidths = [80f, 110f, 160f, 250f];
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Speak(Speaker speaker, IReadOnlyList<VoicePoint> points, uint seed)
@@ -70,10 +70,10 @@ internal static class FormantVoice
             {
                 var vowel = Vowel.Mix(a.Vowel, b.Vowel, x);
                 float s = speaker.TractScale;
-                tract[0].Set(vowel.F1 * s, Bandwidths[0] * s);
-                tract[1].Set(vowel.F2 * s, Bandwidths[1] * s);
-                tract[2].Set(vowel.F3 * s, Bandwidths[2] * s);
-                tract[3].Set(vowel.F4 * s, Bandwidths[3] * s);
+                tract[0].Set(vowel.F1 * s, _bandwidths[0] * s);
+                tract[1].Set(vowel.F2 * s, _bandwidths[1] * s);
+                tract[2].Set(vowel.F3 * s, _bandwidths[2] * s);
+                tract[3].Set(vowel.F4 * s, _bandwidths[3] * s);
                 drift += (jitter.White() * 0.004f - drift) * 0.05f;
             }
 

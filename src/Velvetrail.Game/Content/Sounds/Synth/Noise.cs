@@ -7,22 +7,22 @@ namespace Velvetrail.Game.Content.Sounds.Synth;
 /// </summary>
 internal struct Noise
 {
-    private uint state;
+    private uint _state;
 
     public Noise(uint seed)
     {
-        state = (seed + 1u) * 2654435761u ^ 0x5BD1E995u;
-        if (state == 0) state = 0x9E3779B9u;
+        _state = (seed + 1u) * 2654435761u ^ 0x5BD1E995u;
+        if (_state == 0) _state = 0x9E3779B9u;
         for (int i = 0; i < 4; i++) Next();
     }
 
     private uint Next()
     {
-        uint x = state;
+        uint x = _state;
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;
-        state = x;
+        _state = x;
         return x;
     }
 

@@ -8,16 +8,16 @@ namespace Velvetrail.Game.Content.Sounds.Synth;
 /// </summary>
 internal struct Oscillator
 {
-    private double phase;
+    private double _phase;
 
-    public Oscillator(double startPhase) => phase = startPhase - Math.Floor(startPhase);
+    public Oscillator(double startPhase) => _phase = startPhase - Math.Floor(startPhase);
 
     /// <summary>Phase in turns, 0..1.</summary>
-    public readonly double Phase => phase;
+    public readonly double Phase => _phase;
 
     public float Sine(double hz)
     {
-        float v = MathF.Sin((float)(phase * (2.0 * Math.PI)));
+        float v = MathF.Sin((float)(_phase * (2.0 * Math.PI)));
         Advance(hz);
         return v;
     }
@@ -25,7 +25,7 @@ internal struct Oscillator
     public float Saw(double hz)
     {
         double dt = Step(hz);
-        double v = 2.0 * phase - 1.0 - PolyBlep(phase, dt);
+        double v = 2.0 * _phase - 1.0 - PolyBlep(_phase, dt);
         Advance(hz);
         return (float)v;
     }
@@ -34,9 +34,9 @@ internal struct Oscillator
     public float Square(double hz, double width = 0.5)
     {
         double dt = Step(hz);
-        double v = phase < width ? 1.0 : -1.0;
-        v += PolyBlep(phase, dt);
-        double shifted = phase - width;
+        double v = _phase < width ? 1.0 : -1.0;
+        v += PolyBlep(_phase, dt);
+        double shifted = _phase - width;
         if (shifted < 0) shifted += 1.0;
         v -= PolyBlep(shifted, dt);
         Advance(hz);
@@ -45,7 +45,7 @@ internal struct Oscillator
 
     public float Triangle(double hz)
     {
-        double v = phase < 0.5 ? 4.0 * phase - 1.0 : 3.0 - 4.0 * phase;
+        double v = _phase < 0.5 ? 4.0 * _phase - 1.0 : 3.0 - 4.0 * _phase;
         Advance(hz);
         return (float)v;
     }
@@ -54,8 +54,8 @@ internal struct Oscillator
 
     private void Advance(double hz)
     {
-        phase += hz / Dsp.Rate;
-        if (phase >= 1.0 || phase < 0.0) phase -= Math.Floor(phase);
+        _phase += hz / Dsp.Rate;
+        if (_phase >= 1.0 || _phase < 0.0) _phase -= Math.Floor(_phase);
     }
 
     // Smooths the jump of a naive saw or square over the sample on each side of it.

@@ -12,18 +12,18 @@ namespace Velvetrail.Game.Content.Sounds.Voices;
 internal static class HeroVoiceSounds
 {
     public static IReadOnlyList<AudioClip> BuildAll() =>
-        Enumerable.Range(0, Cheers.Length).Select(Build).ToArray();
+        Enumerable.Range(0, _cheers.Length).Select(Build).ToArray();
 
-    public static int Count => Cheers.Length;
+    public static int Count => _cheers.Length;
 
     public static AudioClip Build(int index)
     {
-        var (speaker, points) = Cheers[index];
+        var (speaker, points) = _cheers[index];
         var samples = FormantVoice.Speak(speaker, points, 90u + (uint)index);
         return EffectMaster.Finish($"heroVoice{index + 1:000}", samples);
     }
 
-    private static readonly (Speaker Speaker, VoicePoint[] Points)[] Cheers =
+    private static readonly (Speaker Speaker, VoicePoint[] Points)[] _cheers =
     [
         // 001 "Hey!": a young man, quick and bright.
         (new Speaker(128f, 1.0f), [

@@ -237,13 +237,13 @@ internal sealed class PieceBuilder
         {
             var halo = Template(obj, "Glow", new Vector3(0, 0.05f, 0.9f));
             var renderer = halo.AddComponent<MeshRenderer>();
-            renderer.Mesh = HaloQuad;
+            renderer.Mesh = _haloQuad;
             renderer.SharedMaterial = _models.Materials.Halo;
         }
         return item;
     }
 
-    private static readonly Mesh HaloQuad = MeshFactory.Quad(3.2f, 3.2f, new Color(1f, 0.95f, 0.75f, 0.55f), "item glow");
+    private static readonly Mesh _haloQuad = MeshFactory.Quad(3.2f, 3.2f, new Color(1f, 0.95f, 0.75f, 0.55f), "item glow");
 
     // ----- structures -----
 

@@ -20,7 +20,7 @@ internal sealed class PoolOthersBuilder
     public const int CoinEffects = 10;
     public const int ItemEffects = 4;
 
-    private static readonly TypeItems[] TrailPowerUps =
+    private static readonly TypeItems[] _trailPowerUps =
     [
         TypeItems.magnet, TypeItems.magnet, TypeItems.sneaker, TypeItems.xpoint, TypeItems.xpoint, TypeItems.hoverboard,
         TypeItems.key, TypeItems.scoreBooster, TypeItems.headStart, TypeItems.mysteryBox, TypeItems.jetpack, TypeItems.hoverbike,
@@ -44,7 +44,7 @@ internal sealed class PoolOthersBuilder
         var trail = pool.AddComponent<HighItemsController>();
         var pieces = new PieceBuilder(_world, _models, _sounds);
         for (int i = 0; i < TrailCoins; i++) trail.listCoins.Add(HighItem(pieces, pool, TypeItems.coin));
-        foreach (var kind in TrailPowerUps) trail.listItems.Add(HighItem(pieces, pool, kind));
+        foreach (var kind in _trailPowerUps) trail.listItems.Add(HighItem(pieces, pool, kind));
         for (int i = 0; i < RevealSparkles; i++) trail.listParCoins.Add(Sparkle(pool));
         for (int i = 0; i < CoinEffects; i++) trail.listParEatCoins.Add(Pickup(pool, "Coin pickup", _sounds.CoinPickup, coin: true));
         for (int i = 0; i < ItemEffects; i++) trail.listParEatItems.Add(Pickup(pool, "Item pickup", _sounds.ItemPickup, coin: false));

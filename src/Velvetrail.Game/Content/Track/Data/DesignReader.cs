@@ -5,7 +5,7 @@ namespace Velvetrail.Game.Content.Track.Data;
 /// <summary>Reads and checks one segment design of a scene file.</summary>
 internal sealed class DesignReader(TrackDataLoader.Reporter report, string file, SceneLookKind look)
 {
-    private static readonly HashSet<TypeItems> PlaceableItems =
+    private static readonly HashSet<TypeItems> _placeableItems =
     [
         TypeItems.coin, TypeItems.key, TypeItems.sneaker, TypeItems.magnet, TypeItems.jetpack, TypeItems.trampoline,
         TypeItems.xpoint, TypeItems.hoverboard, TypeItems.scoreBooster, TypeItems.headStart, TypeItems.mysteryBox,
@@ -95,7 +95,7 @@ internal sealed class DesignReader(TrackDataLoader.Reporter report, string file,
         var item = TypeItems.coin;
         if (kind == PieceKind.item)
         {
-            if (!Enum.TryParse(p.Item, false, out item) || !Enum.IsDefined(item) || !PlaceableItems.Contains(item) || item == TypeItems.coin)
+            if (!Enum.TryParse(p.Item, false, out item) || !Enum.IsDefined(item) || !_placeableItems.Contains(item) || item == TypeItems.coin)
             {
                 report.Add(where, $"unknown item '{p.Item}' (coins are laid with the type \"coins\")");
             }

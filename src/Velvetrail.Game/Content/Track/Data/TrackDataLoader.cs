@@ -12,7 +12,7 @@ public static class TrackDataLoader
 {
     public const string TrackFileName = "track.json";
 
-    private static readonly JsonSerializerOptions Json = new()
+    private static readonly JsonSerializerOptions _json = new()
     {
         PropertyNameCaseInsensitive = false,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -198,7 +198,7 @@ public static class TrackDataLoader
         var path = Path.Combine(folder, file);
         try
         {
-            var value = JsonSerializer.Deserialize<T>(File.ReadAllText(path), Json);
+            var value = JsonSerializer.Deserialize<T>(File.ReadAllText(path), _json);
             if (value == null) errors.Add(new TrackDataError(file, "", "the file is empty"));
             return value;
         }

@@ -90,7 +90,7 @@ public sealed class SceneLookController : Behaviour
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(i == scene);
     }
 
-    private static readonly Quaternion TurnedRound = Rotation.Euler(new Vector3(0f, 180f, 0f));
+    private static readonly Quaternion _turnedRound = Rotation.Euler(new Vector3(0f, 180f, 0f));
 
     // The far city keeps its distance: it moves with the camera along the track and sideways,
     // and is lifted by as much as the curved world lowers things that far away. The menu's camera
@@ -105,6 +105,6 @@ public sealed class SceneLookController : Behaviour
         var target = new Vector3(camera.X, cityHeight, camera.Z + (lookingBack ? -cityDistance : cityDistance));
         target.Y -= CurvedWorld.Offset(target, camera, settings).Y;
         fakeCity.Transform.Position = target;
-        fakeCity.Transform.Rotation = lookingBack ? TurnedRound : Quaternion.Identity;
+        fakeCity.Transform.Rotation = lookingBack ? _turnedRound : Quaternion.Identity;
     }
 }

@@ -12,7 +12,7 @@ internal static class BlockFont
     public const int Columns = 5;
     public const int Rows = 7;
 
-    private static readonly Dictionary<char, string[]> Glyphs = new()
+    private static readonly Dictionary<char, string[]> _glyphs = new()
     {
         ['A'] = [".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#"],
         ['B'] = ["####.", "#...#", "#...#", "####.", "#...#", "#...#", "####."],
@@ -57,9 +57,9 @@ internal static class BlockFont
     };
 
     /// <summary>The characters the font can draw.</summary>
-    public static IEnumerable<char> Characters => Glyphs.Keys;
+    public static IEnumerable<char> Characters => _glyphs.Keys;
 
-    public static bool Has(char c) => Glyphs.ContainsKey(c);
+    public static bool Has(char c) => _glyphs.ContainsKey(c);
 
     /// <summary>Adds the boxes of <paramref name="text"/> (one cell apart between characters) to a model.</summary>
     public static void Add(ModelKit kit, string text, Vector3 center, float cell, float depth, Color color, bool mirror = false)
@@ -69,7 +69,7 @@ internal static class BlockFont
         float top = center.Y + Rows * cell / 2f - cell / 2f;
         for (int i = 0; i < text.Length; i++)
         {
-            if (!Glyphs.TryGetValue(text[i], out var rows)) continue;
+            if (!_glyphs.TryGetValue(text[i], out var rows)) continue;
             for (int r = 0; r < Rows; r++)
             {
                 // Runs of lit cells in a row become one long box: fewer triangles, same look.

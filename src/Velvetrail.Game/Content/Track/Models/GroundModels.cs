@@ -19,7 +19,7 @@ internal sealed class GroundModels
 
     private readonly TrackMaterials _m;
     private readonly Dictionary<(float, SceneLookKind), Model> _rails = new();
-    private static readonly Velvetrail.Platform.Rendering.Mesh Rail = BuildRailProfile();
+    private static readonly Velvetrail.Platform.Rendering.Mesh _rail = BuildRailProfile();
 
     public GroundModels(TrackMaterials materials) => _m = materials;
 
@@ -44,8 +44,8 @@ internal sealed class GroundModels
         foreach (float x in new[] { -LaneWidth, 0f, LaneWidth })
         {
             for (float z = -length / 2f + 0.55f; z < length / 2f; z += 1.1f) kit.Box(new Vector3(x, -0.075f, z), new Vector3(2.8f, 0.15f, 0.45f), wood);
-            kit.Mesh(Rail, new Vector3(x - 0.75f, 0f, 0), LightSteel, default, new Vector3(1, 1, length))
-               .Mesh(Rail, new Vector3(x + 0.75f, 0f, 0), LightSteel, default, new Vector3(1, 1, length));
+            kit.Mesh(_rail, new Vector3(x - 0.75f, 0f, 0), LightSteel, default, new Vector3(1, 1, length))
+               .Mesh(_rail, new Vector3(x + 0.75f, 0f, 0), LightSteel, default, new Vector3(1, 1, length));
         }
         model = new Model("rails").Add(bed, _m.Ground(look)).Add(kit, _m.Paint);
         _rails[(length, look)] = model;

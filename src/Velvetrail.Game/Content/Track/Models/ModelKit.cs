@@ -12,15 +12,15 @@ internal sealed class ModelKit
 {
     private readonly List<MeshPart> _parts = new();
 
-    private static readonly Mesh UnitBox = MeshFactory.Box(Vector3.One);
-    private static readonly Dictionary<(int, bool), Mesh> UnitCylinders = new();
-    private static readonly Dictionary<int, Mesh> UnitSpheres = new();
+    private static readonly Mesh _unitBox = MeshFactory.Box(Vector3.One);
+    private static readonly Dictionary<(int, bool), Mesh> _unitCylinders = new();
+    private static readonly Dictionary<int, Mesh> _unitSpheres = new();
 
     public int PartCount => _parts.Count;
 
     public ModelKit Box(Vector3 center, Vector3 size, Color color, Vector3 euler = default)
     {
-        _parts.Add(MeshPart.At(UnitBox, center, color, euler, size));
+        _parts.Add(MeshPart.At(_unitBox, center, color, euler, size));
         return this;
     }
 
@@ -44,7 +44,7 @@ internal sealed class ModelKit
 
     public ModelKit Sphere(Vector3 center, Vector3 radii, Color color, int segments = 14)
     {
-        if (!UnitSpheres.TryGetValue(segments, out var mesh)) UnitSpheres[segments] = mesh = MeshFactory.Sphere(1f, segments, Math.Max(6, segments * 2 / 3));
+        if (!_unitSpheres.TryGetValue(segments, out var mesh)) _unitSpheres[segments] = mesh = MeshFactory.Sphere(1f, segments, Math.Max(6, segments * 2 / 3));
         _parts.Add(MeshPart.At(mesh, center, color, default, radii));
         return this;
     }
@@ -152,9 +152,9 @@ internal sealed class ModelKit
 
     private static Mesh UnitCylinder(int segments, bool capped)
     {
-        if (!UnitCylinders.TryGetValue((segments, capped), out var mesh))
+        if (!_unitCylinders.TryGetValue((segments, capped), out var mesh))
         {
-            UnitCylinders[(segments, capped)] = mesh = MeshFactory.Cylinder(1f, 1f, segments, capped);
+            _unitCylinders[(segments, capped)] = mesh = MeshFactory.Cylinder(1f, 1f, segments, capped);
         }
         return mesh;
     }

@@ -155,12 +155,12 @@ internal sealed class ObstacleModels
     /// </summary>
     public Model DropPiece() => Cached("drop", () =>
     {
-        var road = new ModelKit().Box(new Vector3(0, 0, 0), Vector3.One, GivingTint);
+        var road = new ModelKit().Box(new Vector3(0, 0, 0), Vector3.One, _givingTint);
         var glow = new ModelKit()
             .Box(new Vector3(-0.49f, 0.45f, 0), new Vector3(0.03f, 0.12f, 1.002f), Orange)
             .Box(new Vector3(0.49f, 0.45f, 0), new Vector3(0.03f, 0.12f, 1.002f), Orange);
         return new Model("giving road").Add(road, _m.SkyRoad).Add(glow, _m.Glow);
     });
 
-    private static readonly Color GivingTint = new(1f, 0.74f, 0.6f);
+    private static readonly Color _givingTint = new(1f, 0.74f, 0.6f);
 }

@@ -62,7 +62,7 @@ internal sealed partial class SceneryModels
         }
     }
 
-    private static readonly Color[] ContainerColours =
+    private static readonly Color[] _containerColours =
     [
         new(0.9f, 0.42f, 0.12f), new(0.15f, 0.42f, 0.75f), new(0.18f, 0.58f, 0.3f), new(0.76f, 0.14f, 0.15f),
         new(0.86f, 0.82f, 0.75f), new(0.95f, 0.75f, 0.15f), new(0.45f, 0.25f, 0.55f),
@@ -96,7 +96,7 @@ internal sealed partial class SceneryModels
                 float x = side * s.Range(15.5f, 19f);
                 for (int level = 0; level < high; level++)
                 {
-                    var c = s.Pick(ContainerColours);
+                    var c = s.Pick(_containerColours);
                     float l = Math.Min(len, s.Half - z);
                     s.Metal.Box(new Vector3(x, Bed + 1.3f + level * 2.6f, z + l / 2f), new Vector3(2.5f, 2.55f, l - 0.3f), c);
                 }

@@ -48,7 +48,7 @@ internal sealed class TrainModels
         return model;
     }
 
-    private static readonly (Color Body, Color Stripe)[] CommuterColours =
+    private static readonly (Color Body, Color Stripe)[] _commuterColours =
     [
         (new Color(0.86f, 0.16f, 0.14f), new Color(0.98f, 0.95f, 0.88f)),
         (new Color(0.15f, 0.38f, 0.8f), new Color(1f, 0.84f, 0.2f)),
@@ -58,7 +58,7 @@ internal sealed class TrainModels
 
     private Model Commuter(bool front, int variant)
     {
-        var (body, stripe) = CommuterColours[variant % CommuterColours.Length];
+        var (body, stripe) = _commuterColours[variant % _commuterColours.Length];
         var kit = new ModelKit();
         AddChassis(kit);
         kit.Box(new Vector3(0, (Floor + BodyTop) / 2f, 0), new Vector3(CarWidth, BodyTop - Floor, CarLength), body)
@@ -127,7 +127,7 @@ internal sealed class TrainModels
         return new Model("express front").Add(kit, _m.Paint);
     }
 
-    private static readonly Color[] ContainerColours =
+    private static readonly Color[] _containerColours =
     [
         new(0.92f, 0.45f, 0.12f), new(0.16f, 0.45f, 0.78f), new(0.2f, 0.6f, 0.32f), new(0.78f, 0.14f, 0.16f), new(0.86f, 0.84f, 0.8f),
     ];
@@ -139,8 +139,8 @@ internal sealed class TrainModels
         AddChassis(kit);
         kit.Box(new Vector3(0, 1.05f, 0), new Vector3(CarWidth - 0.1f, 0.3f, CarLength), rust);
         var box = new ModelKit();
-        var a = ContainerColours[variant % ContainerColours.Length];
-        var b = ContainerColours[(variant + 2) % ContainerColours.Length];
+        var a = _containerColours[variant % _containerColours.Length];
+        var b = _containerColours[(variant + 2) % _containerColours.Length];
         box.Box(new Vector3(0, 2.75f, -2.95f), new Vector3(2.7f, 2.9f, 5.8f), a)
            .Box(new Vector3(0, 2.75f, 2.95f), new Vector3(2.7f, 2.9f, 5.8f), b);
         foreach (float z in new[] { -5.85f, -0.05f, 0.05f, 5.85f }) kit.Box(new Vector3(0, 2.75f, z), new Vector3(2.74f, 2.94f, 0.08f), Shade(Dark, 1.4f));

@@ -107,7 +107,7 @@ public sealed class PassageChecker
         }
     }
 
-    private static readonly ConcurrentDictionary<string, List<TrackDataError>> Cache = new();
+    private static readonly ConcurrentDictionary<string, List<TrackDataError>> _cache = new();
 
     /// <summary>The file beside track.json that records the data the checker last found passable.</summary>
     public const string ProofFile = "passage-proof.txt";
@@ -136,7 +136,7 @@ public sealed class PassageChecker
         var moves = HeroMoves.Shipped;
         string proof = ProofOf(scenes, controller, moves);
         if (folder != null && ReadProof(folder) == proof) return;
-        var found = Cache.GetOrAdd(proof, _ =>
+        var found = _cache.GetOrAdd(proof, _ =>
         {
             var faults = new List<TrackDataError>();
             foreach (var design in scenes.SelectMany(s => s.Designs))

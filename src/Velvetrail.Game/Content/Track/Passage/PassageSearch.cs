@@ -10,7 +10,7 @@ namespace Velvetrail.Game.Content.Track.Passage;
 /// </summary>
 public sealed class PassageSearch
 {
-    private static readonly HeroMove[] DefaultOrder = [HeroMove.None, HeroMove.Jump, HeroMove.Duck, HeroMove.Left, HeroMove.Right];
+    private static readonly HeroMove[] _defaultOrder = [HeroMove.None, HeroMove.Jump, HeroMove.Duck, HeroMove.Left, HeroMove.Right];
 
     private readonly Dictionary<ulong, float> _seen = new(4096);
     private Frame[] _stack = new Frame[512];
@@ -33,7 +33,7 @@ public sealed class PassageSearch
     public int Budget { get; set; } = 300_000;
 
     /// <summary>The order moves are tried in at a decision point; the first that leads through wins.</summary>
-    public HeroMove[] Order { get; set; } = DefaultOrder;
+    public HeroMove[] Order { get; set; } = _defaultOrder;
 
     /// <summary>Whether a move may be decided while a lane change is under way (a jump may; the self-player waits).</summary>
     public bool DecideWhileChangingLane { get; set; } = true;

@@ -25,20 +25,20 @@ public sealed class DialogAppRequest : Behaviour
     public UiRect? content;
     public UiButton? buttonSend;
 
-    [NonSerialized] private Action<IReadOnlyList<string>?>? pending;
-    [NonSerialized] private readonly List<string> chosen = new();
-    [NonSerialized] private readonly Dictionary<string, GameObject> marks = new();
-    [NonSerialized] private int maxRecipients;
+    [NonSerialized] private Action<IReadOnlyList<string>?>? _pending;
+    [NonSerialized] private readonly List<string> _chosen = new();
+    [NonSerialized] private readonly Dictionary<string, GameObject> _marks = new();
+    [NonSerialized] private int _maxRecipients;
 
-    public IReadOnlyList<string> Chosen => chosen;
+    public IReadOnlyList<string> Chosen => _chosen;
 
     public void Show(string message, string title, int max, IReadOnlyList<SocialFriend> candidates, Action<IReadOnlyList<string>?> onClosed)
     {
         Answer(null);
-        pending = onClosed;
-        maxRecipients = Math.Max(1, max);
-        chosen.Clear();
-        marks.Clear();
+        _pending = onClosed;
+        _maxRecipients = Math.Max(1, max);
+        _chosen.Clear();
+        _marks.Clear();
         SocialWidgets.SetText(textTitle, title);
         SocialWidgets.SetText(textMessage, message);
         if (content != null)
@@ -57,17 +57,17 @@ public sealed class DialogAppRequest : Behaviour
     public void Toggle(string id)
     {
         UiKit.ClickSound();
-        if (chosen.Remove(id)) { }
-        else if (chosen.Count < maxRecipients) chosen.Add(id);
-        if (marks.TryGetValue(id, out var mark)) mark.SetActive(chosen.Contains(id));
+        if (_chosen.Remove(id)) { }
+        else if (_chosen.Count < _maxRecipients) _chosen.Add(id);
+        if (_marks.TryGetValue(id, out var mark)) mark.SetActive(_chosen.Contains(id));
         ShowCount();
     }
 
     public void ButtonSendClick()
     {
         UiKit.ClickSound();
-        if (chosen.Count == 0) return;
-        var sent = chosen.ToList();
+        if (_chosen.Count == 0) return;
+        var sent = _chosen.ToList();
         KitBox.Close(GameObject);
         Answer(sent);
     }
@@ -95,7 +95,7 @@ public sealed class DialogAppRequest : Behaviour
         var box = UiKit.Image(row.Transform, "Tick", At.Left, new Vector2(14f, 0f), new Vector2(40f, 40f), UiArt.RoundedRect(10), SocialWidgets.FieldColor);
         var mark = UiKit.Icon(box.Transform, "Check", At.Centre, Vector2.Zero, 34f, UiIcons.Check).GameObject;
         mark.SetActive(false);
-        marks[person.Id] = mark;
+        _marks[person.Id] = mark;
         UiKit.Label(row.Transform, "Name", At.Left, new Vector2(70f, 0f), new Vector2(460f, 50f), person.Name, UiTheme.BodySize, TextAnchor.MiddleLeft)
             .Rect.Pivot = new Vector2(0f, 0.5f);
         var button = row.GameObject.AddComponent<UiButton>();
@@ -106,15 +106,15 @@ public sealed class DialogAppRequest : Behaviour
 
     private void ShowCount()
     {
-        SocialWidgets.SetText(textCount, chosen.Count.ToString(CultureInfo.InvariantCulture) + " / " + maxRecipients.ToString(CultureInfo.InvariantCulture)
+        SocialWidgets.SetText(textCount, _chosen.Count.ToString(CultureInfo.InvariantCulture) + " / " + _maxRecipients.ToString(CultureInfo.InvariantCulture)
             + " " + AllLanguages.Text(AllLanguages.socialChosen, Modules.indexLanguage));
-        if (buttonSend != null) buttonSend.Interactable = chosen.Count > 0;
+        if (buttonSend != null) buttonSend.Interactable = _chosen.Count > 0;
     }
 
     private void Answer(IReadOnlyList<string>? ids)
     {
-        var answer = pending;
-        pending = null;
+        var answer = _pending;
+        _pending = null;
         answer?.Invoke(ids);
     }
 }

@@ -21,16 +21,16 @@ public sealed class DialogLinkShare : Behaviour
     public UiText? textTitle, textDescription, textLink, textStatus;
     public UiImage? icon;
 
-    [NonSerialized] private Action<bool>? pending;
-    [NonSerialized] private bool used;
-    [NonSerialized] private string link = "";
+    [NonSerialized] private Action<bool>? _pending;
+    [NonSerialized] private bool _used;
+    [NonSerialized] private string _link = "";
 
     public void Show(SocialShare share, Action<bool> onClosed)
     {
         Answer();
-        pending = onClosed;
-        used = false;
-        link = share.ContentUrl;
+        _pending = onClosed;
+        _used = false;
+        _link = share.ContentUrl;
         SocialWidgets.SetText(textTitle, share.Title);
         SocialWidgets.SetText(textDescription, share.Description);
         SocialWidgets.SetText(textLink, share.ContentUrl);
@@ -42,15 +42,15 @@ public sealed class DialogLinkShare : Behaviour
     public void ButtonCopyClick()
     {
         UiKit.ClickSound();
-        GameServices.clipboard.SetText(link);
-        used = true;
+        GameServices.clipboard.SetText(_link);
+        _used = true;
         SocialWidgets.SetText(textStatus, AllLanguages.Text(AllLanguages.socialLinkCopied, Modules.indexLanguage), UiTheme.Accent);
     }
 
     public void ButtonOpenClick()
     {
         UiKit.ClickSound();
-        used |= WebPage.Open(World, link, "share");
+        _used |= WebPage.Open(World, _link, "share");
     }
 
     /// <summary>The back key closes the box as its close button does.</summary>
@@ -70,8 +70,8 @@ public sealed class DialogLinkShare : Behaviour
 
     private void Answer()
     {
-        var answer = pending;
-        pending = null;
-        answer?.Invoke(used);
+        var answer = _pending;
+        _pending = null;
+        answer?.Invoke(_used);
     }
 }

@@ -15,11 +15,11 @@ public static class LoginBoxView
 {
     public const string BoxName = "MessageLoginFB";
 
-    private static readonly Vector2 PanelSize = new(820f, 600f);
+    private static readonly Vector2 _panelSize = new(820f, 600f);
 
     public static MessageLoginFB Build(Transform parent)
     {
-        var box = KitBox.Create(parent, BoxName, PanelSize, AllLanguages.socialProfileTitle);
+        var box = KitBox.Create(parent, BoxName, _panelSize, AllLanguages.socialProfileTitle);
         var login = box.Root.AddComponent<MessageLoginFB>();
         var panel = box.Panel.Transform;
         UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, login.ButtonCloseClick);

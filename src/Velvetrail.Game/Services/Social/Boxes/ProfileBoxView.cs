@@ -14,11 +14,11 @@ public static class ProfileBoxView
 {
     public const string BoxName = "MessageProfileFB";
 
-    private static readonly Vector2 PanelSize = new(820f, 620f);
+    private static readonly Vector2 _panelSize = new(820f, 620f);
 
     public static MessageProfileFB Build(Transform parent, GameObject? loginBox)
     {
-        var box = KitBox.Create(parent, BoxName, PanelSize, AllLanguages.socialProfileTitle);
+        var box = KitBox.Create(parent, BoxName, _panelSize, AllLanguages.socialProfileTitle);
         var profile = box.Root.AddComponent<MessageProfileFB>();
         profile.loginBox = loginBox;
         var panel = box.Panel.Transform;

@@ -14,7 +14,7 @@ namespace Velvetrail.Game.Services.Social.Boxes;
 /// <summary>Builds the share box and the invite box: an icon, the note and one button, in the look of the rate box.</summary>
 public static class ShareBoxesView
 {
-    private static readonly Vector2 PanelSize = new(640f, 420f);
+    private static readonly Vector2 _panelSize = new(640f, 420f);
 
     public static MessageShareFB BuildShare(Transform parent)
     {
@@ -41,11 +41,11 @@ public static class ShareBoxesView
     private static (GameObject Root, UiText? Title, UiText Note, UiText Button) Build(Transform parent, string name, List<string> titleKey, Sprite icon,
         out UiButton close, out UiButton action)
     {
-        var box = KitBox.Create(parent, name, PanelSize, titleKey);
+        var box = KitBox.Create(parent, name, _panelSize, titleKey);
         var panel = box.Panel.Transform;
         close = UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, null);
         UiKit.Icon(panel, "Icon", At.Top, new Vector2(0f, -96f), 88f, icon);
-        var note = UiKit.Label(panel, "TextNote", At.Top, new Vector2(0f, -196f), new Vector2(PanelSize.X - 80f, 100f), "", UiTheme.BodySize + 2,
+        var note = UiKit.Label(panel, "TextNote", At.Top, new Vector2(0f, -196f), new Vector2(_panelSize.X - 80f, 100f), "", UiTheme.BodySize + 2,
             TextAnchor.MiddleCenter, font: FontKind.B);
         note.RichText = true;
         var (button, label) = BoxWidgets.TextButton(panel, "ButtonAction", At.Bottom, new Vector2(0f, 32f), new Vector2(340f, UiTheme.ButtonHeight),
