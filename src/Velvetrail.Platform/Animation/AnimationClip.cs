@@ -52,10 +52,10 @@ public sealed class AnimationClip
         set => _frameRate = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), $"Clip '{Name}' needs a positive frame rate, not {value}.");
     }
 
-    public IReadOnlyList<ClipTrack> Tracks => _tracks;
+    internal IReadOnlyList<ClipTrack> Tracks => _tracks;
 
     /// <summary>Events in time order.</summary>
-    public IReadOnlyList<AnimationEvent> Events => _events;
+    internal IReadOnlyList<AnimationEvent> Events => _events;
 
     /// <summary>Bumped by every change, so players rebind a clip that was edited after they bound it.</summary>
     internal int Version { get; private set; }
@@ -66,7 +66,7 @@ public sealed class AnimationClip
 
     // ----- tracks -----
 
-    public AnimationClip AddCurve(string path, AnimatedProperty property, AnimationCurve curve)
+    internal AnimationClip AddCurve(string path, AnimatedProperty property, AnimationCurve curve)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(curve);
@@ -84,7 +84,7 @@ public sealed class AnimationClip
         AddCurve(path, property, AnimationCurve.From(interpolation, keys));
 
     /// <summary>A track for a named value of an <see cref="IAnimatableFloat"/> component on the target.</summary>
-    public AnimationClip AddFloatCurve(string path, string property, AnimationCurve curve, Type? componentType = null)
+    internal AnimationClip AddFloatCurve(string path, string property, AnimationCurve curve, Type? componentType = null)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentException.ThrowIfNullOrEmpty(property);

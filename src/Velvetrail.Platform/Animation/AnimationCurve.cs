@@ -4,7 +4,7 @@ namespace Velvetrail.Platform.Animation;
 /// A float over time given by keys. Before the first key and after the last the curve holds
 /// the end values. Curves are immutable once made, so clips can share them freely.
 /// </summary>
-public sealed class AnimationCurve
+internal sealed class AnimationCurve
 {
     private readonly Keyframe[] _keys;
 

@@ -5,7 +5,7 @@ namespace Velvetrail.Platform.Animation;
 /// playhead crosses it. A method with one parameter gets the argument of its type (string,
 /// float, int, bool from the int, or this event); a method without parameters is called as is.
 /// </summary>
-public sealed class AnimationEvent
+internal sealed class AnimationEvent
 {
     internal AnimationEvent(float time, string methodName, string stringArgument, float floatArgument, int intArgument)
     {

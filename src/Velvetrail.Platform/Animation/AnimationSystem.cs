@@ -8,7 +8,7 @@ namespace Velvetrail.Platform.Animation;
 /// <see cref="AnimationUpdateMode.UnscaledTime"/>) and writes its pose; then the events crossed
 /// in this frame fire, in the order they were crossed, so their methods see the new pose.
 /// </summary>
-public sealed class AnimationSystem
+internal sealed class AnimationSystem
 {
     private struct PendingEvent
     {

@@ -4,7 +4,7 @@ namespace Velvetrail.Platform.Animation;
 /// One animated value of a clip: a curve for a property of the object at <see cref="Path"/>
 /// below the animated root ("" is the root itself, "Hips/Spine/ArmL" a bone three levels down).
 /// </summary>
-public sealed class ClipTrack
+internal sealed class ClipTrack
 {
     internal ClipTrack(string path, AnimatedProperty property, AnimationCurve curve, string? floatName, Type? componentType)
     {

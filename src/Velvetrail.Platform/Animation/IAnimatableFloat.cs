@@ -5,7 +5,7 @@ namespace Velvetrail.Platform.Animation;
 /// amount). Names are resolved to handles once when a clip is bound, so a frame passes no
 /// strings.
 /// </summary>
-public interface IAnimatableFloat
+internal interface IAnimatableFloat
 {
     /// <summary>A handle (0 or more) for the named value, or -1 when this component has no such value.</summary>
     int FindAnimatedFloat(string property);

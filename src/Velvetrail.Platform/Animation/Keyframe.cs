@@ -17,7 +17,7 @@ public enum KeyInterpolation
 }
 
 /// <summary>One key of a curve: a value at a time, and the slopes the curve leaves and enters it with.</summary>
-public readonly struct Keyframe
+internal readonly struct Keyframe
 {
     public Keyframe(float time, float value, KeyInterpolation interpolation = KeyInterpolation.Linear)
     {

@@ -4,14 +4,14 @@ using System.Diagnostics;
 namespace Velvetrail.Platform.Devices;
 
 /// <summary>Starts a program; replaced in tests to see what would have been started.</summary>
-public interface IProcessLauncher
+internal interface IProcessLauncher
 {
     /// <summary>Starts the program without waiting for it; false when it could not be started.</summary>
     bool Start(ProcessStartInfo startInfo);
 }
 
 /// <summary>Starts programs with <see cref="Process.Start(ProcessStartInfo)"/>.</summary>
-public sealed class SystemProcessLauncher(Action<string>? log = null) : IProcessLauncher
+internal sealed class SystemProcessLauncher(Action<string>? log = null) : IProcessLauncher
 {
     public bool Start(ProcessStartInfo startInfo)
     {
@@ -33,7 +33,7 @@ public sealed class SystemProcessLauncher(Action<string>? log = null) : IProcess
 /// shell's address handler on Windows. The address is checked to be http or https and passed as one argument,
 /// never through a command shell, so no part of it can act as an option or a command.
 /// </summary>
-public sealed class BrowserLauncher(IProcessLauncher launcher)
+internal sealed class BrowserLauncher(IProcessLauncher launcher)
 {
     public bool Open(string url) =>
         WebAddress.TryParse(url, out var address) && launcher.Start(CreateStartInfo(address, CurrentSystem()));

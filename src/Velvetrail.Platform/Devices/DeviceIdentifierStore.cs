@@ -9,7 +9,7 @@ namespace Velvetrail.Platform.Devices;
 /// anything else than an identifier of that alphabet is kept beside as "&lt;name&gt;.damaged-&lt;UTC time&gt;" and a
 /// new identifier is drawn. When the file cannot be written the identifier still holds for this session.
 /// </summary>
-public sealed class DeviceIdentifierStore
+internal sealed class DeviceIdentifierStore
 {
     public const string FileName = "device-id";
     public const string DefaultAlphabet = "0123456789abcdefghijklmnopqrstuvwxyz";

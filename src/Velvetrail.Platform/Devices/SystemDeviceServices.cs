@@ -13,7 +13,7 @@ public sealed class SystemDeviceServices : IDeviceServices
     private readonly BrowserLauncher _browser;
     private string? _identifier;
 
-    public SystemDeviceServices(DeviceIdentifierStore identifierStore, IProcessLauncher? processLauncher = null, Action<string>? log = null)
+    internal SystemDeviceServices(DeviceIdentifierStore identifierStore, IProcessLauncher? processLauncher = null, Action<string>? log = null)
     {
         _identifierStore = identifierStore ?? throw new ArgumentNullException(nameof(identifierStore));
         _browser = new BrowserLauncher(processLauncher ?? new SystemProcessLauncher(log));

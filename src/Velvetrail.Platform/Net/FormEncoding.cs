@@ -3,7 +3,7 @@ using System.Text;
 namespace Velvetrail.Platform.Net;
 
 /// <summary>application/x-www-form-urlencoded bodies: UTF-8, letters, digits and "-._*" kept, space as "+", the rest %XX.</summary>
-public static class FormEncoding
+internal static class FormEncoding
 {
     public const string ContentType = "application/x-www-form-urlencoded";
 

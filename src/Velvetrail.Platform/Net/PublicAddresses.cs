@@ -8,7 +8,7 @@ namespace Velvetrail.Platform.Net;
 /// hosts on the public internet. Loopback, private, link-local, multicast and unspecified or broadcast addresses are
 /// refused, so a name in a list row cannot make the game call services on the player's own machine or network.
 /// </summary>
-public static class PublicAddresses
+internal static class PublicAddresses
 {
     public static bool IsPublic(IPAddress address)
     {

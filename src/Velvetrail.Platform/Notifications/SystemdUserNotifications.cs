@@ -12,7 +12,7 @@ public interface ICommandRunner
     int? Run(ProcessStartInfo startInfo, TimeSpan timeout);
 }
 
-public sealed class SystemCommandRunner : ICommandRunner
+internal sealed class SystemCommandRunner : ICommandRunner
 {
     public int? Run(ProcessStartInfo startInfo, TimeSpan timeout)
     {

@@ -51,13 +51,13 @@ public sealed partial class World
 
     public Scheduler Scheduler { get; }
 
-    public RoutineRunner Routines { get; }
+    internal RoutineRunner Routines { get; }
 
     public SceneManager Scenes { get; }
 
     public PhysicsWorld Physics { get; }
 
-    public AnimationSystem Animation { get; }
+    internal AnimationSystem Animation { get; }
 
     public InputState Input { get; }
 

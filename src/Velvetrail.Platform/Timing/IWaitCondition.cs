@@ -4,7 +4,7 @@ namespace Velvetrail.Platform.Timing;
 /// Something a timed routine can wait on: the routine resumes on the first frame where
 /// <see cref="IsDone"/> is true (a web request, an asynchronous scene load, ...).
 /// </summary>
-public interface IWaitCondition
+internal interface IWaitCondition
 {
     bool IsDone { get; }
 }

@@ -4,7 +4,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Platform.Timing;
 
 /// <summary>Runs timed routines; resumes each once per frame when what it waits for is over.</summary>
-public sealed class RoutineRunner
+internal sealed class RoutineRunner
 {
     private readonly GameTime _time;
     private readonly List<Routine> _routines = new(64);

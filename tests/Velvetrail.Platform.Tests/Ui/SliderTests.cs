@@ -97,12 +97,12 @@ public class SliderTests
     }
 
     [Theory]
-    [InlineData(SliderDirection.RightToLeft, 150f, 120f, 0.75f)]
-    [InlineData(SliderDirection.BottomToTop, 200f, 110f, 0.25f)]
-    [InlineData(SliderDirection.TopToBottom, 200f, 110f, 0.75f)]
-    public void OtherDirectionsReadThePointerAlongTheirAxis(SliderDirection direction, float x, float y, float expected)
+    [InlineData(nameof(SliderDirection.RightToLeft), 150f, 120f, 0.75f)]
+    [InlineData(nameof(SliderDirection.BottomToTop), 200f, 110f, 0.25f)]
+    [InlineData(nameof(SliderDirection.TopToBottom), 200f, 110f, 0.75f)]
+    public void OtherDirectionsReadThePointerAlongTheirAxis(string direction, float x, float y, float expected)
     {
-        var (ui, slider, _, _, _) = Setup(direction);
+        var (ui, slider, _, _, _) = Setup(Enum.Parse<SliderDirection>(direction));
         ui.Down(x, y);
         Assert.Equal(expected, slider.Value, 4);
     }

@@ -1,7 +1,7 @@
 namespace Velvetrail.Platform.Ui.Controls;
 
 /// <summary>The tints a control puts on its target graphic in each state.</summary>
-public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Selected, Color Disabled,
+internal readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Selected, Color Disabled,
     float ColorMultiplier, float FadeDuration)
 {
     public static readonly ColorBlock Default = new(
@@ -23,7 +23,7 @@ public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color 
     };
 }
 
-public enum SelectionState
+internal enum SelectionState
 {
     Normal,
     Highlighted,

@@ -5,7 +5,7 @@ using Velvetrail.Platform.Ui.Events;
 
 namespace Velvetrail.Platform.Ui.Controls;
 
-public enum ScrollMovement
+internal enum ScrollMovement
 {
     /// <summary>The content may move anywhere.</summary>
     Unrestricted,
@@ -56,7 +56,7 @@ public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, I
 
     public bool Vertical { get => _vertical; set => _vertical = value; }
 
-    public ScrollMovement MovementType { get => _movementType; set => _movementType = value; }
+    internal ScrollMovement MovementType { get => _movementType; set => _movementType = value; }
 
     /// <summary>Seconds the content takes to spring back inside (elastic movement).</summary>
     public float Elasticity { get => _elasticity; set => _elasticity = MathF.Max(0f, value); }

@@ -41,7 +41,7 @@ public abstract class UiSelectable : Behaviour, IPointerDownHandler, IPointerUpH
 
     public SelectableTransition Transition { get => _transition; set => _transition = value; }
 
-    public ColorBlock Colors { get => _colors; set => _colors = value; }
+    internal ColorBlock Colors { get => _colors; set => _colors = value; }
 
     /// <summary>The graphic tinted by the state; by default the graphic on the same object.</summary>
     public UiGraphic? TargetGraphic { get => _targetGraphic; set => _targetGraphic = value; }
@@ -49,7 +49,7 @@ public abstract class UiSelectable : Behaviour, IPointerDownHandler, IPointerUpH
     /// <summary>True when the control and the canvas groups above it allow interaction.</summary>
     public bool IsInteractable() => _interactable && CanvasGroup.AllowsInteraction(GameObject);
 
-    public SelectionState State
+    internal SelectionState State
     {
         get
         {

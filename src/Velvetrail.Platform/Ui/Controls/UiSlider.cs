@@ -5,7 +5,7 @@ using Velvetrail.Platform.Ui.Events;
 
 namespace Velvetrail.Platform.Ui.Controls;
 
-public enum SliderDirection
+internal enum SliderDirection
 {
     LeftToRight,
     RightToLeft,
@@ -38,7 +38,7 @@ public sealed class UiSlider : UiSelectable, IDragHandler, IInitializePotentialD
 
     public UiRect? HandleRect { get => _handleRect; set { _handleRect = value; UpdateVisuals(); } }
 
-    public SliderDirection Direction { get => _direction; set { _direction = value; UpdateVisuals(); } }
+    internal SliderDirection Direction { get => _direction; set { _direction = value; UpdateVisuals(); } }
 
     public float MinValue
     {

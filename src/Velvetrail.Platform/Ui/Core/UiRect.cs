@@ -3,13 +3,13 @@ using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Platform.Ui.Core;
 
-public enum RectAxis
+internal enum RectAxis
 {
     Horizontal,
     Vertical,
 }
 
-public enum RectEdge
+internal enum RectEdge
 {
     Left,
     Right,
@@ -215,7 +215,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>Sets the size along one axis, keeping the anchors.</summary>
-    public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
+    internal void SetSizeWithCurrentAnchors(RectAxis axis, float size)
     {
         int a = (int)axis;
         float parentSize = ParentSize(a);
@@ -224,7 +224,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>Anchors the element to one parent edge and places it <paramref name="inset"/> from it with <paramref name="size"/>.</summary>
-    public void SetInsetAndSizeFromParentEdge(RectEdge edge, float inset, float size)
+    internal void SetInsetAndSizeFromParentEdge(RectEdge edge, float inset, float size)
     {
         int a = edge is RectEdge.Top or RectEdge.Bottom ? 1 : 0;
         bool fromEnd = edge is RectEdge.Top or RectEdge.Right;

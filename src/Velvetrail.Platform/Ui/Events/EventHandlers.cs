@@ -6,23 +6,23 @@ namespace Velvetrail.Platform.Ui.Events;
 // from the hit graphic's object up through its parents, that has an active and enabled
 // component implementing the interface; every such component on that object receives it.
 
-public interface IPointerEnterHandler
+internal interface IPointerEnterHandler
 {
     void OnPointerEnter(PointerEventData eventData);
 }
 
-public interface IPointerExitHandler
+internal interface IPointerExitHandler
 {
     void OnPointerExit(PointerEventData eventData);
 }
 
-public interface IPointerDownHandler
+internal interface IPointerDownHandler
 {
     void OnPointerDown(PointerEventData eventData);
 }
 
 /// <summary>Sent to the object that received the pointer down, wherever the pointer is released.</summary>
-public interface IPointerUpHandler
+internal interface IPointerUpHandler
 {
     void OnPointerUp(PointerEventData eventData);
 }
@@ -34,34 +34,34 @@ public interface IPointerClickHandler
 }
 
 /// <summary>Sent on pointer down to the object that would be dragged; it may turn the drag threshold off.</summary>
-public interface IInitializePotentialDragHandler
+internal interface IInitializePotentialDragHandler
 {
     void OnInitializePotentialDrag(PointerEventData eventData);
 }
 
-public interface IBeginDragHandler
+internal interface IBeginDragHandler
 {
     void OnBeginDrag(PointerEventData eventData);
 }
 
-public interface IDragHandler
+internal interface IDragHandler
 {
     void OnDrag(PointerEventData eventData);
 }
 
-public interface IEndDragHandler
+internal interface IEndDragHandler
 {
     void OnEndDrag(PointerEventData eventData);
 }
 
 /// <summary>Sent for the scroll wheel to the object under the pointer.</summary>
-public interface IScrollHandler
+internal interface IScrollHandler
 {
     void OnScroll(PointerEventData eventData);
 }
 
 /// <summary>Sent every frame to the selected control, with the frame's keys and typed text.</summary>
-public interface IUpdateSelectedHandler
+internal interface IUpdateSelectedHandler
 {
     void OnUpdateSelected(InputState input);
 }

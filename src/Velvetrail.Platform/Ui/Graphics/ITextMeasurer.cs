@@ -22,7 +22,7 @@ public interface ITextMeasurer
 /// character is 0.55 em wide (1 em for wide East-Asian characters), a line is 1.2 em times the
 /// line spacing, and lines wrap greedily at spaces (inside a word when it alone is too long).
 /// </summary>
-public sealed class SimpleTextMeasurer : ITextMeasurer
+internal sealed class SimpleTextMeasurer : ITextMeasurer
 {
     public static readonly SimpleTextMeasurer Instance = new();
 

@@ -18,7 +18,7 @@ public readonly record struct TextRun(int Start, int Length, bool HasColor, Colo
 /// tag ends the innermost open tag of its kind; a tag left open lasts to the end of the text.
 /// Anything that is not a well-formed known tag stays in the text as typed.
 /// </summary>
-public static class TextMarkup
+internal static class TextMarkup
 {
     private enum Kind : byte { Color, Bold, Italic, Size }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Velvetrail.Platform.Ui.Layout;
 
-public enum GridCorner
+internal enum GridCorner
 {
     UpperLeft,
     UpperRight,
@@ -10,7 +10,7 @@ public enum GridCorner
     LowerRight,
 }
 
-public enum GridAxis
+internal enum GridAxis
 {
     /// <summary>Fill a row, then the next row.</summary>
     Horizontal,
@@ -39,8 +39,8 @@ public sealed class GridLayoutGroup : UiLayoutGroup
 
     public Vector2 CellSize { get => _cellSize; set => _cellSize = value; }
     public Vector2 Spacing { get => _spacing; set => _spacing = value; }
-    public GridCorner StartCorner { get => _startCorner; set => _startCorner = value; }
-    public GridAxis StartAxis { get => _startAxis; set => _startAxis = value; }
+    internal GridCorner StartCorner { get => _startCorner; set => _startCorner = value; }
+    internal GridAxis StartAxis { get => _startAxis; set => _startAxis = value; }
     public GridConstraint Constraint { get => _constraint; set => _constraint = value; }
 
     /// <summary>The fixed number of columns or rows (at least 1).</summary>
