@@ -4,7 +4,7 @@ using Velvetrail.Game.Content.Track;
 namespace Velvetrail.Game.Content;
 
 /// <summary>Content the loading scene builds once and the main scene keeps using.</summary>
-public static class GameContent
+internal static class GameContent
 {
     /// <summary>The track's designs and models; set by the loading scene.</summary>
     public static TrackContent? Track;

@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Economy;
 /// <see cref="ShowSeconds"/> seconds and is never shown again (kept in the preferences). The
 /// tutorial has its own guidance, so the note waits for a run outside it.
 /// </summary>
-public sealed class HeadStartLockHint : Behaviour
+internal sealed class HeadStartLockHint : Behaviour
 {
     public const string SeenKey = "SaveHeadStartLockHint";
     public const float ShowSeconds = 5f;

@@ -11,7 +11,7 @@ namespace Velvetrail.Game.Economy;
 /// the bonus road, during the tutorial, under a low ceiling). <see cref="Modules.SetAllowHoverbike"/>
 /// calls <see cref="Show"/> when the permission changes, once <see cref="Install"/> has run.
 /// </summary>
-public static class HoverbikeLock
+internal static class HoverbikeLock
 {
     public const string LockName = "IconLock";
 

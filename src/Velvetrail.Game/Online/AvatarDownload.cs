@@ -17,7 +17,7 @@ namespace Velvetrail.Game.Online;
 /// default picture. A picture larger than <see cref="MaxSide"/> pixels is scaled down so that a row never
 /// holds more than a small texture.
 /// </summary>
-public static class AvatarDownload
+internal static class AvatarDownload
 {
     public const int MaxBytes = 1024 * 1024;
 

@@ -4,7 +4,7 @@ namespace Velvetrail.Game.Online;
 /// Two-letter country codes guessed from the device's system language. The guess groups players on the country
 /// leaderboard until the device's position gives a better one, and picks the first interface language.
 /// </summary>
-public static class CountryCodes
+internal static class CountryCodes
 {
     /// <summary>The code stored and sent when the country is not known.</summary>
     public const string Unknown = "Null";

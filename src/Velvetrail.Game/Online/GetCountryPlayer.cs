@@ -14,7 +14,7 @@ namespace Velvetrail.Game.Online;
 /// system language, then, when the player allows location access and a reverse-geocoding service is configured,
 /// the country of the device's position. It only ever writes that preference, which the score requests read.
 /// </summary>
-public sealed class GetCountryPlayer : Behaviour
+internal sealed class GetCountryPlayer : Behaviour
 {
     public const string nameVarCodeCountry = ScoreService.CountryPreference;
 

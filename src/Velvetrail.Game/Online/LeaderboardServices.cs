@@ -40,7 +40,7 @@ public interface IFriendsBoard
 /// Services the leaderboards page uses when the game has them. The advertising controller sets
 /// <see cref="requestRewardedVideo"/>; until it does, the page's double-coins button stays disabled.
 /// </summary>
-public static class LeaderboardServices
+internal static class LeaderboardServices
 {
     /// <summary>Shows a rewarded video; the handler learns whether it was watched to the end.</summary>
     public static Action<Action<bool>>? requestRewardedVideo;

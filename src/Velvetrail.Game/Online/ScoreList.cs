@@ -4,7 +4,7 @@ using System.Text;
 namespace Velvetrail.Game.Online;
 
 /// <summary>One row of a leaderboard as the score service sends it: name, avatar address ("Null" when none) and score.</summary>
-public readonly record struct ScoreRow(string Name, string Avatar, long Score);
+internal readonly record struct ScoreRow(string Name, string Avatar, long Score);
 
 /// <summary>
 /// Reads the score service's list replies: one "name;avatar;score" line per row in UTF-8, joined by line feeds;
@@ -14,7 +14,7 @@ public readonly record struct ScoreRow(string Name, string Avatar, long Score);
 /// order of the reply. Lines are read one by one and reading stops at the cap, so a huge reply costs no more
 /// than the rows it shows.
 /// </summary>
-public static class ScoreList
+internal static class ScoreList
 {
     public const string NoList = "null";
 

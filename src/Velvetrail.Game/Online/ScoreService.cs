@@ -17,7 +17,7 @@ namespace Velvetrail.Game.Online;
 /// <see cref="Modules.maxTime"/> seconds: a slow or silent server then counts as a failure, so no caller ever
 /// waits without end. Any reply with an error status is a failure whatever its body says.
 /// </remarks>
-public static class ScoreService
+internal static class ScoreService
 {
     /// <summary>The marker for a missing text value (avatar, country, device identifier).</summary>
     public const string NullValue = "Null";

@@ -3,7 +3,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Runner;
 
 /// <summary>Copies a template under its object when it starts (used to put the chosen hoverboard look on a model).</summary>
-public sealed class AddChangeMesh : Behaviour
+internal sealed class AddChangeMesh : Behaviour
 {
     public GameObject? objectCheck;
 

@@ -7,7 +7,7 @@ namespace Velvetrail.Game.Runner;
 // spring has moved the camera and taken off again before the next step, so the spring never
 // sees it. When anything else moved the camera in between (an animation, a parked pose), the
 // old offset is forgotten instead of taken off. Off at the lowest effect level (2).
-public sealed partial class CameraController
+internal sealed partial class CameraController
 {
     /// <summary>A crash: seconds and metres at the start (the shake fades out linearly).</summary>
     public const float CrashShakeSeconds = 0.35f, CrashShakeMetres = 0.22f;

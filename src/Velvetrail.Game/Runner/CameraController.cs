@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Runner;
 /// by a critically damped spring of <see cref="timeFollow"/> seconds. Low and high ground is
 /// partly compensated so that the camera rises less than the hero.
 /// </summary>
-public sealed partial class CameraController : Behaviour
+internal sealed partial class CameraController : Behaviour
 {
     /// <summary>Name of the intro animation's state in which following takes over.</summary>
     public const string RunStateName = "CameraMenuRun";

@@ -6,7 +6,7 @@ namespace Velvetrail.Game.Runner;
 
 /// <summary>One hoverboard look: its code, mesh and material.</summary>
 [Serializable]
-public sealed class SetupMeshHoverboard
+internal sealed class SetupMeshHoverboard
 {
     public string id = "";
     public Mesh? mesh;
@@ -17,7 +17,7 @@ public sealed class SetupMeshHoverboard
 /// A child of a hoverboard mesh holder: when enabled, gives its parent the mesh and material of
 /// the hoverboard the player has chosen, so one model shows every hoverboard.
 /// </summary>
-public sealed class ChangeMeshHoverboard : Behaviour
+internal sealed class ChangeMeshHoverboard : Behaviour
 {
     public List<SetupMeshHoverboard> listHoverboard = new();
 

@@ -7,7 +7,7 @@ namespace Velvetrail.Game.Runner;
 /// On a hero: shows the stowed hoverboard (on the hero's back) while the player owns one and
 /// none is in use, and hides it otherwise.
 /// </summary>
-public sealed class CheckUseSkis : Behaviour
+internal sealed class CheckUseSkis : Behaviour
 {
     public GameObject? boneControllSkis;
     public GameObject? meshShowSkis;

@@ -3,7 +3,7 @@ using Velvetrail.Platform.Animation;
 namespace Velvetrail.Game.Runner;
 
 /// <summary>Playing a clip on a clip player the way the runner's figures do.</summary>
-public static class ClipPlaying
+internal static class ClipPlaying
 {
     /// <summary>Blend between two clips of a figure, in seconds: short enough that actions read at once.</summary>
     public const float BlendSeconds = 0.08f;

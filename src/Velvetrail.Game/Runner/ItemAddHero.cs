@@ -5,7 +5,7 @@ namespace Velvetrail.Game.Runner;
 
 /// <summary>Where a model attaches on one hero body: the bone and the local placement.</summary>
 [Serializable]
-public sealed class SetupItemBody
+internal sealed class SetupItemBody
 {
     public string codeBody = "";
     public string nameBoneAdd = "";
@@ -15,7 +15,7 @@ public sealed class SetupItemBody
 }
 
 /// <summary>On a model that attaches to heroes (shoes, magnet, jetpack, hoverbike): its placement per body.</summary>
-public sealed class ItemAddHero : Behaviour
+internal sealed class ItemAddHero : Behaviour
 {
     public List<SetupItemBody> setupItem = new();
 }

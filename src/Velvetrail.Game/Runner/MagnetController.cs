@@ -11,7 +11,7 @@ namespace Velvetrail.Game.Runner;
 /// <see cref="radiusMagnet"/>; the sneakers and the hoverboard pull only the coins of the hero's
 /// lane that the hero has just passed over, so a jump over a coin row loses none of them.
 /// </summary>
-public sealed class MagnetController : Behaviour
+internal sealed class MagnetController : Behaviour
 {
     /// <summary>How far apart two coins may be sideways to count as the same lane.</summary>
     public const float SameLaneDistance = 0.5f;

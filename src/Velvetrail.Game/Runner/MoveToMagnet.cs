@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Runner;
 /// fixed step at a time and is counted when it arrives. Its collider is off during the flight,
 /// and the hero's touch ignores coins that carry this, so a pulled coin counts once.
 /// </summary>
-public sealed class MoveToMagnet : Behaviour, IPulledByMagnet
+internal sealed class MoveToMagnet : Behaviour, IPulledByMagnet
 {
     public GameObject? myMagnet;
     public float speedMove = 0.1f;

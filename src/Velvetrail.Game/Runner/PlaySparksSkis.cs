@@ -4,7 +4,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Runner;
 
 /// <summary>On a hoverboard model: the sparks along its left and right edge during a wall ride.</summary>
-public sealed class PlaySparksSkis : Behaviour
+internal sealed class PlaySparksSkis : Behaviour
 {
     public ParticleEffect? parLeft;
     public ParticleEffect? parRight;

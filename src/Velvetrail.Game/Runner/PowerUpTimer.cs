@@ -11,7 +11,7 @@ namespace Velvetrail.Game.Runner;
 /// When the time is up the timer closes (0.3 s) and ends its power-up on the hero; a crash
 /// removes it without ending anything.
 /// </summary>
-public sealed class PowerUpTimer : Behaviour
+internal sealed class PowerUpTimer : Behaviour
 {
     /// <summary>Seconds between the time running out and the power-up ending.</summary>
     public const float CloseSeconds = 0.3f;

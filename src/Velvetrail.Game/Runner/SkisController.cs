@@ -4,7 +4,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Runner;
 
 /// <summary>On a hoverboard template: its roster entry (code, price, description index, sale badge).</summary>
-public sealed class SkisController : Behaviour
+internal sealed class SkisController : Behaviour
 {
     public string idSkis = "001";
     public float costSkis = 10000f;

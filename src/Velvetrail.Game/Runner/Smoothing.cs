@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Velvetrail.Game.Runner;
 
 /// <summary>A critically damped spring toward a target: the follow camera's smoothing.</summary>
-public static class Smoothing
+internal static class Smoothing
 {
     /// <summary>
     /// Moves <paramref name="current"/> toward <paramref name="target"/> so that it arrives in

@@ -76,7 +76,7 @@ public interface IWorldLookHooks
 }
 
 /// <summary>The do-nothing default of every slot: nothing of the feature is installed.</summary>
-public sealed class NoFeature : IRecordingHooks, IOnlineRoomHooks, IMissionHooks, IRunPageHooks, IHoverbikeLockHooks, IOpponentHooks, IWorldLookHooks
+internal sealed class NoFeature : IRecordingHooks, IOnlineRoomHooks, IMissionHooks, IRunPageHooks, IHoverbikeLockHooks, IOpponentHooks, IWorldLookHooks
 {
     public static readonly NoFeature Instance = new();
 

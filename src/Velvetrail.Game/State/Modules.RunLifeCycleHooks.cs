@@ -11,7 +11,7 @@ public interface IInterstitialAds
 }
 
 /// <summary>No advertising: the game runs without an ad network until one is installed.</summary>
-public sealed class NoInterstitialAds : IInterstitialAds
+internal sealed class NoInterstitialAds : IInterstitialAds
 {
     public static readonly NoInterstitialAds Instance = new();
 

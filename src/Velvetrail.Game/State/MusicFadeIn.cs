@@ -7,7 +7,7 @@ namespace Velvetrail.Game.State;
 /// Brings music in from silence each time it starts or restarts, so a start is never a step from
 /// nothing to a full-level mix. Follows real time, as the music plays on while the game is paused.
 /// </summary>
-public sealed class MusicFadeIn : Behaviour
+internal sealed class MusicFadeIn : Behaviour
 {
     public const float Seconds = 0.6f;
 

@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Track;
 /// A piece of the bonus road that gives way under the hero: on contact it dips, comes back up,
 /// waits a moment and then drops away (the hero's ground check counts a dropping piece as no ground).
 /// </summary>
-public sealed class BonusRoadDown : Behaviour
+internal sealed class BonusRoadDown : Behaviour
 {
     public GameObject? parentTran;
     public Vector2 timeFall = new(0.1f, 0.5f);

@@ -6,7 +6,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Track;
 
 /// <summary>A signal light that changes colour every few seconds: red, green, yellow (when it has one), red.</summary>
-public sealed class ChangeLightFence : Behaviour
+internal sealed class ChangeLightFence : Behaviour
 {
     public Material? lightRed;
     public Material? lightGreen;

@@ -6,7 +6,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Track;
 
 /// <summary>A one-shot effect object: plays its sound once and removes itself when its particles are done.</summary>
-public sealed class DestroyParticle : Behaviour
+internal sealed class DestroyParticle : Behaviour
 {
     public AudioClip? sound;
     public List<AudioClip> listSound = new();

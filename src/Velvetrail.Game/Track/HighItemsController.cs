@@ -10,7 +10,7 @@ namespace Velvetrail.Game.Track;
 /// changing lane now and then, with power-ups beside it; keeps the small pools of reveal sparkles and
 /// pickup effects. Lives on the global pool of other run objects.
 /// </summary>
-public sealed class HighItemsController : Behaviour
+internal sealed class HighItemsController : Behaviour
 {
     public const float LaneWidth = 5f;
 

@@ -5,12 +5,12 @@ namespace Velvetrail.Game.Track;
 /// behaviour implements it; while one is on a coin, the coin is neither revealed by the track nor
 /// taken by a plain touch.
 /// </summary>
-public interface IPulledByMagnet
+internal interface IPulledByMagnet
 {
 }
 
 /// <summary>What the track asks of the hero of the run; the hero's controller implements it.</summary>
-public interface ITrackRunner
+internal interface ITrackRunner
 {
     /// <summary>Height of the ground under the hero (0 when none is found).</summary>
     float GetGroundNear();

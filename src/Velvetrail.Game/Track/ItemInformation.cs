@@ -10,7 +10,7 @@ namespace Velvetrail.Game.Track;
 /// visible children off until they are near and ahead of the hero; the model spins; items far behind
 /// the hero are switched off.
 /// </summary>
-public sealed class ItemInformation : Behaviour
+internal sealed class ItemInformation : Behaviour
 {
     public TypeItems typeItem = TypeItems.coin;
     public int percentShow = 100;

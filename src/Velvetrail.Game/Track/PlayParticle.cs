@@ -6,7 +6,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Track;
 
 /// <summary>A pooled pickup effect: a sound and the particle effects on its children.</summary>
-public sealed class PlayParticle : Behaviour
+internal sealed class PlayParticle : Behaviour
 {
     public AudioClip? audioPlay;
 

@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Track;
 /// every time the segment is laid) and their replacements (instead objects, switched off every time),
 /// with their places, and restores them when the segment is laid again: at once, or ten steps a frame.
 /// </summary>
-public sealed class TerrainInformation : Behaviour
+internal sealed class TerrainInformation : Behaviour
 {
     public string codeTerrain = "A00";
     public float lengthTerrain = 5f;

@@ -17,7 +17,7 @@ namespace Velvetrail.Game.Content.Economy;
 /// their amount ranges), the box with its lid, its glow, the burst when it opens, the stand of
 /// the large hero, the cards behind list figures and the high-score confetti.
 /// </summary>
-public static class EconomyTemplates
+internal static class EconomyTemplates
 {
     public const string Idle = "Idle", Open = "Open", Flare = "Flare";
 

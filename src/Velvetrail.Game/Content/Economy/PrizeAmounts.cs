@@ -8,7 +8,7 @@ namespace Velvetrail.Game.Content.Economy;
 /// gives 200 to 1500 coins, about what a good run earns; keys 1 to 3 (a save-me or two);
 /// hoverboards 1 to 3; head starts and score boosters 1 or 2.
 /// </summary>
-public static class PrizeAmounts
+internal static class PrizeAmounts
 {
     public static readonly Vector2 Coins = new(200f, 1500f);
     public static readonly Vector2 Keys = new(1f, 3f);

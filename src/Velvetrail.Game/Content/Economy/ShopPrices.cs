@@ -5,7 +5,7 @@ namespace Velvetrail.Game.Content.Economy;
 /// A run of a minute or two brings in a few hundred coins, so a hoverboard is earned in a run
 /// or two, a chest box in two or three, a head start or a score booster in three to five.
 /// </summary>
-public static class ShopPrices
+internal static class ShopPrices
 {
     public const int Hoverboard = 300;
     public const int ChestBox = 600;

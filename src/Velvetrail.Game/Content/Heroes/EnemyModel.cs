@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Content.Heroes;
 /// The pursuer: a railway security guard in a peaked cap and a high-visibility vest, with a
 /// shepherd dog running at his side. Both are animated by the same clips.
 /// </summary>
-public static class EnemyModel
+internal static class EnemyModel
 {
     /// <summary>Where the pursuer runs when close behind the hero, when far back, and its lane at a start.</summary>
     public const float PointZNear = -3.8f, PointZFar = -26f, PointX = 0.95f;
@@ -178,7 +178,7 @@ public static class EnemyModel
 }
 
 /// <summary>The pursuer's clips: guard and dog move together.</summary>
-public sealed class EnemyClips
+internal sealed class EnemyClips
 {
     private static EnemyClips? _shared;
 

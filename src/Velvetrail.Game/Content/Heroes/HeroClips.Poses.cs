@@ -3,7 +3,7 @@ using static Velvetrail.Game.Content.Heroes.HeroSkeleton;
 namespace Velvetrail.Game.Content.Heroes;
 
 // The poses and key sequences of the hero clips. Times are clip seconds.
-public sealed partial class HeroClips
+internal sealed partial class HeroClips
 {
     private const float RunLength = 1.2f;
 

@@ -8,7 +8,7 @@ namespace Velvetrail.Game.Content.Heroes;
 /// hero and copy. Lengths are chosen for the speeds the clips are played at in a run: run clips
 /// at 1.75, jumps at 5.25, side steps at 2.25, the rest at 3 (menu clips at 1).
 /// </summary>
-public sealed partial class HeroClips
+internal sealed partial class HeroClips
 {
     private static HeroClips? _shared;
 

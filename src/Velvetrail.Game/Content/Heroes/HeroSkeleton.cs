@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Content.Heroes;
 /// each. Bones hang at rest (limbs point down, the figure looks toward +z); clips only turn them,
 /// except the root and the board point, which they may also move.
 /// </summary>
-public static class HeroSkeleton
+internal static class HeroSkeleton
 {
     // Bone names: power-up placements and clip tracks refer to them.
     public const string Root = "Root", Hips = "Hips", Spine = "Spine", Chest = "Chest", Neck = "Neck", Head = "Head";
@@ -85,7 +85,7 @@ public static class HeroSkeleton
 }
 
 /// <summary>Proportions of one body code. Heights are in world units from the ground (the hero's origin).</summary>
-public sealed record BodyShape(
+internal sealed record BodyShape(
     string Code,
     float HipHeight, float SpineRise, float ChestRise, float NeckRise, float HeadRise,
     float ShoulderRise, float ShoulderHalfWidth, float HipHalfWidth,

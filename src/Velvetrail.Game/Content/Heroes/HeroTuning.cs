@@ -10,7 +10,7 @@ namespace Velvetrail.Game.Content.Heroes;
 /// barrier takes to pass under the hero, a ducked hero fits under a high barrier, a sneaker
 /// jump reaches a roof, and a flight reaches the coin trail that the track lays at 27.
 /// </summary>
-public static class HeroTuning
+internal static class HeroTuning
 {
     /// <summary>The hero's box: 1.1 wide, 1.9 tall (0.95 ducked, under the 1.6 of a high barrier), 0.8 deep.</summary>
     public const float ColliderWidth = 1.1f, ColliderHeight = 1.9f, ColliderDepth = 0.8f;

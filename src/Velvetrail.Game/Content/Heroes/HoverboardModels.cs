@@ -5,13 +5,13 @@ using Velvetrail.Platform.Rendering;
 namespace Velvetrail.Game.Content.Heroes;
 
 /// <summary>One hoverboard of the roster: its code, price, description index and how it is built.</summary>
-public sealed record HoverboardDesign(string Id, float Cost, int Note, string Name);
+internal sealed record HoverboardDesign(string Id, float Cost, int Note, string Name);
 
 /// <summary>
 /// The ten hoverboards, each with its own outline and colours. A board lies in the xz plane with
 /// its nose toward +z and its deck's top at y = 0; glowing hover pads sit under it.
 /// </summary>
-public static class HoverboardModels
+internal static class HoverboardModels
 {
     public const float DeckThickness = 0.08f;
 

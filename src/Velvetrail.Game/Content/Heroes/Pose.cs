@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Content.Heroes;
 /// the shared skeleton: a limb swings forward with a negative x turn, a knee or elbow bends with
 /// the sign that folds it, the spine leans forward with a positive x turn, +z rolls toward +x.
 /// </summary>
-public sealed class Pose
+internal sealed class Pose
 {
     private readonly Dictionary<string, Vector3> _turns;
     private readonly Dictionary<string, Vector3> _moves;
@@ -72,7 +72,7 @@ public sealed class Pose
 }
 
 /// <summary>Builds clips from timed poses on a skeleton whose bones are named by <see cref="HeroSkeleton.Paths"/>-like maps.</summary>
-public static class PoseClips
+internal static class PoseClips
 {
     /// <summary>
     /// A clip through the keys: every bone any key turns gets rotation tracks (rest where a key

@@ -60,7 +60,7 @@ public interface ISelfPlayRule
 /// leave a lane that is blocked (or gives way) for the neighbour with the most room, and ride a
 /// hoverboard when a blocked lane cannot be left in time. It plays well, not perfectly.
 /// </summary>
-public sealed class SimpleSelfPlayRule : ISelfPlayRule
+internal sealed class SimpleSelfPlayRule : ISelfPlayRule
 {
     /// <summary>Seconds before an obstacle that the jump and the roll start.</summary>
     public float jumpLead = 0.32f, rollLead = 0.3f;

@@ -8,7 +8,7 @@ namespace Velvetrail.Game.Content.Loading;
 /// language table (English, Russian, French, German, Spanish, Portuguese, Arabic, Japanese,
 /// Korean, Chinese, Vietnamese).
 /// </summary>
-public static class FlagArt
+internal static class FlagArt
 {
     public const int Width = 96, Height = 64;
 

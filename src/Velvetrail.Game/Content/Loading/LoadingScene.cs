@@ -22,7 +22,7 @@ namespace Velvetrail.Game.Content.Loading;
 /// The loading scene: saved progress first, then the assets handed over, then the track pool
 /// built behind a progress bar, then the main scene. The pools and the resource list survive.
 /// </summary>
-public static class LoadingScene
+internal static class LoadingScene
 {
     public const string Name = "Loading";
 
@@ -204,7 +204,7 @@ public static class LoadingScene
 }
 
 /// <summary>Loads the content behind the loading screen once the screen has been drawn once.</summary>
-public sealed class LoadBehindScreen : Behaviour
+internal sealed class LoadBehindScreen : Behaviour
 {
     [NonSerialized] private GameObject? _resources;
     [NonSerialized] private LoadingScene.Screen? _screen;
@@ -226,7 +226,7 @@ public sealed class LoadBehindScreen : Behaviour
 }
 
 /// <summary>With a fault on the loading screen: a key, a click or <see cref="LoadingScene.FaultSeconds"/> end the program.</summary>
-public sealed class CloseOnFault : Behaviour
+internal sealed class CloseOnFault : Behaviour
 {
     [NonSerialized] private float _shown;
 

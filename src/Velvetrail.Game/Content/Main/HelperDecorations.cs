@@ -11,7 +11,7 @@ using Velvetrail.Platform.Ui.Core;
 namespace Velvetrail.Game.Content.Main;
 
 /// <summary>The small helpers the main scene carries: the menu's drifting glints and the diagnostic overlay (F3).</summary>
-public static class HelperDecorations
+internal static class HelperDecorations
 {
     /// <summary>Sort order of the overlay's canvas: in front of everything.</summary>
     public const int OverlayOrder = 90;

@@ -47,7 +47,7 @@ public sealed class MainSceneParts
 /// sources the loading scene did not hand over are filled in here.
 /// The page starts on the first frame: it creates the hero and the chaser and shows the menu.
 /// </summary>
-public static class MainSceneBuilder
+internal static class MainSceneBuilder
 {
     public const string SceneName = "MainGame";
 

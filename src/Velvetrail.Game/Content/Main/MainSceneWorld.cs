@@ -97,7 +97,7 @@ internal static class MainSceneWorld
 }
 
 /// <summary>Flashes the police car's red and blue lights in turn.</summary>
-public sealed class PoliceLights : Behaviour
+internal sealed class PoliceLights : Behaviour
 {
     public float period = 0.35f;
 

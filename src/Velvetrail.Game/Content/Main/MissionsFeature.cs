@@ -15,7 +15,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.Content.Main;
 
 /// <summary>The daily mission and challenge: their boxes and menu buttons, the run's panels and the run's hooks.</summary>
-public sealed record MissionsFeature(MissionsController Missions, ChallengeController Challenge)
+internal sealed record MissionsFeature(MissionsController Missions, ChallengeController Challenge)
 {
     /// <summary>Builds everything into <paramref name="page"/> before it wakes; the boxes go under <paramref name="boxes"/>.</summary>
     public static MissionsFeature Install(PageMainGame page, Transform boxes)

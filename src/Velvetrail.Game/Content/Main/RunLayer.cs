@@ -196,7 +196,7 @@ internal static class RunLayer
 }
 
 /// <summary>Called by a banner's animation: its sound as it appears, and its end.</summary>
-public sealed class BannerSound : Behaviour
+internal sealed class BannerSound : Behaviour
 {
     public void PlaySound() => Velvetrail.Game.State.Modules.PlayAudioClipFree(Velvetrail.Game.State.Modules.audioBonusText, false);
 

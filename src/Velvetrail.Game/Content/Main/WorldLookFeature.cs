@@ -8,7 +8,7 @@ using Velvetrail.Game.Lang.Boxes;
 namespace Velvetrail.Game.Content.Main;
 
 /// <summary>The world's look while running: the drifting bend, the balloon's height fog, the turning sky, the bonus road's cover.</summary>
-public sealed record WorldLookFeature(CurvedController Curved, ChangeHeightFog Fog, RotateSkyBox Sky, GameObject BonusCover)
+internal sealed record WorldLookFeature(CurvedController Curved, ChangeHeightFog Fog, RotateSkyBox Sky, GameObject BonusCover)
 {
     /// <summary>
     /// Puts the look into the scene before the page wakes. Call it after the settings box is in, so

@@ -15,7 +15,7 @@ namespace Velvetrail.Game.Content.Online;
 /// list, the live-view camera, the menu's ONLINE button and its quick-match box (which leads to the lobby and
 /// the room box), the opponent's corner panel during a race, and the result box with its stage.
 /// </summary>
-public sealed record OnlineFeature(NetworkMagnager Network, MessageFindOpponent FindBox, MessageNetwork Lobby, MessageRoom Room, RunEffectViewEnemy ViewEnemy)
+internal sealed record OnlineFeature(NetworkMagnager Network, MessageFindOpponent FindBox, MessageNetwork Lobby, MessageRoom Room, RunEffectViewEnemy ViewEnemy)
 {
     /// <summary>Picture size of the live view (the camera draws exactly what is sent).</summary>
     public const int LiveWidth = 60, LiveHeight = 80;

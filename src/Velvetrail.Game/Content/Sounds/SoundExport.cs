@@ -3,7 +3,7 @@ using Velvetrail.Platform.Audio;
 namespace Velvetrail.Game.Content.Sounds;
 
 /// <summary>Writes every generated clip to WAV files, for listening to the sounds outside the game.</summary>
-public static class SoundExport
+internal static class SoundExport
 {
     /// <summary>
     /// Builds the sounds (or takes the shared set) and writes one 16-bit WAV per clip into

@@ -85,7 +85,7 @@ public static class TrackPreview
 /// Drives the track preview: lays the row from the saved position (or a chosen scene) when it
 /// starts and, when asked, runs it forward as in a run, switching scenes now and then.
 /// </summary>
-public sealed class TrackAutoRun : Behaviour
+internal sealed class TrackAutoRun : Behaviour
 {
     public int scene = -1;
     public bool autoRun;

@@ -16,7 +16,7 @@ namespace Velvetrail.Game.Economy.HighScore;
 /// Builds the high-score page: "NEW HIGH SCORE" and the score at the top, the hero running onto
 /// a round floor under falling confetti, and "Tap to continue"; the whole page is one tap target.
 /// </summary>
-public static class HighScorePageBuilder
+internal static class HighScorePageBuilder
 {
     public const int StageIndex = 2;
 

@@ -4,7 +4,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Economy.MysteryBox;
 
 /// <summary>On a prize template of the mystery box: the index of its name and description, and the range of its amount.</summary>
-public sealed class ItemBonusInformation : Behaviour
+internal sealed class ItemBonusInformation : Behaviour
 {
     public int codeItem;
     public int indexInfo;

@@ -16,7 +16,7 @@ namespace Velvetrail.Game.Economy.MysteryBox;
 /// boxes left at the top, the prize's name and description and "Tap to open!" at the bottom; the
 /// whole page is one tap target.
 /// </summary>
-public static class MysteryBoxPageBuilder
+internal static class MysteryBoxPageBuilder
 {
     public const int StageIndex = 1;
 

@@ -17,7 +17,7 @@ namespace Velvetrail.Game.Economy.Roster;
 /// dim theirs (layer "QRT-Night") and stop the spin. The small figure is a 3D object of the page
 /// (<see cref="modelShow"/>) that goes with the entry.
 /// </summary>
-public sealed class ChangeImageClick : Behaviour
+internal sealed class ChangeImageClick : Behaviour
 {
     public string codeObject = "";
     public Sprite? spriteFrontButton;

@@ -7,7 +7,7 @@ namespace Velvetrail.Game.Economy.Roster;
 /// Publishes the hero and hoverboard templates to the game record when it starts; it survives
 /// scene loads. The order of the lists is the order of the roster.
 /// </summary>
-public sealed class ListCharacterUse : Behaviour
+internal sealed class ListCharacterUse : Behaviour
 {
     public List<GameObject> listHeroUse = new();
     public List<GameObject> listSkisUse = new();

@@ -26,7 +26,7 @@ public enum RosterState
 /// something to buy: orange with the coin for a price, blue for an owned entry (a tap selects it),
 /// a flat dark plate with a gold tick for the one in use.
 /// </summary>
-public static class RosterMarks
+internal static class RosterMarks
 {
     public const string MarkName = "Mark";
 

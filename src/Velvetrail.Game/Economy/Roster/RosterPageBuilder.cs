@@ -20,7 +20,7 @@ namespace Velvetrail.Game.Economy.Roster;
 /// Builds the roster page: the large figure on a stand at the left, the profile with the
 /// buy/select button at the right, a strip of small figures along the bottom, and the two tabs.
 /// </summary>
-public static class RosterPageBuilder
+internal static class RosterPageBuilder
 {
     public const int StageIndex = 0;
 

@@ -4,7 +4,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Economy.Roster;
 
 /// <summary>Spins its object about its own z axis while <see cref="startStatus"/> is set (the hoverboard of the highlighted entry).</summary>
-public sealed class RotateZModels : Behaviour
+internal sealed class RotateZModels : Behaviour
 {
     public float speedRotate = 100f;
     public bool startStatus;

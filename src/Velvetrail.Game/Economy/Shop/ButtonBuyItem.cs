@@ -16,7 +16,7 @@ namespace Velvetrail.Game.Economy.Shop;
 /// mystery-box page, which returns to the shop. Refusals show on the item's status line for
 /// one second.
 /// </summary>
-public sealed class ButtonBuyItem : Behaviour
+internal sealed class ButtonBuyItem : Behaviour
 {
     /// <summary>Seconds an error stays on the status line.</summary>
     public const float ErrorSeconds = 1f;

@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Economy.Shop;
 /// coins is reported before the maximum level; a refusal replaces the level bar by the error for
 /// one second.
 /// </summary>
-public sealed class ButtonUpgradesItem : Behaviour
+internal sealed class ButtonUpgradesItem : Behaviour
 {
     public int codeItem = UpgradeItems.Jetpack;
     public GameObject? progressBox;

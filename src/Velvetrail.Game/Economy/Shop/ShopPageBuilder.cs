@@ -20,7 +20,7 @@ namespace Velvetrail.Game.Economy.Shop;
 /// Builds the shop page: the wallet and best score at the top, the two tabs, a list of
 /// expandable rows per tab (tap a row for its description) and the Play and leaderboards buttons.
 /// </summary>
-public static class ShopPageBuilder
+internal static class ShopPageBuilder
 {
     public const float RowHeight = 84f, RowOpenHeight = 164f;
 

@@ -5,7 +5,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Economy.Stage;
 
 /// <summary>The Play, Home and leaderboards buttons every economy page shares, and the way on from one page to the next.</summary>
-public static class PageLinks
+internal static class PageLinks
 {
     /// <summary>Back to the main page and straight into a run (no tap-to-play menu).</summary>
     public static void Play(GameObject? page, Velvetrail.Platform.Audio.AudioClip? sound)

@@ -18,7 +18,7 @@ namespace Velvetrail.Game.Economy.Stage;
 /// its child "MainCamera" that carries the page behaviour, a canvas for the interface and, for
 /// pages with 3D figures, a camera far away from the track that draws them over a backdrop.
 /// </summary>
-public sealed class PageScaffold
+internal sealed class PageScaffold
 {
     /// <summary>Sort order of the pages' canvases: above the main page's.</summary>
     public const int CanvasOrder = 20;

@@ -5,7 +5,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Economy.Stage;
 
 /// <summary>Finds roster templates by code in the game record's lists.</summary>
-public static class RosterFinder
+internal static class RosterFinder
 {
     /// <summary>The hero template with this code, or null.</summary>
     public static GameObject? Hero(string code)

@@ -4,7 +4,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Economy.Stage;
 
 /// <summary>Turns its object steadily about one of its own axes (a prize on show, a glow of rays).</summary>
-public sealed class Turntable : Behaviour
+internal sealed class Turntable : Behaviour
 {
     public Vector3 axis = Vector3.UnitY;
     public float degreesPerSecond = 60f;

@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Lang.Boxes;
 /// press that opened the box from the menu does not close it again), and not while the box is
 /// already closing.
 /// </summary>
-public static class BoxBackKey
+internal static class BoxBackKey
 {
     /// <summary>True when <paramref name="box"/> should act on this frame's back key; the key is then marked as used.</summary>
     public static bool Take(Behaviour box)

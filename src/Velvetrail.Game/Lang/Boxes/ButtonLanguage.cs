@@ -3,7 +3,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Lang.Boxes;
 
 /// <summary>One row of the language picker: choosing it makes its language current.</summary>
-public sealed class ButtonLanguage : Behaviour
+internal sealed class ButtonLanguage : Behaviour
 {
     public int indexLang;
 

@@ -16,7 +16,7 @@ namespace Velvetrail.Game.Lang.Boxes;
 /// container holds the template row "Item", which the picker fills as the first row and copies for
 /// the others each time it opens.
 /// </summary>
-public static class LanguagePickerView
+internal static class LanguagePickerView
 {
     public const string BoxName = "MessageListLanguage";
 

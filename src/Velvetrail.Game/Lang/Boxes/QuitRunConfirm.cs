@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Lang.Boxes;
 /// would end the run under way. Yes keeps the run's coins and its score (when it is the best),
 /// as the pause box's Home does, and then quits; No goes back to the settings.
 /// </summary>
-public sealed class QuitRunConfirm : Behaviour
+internal sealed class QuitRunConfirm : Behaviour
 {
     public const string BoxName = "MesQuitRun";
 

@@ -10,7 +10,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.Lang.Boxes;
 
 /// <summary>Builds the rate box in the kit's look: five stars, the note, the rate button and a close button.</summary>
-public static class RateBoxView
+internal static class RateBoxView
 {
     public const string BoxName = "MessageRate";
 

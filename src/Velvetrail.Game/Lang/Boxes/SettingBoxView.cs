@@ -14,7 +14,7 @@ namespace Velvetrail.Game.Lang.Boxes;
 /// buttons along the bottom and a close button on the header. Every row's button is bound to its
 /// handler on <see cref="MessageSetting"/>.
 /// </summary>
-public static class SettingBoxView
+internal static class SettingBoxView
 {
     public const string BoxName = "MessageSetting";
 

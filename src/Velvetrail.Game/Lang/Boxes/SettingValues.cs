@@ -5,7 +5,7 @@ namespace Velvetrail.Game.Lang.Boxes;
 /// the usual range (a hand-edited preferences file) show as the row's "other" value and step as
 /// it, so the box never shows an empty label.
 /// </summary>
-public static class SettingValues
+internal static class SettingValues
 {
     /// <summary>Music, sound effects, sky effect and curved world: 1 is on, anything else off.</summary>
     public static List<string> OnOff(int value) => value == 1 ? AllLanguages.menuOn : AllLanguages.menuOff;

@@ -7,7 +7,7 @@ namespace Velvetrail.Game.Lang.Boxes;
 /// Opens a page of the makers in the system browser through the device service, which checks the
 /// address is http or https and hands it to the browser as one argument, never to a shell.
 /// </summary>
-public static class WebPage
+internal static class WebPage
 {
     /// <summary>True when the browser was started; otherwise a line naming the page goes to the log.</summary>
     public static bool Open(World world, string url, string page)

@@ -7,7 +7,7 @@ namespace Velvetrail.Game.Online.Network;
 /// client sent from <see cref="SentCalls"/>, <see cref="SentFrames"/> and <see cref="SentCopies"/>.
 /// Everything takes effect at the next <see cref="RoomServiceBase.Pump"/>.
 /// </summary>
-public sealed class FakeRoomService : RoomServiceBase
+internal sealed class FakeRoomService : RoomServiceBase
 {
     private readonly List<RoomInfo> _waitingRooms = [];
     private string _myName = "";

@@ -5,7 +5,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.Online.Race;
 
 /// <summary>A row of the lobby's room list: a click asks the lobby to join this room.</summary>
-public sealed class ButtonRoom : Behaviour
+internal sealed class ButtonRoom : Behaviour
 {
     public UiText? nameRoom;
     public MessageNetwork? networkManagerBox;

@@ -5,7 +5,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Online.Race;
 
 /// <summary>The race result's background: its two materials take the win or the lose colours.</summary>
-public sealed class ColorBGWinLose : Behaviour
+internal sealed class ColorBGWinLose : Behaviour
 {
     public Material? matBackground, matGlow;
     public Color winBackground = new(0.16f, 0.55f, 0.24f, 1f), loseBackground = new(0.6f, 0.14f, 0.14f, 1f);

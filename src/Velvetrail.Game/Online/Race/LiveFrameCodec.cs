@@ -8,7 +8,7 @@ namespace Velvetrail.Game.Online.Race;
 /// from the other player is outside input: its size is checked from the header before anything is decoded, and
 /// anything that does not decode to the expected size is refused, never thrown at the caller.
 /// </summary>
-public static class LiveFrameCodec
+internal static class LiveFrameCodec
 {
     /// <summary>Live frames are small; the room service refuses anything over 16 KiB anyway.</summary>
     public const int MaxBytes = 16 * 1024;

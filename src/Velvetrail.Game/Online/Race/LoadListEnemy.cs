@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Online.Race;
 /// takes them from the end of the three lists during the run. A failed post keeps the country branch waiting
 /// (re-checking every second); the run then starts with an empty list.
 /// </summary>
-public sealed class LoadListEnemy : Behaviour, IOpponentHooks
+internal sealed class LoadListEnemy : Behaviour, IOpponentHooks
 {
     /// <summary>
     /// Collects friend opponents when <c>countryEnemy</c> is not 1: the social-network feature installs it and

@@ -15,7 +15,7 @@ namespace Velvetrail.Game.Online.Race;
 /// 3-2-1 and starts the race. Until a second player is in, a spinner turns and the waiting text says what is
 /// going on ("Connecting..." until the service answers); a service that never answers just leaves it waiting.
 /// </summary>
-public sealed class MessageFindOpponent : Behaviour, IMessageBox
+internal sealed class MessageFindOpponent : Behaviour, IMessageBox
 {
     public UiImage? myAvatar, enemyAvatar;
     public GameObject? iconLoading, numLoading;

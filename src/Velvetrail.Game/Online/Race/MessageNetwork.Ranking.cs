@@ -10,7 +10,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.Online.Race;
 
 // The lobby's ranking tab: the players with the most race wins, after this player's counters are posted.
-public sealed partial class MessageNetwork
+internal sealed partial class MessageNetwork
 {
     public const int MaxRankingRows = 30;
 

@@ -18,7 +18,7 @@ namespace Velvetrail.Game.Online.Race;
 /// random, or join a listed one) and a tab with the players who won most races. Joining or creating a room here
 /// opens the room box. A request the service refuses shows a short message; there is no retry.
 /// </summary>
-public sealed partial class MessageNetwork : Behaviour, IMessageBox
+internal sealed partial class MessageNetwork : Behaviour, IMessageBox
 {
     public const int MaxListedRooms = 10;
     public const string MessageRoomExists = "Room name already exists, please enter another name!";

@@ -14,7 +14,7 @@ namespace Velvetrail.Game.Online.Race;
 /// for the master the kick and start buttons. It refreshes itself twice a second while open and closes when the
 /// room is gone or the race starts.
 /// </summary>
-public sealed class MessageRoom : Behaviour, IMessageBox
+internal sealed class MessageRoom : Behaviour, IMessageBox
 {
     public const string DefaultCompetitor = "COMPETITOR";
 

@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Online.Race;
 
 // The remote calls between the two players and the start handshake. Each call arrives by name with the
 // argument array the other side sent; anything that is not the expected shape is ignored (it came from outside).
-public sealed partial class NetworkMagnager
+internal sealed partial class NetworkMagnager
 {
     private void OnRemoteCall(string method, object?[] args)
     {

@@ -23,7 +23,7 @@ namespace Velvetrail.Game.Online.Race;
 /// 4. both, on "SendStartGame": the live-view camera starts, the race is on and the run starts.
 /// A copy that has not arrived is skipped: that side races without the picture.
 /// </summary>
-public sealed partial class NetworkMagnager : Behaviour, IOnlineRoomHooks
+internal sealed partial class NetworkMagnager : Behaviour, IOnlineRoomHooks
 {
     public const string GameVersion = "v1.0";
 

@@ -2,7 +2,7 @@ namespace Velvetrail.Game.Online.Race;
 
 // Texts of the online boxes that the language table has no key for. Entry order as in AllLanguages:
 // EN, RU, FR, DE, ES, PT, SA, JP, KR, CN, VN.
-public static class RaceTexts
+internal static class RaceTexts
 {
     public static readonly List<string> connecting =
     [

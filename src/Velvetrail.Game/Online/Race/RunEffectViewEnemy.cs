@@ -19,7 +19,7 @@ namespace Velvetrail.Game.Online.Race;
 /// The opponent's corner panel during an online race: the live picture, then the announcement of the winner
 /// (one per race), then the race result with the hero's win or lose model on its coloured background.
 /// </summary>
-public sealed class RunEffectViewEnemy : Behaviour
+internal sealed class RunEffectViewEnemy : Behaviour
 {
     /// <summary>How long the announcement shows before the result box opens.</summary>
     public const float EffectSeconds = 2.2f;

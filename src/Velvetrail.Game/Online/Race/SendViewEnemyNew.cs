@@ -14,7 +14,7 @@ namespace Velvetrail.Game.Online.Race;
 /// player's object) decodes each frame that arrives and shows it. A frame that does not decode is skipped, so the
 /// picture stays on the last good one.
 /// </summary>
-public sealed class SendViewEnemyNew : Behaviour
+internal sealed class SendViewEnemyNew : Behaviour
 {
     public RenderTexture? myRender;
     public UiImage? myImage;

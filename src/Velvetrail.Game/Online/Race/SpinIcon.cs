@@ -4,7 +4,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Online.Race;
 
 /// <summary>Turns its object round the screen axis on real time (a waiting spinner).</summary>
-public sealed class SpinIcon : Behaviour
+internal sealed class SpinIcon : Behaviour
 {
     public float degreesPerSecond = -240f;
 

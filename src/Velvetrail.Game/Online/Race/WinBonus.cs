@@ -5,12 +5,12 @@ namespace Velvetrail.Game.Online.Race;
 /// tier pays what the tiers below it have not paid yet, so a player whose stored count and stored tier are out of
 /// step still gets every tier exactly once. Wins are counted up to 100.
 /// </summary>
-public static class WinBonus
+internal static class WinBonus
 {
     public const int MaxWins = 100;
 
     /// <summary>The outcome of one more win.</summary>
-    public readonly record struct Result(bool Counted, int TotalWin, int BonusWin, int Coins, int TierWins);
+    internal readonly record struct Result(bool Counted, int TotalWin, int BonusWin, int Coins, int TierWins);
 
     /// <summary>
     /// Applies a win to the stored <paramref name="totalWin"/> and tier <paramref name="bonusWin"/> (0 none, 1, 2, 3).

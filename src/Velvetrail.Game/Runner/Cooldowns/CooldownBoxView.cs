@@ -14,7 +14,7 @@ namespace Velvetrail.Game.Runner.Cooldowns;
 /// Builds a free reward box in the kit's look: the reward's big icon and the explanation, the cooldown
 /// bar, the view button (its label is the status line: "please wait" or "click to watch") and a close button.
 /// </summary>
-public static class CooldownBoxView
+internal static class CooldownBoxView
 {
     public const string KeysBoxName = "GetKeysBox", SkisBoxName = "GetSkisBox";
 

@@ -161,7 +161,7 @@ public sealed class CooldownKey : CooldownReward
 }
 
 /// <summary>The free hoverboard box.</summary>
-public sealed class CooldownSkis : CooldownReward
+internal sealed class CooldownSkis : CooldownReward
 {
     protected override string Prefix => "GetSkis";
 

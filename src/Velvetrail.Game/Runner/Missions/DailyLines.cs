@@ -1,7 +1,7 @@
 namespace Velvetrail.Game.Runner.Missions;
 
 /// <summary>An active mission: collect <see cref="Goal"/> tokens of <see cref="Kind"/> in one run for <see cref="RewardAmount"/> of <see cref="RewardKind"/>.</summary>
-public readonly record struct MissionLine(int Kind, int Goal, int RewardKind, int RewardAmount)
+internal readonly record struct MissionLine(int Kind, int Goal, int RewardKind, int RewardAmount)
 {
     public const int FieldCount = 6;
 
@@ -32,7 +32,7 @@ public readonly record struct MissionLine(int Kind, int Goal, int RewardKind, in
 }
 
 /// <summary>An active challenge: spell <see cref="Word"/> in one run for an amount drawn from [<see cref="AmountFrom"/>, <see cref="AmountUntil"/>) of <see cref="RewardKind"/>.</summary>
-public readonly record struct ChallengeLine(string Word, int RewardKind, int AmountFrom, int AmountUntil)
+internal readonly record struct ChallengeLine(string Word, int RewardKind, int AmountFrom, int AmountUntil)
 {
     public const int FieldCount = 5;
 

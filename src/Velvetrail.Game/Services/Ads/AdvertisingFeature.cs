@@ -14,7 +14,7 @@ using Velvetrail.Platform.Ui.Core;
 namespace Velvetrail.Game.Services.Ads;
 
 /// <summary>The advertising controller, the free keys and free hoverboard boxes and their menu buttons, once installed.</summary>
-public sealed record AdvertisingFeature(ADSController Ads, CooldownKey Keys, CooldownSkis Skis, UiButton? KeysButton, UiButton? SkisButton)
+internal sealed record AdvertisingFeature(ADSController Ads, CooldownKey Keys, CooldownSkis Skis, UiButton? KeysButton, UiButton? SkisButton)
 {
     /// <summary>Sort order of the boxes' own canvas when no parent is given: in front of the main page.</summary>
     public const int CanvasOrder = 30;

@@ -5,7 +5,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Services.Ads;
 
 /// <summary>A minimal interstitial holder: it loads one ad for its unit when created and shows it on request once loaded.</summary>
-public sealed class SimpleInterstitial : Behaviour
+internal sealed class SimpleInterstitial : Behaviour
 {
     public string unitId = "velvetrail-interstitial";
 

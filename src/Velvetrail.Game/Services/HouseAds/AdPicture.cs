@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Services.HouseAds;
 /// size is read from the header first, so that a picture larger than <see cref="HouseAdLoad.MaxPictureSide"/>
 /// on a side is refused before any decoding; a damaged file is refused too (null).
 /// </summary>
-public static class AdPicture
+internal static class AdPicture
 {
     public static Picture? Read(WebRequest request)
     {

@@ -5,7 +5,7 @@ using Velvetrail.Platform.Devices;
 namespace Velvetrail.Game.Services.HouseAds;
 
 /// <summary>One ad of our own network as the game shows it. Addresses are absolute http(s) addresses.</summary>
-public sealed record HouseAdEntry(
+internal sealed record HouseAdEntry(
     string Id, string Title, string Caption, Uri Address, string Hero, string Board, Uri? Picture, int Seconds, Color ColorTop, Color ColorBottom);
 
 /// <summary>
@@ -13,7 +13,7 @@ public sealed record HouseAdEntry(
 /// comes from outside: it is capped, and an entry with anything wrong (a missing title, an address that is
 /// not http or https, a code or colour out of form) is skipped, never shown.
 /// </summary>
-public static class HouseAdCatalogue
+internal static class HouseAdCatalogue
 {
     public const string Path = "Others/Ads/Catalogue.json";
     public const int MaxReplyBytes = 256 * 1024, MaxAds = 100;

@@ -10,7 +10,7 @@ namespace Velvetrail.Game.Services.HouseAds;
 /// has one) downloads and decodes; an ad whose picture fails is skipped for the next. It ends once, with
 /// an offer or with the reason there is none.
 /// </summary>
-public sealed class HouseAdLoad
+internal sealed class HouseAdLoad
 {
     /// <summary>Seconds a load may take in all before it counts as failed.</summary>
     public const float TimeOutSeconds = 15f;

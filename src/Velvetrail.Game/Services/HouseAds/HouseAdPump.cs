@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Services.HouseAds;
 /// the frame before, and holds the canvas the ads are drawn on, in front of every page and box. While an
 /// ad is on show it takes the back key (to skip or close the ad, as a phone's back button does).
 /// </summary>
-public sealed class HouseAdPump : Behaviour
+internal sealed class HouseAdPump : Behaviour
 {
     /// <summary>Sort order of the ads' canvas: in front of everything else.</summary>
     public const int CanvasOrder = 500;

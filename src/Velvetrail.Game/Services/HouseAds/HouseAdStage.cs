@@ -17,7 +17,7 @@ namespace Velvetrail.Game.Services.HouseAds;
 /// runs along rails that stream past with coins to pick up and the camera swings slowly round; on a card
 /// the hero stands at ease on a turntable. Everything is made once and moved each frame (no allocation).
 /// </summary>
-public sealed class HouseAdStage : Behaviour
+internal sealed class HouseAdStage : Behaviour
 {
     public static readonly Vector3 StagePoint = new(-6000f, -8000f, 0f);
     public const int PictureWidth = 960, PictureHeight = 540;

@@ -11,7 +11,7 @@ using Velvetrail.Platform.Ui.Core;
 namespace Velvetrail.Game.Services.HouseAds;
 
 /// <summary>An ad on show over the whole window; it swallows every click that is not its own.</summary>
-public abstract class HouseAdView : Behaviour
+internal abstract class HouseAdView : Behaviour
 {
     protected HouseAdBase? ad;
     protected HouseAdOffer? offer;

@@ -4,10 +4,10 @@ using Velvetrail.Platform.Rendering;
 namespace Velvetrail.Game.Services.HouseAds;
 
 /// <summary>A loaded ad: the catalogue entry and its picture, when it has one.</summary>
-public sealed record HouseAdOffer(HouseAdEntry Entry, Sprite? Picture);
+internal sealed record HouseAdOffer(HouseAdEntry Entry, Sprite? Picture);
 
 /// <summary>What every format of our network shares: its events, raised through the pump in a later frame, and its load.</summary>
-public abstract class HouseAdBase(HouseAdNetwork network) : IAdEvents
+internal abstract class HouseAdBase(HouseAdNetwork network) : IAdEvents
 {
     public event Action? Loaded;
     public event Action<string>? FailedToLoad;
@@ -60,7 +60,7 @@ public abstract class HouseAdBase(HouseAdNetwork network) : IAdEvents
     }
 }
 
-public sealed class HouseInterstitial(HouseAdNetwork network) : HouseAdBase(network), IInterstitialAd
+internal sealed class HouseInterstitial(HouseAdNetwork network) : HouseAdBase(network), IInterstitialAd
 {
     public void Load(AdRequest request) => StartLoad();
 
@@ -73,7 +73,7 @@ public sealed class HouseInterstitial(HouseAdNetwork network) : HouseAdBase(netw
     public void Destroy() => Offer = null;
 }
 
-public sealed class HouseRewardedVideo(HouseAdNetwork network) : HouseAdBase(network), IRewardBasedVideoAd
+internal sealed class HouseRewardedVideo(HouseAdNetwork network) : HouseAdBase(network), IRewardBasedVideoAd
 {
     public event Action? Started;
     public event Action? Rewarded;
@@ -92,7 +92,7 @@ public sealed class HouseRewardedVideo(HouseAdNetwork network) : HouseAdBase(net
 }
 
 /// <summary>Banners and native ads: our network has none, so every load fails.</summary>
-public sealed class HouseUnsupported(HouseAdNetwork network) : HouseAdBase(network), IBannerView, INativeExpressAdView
+internal sealed class HouseUnsupported(HouseAdNetwork network) : HouseAdBase(network), IBannerView, INativeExpressAdView
 {
     public void Load(AdRequest request) => RaiseFailed("this format is not offered");
 

@@ -14,7 +14,7 @@ namespace Velvetrail.Game.Services.HouseAds;
 /// and caption. The close button comes after <see cref="CloseAfterSeconds"/>, counted down until then;
 /// a click on the picture, the title or the open button opens the ad's address.
 /// </summary>
-public sealed class InterstitialView : HouseAdView
+internal sealed class InterstitialView : HouseAdView
 {
     public const float CloseAfterSeconds = 3f;
 

@@ -15,7 +15,7 @@ namespace Velvetrail.Game.Services.HouseAds;
 /// the clip keeps running behind it. Skipping closes the ad with no reward. A click on the clip opens the
 /// ad's address.
 /// </summary>
-public sealed class RewardedVideoView : HouseAdView
+internal sealed class RewardedVideoView : HouseAdView
 {
     public UiText? textCountdown;
     public UiImage? countdownRing;

@@ -7,7 +7,7 @@ using Velvetrail.Platform.Ui.Controls;
 namespace Velvetrail.Game.Services.Recording;
 
 /// <summary>The enabled and disabled look of a button: its background, its label and its icon (when it has one).</summary>
-public sealed class ButtonStatus : Behaviour
+internal sealed class ButtonStatus : Behaviour
 {
     public UiImage? myBackground;
     public UiText? myText;
@@ -32,7 +32,7 @@ public sealed class ButtonStatus : Behaviour
 }
 
 /// <summary>The share-video buttons follow whether the recorder has a video to share.</summary>
-public static class ShareVideoButton
+internal static class ShareVideoButton
 {
     /// <summary>Enables the button's look when a recording is available, disables it otherwise.</summary>
     public static void SetStatusButShareVideo(GameObject? button)

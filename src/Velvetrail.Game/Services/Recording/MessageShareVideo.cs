@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Services.Recording;
 /// The video sharing dialog: it follows the upload the recorder started (progress, then the watch
 /// link with "Copy link" and "Open in browser", or what went wrong and where the video is kept).
 /// </summary>
-public sealed class MessageShareVideo : Behaviour
+internal sealed class MessageShareVideo : Behaviour
 {
     public UiText? textStatus, textLink, textDetail;
     public UiImage? progressBar;

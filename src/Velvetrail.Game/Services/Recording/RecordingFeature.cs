@@ -20,7 +20,7 @@ namespace Velvetrail.Game.Services.Recording;
 /// buttons of the menu, record and stop on the run's display, the share-video buttons of the pause
 /// and save-me boxes, the sharing dialog and the message shown when a recording stops on its own.
 /// </summary>
-public static class RecordingFeature
+internal static class RecordingFeature
 {
     public static readonly Vector2 ShareButtonSize = new(300f, 70f);
 

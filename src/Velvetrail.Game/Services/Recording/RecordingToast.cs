@@ -7,7 +7,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.Services.Recording;
 
 /// <summary>A line at the top of the screen that says why a recording stopped; it hides itself after a few seconds of real time.</summary>
-public sealed class RecordingToast : Behaviour
+internal sealed class RecordingToast : Behaviour
 {
     public const float ShowSeconds = 5f;
 

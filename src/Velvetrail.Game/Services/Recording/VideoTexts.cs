@@ -1,7 +1,7 @@
 namespace Velvetrail.Game.Services.Recording;
 
 /// <summary>The texts of the video sharing dialog and the recording messages, one entry per language (the language table's order).</summary>
-public static class VideoTexts
+internal static class VideoTexts
 {
     public static readonly List<string> copyLink =
     [

@@ -37,7 +37,7 @@ public sealed class DayOfWeek
 }
 
 /// <summary>The reminders' data file (assets/reminders/reminders.json, described in its README), read strictly.</summary>
-public sealed class ReminderData
+internal sealed class ReminderData
 {
     public const string FileName = "reminders.json";
 

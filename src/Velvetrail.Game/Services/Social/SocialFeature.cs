@@ -15,9 +15,9 @@ namespace Velvetrail.Game.Services.Social;
 /// share and invite boxes, the network's dialogs, the menu's profile, share and invite buttons, the friends list
 /// template of the leaderboards page and the friend opponents of a run. Country detection starts here too.
 /// </summary>
-public static class SocialFeature
+internal static class SocialFeature
 {
-    public sealed record Parts(FacebookController Controller, MessageLoginFB Login, MessageProfileFB Profile, MessageShareFB Share,
+    internal sealed record Parts(FacebookController Controller, MessageLoginFB Login, MessageProfileFB Profile, MessageShareFB Share,
         MessageInviteFB Invite, SocialDialogBoxes Dialogs);
 
     public static Parts? Install(MainSceneParts scene, PageAchievement? leaderboards)

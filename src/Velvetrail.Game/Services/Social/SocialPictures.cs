@@ -4,7 +4,7 @@ using Velvetrail.Platform.Rendering;
 
 namespace Velvetrail.Game.Services.Social;
 
-public static class SocialPictures
+internal static class SocialPictures
 {
     public const int Side = 128;
 

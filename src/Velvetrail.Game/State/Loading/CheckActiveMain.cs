@@ -3,7 +3,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.State.Loading;
 
 /// <summary>Shows the track pool together with the object it sits on (the main game's container).</summary>
-public sealed class CheckActiveMain : Behaviour
+internal sealed class CheckActiveMain : Behaviour
 {
     protected override void OnEnable() => Modules.poolTerrains?.SetActive(true);
 

@@ -9,7 +9,7 @@ namespace Velvetrail.Game.State.Loading;
 /// from a lookup by that name, so adding a clip means adding it to the set and declaring its field.
 /// Done once at loading, never per frame.
 /// </summary>
-public static class ClipFields
+internal static class ClipFields
 {
     /// <summary>Sets each public clip field of <paramref name="type"/> (static ones when <paramref name="instance"/> is null) that the lookup knows.</summary>
     public static int Fill(Type type, object? instance, Func<string, AudioClip?> clipByName)

@@ -11,7 +11,7 @@ namespace Velvetrail.Game.State.Loading;
 /// The loading scene's list of assets: hands the flags and fonts to the language table and the
 /// icons, sound sources and clips to the game record, then shows the wait text.
 /// </summary>
-public sealed class ListResourcesGame : Behaviour
+internal sealed class ListResourcesGame : Behaviour
 {
     public List<Sprite> listIconLang = new();
     public List<FontAsset> listFontLangA = new();

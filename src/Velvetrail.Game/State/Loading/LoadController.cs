@@ -10,7 +10,7 @@ namespace Velvetrail.Game.State.Loading;
 /// Builds the track pool behind the loading screen's progress bar and then changes to the main
 /// scene: CallStart → 1 s → build → progress checked every 0.02 s → closing transition → 1.2 s → scene.
 /// </summary>
-public sealed class LoadController : Behaviour
+internal sealed class LoadController : Behaviour
 {
     public string nameSceneLoad = "MainGame";
     public GameObject? poolTerrains;

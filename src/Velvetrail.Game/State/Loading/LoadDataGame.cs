@@ -7,7 +7,7 @@ namespace Velvetrail.Game.State.Loading;
 /// First behaviour of the loading scene: counts the launch, stamps the reward clocks on the
 /// first launch and loads every saved value, before any other behaviour of the scene starts.
 /// </summary>
-public sealed class LoadDataGame : Behaviour
+internal sealed class LoadDataGame : Behaviour
 {
     public const int MaxLaunchCount = 1000;
 

@@ -4,7 +4,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.State.Loading;
 
 /// <summary>A full-screen transition panel: opens itself and goes away, or closes on request.</summary>
-public sealed class RunEffectPanel : Behaviour
+internal sealed class RunEffectPanel : Behaviour
 {
     public bool startOpen = true;
     public float timeRun = 1.1f;

@@ -6,7 +6,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.State.Loading;
 
 /// <summary>A "Loading" text whose full stops count 1, 2, 3, none, once a second.</summary>
-public sealed class TextLoading : Behaviour
+internal sealed class TextLoading : Behaviour
 {
     public UiText? textLoading;
     public string originText = "Loading";

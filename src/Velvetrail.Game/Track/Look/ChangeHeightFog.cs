@@ -11,7 +11,7 @@ namespace Velvetrail.Game.Track.Look;
 /// <see cref="fogMinValue"/>) and the fainter the far city, both complete at <see cref="maxHeight"/>.
 /// The balloon's lift-off enables it; the landing and a run's reset call <see cref="ResetValue"/> and disable it.
 /// </summary>
-public sealed class ChangeHeightFog : Behaviour
+internal sealed class ChangeHeightFog : Behaviour
 {
     public float maxHeight = 50f;
     public Vector2 fogOrigin = new(70f, 130f);

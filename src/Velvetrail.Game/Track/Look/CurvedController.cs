@@ -12,7 +12,7 @@ namespace Velvetrail.Game.Track.Look;
 /// drawn on the next step (so a value can rest at a bound for a few draws). With the curved world
 /// switched off in the settings the object is off and the track never bends.
 /// </summary>
-public sealed class CurvedController : Behaviour
+internal sealed class CurvedController : Behaviour
 {
     /// <summary>The values that are changed: the world's curved-world settings.</summary>
     [NonSerialized] public RenderSettings? myCurved;

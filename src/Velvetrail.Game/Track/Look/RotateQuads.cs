@@ -4,7 +4,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Track.Look;
 
 /// <summary>Spins its object about its own z axis, <see cref="speedRotate"/> degrees a second, on every fixed step.</summary>
-public sealed class RotateQuads : Behaviour
+internal sealed class RotateQuads : Behaviour
 {
     public float speedRotate = 100f;
 

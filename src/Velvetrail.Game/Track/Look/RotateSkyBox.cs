@@ -5,7 +5,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Track.Look;
 
 /// <summary>Turns the sky slowly, except at the lowest effects setting.</summary>
-public sealed class RotateSkyBox : Behaviour
+internal sealed class RotateSkyBox : Behaviour
 {
     public const string RotationProperty = "_Rotation";
 

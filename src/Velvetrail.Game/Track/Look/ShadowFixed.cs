@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Track.Look;
 /// (not on the figure, so it stays flat on the ground whatever the figure does), hidden in the bonus
 /// road's transitions and when nothing is below. It shrinks as the figure rises.
 /// </summary>
-public sealed class ShadowFixed : Behaviour, IFixedShadow
+internal sealed class ShadowFixed : Behaviour, IFixedShadow
 {
     public const float MaxDistance = 50f;
 

@@ -15,7 +15,7 @@ namespace Velvetrail.Game.Ui.Boosters;
 /// The templates the run interface copies: the booster button, the timer panels of the two
 /// columns and the "+N" pop-up. Each template's root is placed by its bottom-left corner.
 /// </summary>
-public static class BoosterTemplates
+internal static class BoosterTemplates
 {
     public static readonly Vector2 ButtonSize = new(110f, 110f);
     public static readonly Vector2 PanelSize = new(220f, 54f);

@@ -16,7 +16,7 @@ namespace Velvetrail.Game.Ui.Boosters;
 /// A booster button of the run (head start or score booster) with the count owned. A tap uses
 /// one; the last one closes the button, and the button above it drops into its place.
 /// </summary>
-public sealed class ButtonItemBuy : Behaviour
+internal sealed class ButtonItemBuy : Behaviour
 {
     public const string HeadStart = "headStart";
     public const string ScoreBooster = "scoreBooster";

@@ -11,7 +11,7 @@ namespace Velvetrail.Game.Ui.Boosters;
 /// the result pages show a run's score and coins with it. With the defaults the count passes
 /// 10 %, 20 %, ... 110 % of the value on steps 1 to 11 and shows the exact value on step 12.
 /// </summary>
-public sealed class EffectUpScore : Behaviour
+internal sealed class EffectUpScore : Behaviour
 {
     public int timeEffect = 10;
     public int timeHalfEffect = 5;

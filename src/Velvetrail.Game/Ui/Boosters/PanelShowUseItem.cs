@@ -17,7 +17,7 @@ namespace Velvetrail.Game.Ui.Boosters;
 /// into place; when one goes, the panels above it in its column move down a slot. The counting
 /// itself is the <see cref="PowerUpTimer"/> on the same object.
 /// </summary>
-public sealed class PanelShowUseItem : Behaviour
+internal sealed class PanelShowUseItem : Behaviour
 {
     /// <summary>Local x of the left and right column, and the height of a row.</summary>
     public const float LeftColumnX = 0f, RightColumnX = 250f, RowHeight = 60f;

@@ -5,7 +5,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Ui.Boxes;
 
 /// <summary>The one-time consolation bonus box; closing it ends the run.</summary>
-public sealed class MessageBonusFirst : Behaviour
+internal sealed class MessageBonusFirst : Behaviour
 {
     public void ButtonCloseBox()
     {

@@ -7,7 +7,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Ui.Boxes;
 
 /// <summary>Too few keys for the save-me: shows the price and the keys owned; Apply tries again, Cancel ends the run.</summary>
-public sealed class MessageBuyKeys : Behaviour
+internal sealed class MessageBuyKeys : Behaviour
 {
     [NonSerialized] private bool _answered;
 

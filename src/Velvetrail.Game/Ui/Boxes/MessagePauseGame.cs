@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Ui.Boxes;
 /// The pause box: stops game time while it shows. Resume (or the back key) closes it and counts
 /// 3, 2, 1 before time runs again; Home ends the run without a result page, keeping the score and coins.
 /// </summary>
-public sealed class MessagePauseGame : Behaviour
+internal sealed class MessagePauseGame : Behaviour
 {
     public GameObject? countTimeResume;
     public GameObject? effectCount;

@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Ui.Boxes;
 /// The offer after a crash: pay keys (1, 2, 4... in one run) to go on. It stays open for
 /// <see cref="timeCooldown"/> seconds while its ring empties; expiry, its decline button or a tap outside ends the run.
 /// </summary>
-public sealed class MessageSaveMe : Behaviour
+internal sealed class MessageSaveMe : Behaviour
 {
     public int timeCooldown = 3;
     public int totalTime;

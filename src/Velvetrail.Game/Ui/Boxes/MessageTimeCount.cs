@@ -8,7 +8,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.Ui.Boxes;
 
 /// <summary>The resume countdown shown after the pause box: "Resume in" and a number counting down.</summary>
-public sealed class MessageTimeCount : Behaviour
+internal sealed class MessageTimeCount : Behaviour
 {
     public GameObject? effectTimeShow;
     public Vector3 pointShow = new(0f, -35f, 0f);

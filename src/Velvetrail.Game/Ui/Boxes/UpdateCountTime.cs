@@ -6,7 +6,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.Ui.Boxes;
 
 /// <summary>The counting number of the resume countdown; its looping animation calls <see cref="UpdateValueCount"/> once a cycle.</summary>
-public sealed class UpdateCountTime : Behaviour
+internal sealed class UpdateCountTime : Behaviour
 {
     public GameObject? parentMe;
     public int timeBegin = 3;

@@ -5,7 +5,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.Ui.Helpers;
 
 /// <summary>A placeholder that goes once the picture it stands in for has arrived in <see cref="imageCheck"/>.</summary>
-public sealed class AutoDisableMe : Behaviour
+internal sealed class AutoDisableMe : Behaviour
 {
     public UiImage? imageCheck;
 

@@ -7,7 +7,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.Ui.Helpers;
 
 /// <summary>A label whose background grows with its text: <see cref="widthStart"/> plus <see cref="widthPerUnit"/> a character.</summary>
-public sealed class AutoScaleUILabel : Behaviour
+internal sealed class AutoScaleUILabel : Behaviour
 {
     public float widthStart = 100f;
     public float widthPerUnit = 7f;

@@ -12,7 +12,7 @@ namespace Velvetrail.Game.Ui.Helpers;
 /// A figure played by clips rather than an animator (the heroes) plays <see cref="clipPlay"/> once and
 /// goes back to <see cref="clipBack"/>; it does so only in the menu, since the same figure also runs.
 /// </summary>
-public sealed class CallAniRandom : Behaviour
+internal sealed class CallAniRandom : Behaviour
 {
     public Animator? myAnimator;
     public string nameTrigger = "TriPlay";

@@ -14,7 +14,7 @@ namespace Velvetrail.Game.Ui.Helpers;
 /// coin count, so every way a coin is taken (the track, the magnet, a prize) counts. Off at the
 /// lowest effect level (2).
 /// </summary>
-public sealed class CoinStreakPopUp : Behaviour
+internal sealed class CoinStreakPopUp : Behaviour
 {
     /// <summary>Longest pause between two coins of one streak.</summary>
     public const float StreakGapSeconds = 0.6f;

@@ -12,7 +12,7 @@ namespace Velvetrail.Game.Ui.Helpers;
 /// may write lines; with <see cref="checkFPS"/> a line "FPS:n" is added every second, and every three
 /// seconds the text is cut to its last <see cref="MaxLines"/> lines. F3 shows and hides the overlay.
 /// </summary>
-public sealed class DebugController : Behaviour
+internal sealed class DebugController : Behaviour
 {
     public const int MaxLines = 30;
 

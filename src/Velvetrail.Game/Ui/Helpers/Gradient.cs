@@ -8,9 +8,9 @@ namespace Velvetrail.Game.Ui.Helpers;
 /// vertex gets <c>EndColor</c>, the highest <c>StartColor</c>; a positive <c>Offset</c> pushes the blend
 /// toward the end colour. Recoloured whenever its text or image rebuilds its mesh.
 /// </summary>
-public sealed class Gradient : VertexGradient
+internal sealed class Gradient : VertexGradient
 {
-    public enum Type
+    internal enum Type
     {
         Vertical = 0,
         Horizontal = 1,

@@ -4,7 +4,7 @@ using Velvetrail.Platform.Scene;
 namespace Velvetrail.Game.Ui.Helpers;
 
 /// <summary>Plays the banner sound whenever its object shows, on the first free one-shot source (nothing when all are busy).</summary>
-public sealed class PlayAudioOnEnable : Behaviour
+internal sealed class PlayAudioOnEnable : Behaviour
 {
     protected override void OnEnable()
     {

@@ -8,7 +8,7 @@ namespace Velvetrail.Game.Ui.Helpers;
 /// picture whatever its width: −120 degrees at the reference portrait screen (480 × 800), kept within
 /// −135 … −110.
 /// </summary>
-public sealed class RotateParticleSpeed : Behaviour
+internal sealed class RotateParticleSpeed : Behaviour
 {
     public float numChange = 15f;
 

@@ -10,7 +10,7 @@ namespace Velvetrail.Game.Ui.Kit;
 /// blended over what is already painted with a one-pixel smooth edge; <see cref="Erase"/> cuts
 /// shapes out. Used once per sprite when the interface is built, never per frame.
 /// </summary>
-public sealed class IconPainter
+internal sealed class IconPainter
 {
     private readonly int _size;
     private readonly float _pixelsPerUnit;
@@ -109,7 +109,7 @@ public sealed class IconPainter
 }
 
 /// <summary>Signed distance functions for <see cref="IconPainter"/>, in icon units.</summary>
-public static class Sdf
+internal static class Sdf
 {
     public static Func<Vector2, float> Circle(float cx, float cy, float r) =>
         p => Vector2.Distance(p, new Vector2(cx, cy)) - r;

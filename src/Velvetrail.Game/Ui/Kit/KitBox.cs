@@ -119,7 +119,7 @@ public sealed class KitBox
 }
 
 /// <summary>Called by a box's animation: the opening sound as it appears, and deactivation when its closing ends.</summary>
-public sealed class DeactiveMessageBox : Behaviour
+internal sealed class DeactiveMessageBox : Behaviour
 {
     public void PlayAudioShow() => Modules.PlayAudioClipFree(Modules.audioShowMessage, false);
 

@@ -8,7 +8,7 @@ using Velvetrail.Platform.Ui.Core;
 namespace Velvetrail.Game.Ui.Kit;
 
 /// <summary>Something that shows texts of the language table and sets them again when the language changes.</summary>
-public interface ILanguageAware
+internal interface ILanguageAware
 {
     void ApplyLanguage(int languageIndex);
 }
@@ -26,7 +26,7 @@ public enum FontKind
 /// only the font follows the language (for texts whose words other code writes). Applies
 /// itself whenever it is shown, and on <see cref="LanguageRefresh.ApplyAll"/>.
 /// </summary>
-public sealed class LocalizedText : Behaviour, ILanguageAware
+internal sealed class LocalizedText : Behaviour, ILanguageAware
 {
     public List<string>? key;
     public FontKind font = FontKind.A;
@@ -55,7 +55,7 @@ public sealed class LocalizedText : Behaviour, ILanguageAware
 }
 
 /// <summary>Sets every text of the scene again in the current language (shown or hidden).</summary>
-public static class LanguageRefresh
+internal static class LanguageRefresh
 {
     private static readonly List<ILanguageAware> _found = new();
 

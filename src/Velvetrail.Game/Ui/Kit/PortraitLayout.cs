@@ -11,7 +11,7 @@ namespace Velvetrail.Game.Ui.Kit;
 /// Each element given a portrait placement takes it while the canvas is taller than wide and gets
 /// its own placement (as built) back otherwise. Elements not listed keep their place.
 /// </summary>
-public sealed class PortraitLayout : Behaviour
+internal sealed class PortraitLayout : Behaviour
 {
     private readonly struct Placement(Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, float scale)
     {

@@ -5,7 +5,7 @@ namespace Velvetrail.Game.Ui.Kit;
 /// rich-text green (0, 128, 0) all but vanishes on our dark panels. On a dark panel the word keeps
 /// its green, a lighter one.
 /// </summary>
-public static class ReadableMarkup
+internal static class ReadableMarkup
 {
     public const string LightGreen = "#5FE06B";
 

@@ -11,7 +11,7 @@ namespace Velvetrail.Game.Ui.Kit;
 /// A small arrow at the foot of a list that says more lies below: it shows while the list is
 /// taller than its window and not scrolled to its end, and bobs gently.
 /// </summary>
-public sealed class ScrollHint : Behaviour
+internal sealed class ScrollHint : Behaviour
 {
     public UiScrollView? scroll;
     public UiImage? arrow;

@@ -5,7 +5,7 @@ using static Velvetrail.Game.Ui.Kit.Sdf;
 namespace Velvetrail.Game.Ui.Kit;
 
 // The icons of the six mission kinds, drawn like their tokens on the track.
-public static partial class UiIcons
+internal static partial class UiIcons
 {
     private static readonly Color _skyTop = new(0.6f, 0.95f, 1f), _skyBottom = new(0.2f, 0.65f, 0.95f);
 

@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Ui.Kit;
 /// once and shared). Interface glyphs (pause, home, arrows...) are white so they read on any
 /// button; item icons carry their own colours.
 /// </summary>
-public static partial class UiIcons
+internal static partial class UiIcons
 {
     private const int Size = 128;
 
@@ -218,7 +218,7 @@ public static partial class UiIcons
         UiArt.Cached("icon " + name, () => paint(new IconPainter(Size)).ToSprite("icon " + name));
 }
 
-public enum ArrowDirection
+internal enum ArrowDirection
 {
     Left,
     Right,

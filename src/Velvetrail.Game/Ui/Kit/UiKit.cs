@@ -228,7 +228,7 @@ public static class UiKit
 }
 
 /// <summary>Anchor points for <see cref="UiRect.Place"/> and the kit's factories.</summary>
-public static class At
+internal static class At
 {
     public static readonly Vector2 BottomLeft = new(0f, 0f), Bottom = new(0.5f, 0f), BottomRight = new(1f, 0f);
     public static readonly Vector2 Left = new(0f, 0.5f), Centre = new(0.5f, 0.5f), Right = new(1f, 0.5f);
@@ -239,7 +239,7 @@ public static class At
 /// Scales its canvas so the whole reference area fits the window whatever its shape: by width on
 /// screens narrower than the reference, by height on wider ones.
 /// </summary>
-public sealed class CanvasFit : Behaviour
+internal sealed class CanvasFit : Behaviour
 {
     protected override void Awake() => Fit();
 
@@ -256,7 +256,7 @@ public sealed class CanvasFit : Behaviour
 }
 
 /// <summary>Swallows clicks on an element so that a click handler above it (a box's "tap outside") does not get them.</summary>
-public sealed class ClickBlocker : Behaviour, IPointerClickHandler
+internal sealed class ClickBlocker : Behaviour, IPointerClickHandler
 {
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -4,7 +4,7 @@ using Velvetrail.Platform;
 namespace Velvetrail.Game.Ui.Kit;
 
 /// <summary>The colours and sizes every page and box shares, so the game looks like one product.</summary>
-public static class UiTheme
+internal static class UiTheme
 {
     /// <summary>The screen the interface is laid out for (landscape); canvases scale from it.</summary>
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);

@@ -9,7 +9,7 @@ namespace Velvetrail.Game.Ui.MainPage;
 /// The tutorial's arrow: the tutorial turns it (0° left, 180° right, 270° up, 90° down) and,
 /// since the interface does not draw turned images, this shows the arrow drawn in that direction.
 /// </summary>
-public sealed class ArrowGuideLook : Behaviour
+internal sealed class ArrowGuideLook : Behaviour
 {
     [NonSerialized] private int _shown = -1;
 

@@ -9,7 +9,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.Ui.MainPage;
 
 /// <summary>The menu's best-score line ("HIGH SCORE 1234"), refreshed whenever the menu shows and on a language change.</summary>
-public sealed class MenuBestScore : Behaviour, ILanguageAware
+internal sealed class MenuBestScore : Behaviour, ILanguageAware
 {
     protected override void OnEnable() => ApplyLanguage(Modules.indexLanguage);
 

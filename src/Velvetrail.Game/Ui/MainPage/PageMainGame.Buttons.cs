@@ -12,7 +12,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.Ui.MainPage;
 
 /// <summary>A box that fills itself when it is opened (settings, missions, rate, cooldown rewards...).</summary>
-public interface IMessageBox
+internal interface IMessageBox
 {
     void StartShowMessage();
 }

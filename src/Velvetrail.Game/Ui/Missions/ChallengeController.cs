@@ -8,7 +8,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.Ui.Missions;
 
 /// <summary>The challenge box of the main page: spell a word with letter tokens, in order, in one run.</summary>
-public sealed class ChallengeController : DailyLineBox
+internal sealed class ChallengeController : DailyLineBox
 {
     /// <summary>Shows the word.</summary>
     public UiText? textValueText;

@@ -17,7 +17,7 @@ namespace Velvetrail.Game.Ui.Missions;
 /// program starts) and may cancel it later. States: fetching and empty show the "nothing today" text;
 /// offered shows the line with Apply; active shows the line with Cancel.
 /// </summary>
-public abstract class DailyLineBox : Behaviour, IMessageBox
+internal abstract class DailyLineBox : Behaviour, IMessageBox
 {
     public GameObject? messageBox;
     public UiImage? imageButApplyCancel;

@@ -9,7 +9,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.Ui.Missions;
 
 /// <summary>The missions box of the main page: collect a number of tokens of one kind in one run.</summary>
-public sealed class MissionsController : DailyLineBox
+internal sealed class MissionsController : DailyLineBox
 {
     /// <summary>The mission description, shown when a line is on display.</summary>
     public GameObject? parentContent;

@@ -8,7 +8,7 @@ namespace Velvetrail.Game.Content.Track.Building;
 /// Checks a built segment template the way the pool will use it: every display object it lists must
 /// carry a barrier or an item behaviour, or restarting the segment could not start it.
 /// </summary>
-public static class TemplateCheck
+internal static class TemplateCheck
 {
     public static void Check(string file, GameObject template, List<TrackDataError> errors)
     {

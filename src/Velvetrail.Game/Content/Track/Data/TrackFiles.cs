@@ -6,7 +6,7 @@ namespace Velvetrail.Game.Content.Track.Data;
 // the file; the validator says which ones a file must have.
 
 /// <summary>assets/track/track.json: the controller's values and the scenes in index order.</summary>
-public sealed class TrackFile
+internal sealed class TrackFile
 {
     [JsonExtensionData]
     public Dictionary<string, System.Text.Json.JsonElement>? Unknown { get; set; }
@@ -15,7 +15,7 @@ public sealed class TrackFile
     public List<SceneEntryFile>? Scenes { get; set; }
 }
 
-public sealed class ControllerFile
+internal sealed class ControllerFile
 {
     [JsonExtensionData]
     public Dictionary<string, System.Text.Json.JsonElement>? Unknown { get; set; }
@@ -29,7 +29,7 @@ public sealed class ControllerFile
     public float? DestanShowMore { get; set; }
 }
 
-public sealed class SceneEntryFile
+internal sealed class SceneEntryFile
 {
     [JsonExtensionData]
     public Dictionary<string, System.Text.Json.JsonElement>? Unknown { get; set; }
@@ -42,7 +42,7 @@ public sealed class SceneEntryFile
 }
 
 /// <summary>One scene file: its look, its code list and the designs it brings.</summary>
-public sealed class SceneFile
+internal sealed class SceneFile
 {
     [JsonExtensionData]
     public Dictionary<string, System.Text.Json.JsonElement>? Unknown { get; set; }
@@ -53,7 +53,7 @@ public sealed class SceneFile
     public List<DesignFile>? Designs { get; set; }
 }
 
-public sealed class DesignFile
+internal sealed class DesignFile
 {
     [JsonExtensionData]
     public Dictionary<string, System.Text.Json.JsonElement>? Unknown { get; set; }
@@ -69,7 +69,7 @@ public sealed class DesignFile
     public List<PieceFile>? Objects { get; set; }
 }
 
-public sealed class VariantsFile
+internal sealed class VariantsFile
 {
     [JsonExtensionData]
     public Dictionary<string, System.Text.Json.JsonElement>? Unknown { get; set; }
@@ -79,7 +79,7 @@ public sealed class VariantsFile
 }
 
 /// <summary>One thing placed on a segment: an obstacle, a collectible, a coin line or a structure.</summary>
-public sealed class PieceFile
+internal sealed class PieceFile
 {
     public string? Type { get; set; }
 

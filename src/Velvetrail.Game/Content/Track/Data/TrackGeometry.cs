@@ -1,7 +1,7 @@
 namespace Velvetrail.Game.Content.Track.Data;
 
 /// <summary>Sizes of the track and its pieces, in world units; the data files and the models share them.</summary>
-public static class TrackGeometry
+internal static class TrackGeometry
 {
     public const float LaneWidth = 5f;
 

@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Content.Track.Look;
 /// same distance ahead of the camera (behind the start while the menu looks back). Sits on the
 /// main camera next to the track controller.
 /// </summary>
-public sealed class SceneLookController : Behaviour
+internal sealed class SceneLookController : Behaviour
 {
     public TerrainController? terrain;
     public Light? sun;

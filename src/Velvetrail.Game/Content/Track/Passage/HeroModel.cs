@@ -20,7 +20,7 @@ namespace Velvetrail.Game.Content.Track.Passage;
 ///    Any overlap with an obstacle's box is a fault, except standing on a roof, and so is meeting
 ///    a slope higher than a step above the hero's feet.
 /// </summary>
-public sealed class HeroModel
+internal sealed class HeroModel
 {
     private const float Touch = 0.01f;
 

@@ -1,7 +1,7 @@
 namespace Velvetrail.Game.Content.Track.Passage;
 
 /// <summary>What the hero may decide to do at a moment of the model.</summary>
-public enum HeroMove : byte
+internal enum HeroMove : byte
 {
     None,
     Left,
@@ -11,7 +11,7 @@ public enum HeroMove : byte
 }
 
 /// <summary>The vertical phase of the model hero.</summary>
-public enum HeroPhase : byte
+internal enum HeroPhase : byte
 {
     Ground,
     Rise,
@@ -23,7 +23,7 @@ public enum HeroPhase : byte
 /// The model hero at one moment: where it is sideways and up, what it is doing, and how long until
 /// it may decide again. <see cref="Z"/> is how far along the course it has run.
 /// </summary>
-public struct HeroMotion
+internal struct HeroMotion
 {
     public float Z;
     public float X;

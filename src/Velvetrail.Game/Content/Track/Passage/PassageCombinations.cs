@@ -7,7 +7,7 @@ namespace Velvetrail.Game.Content.Track.Passage;
 /// is; pieces that always show, and chains without any obstacle, have one way. Each combination is
 /// the set of pieces that are there.
 /// </summary>
-public static class PassageCombinations
+internal static class PassageCombinations
 {
     public static bool IsObstacle(PieceKind kind) => kind is PieceKind.train or PieceKind.lowBarrier or PieceKind.highBarrier
         or PieceKind.slow or PieceKind.buffer or PieceKind.pillar or PieceKind.wall;

@@ -10,7 +10,7 @@ namespace Velvetrail.Game.Content.Track.Passage;
 /// near end (<see cref="DriveFrom"/> is where the hero then is). A box with a <see cref="Top"/>
 /// can be stood on (train roofs); the others may only be passed.
 /// </summary>
-public readonly record struct PassageBlock(
+internal readonly record struct PassageBlock(
     float MinX, float MaxX, float MinY, float MaxY, float MinZ, float MaxZ,
     bool Top, float Drive, float DriveFrom, int Design, string Entry)
 {
@@ -18,20 +18,20 @@ public readonly record struct PassageBlock(
 }
 
 /// <summary>A ramp's slope up to a roof, in course space: height rises from 0 at <see cref="StartZ"/> to <see cref="Rise"/> over <see cref="Length"/>.</summary>
-public readonly record struct PassageSlope(float MinX, float MaxX, float StartZ, float Length, float Rise, int Design, string Entry)
+internal readonly record struct PassageSlope(float MinX, float MaxX, float StartZ, float Length, float Rise, int Design, string Entry)
 {
     public float HeightAt(float z) => z <= StartZ ? 0f : z >= StartZ + Length ? Rise : Rise * (z - StartZ) / Length;
 }
 
 /// <summary>A ceiling over every lane (a tunnel's roof).</summary>
-public readonly record struct PassageCeiling(float MinZ, float MaxZ, float Y);
+internal readonly record struct PassageCeiling(float MinZ, float MaxZ, float Y);
 
 /// <summary>
 /// The obstacles of a row of designs laid one after another, as boxes, slopes and ceilings in
 /// course space. Which pieces are there is given: the checker builds one course per combination of
 /// chance pieces, the planner one from what is shown on the track.
 /// </summary>
-public sealed class PassageCourse
+internal sealed class PassageCourse
 {
     /// <summary>Distance from the hero at which a driving train starts to move (the barriers' run range).</summary>
     public const float DriveRange = 100f;

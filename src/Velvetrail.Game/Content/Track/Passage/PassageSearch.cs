@@ -8,7 +8,7 @@ namespace Velvetrail.Game.Content.Track.Passage;
 /// decision gap apart. The search keeps its buffers, so a planner can call it every frame without
 /// allocating once they have grown.
 /// </summary>
-public sealed class PassageSearch
+internal sealed class PassageSearch
 {
     private static readonly HeroMove[] _defaultOrder = [HeroMove.None, HeroMove.Jump, HeroMove.Duck, HeroMove.Left, HeroMove.Right];
 

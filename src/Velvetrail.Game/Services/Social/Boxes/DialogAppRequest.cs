@@ -19,7 +19,7 @@ namespace Velvetrail.Game.Services.Social.Boxes;
 /// The app-request dialog on the desktop: the player's friends and recent race opponents to tick, at most the
 /// dialog's limit, and a send button. Closing it without sending (in any way) answers "cancelled".
 /// </summary>
-public sealed class DialogAppRequest : Behaviour
+internal sealed class DialogAppRequest : Behaviour
 {
     public UiText? textTitle, textMessage, textCount, textEmpty;
     public UiRect? content;

@@ -16,7 +16,7 @@ namespace Velvetrail.Game.Services.Social.Boxes;
 /// clipboard or open in the browser. However the box closes, the network gets its answer (completed when the link
 /// was copied or opened, else cancelled).
 /// </summary>
-public sealed class DialogLinkShare : Behaviour
+internal sealed class DialogLinkShare : Behaviour
 {
     public UiText? textTitle, textDescription, textLink, textStatus;
     public UiImage? icon;

@@ -11,7 +11,7 @@ using Velvetrail.Platform.Ui.Graphics;
 namespace Velvetrail.Game.Services.Social.Boxes;
 
 /// <summary>Builds the login box: the name field, the drawn pictures, the picture-file field, a message line and the login button.</summary>
-public static class LoginBoxView
+internal static class LoginBoxView
 {
     public const string BoxName = "MessageLoginFB";
 

@@ -10,7 +10,7 @@ using Velvetrail.Platform.Ui.Core;
 namespace Velvetrail.Game.Services.Social.Boxes;
 
 /// <summary>Builds the profile box: picture, name and friend code on top, the add-friend field, the waiting requests.</summary>
-public static class ProfileBoxView
+internal static class ProfileBoxView
 {
     public const string BoxName = "MessageProfileFB";
 

@@ -12,7 +12,7 @@ using Velvetrail.Platform.Ui.Core;
 namespace Velvetrail.Game.Services.Social.Boxes;
 
 /// <summary>Builds the share box and the invite box: an icon, the note and one button, in the look of the rate box.</summary>
-public static class ShareBoxesView
+internal static class ShareBoxesView
 {
     private static readonly Vector2 _panelSize = new(640f, 420f);
 

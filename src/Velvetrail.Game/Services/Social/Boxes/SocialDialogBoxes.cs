@@ -10,7 +10,7 @@ using Velvetrail.Platform.Ui.Core;
 namespace Velvetrail.Game.Services.Social.Boxes;
 
 /// <summary>The network's dialogs as boxes of the game: the link-share box and the app-request box.</summary>
-public sealed class SocialDialogBoxes(DialogLinkShare linkShare, DialogAppRequest appRequest) : ISocialDialogs
+internal sealed class SocialDialogBoxes(DialogLinkShare linkShare, DialogAppRequest appRequest) : ISocialDialogs
 {
     public DialogLinkShare LinkShare { get; } = linkShare;
 
