@@ -7,7 +7,7 @@ using Velvetrail.Platform.Storage;
 
 namespace Velvetrail.Desktop;
 
-public static class Program
+internal static class Program
 {
     public static int Main(string[] args)
     {

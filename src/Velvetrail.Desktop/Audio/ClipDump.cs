@@ -3,7 +3,7 @@ using Velvetrail.Platform.Audio;
 namespace Velvetrail.Desktop.Audio;
 
 /// <summary>Writes clips to WAVE files, to listen to generated sounds outside the game (for example with sox's play).</summary>
-public static class ClipDump
+internal static class ClipDump
 {
     /// <summary>Writes each clip that has samples to <paramref name="directory"/> as its name plus ".wav"; returns the files written.</summary>
     public static IReadOnlyList<string> Save(IEnumerable<AudioClip> clips, string directory)

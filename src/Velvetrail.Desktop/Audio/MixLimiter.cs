@@ -11,7 +11,7 @@ namespace Velvetrail.Desktop.Audio;
 /// under <see cref="Ceiling"/> and recovers over about 80 ms, so the sum can never add past full scale
 /// and never crackles the way clipping does.
 /// </summary>
-public static unsafe class MixLimiter
+internal static unsafe class MixLimiter
 {
     public const float Ceiling = 0.97f;
 

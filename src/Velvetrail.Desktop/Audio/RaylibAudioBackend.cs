@@ -11,7 +11,7 @@ namespace Velvetrail.Desktop.Audio;
 /// not change). Without a sound device (or without the native library) everything is a no-op.
 /// Every call must come from the thread that steps the world.
 /// </summary>
-public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     public const int DefaultMaxVoices = 32;
 

@@ -7,10 +7,10 @@ using Velvetrail.Game.Content.Track;
 namespace Velvetrail.Desktop.Host;
 
 /// <summary>Which program the command line starts: the game, or one of the development views.</summary>
-public enum DesktopView { Game, Track, Run, Lineup, PlayScript, CheckTrack }
+internal enum DesktopView { Game, Track, Run, Lineup, PlayScript, CheckTrack }
 
 /// <summary>A command line read into typed values; <see cref="Errors"/> is empty when it was sound.</summary>
-public sealed record DesktopCommand
+internal sealed record DesktopCommand
 {
     public DesktopView View { get; init; }
     public DesktopOptions Window { get; init; } = new();
@@ -35,7 +35,7 @@ public sealed record DesktopCommand
 /// only that view reads. At most one view is named, and a view's own options are refused without it, so a
 /// misspelt or misplaced option is an error (exit 2) and never silently ignored.
 /// </summary>
-public static class DesktopCommandLine
+internal static class DesktopCommandLine
 {
     private static readonly string[] _modes = ["skis", "magnet", "sneakers", "jetpack", "hoverbike", "trampoline", "xpoint"];
     private static readonly string[] _lineups = ["heroes", "backs", "boards", "gear", "enemy"];

@@ -14,7 +14,7 @@ namespace Velvetrail.Desktop.Host;
 /// configured), its clipboard, the reader of picture files for the login box, and its location service: desktops
 /// seldom have one, so location access is reported as not enabled.
 /// </summary>
-public static class DesktopSocial
+internal static class DesktopSocial
 {
     /// <summary>Largest picture file the login box reads.</summary>
     public const long MaxPictureFileBytes = 16 * 1024 * 1024;

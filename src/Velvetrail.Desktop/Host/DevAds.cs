@@ -17,7 +17,7 @@ namespace Velvetrail.Desktop.Host;
 /// button once that page has shown a moment (open it after a run with VELVETRAIL_OPEN_LEADERBOARDS=result).
 /// A watched video pays as it always does: use a throw-away --profile.
 /// </summary>
-public sealed class DevAds : Behaviour
+internal sealed class DevAds : Behaviour
 {
     public const string Variable = "VELVETRAIL_SHOW_AD";
 

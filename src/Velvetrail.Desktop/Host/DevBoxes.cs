@@ -14,7 +14,7 @@ namespace Velvetrail.Desktop.Host;
 /// the game in that language (a short code such as JP or SA) without saving the choice.
 /// Use it with a throw-away --profile: the box's buttons save as they always do.
 /// </summary>
-public sealed class DevBoxes : Behaviour
+internal sealed class DevBoxes : Behaviour
 {
     public const string Variable = "VELVETRAIL_OPEN_BOX";
 

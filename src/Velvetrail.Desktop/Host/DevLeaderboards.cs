@@ -13,7 +13,7 @@ namespace Velvetrail.Desktop.Host;
 /// at a server with made-up players (Velvetrail.Server --seed N) and use a throw-away --profile: the page
 /// posts the profile's score as it always does.
 /// </summary>
-public sealed class DevLeaderboards : Behaviour
+internal sealed class DevLeaderboards : Behaviour
 {
     public const string Variable = "VELVETRAIL_OPEN_LEADERBOARDS";
 

@@ -15,7 +15,7 @@ namespace Velvetrail.Desktop.Host;
 /// best run of 12 345 points), "leaderboards". Nothing is saved by opening a page; use a throw-away --profile anyway.
 /// A scene that does not plug the pages in yet gets them here.
 /// </summary>
-public sealed class DevPages : Behaviour
+internal sealed class DevPages : Behaviour
 {
     public const string Variable = "VELVETRAIL_OPEN_PAGE";
 

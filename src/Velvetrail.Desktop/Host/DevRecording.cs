@@ -10,7 +10,7 @@ namespace Velvetrail.Desktop.Host;
 /// record button is pressed once the menu is up. "run" then starts a run (the record controls show on the
 /// run's display); "share" stops after three seconds and opens the sharing dialog, which uploads the video.
 /// </summary>
-public sealed class DevRecording : Behaviour
+internal sealed class DevRecording : Behaviour
 {
     public const string Variable = "VELVETRAIL_DEV_RECORD";
 

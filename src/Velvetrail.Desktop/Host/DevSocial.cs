@@ -17,7 +17,7 @@ namespace Velvetrail.Desktop.Host;
 /// waiting request), "open:login|profile|share|invite|shared|appreq" (opens that box or dialog), "friends" (the
 /// leaderboards page on its friends tab), "versus:friends" (friends as the run's opponents) and "run" (starts a run). Use a throw-away --profile.
 /// </summary>
-public sealed class DevSocial : Behaviour
+internal sealed class DevSocial : Behaviour
 {
     public const string Variable = "VELVETRAIL_DEV_SOCIAL";
 

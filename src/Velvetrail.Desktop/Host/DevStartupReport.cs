@@ -14,7 +14,7 @@ namespace Velvetrail.Desktop.Host;
 /// be used (seconds since the process started), and where the memory is once the menu has stood for a
 /// few seconds, then closes. bench/StartupBench reads the file.
 /// </summary>
-public sealed class DevStartupReport : IFrameSystem
+internal sealed class DevStartupReport : IFrameSystem
 {
     public const string Variable = "VELVETRAIL_STARTUP_REPORT";
 

@@ -17,7 +17,7 @@ namespace Velvetrail.Desktop.Host;
 /// Puts the game into a world: the player's profile (preferences, device identifier), the web
 /// client, the score service, the sound device, and then the loading scene.
 /// </summary>
-public sealed class GameLauncher : IAsyncDisposable
+internal sealed class GameLauncher : IAsyncDisposable
 {
     private readonly LocalServices _services;
     private readonly RaylibAudioBackend _audio;

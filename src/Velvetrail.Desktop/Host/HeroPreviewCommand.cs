@@ -14,7 +14,7 @@ namespace Velvetrail.Desktop.Host;
 /// power-up (<c>--mode skis|magnet|sneakers|jetpack|hoverbike|trampoline|xpoint</c>). The hero
 /// plays itself unless <c>--manual</c>; the keys steer in both cases. The window options work as usual.
 /// </summary>
-public static class HeroPreviewCommand
+internal static class HeroPreviewCommand
 {
     public static int Run(DesktopOptions options, HeroPreviewOptions preview) =>
         DevSceneRunner.Run(options, (world, sounds) => HeroPreview.Build(world, preview with { Sounds = sounds }));

@@ -8,7 +8,7 @@ namespace Velvetrail.Desktop.Host;
 /// The score service this program talks to: the one the settings name, or one on loopback that
 /// this program starts (or that another window already runs), its data beside the profiles.
 /// </summary>
-public sealed class LocalServices : IAsyncDisposable
+internal sealed class LocalServices : IAsyncDisposable
 {
     private readonly LocalScoreServer? _server;
 

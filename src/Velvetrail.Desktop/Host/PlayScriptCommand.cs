@@ -12,7 +12,7 @@ namespace Velvetrail.Desktop.Host;
 /// A script that cannot go on says why and exits with status 1. Use it with a throwaway
 /// <c>--profile</c>: the script changes the wallet.
 /// </summary>
-public static class PlayScriptCommand
+internal static class PlayScriptCommand
 {
     public static int Run(DesktopOptions options, string script)
     {

@@ -3,7 +3,7 @@ using Velvetrail.Platform.Imaging;
 namespace Velvetrail.Desktop.Host;
 
 /// <summary>Writes RGBA pictures (rows from the top) as PNG files, for screenshots.</summary>
-public static class PngWriter
+internal static class PngWriter
 {
     public static void Write(Stream output, int width, int height, ReadOnlySpan<byte> rgbaTopFirst) =>
         output.Write(PictureEncoder.Png(rgbaTopFirst, width, height));

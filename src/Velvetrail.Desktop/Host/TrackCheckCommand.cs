@@ -11,7 +11,7 @@ namespace Velvetrail.Desktop.Host;
 /// proof file that lets the game's loader skip the search for exactly this data. Exits with 0 when
 /// everything is passable, 1 when something is not, 2 when the data has other faults.
 /// </summary>
-public static class TrackCheckCommand
+internal static class TrackCheckCommand
 {
     public static int Run(string? folder, bool writeProof)
     {

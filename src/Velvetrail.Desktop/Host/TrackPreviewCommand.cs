@@ -14,7 +14,7 @@ namespace Velvetrail.Desktop.Host;
 /// picture S seconds into the run. The window options (--size, --screenshot, --frames, --profile,
 /// --no-antialiasing) work as usual.
 /// </summary>
-public static class TrackPreviewCommand
+internal static class TrackPreviewCommand
 {
     public static int Run(DesktopOptions options, TrackPreviewOptions preview) =>
         DevSceneRunner.Run(options, (world, sounds) => TrackPreview.Build(world, preview with { Sounds = sounds }));

@@ -12,7 +12,7 @@ namespace Velvetrail.Desktop.Online;
 /// <see cref="RoomServiceBase.Pump"/>. A lost connection ends with <see cref="IRoomService.Disconnected"/>; the
 /// quick-match box connects again when it is next opened.
 /// </summary>
-public sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
+internal sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
 {
     private static readonly TimeSpan _connectTimeout = TimeSpan.FromSeconds(10);
 

@@ -19,7 +19,7 @@ namespace Velvetrail.Desktop.Sample;
 /// a name field that greets the player) and a panel with a line in each of the eleven languages,
 /// the language's name in its title font and a phrase in its text font.
 /// </summary>
-public sealed class SampleInterface
+internal sealed class SampleInterface
 {
     public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
 

@@ -1,16 +1,16 @@
 namespace Velvetrail.Desktop.Text;
 
 /// <summary>One face inside a font file (collections such as .ttc hold several, chosen by index).</summary>
-public readonly record struct FontFile(string FileName, int FaceIndex = 0);
+internal readonly record struct FontFile(string FileName, int FaceIndex = 0);
 
 /// <summary>
 /// A logical font: its name, the language used for shaping (a BCP 47 tag), and the faces tried in order for each
 /// character — the first face that has a glyph draws it.
 /// </summary>
-public sealed record LogicalFontDefinition(string Name, string Language, IReadOnlyList<FontFile> Chain);
+internal sealed record LogicalFontDefinition(string Name, string Language, IReadOnlyList<FontFile> Chain);
 
 /// <summary>The fonts shipped in assets/fonts and which logical font uses which file (see assets/fonts/README.md).</summary>
-public static class FontCatalog
+internal static class FontCatalog
 {
     public const string DefaultFontName = "EN-B";
 

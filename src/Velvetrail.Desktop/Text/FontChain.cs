@@ -3,7 +3,7 @@ using HarfBuzzSharp;
 namespace Velvetrail.Desktop.Text;
 
 /// <summary>A logical font resolved to loaded faces, primary first, then its fallbacks.</summary>
-public sealed class FontChain
+internal sealed class FontChain
 {
     internal FontChain(string name, string language, IReadOnlyList<FontFace> faces)
     {

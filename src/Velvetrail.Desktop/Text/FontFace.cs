@@ -5,7 +5,7 @@ using HbFont = HarfBuzzSharp.Font;
 namespace Velvetrail.Desktop.Text;
 
 /// <summary>One loaded face: the HarfBuzz font used for shaping and the Skia typeface used for drawing.</summary>
-public sealed class FontFace : IDisposable
+internal sealed class FontFace : IDisposable
 {
     private readonly Face _face;
 

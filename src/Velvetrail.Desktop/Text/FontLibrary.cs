@@ -7,7 +7,7 @@ namespace Velvetrail.Desktop.Text;
 /// Loads the shipped font files once and maps logical font names ("EN-A", "SA-B", ...) to face chains.
 /// Names are matched without regard to case. Thread-safe once constructed (it is read-only).
 /// </summary>
-public sealed class FontLibrary : IDisposable
+internal sealed class FontLibrary : IDisposable
 {
     private readonly Dictionary<string, FontChain> _chains = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<FontFace> _faces = [];

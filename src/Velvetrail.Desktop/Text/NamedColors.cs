@@ -1,7 +1,7 @@
 namespace Velvetrail.Desktop.Text;
 
 /// <summary>Colour names accepted in &lt;color=...&gt; tags (the usual rich-text set).</summary>
-public static class NamedColors
+internal static class NamedColors
 {
     private static readonly Dictionary<string, TextColor> _table = new(StringComparer.OrdinalIgnoreCase)
     {

@@ -7,7 +7,7 @@ namespace Velvetrail.Desktop.Text;
 /// The bitmap's top-left corner sits at (<see cref="OffsetX"/>, <see cref="OffsetY"/>) relative to the box's
 /// top-left corner; both may be negative when ink overflows the box.
 /// </summary>
-public sealed class RasterizedText
+internal sealed class RasterizedText
 {
     private static long _nextId;
 
@@ -55,4 +55,4 @@ public sealed class RasterizedText
 /// <param name="FontSize">The size laid out (smaller than asked when best fit shrank the text).</param>
 /// <param name="Width">Width of the widest line, in pixels.</param>
 /// <param name="Height">Height of all lines, in pixels.</param>
-public readonly record struct TextMetrics(float FontSize, int LineCount, float Width, float Height);
+internal readonly record struct TextMetrics(float FontSize, int LineCount, float Width, float Height);

@@ -6,7 +6,7 @@ namespace Velvetrail.Desktop.Text;
 /// least recently used ones go first when the pixels held pass <see cref="MaxBytes"/>. <see cref="Evicted"/> tells
 /// the owner of an uploaded texture when to free it. Not thread-safe.
 /// </summary>
-public sealed class TextCache
+internal sealed class TextCache
 {
     private const int SweepInterval = 30;
 

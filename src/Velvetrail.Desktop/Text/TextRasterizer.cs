@@ -7,7 +7,7 @@ namespace Velvetrail.Desktop.Text;
 /// and laid right to left), wrapping, alignment and best fit, drawn by Skia into memory (no window needed).
 /// One instance reuses its working buffers, so it is not thread-safe; use one per thread.
 /// </summary>
-public sealed class TextRasterizer : IDisposable
+internal sealed class TextRasterizer : IDisposable
 {
     /// <summary>Bitmaps are cut to this many pixels a side (wider than a 4K screen, and a 64 MB worst case).</summary>
     public const int MaxBitmapSide = 4096;

@@ -11,7 +11,7 @@ namespace Velvetrail.Desktop.UiDrawing;
 /// measuring in canvas units gives the drawn size divided by the canvas scale. Bold and italic
 /// do not change advances, so the display text is measured as it is.
 /// </summary>
-public sealed class SkiaTextMeasurer : ITextMeasurer
+internal sealed class SkiaTextMeasurer : ITextMeasurer
 {
     private readonly TextRasterizer _rasterizer;
 

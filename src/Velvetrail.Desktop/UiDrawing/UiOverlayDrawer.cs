@@ -18,7 +18,7 @@ namespace Velvetrail.Desktop.UiDrawing;
 /// <see cref="Measurer"/>). An unchanged interface allocates nothing per frame.
 /// Use it on the window's thread; GPU resources are made on the first <see cref="Draw"/>.
 /// </summary>
-public sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
+internal sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
 {
     private const int SweepEveryFrames = 300;
 
