@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Velvetrail.Desktop.UiDrawing;
+using Velvetrail.Game.Content.Heroes;
+using Velvetrail.Game.Runner;
 using Velvetrail.Game.Content.Sounds;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.MainPage;
@@ -12,24 +14,31 @@ namespace Velvetrail.Desktop.Host;
 /// A measuring aid for the start-up benchmark: with VELVETRAIL_STARTUP_REPORT naming a file, the program
 /// writes there, as "key value" lines, when its first frame was drawn and when the main menu could first
 /// be used (seconds since the process started), and where the memory is once the menu has stood for a
-/// few seconds, then closes. bench/StartupBench reads the file.
+/// few seconds. With VELVETRAIL_STARTUP_REPORT_RUN set to a number of seconds it then starts a run from
+/// the menu, lets the hero play itself that long and adds the memory during the run ("run_" keys, with
+/// the largest resident size seen). Then it closes. bench/StartupBench reads the file.
 /// </summary>
 internal sealed class DevStartupReport : IFrameSystem
 {
     public const string Variable = "VELVETRAIL_STARTUP_REPORT";
+    public const string RunVariable = "VELVETRAIL_STARTUP_REPORT_RUN";
 
     private const double SettleSeconds = 4;
 
     private readonly string _path;
+    private readonly double _runSeconds;
     private readonly DesktopHost _host;
     private readonly UiOverlayDrawer _overlay;
     private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime;
-    private double _firstFrame = -1, _menu = -1;
-    private bool _written;
+    private readonly List<string> _lines = [];
+    private double _firstFrame = -1, _menu = -1, _runStart = -1, _lastSample;
+    private long _runPeakKb;
+    private bool _menuTaken, _runAsked, _written;
 
-    private DevStartupReport(string path, DesktopHost host, UiOverlayDrawer overlay)
+    private DevStartupReport(string path, double runSeconds, DesktopHost host, UiOverlayDrawer overlay)
     {
         _path = path;
+        _runSeconds = runSeconds;
         _host = host;
         _overlay = overlay;
     }
@@ -38,7 +47,8 @@ internal sealed class DevStartupReport : IFrameSystem
     {
         var path = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrWhiteSpace(path)) return;
-        world.AddSystem(FramePhase.AfterAnimation, new DevStartupReport(path.Trim(), host, overlay));
+        double.TryParse(Environment.GetEnvironmentVariable(RunVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out double run);
+        world.AddSystem(FramePhase.AfterAnimation, new DevStartupReport(path.Trim(), Math.Max(0, run), host, overlay));
     }
 
     private double Now => (DateTime.Now - _processStart).TotalSeconds;
@@ -48,41 +58,94 @@ internal sealed class DevStartupReport : IFrameSystem
         if (_written) return;
         double now = Now;
         if (_firstFrame < 0) _firstFrame = now;
-        bool menuUp = PageMainGame.Current != null && Modules.statusGame == StatusGame.menu
-            && world.Scenes.ActiveSceneName == "MainGame";
+        var page = PageMainGame.Current;
+        bool menuUp = page != null && Modules.statusGame == StatusGame.menu && world.Scenes.ActiveSceneName == "MainGame";
         if (_menu < 0 && menuUp) _menu = now;
         if (_menu < 0 || now - _menu < SettleSeconds) return;
+        if (!_menuTaken)
+        {
+            _menuTaken = true;
+            _lines.Add(string.Create(CultureInfo.InvariantCulture, $"first_frame_s {_firstFrame:0.000}"));
+            _lines.Add(string.Create(CultureInfo.InvariantCulture, $"menu_s {_menu:0.000}"));
+            Take("", world);
+            if (_runSeconds <= 0)
+            {
+                Finish();
+                return;
+            }
+        }
+        if (page == null) return;
+        if (!_runAsked)
+        {
+            if (!menuUp || !page.CheckNoMessageShow()) return;
+            _runAsked = true;
+            Modules.gameGuide = "NO"; // no first-run lesson: the hero plays by itself
+            page.ClickPlayGame(true);
+            return;
+        }
+        if (_runStart < 0)
+        {
+            var hero = Modules.mainCharacter?.GetComponent<HeroController>();
+            if (Modules.statusGame != StatusGame.play || hero == null) return;
+            _runStart = now;
+            var pilot = page.GameObject.AddComponent<HeroAutopilot>();
+            pilot.hero = hero;
+            pilot.pace = page.Track?.numEditSpeed ?? pilot.pace;
+            pilot.rule = new PassagePlanner(hero, pilot.pace);
+        }
+        if (now - _lastSample >= 0.5)
+        {
+            _lastSample = now;
+            _runPeakKb = Math.Max(_runPeakKb, ReadStatus().GetValueOrDefault("VmRSS"));
+        }
+        if (now - _runStart < _runSeconds) return;
+        Take("run_", world);
+        _lines.Add($"run_peak_rss_kb {_runPeakKb}");
+        _lines.Add($"run_still_playing {(Modules.statusGame == StatusGame.play ? 1 : 0)}");
+        Finish();
+    }
+
+    private void Finish()
+    {
         _written = true;
-        Write();
+        File.WriteAllLines(_path, _lines);
         _host.RequestClose();
     }
 
-    private void Write()
+    /// <summary>Memory as the player's program holds it, by part; read before anything here collects.</summary>
+    private void Take(string prefix, World world)
     {
-        // Memory as the player's program holds it: read before anything here collects.
         var status = ReadStatus();
+        var census = MemoryCensus.Take();
         var gc = GC.GetGCMemoryInfo();
         var (sceneTextures, renderTargets) = _host.Renderer?.PixelBytes ?? (0, 0);
+        var (meshCount, meshArrays, meshGpu) = _host.Renderer?.MeshBytes() ?? (0, 0, 0);
         var (pictures, texts) = _overlay.PixelBytes;
         long clips = GameSounds.Shared.All.Sum(c => (long)c.Samples.Length * sizeof(float));
-        var inv = CultureInfo.InvariantCulture;
-        var lines = new List<string>
-        {
-            string.Create(inv, $"first_frame_s {_firstFrame:0.000}"),
-            string.Create(inv, $"menu_s {_menu:0.000}"),
-            $"rss_kb {status.GetValueOrDefault("VmRSS")}",
-            $"rss_anon_kb {status.GetValueOrDefault("RssAnon")}",
-            $"rss_file_kb {status.GetValueOrDefault("RssFile")}",
-            $"managed_heap_kb {gc.HeapSizeBytes / 1024}",
-            $"managed_committed_kb {gc.TotalCommittedBytes / 1024}",
-            $"sound_clips_kb {clips / 1024}",
-            $"scene_textures_kb {sceneTextures / 1024}",
-            $"render_targets_kb {renderTargets / 1024}",
-            $"interface_pictures_kb {pictures / 1024}",
-            $"text_textures_kb {texts / 1024}",
-            $"text_cache_kb {_overlay.Texts.Bytes / 1024}",
-        };
-        File.WriteAllLines(_path, lines);
+        void Add(string key, long value) => _lines.Add(string.Create(CultureInfo.InvariantCulture, $"{prefix}{key} {value}"));
+        Add("rss_kb", status.GetValueOrDefault("VmRSS"));
+        Add("rss_anon_kb", status.GetValueOrDefault("RssAnon"));
+        Add("rss_file_kb", status.GetValueOrDefault("RssFile"));
+        Add("threads", status.GetValueOrDefault("Threads"));
+        Add("managed_heap_kb", gc.HeapSizeBytes / 1024);
+        Add("managed_committed_kb", gc.TotalCommittedBytes / 1024);
+        Add("managed_fragmented_kb", gc.FragmentedBytes / 1024);
+        Add("sound_clips_kb", clips / 1024);
+        Add("meshes", meshCount);
+        Add("mesh_arrays_kb", meshArrays / 1024);
+        Add("mesh_buffers_kb", meshGpu / 1024);
+        var all = MeshCensus.Take(world);
+        Add("all_meshes", all.Meshes);
+        Add("all_mesh_arrays_kb", all.Bytes / 1024);
+        Add("repeated_meshes", all.Repeats);
+        Add("repeated_mesh_arrays_kb", all.RepeatedBytes / 1024);
+        Add("texture_arrays_kb", ((_host.Renderer?.TextureArrayBytes() ?? 0) + _overlay.PictureArrayBytes()) / 1024);
+        Add("scene_textures_kb", sceneTextures / 1024);
+        Add("render_targets_kb", renderTargets / 1024);
+        Add("interface_pictures_kb", pictures / 1024);
+        Add("text_textures_kb", texts / 1024);
+        Add("text_cache_kb", _overlay.Texts.Bytes / 1024);
+        foreach (var (key, kb) in census) Add("smaps_" + key + (key.StartsWith("map:", StringComparison.Ordinal) ? "" : "_kb"), kb);
     }
 
     private static Dictionary<string, long> ReadStatus()

@@ -41,6 +41,17 @@ internal sealed class GpuCache<TKey, TValue>
         }
     }
 
+    /// <summary>The live objects with their copies (allocates: for reports, not for frames).</summary>
+    public List<(TKey Key, TValue Value)> Live()
+    {
+        var live = new List<(TKey, TValue)>(_entries.Count);
+        foreach (var (weak, value) in _entries)
+        {
+            if (weak.TryGetTarget(out var key)) live.Add((key, value));
+        }
+        return live;
+    }
+
     public void Clear()
     {
         foreach (var (_, value) in _entries) _release(value);

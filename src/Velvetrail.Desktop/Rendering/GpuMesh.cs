@@ -50,6 +50,9 @@ internal sealed unsafe class GpuMesh
 
     public int TriangleCount { get; private set; }
 
+    /// <summary>Bytes of the vertex and index buffers on the GPU, for the memory report.</summary>
+    public long Bytes { get; private set; }
+
     /// <summary>Uploads the mesh; false (and nothing to draw) when its arrays disagree, so a bad edit never reaches the GPU.</summary>
     public bool Upload(Mesh mesh)
     {
@@ -158,6 +161,7 @@ internal sealed unsafe class GpuMesh
             Rlgl.UnloadVertexBuffer(c.Ebo);
         }
         _chunks.Clear();
+        Bytes = 0;
     }
 
     private static GpuVertex VertexOf(Mesh mesh, int i) => new()
@@ -171,6 +175,7 @@ internal sealed unsafe class GpuMesh
     private void AddChunk(GpuVertex[] vertices, int vertexCount, ushort[] indices, int indexCount)
     {
         var chunk = new Chunk { IndexCount = indexCount, Vao = Rlgl.LoadVertexArray() };
+        Bytes += (long)vertexCount * GpuVertex.Stride + (long)indexCount * sizeof(ushort);
         Rlgl.EnableVertexArray(chunk.Vao);
         fixed (GpuVertex* v = vertices)
         {

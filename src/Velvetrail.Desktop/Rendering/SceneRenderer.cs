@@ -54,6 +54,22 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Pixel memory of the scene's textures and of the render textures, for the memory report.</summary>
     public (long Textures, long RenderTargets) PixelBytes => (_textures.Bytes, _targets.Bytes);
+
+    /// <summary>Bytes of the pixel arrays the runtime keeps for the scene's textures (allocates: for the memory report).</summary>
+    public long TextureArrayBytes() => _textures.PixelArrayBytes();
+
+    /// <summary>The meshes drawn so far: bytes of their arrays in the runtime and of their GPU buffers (allocates: for the memory report).</summary>
+    public (int Count, long Arrays, long Gpu) MeshBytes()
+    {
+        var live = _meshes.Live();
+        long arrays = 0, gpu = 0;
+        foreach (var (mesh, copy) in live)
+        {
+            arrays += mesh.ArrayBytes;
+            gpu += copy.Bytes;
+        }
+        return (live.Count, arrays, gpu);
+    }
     private readonly ParticleBatch _particles = new();
     private readonly SolidBatches _solid = new();
     private readonly DrawList _seeThrough = new();

@@ -75,6 +75,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Sweep() => _cache.Sweep();
 
+    /// <summary>Bytes of the pixel arrays the runtime keeps for the textures uploaded here (allocates: for the memory report).</summary>
+    public long PixelArrayBytes() => _cache.Live().Sum(p => (long)p.Key.Pixels.Length);
+
     public void Dispose()
     {
         _cache.Clear();

@@ -140,7 +140,7 @@ internal sealed class FontLibrary : IDisposable
                     string path = PathOf(file.FileName, definition.Name);
                     if (!blobByFile.TryGetValue(path, out var blob))
                     {
-                        blob = Blob.FromFile(path);
+                        blob = MappedFontFile.Open(path);
                         _blobs.Add(blob);
                         blobByFile[path] = blob;
                     }

@@ -64,6 +64,9 @@ internal sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
     /// <summary>Pixel memory of the interface's pictures and of the uploaded texts, for the memory report.</summary>
     public (long Pictures, long Texts) PixelBytes => (_textures?.Bytes ?? 0, _textTextures.Bytes);
 
+    /// <summary>Bytes of the pixel arrays the runtime keeps for the interface's pictures (allocates: for the memory report).</summary>
+    public long PictureArrayBytes() => _textures?.PixelArrayBytes() ?? 0;
+
     /// <summary>Makes <paramref name="world"/>'s interface measure its texts with the fonts drawn here (call before its first frame).</summary>
     public void Attach(World world) => UiSystem.For(world).TextMeasurer = Measurer;
 

@@ -35,6 +35,10 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
+    /// <summary>Bytes the mesh's arrays take in memory.</summary>
+    public long ArrayBytes =>
+        (long)Positions.Length * 12 + (long)Normals.Length * 12 + (long)Uvs.Length * 8 + (long)Colors.Length * 16 + (long)Indices.Length * 4;
+
     /// <summary>
     /// Replaces every array. Missing normals are computed from the triangles, missing
     /// texture coordinates are zero and missing colours white.
