@@ -5,10 +5,21 @@ using System.Globalization;
 // times on the current display (use xvfb-run where there is none) with a fresh profile, each run writing
 // its report (VELVETRAIL_STARTUP_REPORT) once the main menu has stood for a few seconds; half the runs use
 // the built-in score service and half point at an address where nothing answers, so the service's share
-// of the memory shows as the difference.
+// of the memory shows as the difference. The runs with the service then start a run from the menu and let
+// the hero play itself for --run-seconds (VELVETRAIL_STARTUP_REPORT_RUN), and report the memory again.
 //   dotnet build -c Release src/Velvetrail.Desktop
-//   xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/StartupBench [-- --runs 3]
-int runs = args.Length == 2 && args[0] == "--runs" && int.TryParse(args[1], CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 3;
+//   xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/StartupBench [-- --runs 3 --run-seconds 40]
+int runs = 3, runSeconds = 40;
+for (int i = 0; i + 1 < args.Length; i += 2)
+{
+    if (!int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int value) || (args[i] != "--runs" && args[i] != "--run-seconds"))
+    {
+        Console.Error.WriteLine("usage: StartupBench [--runs N] [--run-seconds S]");
+        return 2;
+    }
+    if (args[i] == "--runs") runs = Math.Max(1, value);
+    else runSeconds = value;
+}
 string root = FindRoot();
 string program = Path.Combine(root, "src", "Velvetrail.Desktop", "bin", "Release", "net10.0", "Velvetrail");
 if (!File.Exists(program))
@@ -21,8 +32,10 @@ try
 {
     var withService = Measure(true);
     var withoutService = Measure(false);
-    Print("with the built-in score service", withService);
-    Print("without it (the difference is the service's share)", withoutService);
+    Print("with the built-in score service, at the menu", withService, "");
+    if (runSeconds > 0) Print($"the same, after {runSeconds} s of a run the hero plays by itself", withService, "run_");
+    Print("without the service, at the menu (the difference is the service's share)", withoutService, "");
+    PrintLargestMappings(withService);
     double serviceKb = Median(withService, "rss_kb") - Median(withoutService, "rss_kb");
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"built-in score service: about {serviceKb / 1024:0} MB resident"));
     return 0;
@@ -46,39 +59,74 @@ List<Dictionary<string, double>> Measure(bool builtInService)
         start.Environment["XDG_DATA_HOME"] = Path.Combine(scratch, "data");
         start.Environment["VELVETRAIL_LOCAL_PORT"] = "5399";
         if (!builtInService) start.Environment["VELVETRAIL_SCORE_SERVER"] = "http://127.0.0.1:9/";
+        if (builtInService && runSeconds > 0) start.Environment["VELVETRAIL_STARTUP_REPORT_RUN"] = runSeconds.ToString(CultureInfo.InvariantCulture);
         using var process = Process.Start(start)!;
         _ = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120 + runSeconds)))
         {
             process.Kill(entireProcessTree: true);
-            Console.Error.WriteLine("a run did not reach the menu within two minutes");
+            Console.Error.WriteLine("a run did not write its report in time");
             continue;
         }
         if (!File.Exists(report)) continue;
         reports.Add(File.ReadLines(report).Select(l => l.Split(' ')).Where(p => p.Length == 2)
             .ToDictionary(p => p[0], p => double.Parse(p[1], CultureInfo.InvariantCulture)));
+        if (builtInService && runSeconds > 0 && reports[^1].GetValueOrDefault("run_still_playing") != 1)
+            Console.Error.WriteLine("a run ended before its time (the hero crashed): its run figures cover less play");
     }
     return reports;
 }
 
-static void Print(string title, List<Dictionary<string, double>> reports)
+static void Print(string title, List<Dictionary<string, double>> reports, string prefix)
 {
     var inv = CultureInfo.InvariantCulture;
     Console.WriteLine($"{title}: {reports.Count} runs (medians)");
     if (reports.Count == 0) return;
-    Console.WriteLine(string.Create(inv, $"  first frame        {Median(reports, "first_frame_s"),8:0.00} s after launch"));
-    Console.WriteLine(string.Create(inv, $"  main menu usable   {Median(reports, "menu_s"),8:0.00} s after launch"));
-    foreach (var (key, label) in new[]
+    if (prefix.Length == 0)
     {
-        ("rss_kb", "resident, all"), ("rss_anon_kb", "  of it anonymous"), ("rss_file_kb", "  of it files (code, fonts)"),
-        ("managed_heap_kb", "managed heap"), ("managed_committed_kb", "managed committed"), ("sound_clips_kb", "  of it sound clips"),
-        ("scene_textures_kb", "scene textures"), ("render_targets_kb", "render textures"), ("interface_pictures_kb", "interface pictures"),
-        ("text_textures_kb", "text textures"), ("text_cache_kb", "text cache (bitmaps)"),
-    })
-    {
-        Console.WriteLine(string.Create(inv, $"  {label,-28} {Median(reports, key) / 1024,8:0.0} MB"));
+        Console.WriteLine(string.Create(inv, $"  first frame        {Median(reports, "first_frame_s"),8:0.00} s after launch"));
+        Console.WriteLine(string.Create(inv, $"  main menu usable   {Median(reports, "menu_s"),8:0.00} s after launch"));
     }
+    double Kb(string key) => Median(reports, prefix + key);
+    void Line(string label, double kb) => Console.WriteLine(string.Create(inv, $"  {label,-44} {kb / 1024,8:0.0} MB"));
+    Line("resident, all", Kb("rss_kb"));
+    if (prefix.Length > 0) Line("  largest seen during the run", Kb("peak_rss_kb"));
+    Line("  of it anonymous", Kb("rss_anon_kb"));
+    Line("  of it files", Kb("rss_file_kb"));
+    Console.WriteLine("  resident by part:");
+    Line("  managed heap (committed)", Kb("managed_committed_kb"));
+    Line("  other anonymous memory (native heaps, buffers)", Math.Max(0, Kb("smaps_anon_other_kb") - Kb("managed_committed_kb")));
+    Line("  C heap (driver buffers, Skia, SQLite, raylib)", Kb("smaps_c_heap_kb"));
+    Line("  JIT-compiled code", Kb("smaps_jit_code_kb"));
+    Line("  graphics driver files (llvmpipe, LLVM)", Kb("smaps_gl_driver_kb"));
+    Line("  .NET runtime files", Kb("smaps_runtime_files_kb"));
+    Line("  the program's own files", Kb("smaps_program_files_kb"));
+    Line("  fonts and other assets", Kb("smaps_assets_kb"));
+    Line("  other system libraries", Kb("smaps_system_files_kb"));
+    Line("  window image (shared with X)", Kb("smaps_window_image_kb"));
+    Console.WriteLine("  inside the managed heap:");
+    Line("  live objects", Kb("managed_heap_kb") - Kb("managed_fragmented_kb"));
+    Line("  free between them", Kb("managed_fragmented_kb"));
+    Line("  sound clips' samples", Kb("sound_clips_kb"));
+    Line($"  arrays of the {Kb("all_meshes"):0} meshes the world holds", Kb("all_mesh_arrays_kb"));
+    Line("    of them repeats of another mesh", Kb("repeated_mesh_arrays_kb"));
+    Line("  texture pixels kept after upload", Kb("texture_arrays_kb"));
+    Line("  text cache (bitmaps)", Kb("text_cache_kb"));
+    Console.WriteLine("  on the GPU (in this process on a software renderer):");
+    Line($"  buffers of the {Kb("meshes"):0} meshes drawn so far", Kb("mesh_buffers_kb"));
+    Line("  scene textures", Kb("scene_textures_kb"));
+    Line("  render textures", Kb("render_targets_kb"));
+    Line("  interface pictures", Kb("interface_pictures_kb"));
+    Line("  text textures", Kb("text_textures_kb"));
+}
+
+static void PrintLargestMappings(List<Dictionary<string, double>> reports)
+{
+    if (reports.Count == 0) return;
+    Console.WriteLine("largest mappings at the menu (first run):");
+    foreach (var (key, kb) in reports[0].Where(p => p.Key.StartsWith("smaps_map:", StringComparison.Ordinal)).OrderByDescending(p => p.Value))
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {kb / 1024,8:0.0} MB  {key["smaps_map:".Length..]}"));
 }
 
 static double Median(List<Dictionary<string, double>> reports, string key)
