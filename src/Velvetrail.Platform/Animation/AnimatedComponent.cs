@@ -23,7 +23,7 @@ public abstract class AnimatedComponent : Component
     private protected AnimatedComponent() { }
 
     /// <summary>Resolves every clip's track paths again (after renaming objects below this one, say).</summary>
-    public void Rebind()
+    internal void Rebind()
     {
         if (_bindings == null) return;
         foreach (var binding in _bindings.Values) binding.Invalidate();

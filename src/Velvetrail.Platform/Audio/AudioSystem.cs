@@ -20,7 +20,7 @@ public sealed class AudioSystem : IFrameSystem
 
     private AudioSystem(World world) => World = world;
 
-    public World World { get; }
+    internal World World { get; }
 
     /// <summary>The audio system of <paramref name="world"/>, added to its frame the first time it is asked for.</summary>
     public static AudioSystem Of(World world)
@@ -83,7 +83,7 @@ public sealed class AudioSystem : IFrameSystem
     }
 
     /// <summary>Active and enabled sources, playing or not.</summary>
-    public IReadOnlyList<AudioSource> Sources => _sources;
+    internal IReadOnlyList<AudioSource> Sources => _sources;
 
     public void Tick(World world)
     {

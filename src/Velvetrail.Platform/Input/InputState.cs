@@ -16,7 +16,7 @@ namespace Velvetrail.Platform.Input;
 public sealed class InputState
 {
     /// <summary>Events kept at most while frames take them; a stall longer than this drops the newest.</summary>
-    public const int MaxQueuedEvents = 512;
+    internal const int MaxQueuedEvents = 512;
 
     private enum EventKind : byte { KeyDown, KeyUp, Touch }
 
@@ -53,7 +53,7 @@ public sealed class InputState
     public string TypedText { get; private set; } = "";
 
     /// <summary>Events waiting for a later frame.</summary>
-    public int QueuedEvents => _queue.Count;
+    internal int QueuedEvents => _queue.Count;
 
     public bool GetKey(Key key) => _held.Contains(key);
 

@@ -85,7 +85,7 @@ public sealed partial class HttpWebClient : IHttpClient, IDisposable
     public int MaxReplyBytes { get; }
 
     /// <summary>Requests started and not yet published by <see cref="Pump"/>.</summary>
-    public int RunningCount => _running.Count;
+    internal int RunningCount => _running.Count;
 
     /// <summary>Requests that finished in the background and wait for the next pump (for tests and diagnostics).</summary>
     internal int WaitingForPump => _finished.Count;

@@ -18,7 +18,7 @@ public sealed class ParticleSimulationSystem : IFrameSystem
 
     private ParticleSimulationSystem(World world) => World = world;
 
-    public World World { get; }
+    internal World World { get; }
 
     /// <summary>The particle system of <paramref name="world"/>, added to its frame the first time it is asked for.</summary>
     public static ParticleSimulationSystem Of(World world)

@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     private readonly Collision _collision = new();
 
     /// <summary>Pairs touching now (solid and trigger), for diagnostics and tests.</summary>
-    public int TouchingPairCount
+    internal int TouchingPairCount
     {
         get
         {

@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld(World world) => World = world;
 
-    public World World { get; }
+    internal World World { get; }
 
     /// <summary>Acceleration of bodies that use gravity, in metres per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -60,10 +60,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Colliders taking part now.</summary>
-    public int ColliderCount => _colliders.Count;
+    internal int ColliderCount => _colliders.Count;
 
     /// <summary>Bodies taking part now.</summary>
-    public int BodyCount => _bodies.Count;
+    internal int BodyCount => _bodies.Count;
 
     /// <summary>Advances bodies by one fixed step and reports contacts and trigger overlaps.</summary>
     internal void Step(float dt)

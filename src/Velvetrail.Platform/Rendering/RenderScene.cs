@@ -29,7 +29,7 @@ public sealed class RenderScene
         return _scenes.GetValue(world, static w => new RenderScene(w));
     }
 
-    public World World { get; }
+    internal World World { get; }
 
     public RenderSettings Settings { get; }
 

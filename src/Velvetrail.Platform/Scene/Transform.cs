@@ -21,13 +21,13 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Bumped on every change to this transform's local values; lets caches notice moves cheaply.</summary>
-    public int Version { get; private set; }
+    internal int Version { get; private set; }
 
     /// <summary>
     /// Bumped when an object is attached, detached or reordered anywhere below this transform;
     /// lets caches of child paths (animation bindings) notice a changed tree cheaply.
     /// </summary>
-    public int HierarchyVersion { get; private set; }
+    internal int HierarchyVersion { get; private set; }
 
     public Vector3 LocalPosition
     {

@@ -16,7 +16,7 @@ public sealed partial class World
     private readonly List<DelayedDestroy> _delayedDestroys = new(16);
 
     /// <summary>Fixed steps one frame may run at most; the rest of a long stall is dropped.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 20;
+    internal int MaxFixedStepsPerFrame { get; set; } = 20;
 
     /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Step(float realDeltaSeconds)

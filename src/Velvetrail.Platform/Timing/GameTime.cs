@@ -51,7 +51,7 @@ public sealed class GameTime
 
     public int FrameCount { get; private set; }
 
-    public bool InFixedStep { get; internal set; }
+    internal bool InFixedStep { get; set; }
 
     internal float FrameDeltaTime { get; private set; }
     internal double TimeExact { get; private set; }

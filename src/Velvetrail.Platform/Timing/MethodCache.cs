@@ -17,7 +17,7 @@ public static class MethodCache
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
 
     /// <summary>The parameterless method; throws naming type and method when it does not exist.</summary>
-    public static Action<Behaviour> Get(Type type, string methodName) =>
+    internal static Action<Behaviour> Get(Type type, string methodName) =>
         _noArgument.GetOrAdd((type, methodName), static key => Compile(key.Item1, key.Item2));
 
     /// <summary>Calls a method by name with no argument or one argument, as the method takes.</summary>

@@ -111,7 +111,7 @@ public sealed class Canvas : Component
     public UiRect Rect => UiRect.Of(GameObject);
 
     /// <summary>True when no interface element is above this canvas, so it is drawn on its own.</summary>
-    public bool IsRoot => Transform.Parent?.GameObject.GetComponent<UiRect>() == null;
+    internal bool IsRoot => Transform.Parent?.GameObject.GetComponent<UiRect>() == null;
 
     public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
 

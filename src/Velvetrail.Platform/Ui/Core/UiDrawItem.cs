@@ -10,7 +10,7 @@ namespace Velvetrail.Platform.Ui.Core;
 /// </summary>
 public readonly struct UiDrawItem
 {
-    public UiDrawItem(UiGraphic graphic, RectF screenRect, Color color, Color tint, float alpha, bool hasClip, RectF clipRect,
+    internal UiDrawItem(UiGraphic graphic, RectF screenRect, Color color, Color tint, float alpha, bool hasClip, RectF clipRect,
         Vector2 pixelScale, Canvas canvas)
     {
         Graphic = graphic;

@@ -40,7 +40,7 @@ public sealed class UiSystem : IFrameSystem
         return system;
     });
 
-    public World World { get; }
+    internal World World { get; }
 
     public UiEventSystem Events { get; }
 
@@ -81,7 +81,7 @@ public sealed class UiSystem : IFrameSystem
     private bool _rightToLeft;
 
     /// <summary>Enabled canvases in drawing order (ascending sort order).</summary>
-    public IReadOnlyList<Canvas> Canvases
+    internal IReadOnlyList<Canvas> Canvases
     {
         get
         {

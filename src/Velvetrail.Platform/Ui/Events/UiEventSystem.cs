@@ -64,7 +64,7 @@ public sealed class UiEventSystem
     }
 
     /// <summary>The event data of a finger being followed (also in the frame it ends), or null.</summary>
-    public PointerEventData? GetPointer(int fingerId) => Find(fingerId);
+    internal PointerEventData? GetPointer(int fingerId) => Find(fingerId);
 
     /// <summary>Makes <paramref name="selectable"/> the control that gets the keys (null clears it).</summary>
     public void SetSelected(UiSelectable? selectable)
