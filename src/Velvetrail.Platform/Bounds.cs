@@ -11,9 +11,6 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 
     public Vector3 Size => Extents * 2f;
 
-    /// <summary>A box from its centre and full size on each axis (signs are ignored).</summary>
-    public static Bounds FromCenterSize(Vector3 center, Vector3 size) => new(center, Vector3.Abs(size) * 0.5f);
-
     /// <summary>A box from two opposite corners, in either order.</summary>
     public static Bounds FromMinMax(Vector3 min, Vector3 max)
     {

@@ -326,7 +326,6 @@ public sealed class SceneRenderer : IDisposable
                 _culled++;
                 continue;
             }
-            r.MarkDrawn();
             _visible++;
             float distance = Vector3.Distance(position, bounds.Center);
             if (!material.Transparent)

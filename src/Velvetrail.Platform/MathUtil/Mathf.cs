@@ -15,22 +15,7 @@ public static class Mathf
         return current + MathF.Sign(target - current) * maxDelta;
     }
 
-    /// <summary>Interpolates between two angles in degrees along the shorter way.</summary>
-    public static float LerpAngle(float a, float b, float t)
-    {
-        float delta = Repeat(b - a, 360f);
-        if (delta > 180f) delta -= 360f;
-        return a + delta * Clamp01(t);
-    }
-
     public static float Repeat(float t, float length) => Math.Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
-
-    public static int CeilToInt(float v) => (int)MathF.Ceiling(v);
-
     public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
-
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f * 8f);
 }

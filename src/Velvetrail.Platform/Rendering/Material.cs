@@ -85,8 +85,6 @@ public sealed class Material
 
     public void SetColor(string name, Color value) => _colors[name] = value;
 
-    public Color GetColor(string name, Color fallback = default) => _colors.TryGetValue(name, out var v) ? v : fallback;
-
     public bool HasColor(string name) => _colors.ContainsKey(name);
 
     /// <summary>An independent copy with the same values and properties.</summary>

@@ -10,7 +10,6 @@ public sealed class MeshRenderer : Component
 {
     [NonSerialized] internal int RegistrySlot = -1;
     [NonSerialized] private bool _ownsMaterial;
-    [NonSerialized] private int _visibleFrame = -1;
 
     private Material? _sharedMaterial;
 
@@ -48,18 +47,8 @@ public sealed class MeshRenderer : Component
     /// <summary>A soft dark patch is laid under the foot of the drawn bounds (for things standing on the ground).</summary>
     public bool CastsBlobShadow { get; set; }
 
-    /// <summary>True when a camera drew this renderer in the latest drawn frame (the current one once drawing is done).</summary>
-    public bool IsVisible => _visibleFrame >= 0 && _visibleFrame >= World.Time.FrameCount - 1;
-
     /// <summary>The mesh bounds placed in the world (before any curved-world bend).</summary>
     public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
-
-    /// <summary>Whether <paramref name="camera"/> would draw this renderer now (layer, mesh and view).</summary>
-    public bool IsVisibleFrom(Camera camera) =>
-        IsActiveAndEnabled && Mesh != null && Layers.InMask(GameObject.Layer, camera.CullingMask) && camera.CanSee(WorldBounds);
-
-    /// <summary>Renderer side: records that the object was drawn in this frame.</summary>
-    public void MarkDrawn() => _visibleFrame = World.Time.FrameCount;
 
     protected internal override void OnEnable() => RenderScene.For(World).Add(this);
 

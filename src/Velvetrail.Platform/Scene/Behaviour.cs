@@ -67,8 +67,6 @@ public abstract class Behaviour : Component
 
     public void StopCoroutine(Routine? routine) => World.Routines.Stop(routine);
 
-    public void StopAllCoroutines() => World.Routines.StopAll(this);
-
     // ----- conveniences -----
 
     public GameObject Instantiate(GameObject template, Transform? parent = null) => World.Instantiate(template, parent);

@@ -43,20 +43,5 @@ public static class Layers
         return -1;
     }
 
-    public static string LayerToName(int layer) =>
-        layer is >= 0 and < 32 ? _names[layer] ?? "" : "";
-
-    /// <summary>A mask holding the named layers; unknown names are ignored.</summary>
-    public static int GetMask(params string[] names)
-    {
-        int mask = 0;
-        foreach (var name in names)
-        {
-            int layer = NameToLayer(name);
-            if (layer >= 0) mask |= 1 << layer;
-        }
-        return mask;
-    }
-
     public static bool InMask(int layer, int mask) => (mask & (1 << layer)) != 0;
 }

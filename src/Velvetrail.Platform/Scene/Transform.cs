@@ -102,21 +102,11 @@ public sealed class Transform : Component
         return SafeDivide(unrotated, _localScale);
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     /// <summary>Moves by a world-space offset.</summary>
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     /// <summary>Rotates by Euler degrees about the object's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathUtil.Rotation.Euler(eulerDegrees);
-
-    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        _localPosition = position;
-        LocalRotation = rotation;
-    }
 
     /// <summary>
     /// Moves this object under <paramref name="newParent"/> (null for the scene root). With
@@ -173,17 +163,6 @@ public sealed class Transform : Component
         return current;
     }
 
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t != null; t = t.Parent)
-        {
-            if (t == other) return true;
-        }
-        return false;
-    }
-
-    public int GetSiblingIndex() => Parent == null ? 0 : Parent._children.IndexOf(this);
-
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
@@ -192,8 +171,6 @@ public sealed class Transform : Component
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Parent.MarkHierarchyChanged();
     }
-
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 

@@ -140,8 +140,6 @@ public sealed class UiInputField : UiSelectable, IUpdateSelectedHandler
         }
     }
 
-    public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
-
     /// <summary>Gives the field the focus (and the keys).</summary>
     public void ActivateInputField()
     {

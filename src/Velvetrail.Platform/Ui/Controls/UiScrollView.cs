@@ -75,8 +75,6 @@ public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, I
     /// <summary>Content speed in its parent's units per second.</summary>
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
 
-    public bool IsDragging => _dragging;
-
     private UiRect ViewRect => _viewport ?? UiRect.Of(GameObject);
 
     public Vector2 NormalizedPosition
@@ -100,9 +98,6 @@ public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, I
         get => GetNormalized(1);
         set => SetNormalized(1, value);
     }
-
-    /// <summary>Stops coasting and springing.</summary>
-    public void StopMovement() => _velocity = Vector2.Zero;
 
     // ----- pointer -----
 

@@ -113,10 +113,6 @@ public sealed class Canvas : Component
     /// <summary>True when no interface element is above this canvas, so it is drawn on its own.</summary>
     internal bool IsRoot => Transform.Parent?.GameObject.GetComponent<UiRect>() == null;
 
-    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
-
-    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
-
     internal void Refresh()
     {
         var screen = World.Input.ScreenSize;

@@ -32,9 +32,6 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
         return x1 <= x0 || y1 <= y0 ? new RectF(x0, y0, 0f, 0f) : new RectF(x0, y0, x1 - x0, y1 - y0);
     }
 
-    /// <summary>The point at normalized coordinates (0,0 bottom-left, 1,1 top-right).</summary>
-    public Vector2 PointAt(Vector2 normalized) => new(X + Width * normalized.X, Y + Height * normalized.Y);
-
     /// <summary>The same rectangle measured from the top-left corner of an area <paramref name="height"/> high (for drawers whose y points down).</summary>
     public RectF FlipY(float height) => new(X, height - Y - Height, Width, Height);
 

@@ -202,9 +202,6 @@ public sealed class UiSystem : IFrameSystem
         return null;
     }
 
-    /// <summary>True when a raycast target of the interface is under the screen point.</summary>
-    public bool IsOverUi(Vector2 screenPoint) => Raycast(screenPoint) != null;
-
     private static UiGraphic? RaycastNode(UiRect node, Vector2 point, bool hasClip, RectF clip, bool blocks)
     {
         var obj = node.GameObject;

@@ -5,11 +5,6 @@ namespace Velvetrail.Platform.Ui.Graphics;
 /// <summary>A stretch of a text's display characters drawn with one style.</summary>
 public readonly record struct TextRun(int Start, int Length, bool HasColor, Color Color, bool Bold, bool Italic, float Size)
 {
-    /// <summary>The run's font size, or <paramref name="baseSize"/> when the run does not set one.</summary>
-    public float SizeOr(float baseSize) => Size > 0f ? Size : baseSize;
-
-    /// <summary>The run's colour, or <paramref name="baseColor"/> when the run does not set one.</summary>
-    public Color ColorOr(Color baseColor) => HasColor ? Color : baseColor;
 }
 
 /// <summary>

@@ -48,9 +48,6 @@ public sealed class StackFall2D : Behaviour
     /// <summary>A force applied over the next fixed step: speed changes by force ÷ mass × step.</summary>
     public void AddForce(Vector2 force) => PendingForceY += force.Y;
 
-    /// <summary>An instant change of momentum: speed changes by impulse ÷ mass.</summary>
-    public void AddImpulse(Vector2 impulse) => PendingImpulseY += impulse.Y;
-
     protected internal override void OnEnable()
     {
         IsResting = false;
