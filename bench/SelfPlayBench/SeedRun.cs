@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Numerics;
 using Velvetrail.Game.Content.Heroes;
@@ -61,7 +62,7 @@ public static class SeedRun
         var history = new string[30];
         bool wasDown = false;
         int coins = 0, coinsBefore = 0; // the run's counter starts again at 0 with each new run
-        string Last() => string.Join("\n   ", Enumerable.Range(0, 30).Select(i => history[i]).Where(x => x != null).OrderBy(x => float.Parse(x.Split(' ')[0])).TakeLast(8));
+        string Last() => string.Join("\n   ", Enumerable.Range(0, 30).Select(i => history[i]).Where(x => x != null).OrderBy(x => float.Parse(x.Split(' ')[0], CultureInfo.InvariantCulture)).TakeLast(8));
         for (int f = 0; f < frames; f++)
         {
             long t0 = Stopwatch.GetTimestamp();

@@ -11,6 +11,7 @@ namespace Velvetrail.Desktop.Recording;
 /// thread of their own, so a slow disk or encoder never holds up a frame; when the queue is full a frame is
 /// dropped instead. The file is written under a temporary name and gets its own only when ffmpeg ends well.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "Finish ends the queue and the process; the queue holds no handle that outlives the encoder.")]
 internal sealed class FfmpegEncoder
 {
     public const int FramesPerSecond = 30;

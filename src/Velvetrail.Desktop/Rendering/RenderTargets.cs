@@ -49,7 +49,7 @@ internal sealed unsafe class RenderTargets : IDisposable
         return true;
     }
 
-    public void End() => Raylib.EndTextureMode();
+    public static void End() => Raylib.EndTextureMode();
 
     /// <summary>The GPU texture a render texture was drawn into, or 0 when it has not been drawn.</summary>
     public uint TextureId(PlatformRenderTexture texture) => !texture.IsReleased && _cache.TryGet(texture, out var target) ? target.Gpu.Texture.Id : 0;

@@ -226,7 +226,7 @@ public sealed class SceneRenderer : IDisposable
             _seeThrough.Clear();
             _blobs.Clear();
             Rlgl.DisableShader();
-            if (target != null) _targets.End();
+            if (target != null) RenderTargets.End();
         }
     }
 
@@ -238,7 +238,7 @@ public sealed class SceneRenderer : IDisposable
         return (x0, y0, x1 - x0, y1 - y0);
     }
 
-    private void Clear(Camera camera, RenderSettings settings, (int X, int Y, int W, int H) rect, in FogState fog)
+    private static void Clear(Camera camera, RenderSettings settings, (int X, int Y, int W, int H) rect, in FogState fog)
     {
         if (camera.ClearFlags == CameraClearFlags.Nothing) return;
         Rlgl.EnableScissorTest();

@@ -84,7 +84,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Rlgl.UnloadTexture(White);
     }
 
-    private uint UploadPixels(Platform.Rendering.Texture2D texture) =>
+    private static uint UploadPixels(Platform.Rendering.Texture2D texture) =>
         Upload(texture.Width, texture.Height, texture.Pixels, texture.Smooth, mipmaps: texture.Smooth);
 
     private uint LoadAsset(Platform.Rendering.Texture2D texture)

@@ -64,7 +64,7 @@ internal sealed class SampleModels
     public Mesh CrateMesh { get; }
 
     /// <summary>A row of buildings on one side of the track (a different row for each seed).</summary>
-    public Mesh BuildingRow(int seed, float side)
+    public static Mesh BuildingRow(int seed, float side)
     {
         var rng = new Random(seed);
         var parts = new List<MeshPart>();

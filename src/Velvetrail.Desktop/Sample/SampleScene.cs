@@ -108,8 +108,8 @@ public sealed class SampleScene
         Part(world, root, "Sleepers", m.SleepersMesh, m.Wood, Vector3.Zero);
         Part(world, root, "Rails", m.RailsMesh, m.Steel, Vector3.Zero);
         Part(world, root, "Walls", m.WallsMesh, m.Concrete, Vector3.Zero);
-        Part(world, root, "Buildings left", m.BuildingRow(index * 2 + 1, -1f), m.Buildings, Vector3.Zero);
-        Part(world, root, "Buildings right", m.BuildingRow(index * 2 + 2, 1f), m.Buildings, Vector3.Zero);
+        Part(world, root, "Buildings left", SampleModels.BuildingRow(index * 2 + 1, -1f), m.Buildings, Vector3.Zero);
+        Part(world, root, "Buildings right", SampleModels.BuildingRow(index * 2 + 2, 1f), m.Buildings, Vector3.Zero);
 
         float lampStep = SampleModels.SegmentLength / detail.LampsPerSide;
         for (int i = 0; i < detail.LampsPerSide; i++)

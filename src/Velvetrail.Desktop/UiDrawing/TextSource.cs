@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Velvetrail.Desktop.Text;
@@ -111,8 +112,8 @@ internal sealed class TextSource
             if (color)
             {
                 var c = run.Color;
-                sb.Append("<color=#").Append(c.R8.ToString("X2")).Append(c.G8.ToString("X2"))
-                    .Append(c.B8.ToString("X2")).Append(c.A8.ToString("X2")).Append('>');
+                sb.Append("<color=#").Append(c.R8.ToString("X2", CultureInfo.InvariantCulture)).Append(c.G8.ToString("X2", CultureInfo.InvariantCulture))
+                    .Append(c.B8.ToString("X2", CultureInfo.InvariantCulture)).Append(c.A8.ToString("X2", CultureInfo.InvariantCulture)).Append('>');
             }
             if (b) sb.Append("<b>");
             if (it) sb.Append("<i>");

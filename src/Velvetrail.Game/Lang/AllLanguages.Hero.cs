@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Velvetrail.Game.Lang;
 
 // Roster page: captions, button states and the profiles of heroes and hoverboards. Entry order: EN, RU, FR, DE, ES,
@@ -142,7 +143,7 @@ public static partial class AllLanguages
         for (int lang = 0; lang < LanguageCount; lang++)
         {
             var l = ProfileLabels.For(lang);
-            string ageLine = age is int years ? "\n" + l.Age.Replace("#", years.ToString()) : string.Empty;
+            string ageLine = age is int years ? "\n" + l.Age.Replace("#", years.ToString(CultureInfo.InvariantCulture)) : string.Empty;
             entries.Add(
                 names[lang]
                 + "\n" + l.Origin + origins[lang]

@@ -11,6 +11,7 @@ internal static class CountryCodes
 
     /// <summary>System language (English name) to country code. Names are compared by their letters only, ignoring
     /// case, so "Chinese (Simplified)", "ChineseSimplified" and "chinese simplified" are the same language.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1707", Justification = "The table's name is the one the game's callers know it by.")]
     public static readonly IReadOnlyDictionary<string, string> COUTRY_CODES = BuildTable();
 
     // Language subtags of culture names ("pt" of "pt-BR"), as the device reports its language, to the table's names.

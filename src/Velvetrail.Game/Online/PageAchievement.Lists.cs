@@ -206,7 +206,7 @@ public sealed partial class PageAchievement
     }
 
     /// <summary>Marks the first row showing the player's name and best score; returns its place, or 0.</summary>
-    private int MarkOwnRow(GameObject? list)
+    private static int MarkOwnRow(GameObject? list)
     {
         var content = list == null ? null : Modules.GetChildGameObject(list, "Content");
         if (content == null) return 0;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Velvetrail.Platform.Net;
@@ -58,7 +59,7 @@ internal static class FormEncoding
             int count = rune.EncodeToUtf8(utf8);
             for (int b = 0; b < count; b++)
             {
-                builder.Append('%').Append(utf8[b].ToString("X2"));
+                builder.Append('%').Append(utf8[b].ToString("X2", CultureInfo.InvariantCulture));
             }
         }
     }

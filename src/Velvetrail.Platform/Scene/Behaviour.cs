@@ -65,7 +65,7 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine? StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
-    public void StopCoroutine(Routine? routine) => World.Routines.Stop(routine);
+    public void StopCoroutine(Routine? routine) => RoutineRunner.Stop(routine);
 
     // ----- conveniences -----
 

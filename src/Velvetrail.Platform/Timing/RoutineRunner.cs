@@ -27,7 +27,7 @@ internal sealed class RoutineRunner
         return routine;
     }
 
-    internal void Stop(Routine? routine)
+    internal static void Stop(Routine? routine)
     {
         if (routine != null) routine.IsRunning = false;
     }

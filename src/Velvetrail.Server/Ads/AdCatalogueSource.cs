@@ -1,3 +1,4 @@
+using Velvetrail.Server.Hosting;
 namespace Velvetrail.Server.Ads;
 
 /// <summary>
@@ -79,11 +80,11 @@ internal sealed class AdCatalogueSource
             if (result.Ok)
             {
                 _ads = result.Ads;
-                _log?.LogInformation("Ad catalogue reloaded: {Count} ads", result.Ads.Count);
+                _log?.AdCatalogueReloaded(result.Ads.Count);
             }
             else
             {
-                _log?.LogWarning("Ad catalogue edit ignored, the last good list stays: {Faults}", string.Join("; ", result.Faults));
+                _log?.AdCatalogueEditIgnored(string.Join("; ", result.Faults));
             }
         }
     }

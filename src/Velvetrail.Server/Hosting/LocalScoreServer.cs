@@ -43,7 +43,7 @@ public sealed class LocalScoreServer : IAsyncDisposable
     /// <summary>How often a window that uses another window's server checks that it is still there.</summary>
     public static TimeSpan WatchInterval { get; set; } = TimeSpan.FromSeconds(2);
 
-    public static async Task<LocalScoreServer> StartOrReuseAsync(ServerOptions options, CancellationToken cancellationToken = default, Action<string>? log = null)
+    public static async Task<LocalScoreServer> StartOrReuseAsync(ServerOptions options, Action<string>? log = null, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(options);
         string url = $"http://{options.Address}:{options.Port}/";

@@ -199,7 +199,7 @@ public sealed class ScoreServerHost : IAsyncDisposable
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Velvetrail.Server");
         if (shared != null && string.IsNullOrWhiteSpace(options.PostgresConnectionString))
         {
-            log.LogWarning("The rooms are shared through Redis but the rows stay in this node's SQLite file: other nodes will not see its scores or accounts. Set PostgresConnectionString on every node.");
+            log.RowsNotShared();
         }
 
         UseTrustedProxies(app, settings.TrustedProxies);

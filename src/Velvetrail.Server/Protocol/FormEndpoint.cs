@@ -1,3 +1,4 @@
+using Velvetrail.Server.Hosting;
 using System.Data.Common;
 using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.Net.Http.Headers;
@@ -37,7 +38,7 @@ internal static class FormEndpoint
         }
         catch (Exception e) when (e is DbException or InvalidOperationException or TimeoutException)
         {
-            log.LogError(e, "Request {Path} failed in the score store", context.Request.Path);
+            log.ScoreStoreFailed(e, context.Request.Path.Value ?? "");
             status = StatusCodes.Status503ServiceUnavailable;
             reply = "Error: the score store is unavailable; try again later";
         }

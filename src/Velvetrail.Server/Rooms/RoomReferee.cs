@@ -1,3 +1,4 @@
+using Velvetrail.Server.Hosting;
 using System.Collections.Concurrent;
 using Microsoft.AspNetCore.SignalR;
 
@@ -103,7 +104,7 @@ public sealed partial class RoomReferee(IRoomDirectory directory, IHubContext<Ro
         }
 
         session.Faulted = true;
-        log.LogInformation("Closing room connection {Id} ({Name}): {Reason}", session.Id, session.Name, reason);
+        log.ClosingRoomConnection(session.Id, session.Name, reason);
         await RemoveFromRoomAsync(session.Id, null);
         await SendAsync(session.Id, RoomCallbacks.Closing, reason);
         if (_connections.TryGetValue(session.Id, out var entry))

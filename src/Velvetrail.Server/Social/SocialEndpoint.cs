@@ -1,3 +1,4 @@
+using Velvetrail.Server.Hosting;
 using System.Data.Common;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http.Features;
@@ -40,7 +41,7 @@ internal static class SocialEndpoint
         }
         catch (Exception e) when (e is DbException or InvalidOperationException or TimeoutException)
         {
-            log.LogError(e, "Request {Path} failed in the social store", context.Request.Path);
+            log.SocialStoreFailed(e, context.Request.Path.Value ?? "");
             reply = Error(StatusCodes.Status503ServiceUnavailable, "the social store is unavailable; try again later");
         }
 

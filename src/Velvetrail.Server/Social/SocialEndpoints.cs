@@ -150,7 +150,7 @@ internal sealed partial class SocialEndpoints(SocialStore store, ILogger log)
     private static string RequirePublicId(string id) =>
         SocialText.IsPublicId(id) ? id : throw new RequestRejectedException(StatusCodes.Status404NotFound, "no such player");
 
-    private static IEnumerable<string> Fields(HttpContext context, string fallback)
+    private static string[] Fields(HttpContext context, string fallback)
     {
         string fields = context.Request.Query["fields"].ToString();
         return (fields.Length == 0 ? fallback : fields).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Data.Common;
 using Velvetrail.Server.Storage;
 
@@ -125,7 +126,7 @@ internal sealed partial class SocialStore
                               "((requester = @a AND addressee = @b) OR (requester = @b AND addressee = @a))";
         command.AddParameter("a", a);
         command.AddParameter("b", b);
-        return Convert.ToInt64(await command.ExecuteScalarAsync(cancellationToken)) > 0;
+        return Convert.ToInt64(await command.ExecuteScalarAsync(cancellationToken), CultureInfo.InvariantCulture) > 0;
     }
 
     private async Task<int> ExecuteAsync(DbConnection connection, string sql, long a, long b, CancellationToken cancellationToken)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Data.Common;
 using Velvetrail.Server.Storage;
 
@@ -112,7 +113,7 @@ internal sealed partial class SocialStore(ScoreDatabase database, TimeProvider c
         command.CommandText = "SELECT COUNT(*) FROM social_accounts WHERE public_id = @publicId OR friend_code = @code";
         command.AddParameter("publicId", publicId);
         command.AddParameter("code", code);
-        return Convert.ToInt64(await command.ExecuteScalarAsync(cancellationToken)) > 0;
+        return Convert.ToInt64(await command.ExecuteScalarAsync(cancellationToken), CultureInfo.InvariantCulture) > 0;
     }
 
     private async Task ExecuteAsync(string sql, long id, object value, CancellationToken cancellationToken)

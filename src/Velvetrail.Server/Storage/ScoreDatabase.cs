@@ -13,5 +13,5 @@ internal abstract class ScoreDatabase : IAsyncDisposable
     /// <summary>An open connection; <paramref name="forWriting"/> connections commit durably.</summary>
     public abstract ValueTask<DbConnection> OpenAsync(bool forWriting, CancellationToken cancellationToken);
 
-    public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
+    public abstract ValueTask DisposeAsync();
 }

@@ -1,3 +1,4 @@
+using Velvetrail.Server.Hosting;
 using System.Globalization;
 using System.Net;
 using System.Text;
@@ -42,7 +43,7 @@ internal sealed class VideoEndpoints(VideoStore store, UploaderCheck uploaders, 
         {
             var info = await ReceiveAsync(context, file => uploadFile = file);
             uploadFile = null;
-            log.LogInformation("Video {Id} uploaded ({Bytes} bytes)", info.Id, info.Bytes);
+            log.VideoUploaded(info.Id, info.Bytes);
             status = StatusCodes.Status201Created;
             reply = info.Id;
             context.Response.Headers.Location = UploadPath + "/" + info.Id;
@@ -65,12 +66,12 @@ internal sealed class VideoEndpoints(VideoStore store, UploaderCheck uploaders, 
         }
         catch (IOException e) when (!context.RequestAborted.IsCancellationRequested)
         {
-            log.LogError(e, "A video could not be stored in {Folder}", store.Folder);
+            log.VideoNotStored(e, store.Folder);
             (status, reply) = (StatusCodes.Status507InsufficientStorage, "Error: the video could not be stored; try again later");
         }
         catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException or TimeoutException)
         {
-            log.LogError(e, "The uploader of a video could not be checked");
+            log.UploaderNotChecked(e);
             (status, reply) = (StatusCodes.Status503ServiceUnavailable, "Error: the score store is unavailable; try again later");
         }
         finally

@@ -76,30 +76,30 @@ public sealed class QuickInputTests(WindowFixture window)
 
         public void MovePointer(int x, int y)
         {
-            XTestFakeMotionEvent(_display, -1, x, y, 0);
-            XSync(_display, 0);
+            _ = XTestFakeMotionEvent(_display, -1, x, y, 0);
+            _ = XSync(_display, 0);
         }
 
         /// <summary>Left button down and up in one go.</summary>
         public void Click()
         {
-            XTestFakeButtonEvent(_display, 1, 1, 0);
-            XTestFakeButtonEvent(_display, 1, 0, 0);
-            XSync(_display, 0);
+            _ = XTestFakeButtonEvent(_display, 1, 1, 0);
+            _ = XTestFakeButtonEvent(_display, 1, 0, 0);
+            _ = XSync(_display, 0);
         }
 
         public void TapKey(uint keysym, uint delayMs = 0)
         {
             uint code = XKeysymToKeycode(_display, keysym);
-            XTestFakeKeyEvent(_display, code, 1, delayMs);
-            XTestFakeKeyEvent(_display, code, 0, 0);
-            XSync(_display, 0);
+            _ = XTestFakeKeyEvent(_display, code, 1, delayMs);
+            _ = XTestFakeKeyEvent(_display, code, 0, 0);
+            _ = XSync(_display, 0);
         }
 
         public void Dispose()
         {
             if (_display == 0) return;
-            XCloseDisplay(_display);
+            _ = XCloseDisplay(_display);
             _display = 0;
         }
 

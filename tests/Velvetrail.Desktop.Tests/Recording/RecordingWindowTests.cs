@@ -61,7 +61,7 @@ public sealed class RecordingWindowTests(WindowFixture window)
             var probe = Probe(video);
             Assert.Equal("h264", probe["codec_name"]);
             Assert.Equal("yuv420p", probe["pix_fmt"]);
-            Assert.Equal((WindowFixture.Width, WindowFixture.Height), (int.Parse(probe["width"]), int.Parse(probe["height"])));
+            Assert.Equal((WindowFixture.Width, WindowFixture.Height), (int.Parse(probe["width"], CultureInfo.InvariantCulture), int.Parse(probe["height"], CultureInfo.InvariantCulture)));
             Assert.Contains("mp4", probe["format_name"]);
             double seconds = double.Parse(probe["duration"], CultureInfo.InvariantCulture);
             Assert.InRange(seconds, 1.95, 2.1);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velvetrail.Game.Economy;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.Runner;
@@ -33,7 +34,7 @@ public class RosterMarksTests
         var page = roster.OpenRoster();
         roster.Step(Modules.listHeroUse.Count + 1);
         var content = page.contentHero!;
-        var price = ((long)RosterFinder.Hero("004")!.GetComponent<HeroController>()!.costHero).ToString();
+        var price = ((long)RosterFinder.Hero("004")!.GetComponent<HeroController>()!.costHero).ToString(CultureInfo.InvariantCulture);
 
         Assert.Equal(AllLanguages.heroInUse[0], Mark(content, "001"));
         Assert.Equal(AllLanguages.heroOwned[0], Mark(content, "002"));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velvetrail.Game.Economy;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.Runner;
@@ -55,7 +56,7 @@ public sealed class RosterTests
         Modules.totalCoin = (int)hero.costHero;
 
         page.ButtonHeroClick("002");
-        Assert.Equal(((int)hero.costHero).ToString(), page.textValueHero!.Text);
+        Assert.Equal(((int)hero.costHero).ToString(CultureInfo.InvariantCulture), page.textValueHero!.Text);
         page.ButtonCoinHeroClick();
 
         Assert.Equal(0, Modules.totalCoin);
@@ -83,7 +84,7 @@ public sealed class RosterTests
     {
         var roster = new EconomyScene();
         var page = roster.OpenRoster();
-        var price = ((int)RosterFinder.Hero("004")!.GetComponent<HeroController>()!.costHero).ToString();
+        var price = ((int)RosterFinder.Hero("004")!.GetComponent<HeroController>()!.costHero).ToString(CultureInfo.InvariantCulture);
         var white = page.colorOriginButBuyHero; // the hero in use shows first, in its gold in-use look
         page.ButtonHeroClick("004");
         Modules.totalCoin = 10;

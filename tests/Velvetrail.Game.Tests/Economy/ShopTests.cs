@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velvetrail.Game.Content.Economy;
 using Velvetrail.Game.Economy;
 using Velvetrail.Game.Lang;
@@ -160,7 +161,7 @@ public sealed class ShopTests
         Assert.True(EconomyScene.Showing(Modules.containShopItem));
         Assert.False(EconomyScene.Showing(Modules.containOpenBox));
         // The shop starts again and shows the wallet with the prize in it.
-        Assert.Equal(Modules.totalCoin.ToString(), shop.Pages.Shop.textCoin!.Text);
+        Assert.Equal(Modules.totalCoin.ToString(CultureInfo.InvariantCulture), shop.Pages.Shop.textCoin!.Text);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.MainPage;
@@ -74,9 +75,9 @@ public sealed class CooldownTests
 
         int now = keysBox ? Modules.totalKey : Modules.totalSkis;
         Assert.InRange(now, least, most);
-        Assert.Equal(now.ToString(), SavedLoadData(keysBox ? "SaveKey" : "SaveSkis"));
+        Assert.Equal(now.ToString(CultureInfo.InvariantCulture), SavedLoadData(keysBox ? "SaveKey" : "SaveSkis"));
         var counter = keysBox ? scene.Main.Page.textKey : scene.Main.Page.textSkis;
-        Assert.Equal(now.ToString(), counter!.Text);
+        Assert.Equal(now.ToString(CultureInfo.InvariantCulture), counter!.Text);
         Assert.False(box.allowClick);   // the cooldown restarted at the click
     }
 

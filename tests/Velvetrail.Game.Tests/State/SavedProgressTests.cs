@@ -8,7 +8,7 @@ public class SavedProgressTests
     [Fact]
     public void FirstLaunchGetsTheFirstRunDefaults()
     {
-        new GameFixture();
+        _ = new GameFixture();
         Modules.LoadDataSave();
 
         Assert.Equal(100f, Modules.totalScore);
@@ -115,7 +115,7 @@ public class SavedProgressTests
     [InlineData("xx", 0, 1)]
     public void DeviceLanguageIsAdoptedWhenTheGameHasIt(string systemLanguage, int expectedIndex, int expectedAutoCheck)
     {
-        new GameFixture(systemLanguage: systemLanguage);
+        _ = new GameFixture(systemLanguage: systemLanguage);
         Modules.LoadDataSave();
         Assert.Equal(expectedIndex, Modules.indexLanguage);
         Assert.Equal(expectedAutoCheck, Modules.autoCheckLang);

@@ -39,7 +39,7 @@ public sealed class RunBannerTests
     [InlineData(1, "Prize", 0, false)]
     public void TheRaceBannerNamesTheResultAndPaysAPrize(int type, string title, int bonus, bool prize)
     {
-        new MainGameScene();
+        _ = new MainGameScene();
         Modules.totalCoin = 10;
         var banner = Modules.panelTextEffectWinLose!;
 

@@ -3,7 +3,7 @@ using Velvetrail.Platform.Tests.Storage;
 
 namespace Velvetrail.Platform.Tests.Devices;
 
-public class DeviceIdentifierTests : IDisposable
+public sealed class DeviceIdentifierTests : IDisposable
 {
     private readonly TempDirectory _profile = new();
 
@@ -45,7 +45,7 @@ public class DeviceIdentifierTests : IDisposable
 
         Assert.Matches("^[0-9a-z]{32}$", id);
         Assert.Equal(id, new DeviceIdentifierStore(_profile.Path).LoadOrCreate());
-        Assert.Contains(_profile.FileNames(), name => name.StartsWith(DeviceIdentifierStore.FileName + ".damaged-"));
+        Assert.Contains(_profile.FileNames(), name => name.StartsWith(DeviceIdentifierStore.FileName + ".damaged-", StringComparison.Ordinal));
         Assert.Contains(log, line => line.Contains("damaged"));
     }
 

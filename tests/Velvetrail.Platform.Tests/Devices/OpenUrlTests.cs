@@ -4,7 +4,7 @@ using Velvetrail.Platform.Tests.Storage;
 
 namespace Velvetrail.Platform.Tests.Devices;
 
-public class OpenUrlTests : IDisposable
+public sealed class OpenUrlTests : IDisposable
 {
     private readonly TempDirectory _profile = new();
     private readonly RecordingLauncher _launcher = new();

@@ -3,7 +3,7 @@ using Velvetrail.Platform.Tests.Storage;
 
 namespace Velvetrail.Platform.Tests.Devices;
 
-public class SystemDeviceServicesTests : IDisposable
+public sealed class SystemDeviceServicesTests : IDisposable
 {
     private readonly TempDirectory _profile = new();
 

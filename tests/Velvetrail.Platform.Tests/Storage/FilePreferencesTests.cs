@@ -4,7 +4,7 @@ using Velvetrail.Platform.Storage;
 
 namespace Velvetrail.Platform.Tests.Storage;
 
-public class FilePreferencesTests : IDisposable
+public sealed class FilePreferencesTests : IDisposable
 {
     private readonly TempDirectory _directory = new();
     private readonly List<string> _log = [];

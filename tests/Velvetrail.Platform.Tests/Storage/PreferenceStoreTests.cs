@@ -2,7 +2,7 @@ using Velvetrail.Platform.Storage;
 
 namespace Velvetrail.Platform.Tests.Storage;
 
-public class PreferenceStoreTests : IDisposable
+public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly TempDirectory _directory = new();
 

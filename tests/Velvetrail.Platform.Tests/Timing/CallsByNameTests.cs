@@ -69,7 +69,7 @@ public class CallsByNameTests
         other.Invoke("Ping", 0.05f);
         r.CancelInvoke();
         world.StepFrames(5, 0.02f);
-        Assert.Equal(new[] { "o:Ping" }, r.Log.Where(l => l.EndsWith("Ping")));
+        Assert.Equal(new[] { "o:Ping" }, r.Log.Where(l => l.EndsWith("Ping", StringComparison.Ordinal)));
     }
 
     [Fact]

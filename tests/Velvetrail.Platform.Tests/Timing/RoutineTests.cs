@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Tests.Scene;
@@ -34,7 +35,7 @@ public class RoutineTests
         {
             for (int i = 3; i > 0; i--)
             {
-                Log.Add(i.ToString());
+                Log.Add(i.ToString(CultureInfo.InvariantCulture));
                 yield return new WaitForSecondsRealtime(1f);
             }
             Log.Add("go");

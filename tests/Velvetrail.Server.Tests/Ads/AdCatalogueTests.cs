@@ -35,9 +35,9 @@ public sealed class AdCatalogueEndpointTests : IAsyncDisposable
         var ads = json.RootElement.GetProperty("ads").EnumerateArray().ToList();
         Assert.True(ads.Count >= 6);
         var ids = ads.Select(a => a.GetProperty("id").GetString()!).ToList();
-        Assert.Contains(ids, id => id.StartsWith("hero-"));
-        Assert.Contains(ids, id => id.StartsWith("board-"));
-        Assert.Contains(ids, id => id.StartsWith("mode-"));
+        Assert.Contains(ids, id => id.StartsWith("hero-", StringComparison.Ordinal));
+        Assert.Contains(ids, id => id.StartsWith("board-", StringComparison.Ordinal));
+        Assert.Contains(ids, id => id.StartsWith("mode-", StringComparison.Ordinal));
         foreach (var ad in ads)
         {
             Assert.Equal(
@@ -132,7 +132,7 @@ public sealed class AdCatalogueReaderTests
         }
         Assert.False(result.Ok);
         Assert.Empty(result.Ads);
-        Assert.Contains(result.Faults, f => f.StartsWith("ads.json") && f.Contains(fault));
+        Assert.Contains(result.Faults, f => f.StartsWith("ads.json", StringComparison.Ordinal) && f.Contains(fault));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -37,7 +38,7 @@ public sealed class NodeProcess : IAsyncDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Velvetrail.Server.dll"));
-        foreach (var argument in (string[])["--address", "127.0.0.1", "--port", port.ToString(), "--data", Path.Combine(folder, "scores.db"), .. settings])
+        foreach (var argument in (string[])["--address", "127.0.0.1", "--port", port.ToString(CultureInfo.InvariantCulture), "--data", Path.Combine(folder, "scores.db"), .. settings])
         {
             start.ArgumentList.Add(argument);
         }

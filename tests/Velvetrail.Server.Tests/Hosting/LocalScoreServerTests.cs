@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using Velvetrail.Server.Hosting;
@@ -83,7 +84,7 @@ public sealed class LocalScoreServerTests : IAsyncLifetime
         switch (setting)
         {
             case "Address": options.Address = value; break;
-            case "Port": options.Port = int.Parse(value); break;
+            case "Port": options.Port = int.Parse(value, CultureInfo.InvariantCulture); break;
             case "MissionTimeZone": options.MissionTimeZone = value; break;
             case "LinkTarget": options.LinkTargets["0"] = value; break;
             case "IconFile": options.IconFile = value; break;

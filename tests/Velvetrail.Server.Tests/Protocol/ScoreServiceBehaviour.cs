@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Security.Cryptography;
 using System.Text;
@@ -289,7 +290,7 @@ public abstract class ScoreServiceBehaviour(RunningServer server) : IAsyncLifeti
         var m = mission.Split(';');
         Assert.Equal(6, m.Length);
         Assert.All(m[2..], field => Assert.True(int.TryParse(field, out _), $"\"{field}\" in \"{mission}\""));
-        Assert.InRange(int.Parse(m[4]), 0, 4);
+        Assert.InRange(int.Parse(m[4], CultureInfo.InvariantCulture), 0, 4);
 
         var c = challenge.Split(';');
         Assert.Equal(5, c.Length);

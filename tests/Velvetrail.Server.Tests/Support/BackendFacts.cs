@@ -30,8 +30,10 @@ public sealed class BackendTheoryAttribute : TheoryAttribute;
 
 public sealed class BackendFactDiscoverer(IMessageSink sink) : FactDiscoverer(sink)
 {
-    public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions options, ITestMethod method, IAttributeInfo attribute) =>
-        NeedsPostgresAttribute.IsSkipped(method) || NeedsRedisAttribute.IsSkipped(method) ? [Skipped(DiagnosticMessageSink, options, method)] : base.Discover(options, method, attribute);
+    public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod, IAttributeInfo factAttribute) =>
+        NeedsPostgresAttribute.IsSkipped(testMethod) || NeedsRedisAttribute.IsSkipped(testMethod)
+            ? [Skipped(DiagnosticMessageSink, discoveryOptions, testMethod)]
+            : base.Discover(discoveryOptions, testMethod, factAttribute);
 
     internal static IXunitTestCase Skipped(IMessageSink sink, ITestFrameworkDiscoveryOptions options, ITestMethod method) =>
         new XunitSkippedDataRowTestCase(
@@ -41,8 +43,8 @@ public sealed class BackendFactDiscoverer(IMessageSink sink) : FactDiscoverer(si
 
 public sealed class BackendTheoryDiscoverer(IMessageSink sink) : TheoryDiscoverer(sink)
 {
-    public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions options, ITestMethod method, IAttributeInfo attribute) =>
-        NeedsPostgresAttribute.IsSkipped(method) || NeedsRedisAttribute.IsSkipped(method)
-            ? [BackendFactDiscoverer.Skipped(DiagnosticMessageSink, options, method)]
-            : base.Discover(options, method, attribute);
+    public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod, IAttributeInfo theoryAttribute) =>
+        NeedsPostgresAttribute.IsSkipped(testMethod) || NeedsRedisAttribute.IsSkipped(testMethod)
+            ? [BackendFactDiscoverer.Skipped(DiagnosticMessageSink, discoveryOptions, testMethod)]
+            : base.Discover(discoveryOptions, testMethod, theoryAttribute);
 }

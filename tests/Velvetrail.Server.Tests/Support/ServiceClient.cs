@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Text;
 
@@ -36,8 +37,8 @@ public sealed class ServiceClient(string baseUrl, HttpMessageHandler? handler = 
         int win = 0, int lose = 0, int fail = 0, string secret = DefaultSecret) =>
     [
         ("table", Table), ("idUser", device), ("name", name.Length == 0 ? device : name), ("avatar", avatar),
-        ("score", score.ToString()), ("country", country), ("win", win.ToString()), ("lose", lose.ToString()),
-        ("fail", fail.ToString()), ("secret", secret),
+        ("score", score.ToString(CultureInfo.InvariantCulture)), ("country", country), ("win", win.ToString(CultureInfo.InvariantCulture)), ("lose", lose.ToString(CultureInfo.InvariantCulture)),
+        ("fail", fail.ToString(CultureInfo.InvariantCulture)), ("secret", secret),
     ];
 
     /// <summary>Posts and insists on "Done".</summary>
@@ -47,13 +48,13 @@ public sealed class ServiceClient(string baseUrl, HttpMessageHandler? handler = 
         Assert.True(status == HttpStatusCode.OK && text == "Done", $"post of {device} answered {(int)status} \"{text}\"");
     }
 
-    public async Task<string> WorldAsync(int limit = 30) => await ListAsync("GetScoreQX.php", ("table", Table), ("limit", limit.ToString()));
+    public async Task<string> WorldAsync(int limit = 30) => await ListAsync("GetScoreQX.php", ("table", Table), ("limit", limit.ToString(CultureInfo.InvariantCulture)));
 
     public async Task<string> CountryAsync(string country, int limit = 30) =>
-        await ListAsync("GetScoreCountryQX.php", ("table", Table), ("limit", limit.ToString()), ("country", country));
+        await ListAsync("GetScoreCountryQX.php", ("table", Table), ("limit", limit.ToString(CultureInfo.InvariantCulture)), ("country", country));
 
     public async Task<string> MultiplayerAsync(int limit = 30) =>
-        await ListAsync("GetDataMultiplayerQX.php", ("table", Table), ("limit", limit.ToString()));
+        await ListAsync("GetDataMultiplayerQX.php", ("table", Table), ("limit", limit.ToString(CultureInfo.InvariantCulture)));
 
     /// <summary>The names of a list reply in order, or an empty list for "null".</summary>
     public static List<string> Names(string listReply) =>

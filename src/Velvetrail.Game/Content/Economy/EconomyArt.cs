@@ -75,17 +75,17 @@ internal sealed class EconomyArt
     }
 
     /// <summary>A round stand: a dark base with a glowing rim and a lighter top, its top at y = 0.</summary>
-    public Mesh Podium(Color top, Color rim) => new ModelKit()
+    public static Mesh Podium(Color top, Color rim) => new ModelKit()
         .Cylinder(new Vector3(0, -0.16f, 0), 1.05f, 0.3f, Shade(top, 0.45f), default, 40)
         .Cylinder(new Vector3(0, -0.03f, 0), 0.98f, 0.06f, top, default, 40)
         .Ring(new Vector3(0, -0.05f, 0), 1.03f, 0.035f, rim, default, 40)
         .Build("podium");
 
     /// <summary>The glowing ring of a stand, drawn unlit.</summary>
-    public Mesh PodiumGlow(Color rim) => new ModelKit().Ring(new Vector3(0, -0.05f, 0), 1.05f, 0.03f, rim, default, 40).Build("podium glow");
+    public static Mesh PodiumGlow(Color rim) => new ModelKit().Ring(new Vector3(0, -0.05f, 0), 1.05f, 0.03f, rim, default, 40).Build("podium glow");
 
     /// <summary>The mystery box without its lid: purple with gold edges and a "?" on each side, its base at y = 0.</summary>
-    public Mesh BoxBody()
+    public static Mesh BoxBody()
     {
         const float s = 1.1f, h = 0.9f;
         var kit = new ModelKit().Box(new Vector3(0, h * 0.5f, 0), new Vector3(s, h, s), Purple);
@@ -107,7 +107,7 @@ internal sealed class EconomyArt
     }
 
     /// <summary>The lid, its underside at y = 0, with a bow on top.</summary>
-    public Mesh BoxLid()
+    public static Mesh BoxLid()
     {
         const float s = 1.24f;
         return new ModelKit()

@@ -59,9 +59,9 @@ internal static class EconomyTemplates
         var art = EconomyArt.Shared;
         var t = world.CreateTemplate("MysteryBox");
         t.Transform.LocalEulerAngles = new Vector3(-14f, 0f, 0f); // its top tipped toward the viewer, so the lid shows
-        var body = AddRenderer(world, t.Transform, "Body", art.BoxBody(), art.Gloss);
+        var body = AddRenderer(world, t.Transform, "Body", EconomyArt.BoxBody(), art.Gloss);
         body.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
-        var lid = AddRenderer(world, body.Transform, "Lid", art.BoxLid(), art.Gloss);
+        var lid = AddRenderer(world, body.Transform, "Lid", EconomyArt.BoxLid(), art.Gloss);
         lid.Transform.LocalPosition = new Vector3(0, 0.88f, 0);
 
         var idle = new AnimationClip("BoxIdle", AnimationWrapMode.Loop)
@@ -179,8 +179,8 @@ internal static class EconomyTemplates
     public static GameObject Podium(World world, Transform parent, Color top, Color rim)
     {
         var art = EconomyArt.Shared;
-        var podium = AddRenderer(world, parent, "Podium", art.Podium(top, rim), art.Paint);
-        AddRenderer(world, podium.Transform, "Rim", art.PodiumGlow(rim), art.Glow);
+        var podium = AddRenderer(world, parent, "Podium", EconomyArt.Podium(top, rim), art.Paint);
+        AddRenderer(world, podium.Transform, "Rim", EconomyArt.PodiumGlow(rim), art.Glow);
         return podium;
     }
 

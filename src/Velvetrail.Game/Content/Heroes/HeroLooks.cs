@@ -11,7 +11,7 @@ internal sealed record Palette(Color Skin, Color Hair, Color Top, Color Accent, 
 internal sealed record HeroLook(
     string Id, BodyShape Body, Palette Colors, bool LongSleeves, bool Shorts, Action<FigureBuilder, HeroLook> Feature)
 {
-    public Color Eye => new(0.1f, 0.08f, 0.07f);
+    public static Color Eye => new(0.1f, 0.08f, 0.07f);
 }
 
 /// <summary>The seven heroes' looks, in roster order.</summary>
@@ -71,7 +71,7 @@ internal static class HeroLooks
         foreach (float side in new[] { -1f, 1f })
         {
             f.Ball(Head, new Vector3(side * head * 0.38f, head * 1.08f, head * 0.86f), new Vector3(0.085f, 0.1f, 0.05f), Color.White);
-            f.Ball(Head, new Vector3(side * head * 0.38f, head * 1.06f, head * 0.93f), new Vector3(0.045f, 0.06f, 0.03f), look.Eye);
+            f.Ball(Head, new Vector3(side * head * 0.38f, head * 1.06f, head * 0.93f), new Vector3(0.045f, 0.06f, 0.03f), HeroLook.Eye);
             f.Box(Head, new Vector3(side * head * 0.4f, head * 1.38f, head * 0.84f), new Vector3(0.1f, 0.025f, 0.03f), c.Hair, new Vector3(0, 0, side * -8f));
         }
         f.Ball(Head, new Vector3(0, head * 0.82f, head * 1.0f), new Vector3(0.06f, 0.07f, 0.07f), c.Skin.Shade(0.92f));

@@ -95,7 +95,7 @@ public sealed class PassagePlanner : ISelfPlayRule
         return SelfPlayMove.None;
     }
 
-    private SelfPlayMove Rescue(in SelfPlayView view)
+    private static SelfPlayMove Rescue(in SelfPlayView view)
     {
         var ahead = view.Ahead(view.Lane);
         if (ahead.Obstacle == SelfPlayObstacle.Wall && view.SecondsTo(ahead.Distance) < 0.2f && !view.OnHoverboard && view.Hoverboards > 0) return SelfPlayMove.Hoverboard;

@@ -123,7 +123,7 @@ public sealed class TrackContent
         {
             var child = _world.CreateObject("Skyline " + Catalog.Scenes[i].Name, city.Transform);
             var renderer = child.AddComponent<MeshRenderer>();
-            renderer.Mesh = _models.Backdrops.For(Catalog.Scenes[i].Look);
+            renderer.Mesh = BackdropModels.For(Catalog.Scenes[i].Look);
             renderer.SharedMaterial = _models.Backdrops.Material;
             child.SetActive(i == 0);
         }

@@ -191,7 +191,7 @@ public sealed class PageOpenMysteryBox : Behaviour, IPage, ILanguageAware
     }
 
     /// <summary>To the page that opened the box page; the menu when there is no such page.</summary>
-    private void Leave()
+    private static void Leave()
     {
         var page = Modules.containOpenBox;
         switch (Modules.nextPageOpenBox)

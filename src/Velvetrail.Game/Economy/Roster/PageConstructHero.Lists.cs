@@ -228,7 +228,7 @@ public sealed partial class PageConstructHero
     }
 
     /// <summary>Writes every entry's mark again (after a purchase or a choice).</summary>
-    private void RefreshMarks(UiRect? content, bool heroes)
+    private static void RefreshMarks(UiRect? content, bool heroes)
     {
         if (content == null) return;
         var t = content.Transform;

@@ -65,5 +65,5 @@ internal sealed class LoadController : Behaviour
         World.Scenes.LoadSceneAsync(nameSceneLoad);
     }
 
-    private CreatePoolTerrains? Builder => Modules.poolTerrains?.GetComponent<CreatePoolTerrains>();
+    private static CreatePoolTerrains? Builder => Modules.poolTerrains?.GetComponent<CreatePoolTerrains>();
 }

@@ -137,7 +137,7 @@ public sealed partial class PageMainGame
         return ResultPages.ShowPage(container);
     }
 
-    private void OpenBoxWithSound(GameObject? box)
+    private static void OpenBoxWithSound(GameObject? box)
     {
         if (box == null) return;
         UiKit.ClickSound();

@@ -1,3 +1,4 @@
+using Velvetrail.Server.Hosting;
 namespace Velvetrail.Server.Rooms.Redis;
 
 /// <summary>
@@ -23,13 +24,13 @@ public sealed class RoomNodeLiveness(RedisRoomDirectory directory, RoomReferee r
                 await directory.HeartbeatAsync(TimeToLive);
                 foreach (var removal in await directory.SweepDeadNodesAsync())
                 {
-                    log.LogInformation("Room player {Id} ({Name}) of a node that stopped answering left room {Room}.", removal.Player.Id, removal.Player.Name, removal.Room.Name);
+                    log.DeadNodePlayerLeft(removal.Player.Id, removal.Player.Name, removal.Room.Name);
                     await referee.AnnounceAsync(removal);
                 }
             }
             catch (Exception e) when (e is StackExchange.Redis.RedisException or TimeoutException)
             {
-                log.LogWarning("The room directory's Redis did not answer the liveness beat: {Message}", e.Message);
+                log.LivenessBeatFailed(e.Message);
             }
         }
         while (await NextBeatAsync(timer, stoppingToken));

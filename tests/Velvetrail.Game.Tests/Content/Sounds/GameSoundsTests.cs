@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velvetrail.Game.Content.Sounds;
 using Velvetrail.Game.Content.Sounds.Levels;
 using Velvetrail.Game.State;
@@ -72,7 +73,7 @@ public sealed class GameSoundsTests
         Assert.All(pitches, p => Assert.InRange(p, 80, 500));
         var sorted = pitches.Order().ToArray();
         for (int i = 1; i < sorted.Length; i++)
-            Assert.True(sorted[i] / sorted[i - 1] > 1.05, $"Two voices share a pitch: {string.Join(", ", pitches.Select(p => p.ToString("0")))} Hz.");
+            Assert.True(sorted[i] / sorted[i - 1] > 1.05, $"Two voices share a pitch: {string.Join(", ", pitches.Select(p => p.ToString("0", CultureInfo.InvariantCulture)))} Hz.");
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velvetrail.Game.Services.Social;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Tests.Ui;
@@ -189,14 +190,14 @@ public sealed class FacebookControllerTests
         using var s = new SocialScene(loggedIn: false);
         int before = Modules.totalCoin;
         var counter = s.Game.Page.textTotalCoins!;
-        Assert.Equal(before.ToString(), counter.Text);
+        Assert.Equal(before.ToString(CultureInfo.InvariantCulture), counter.Text);
 
         s.Controller.LogIn(new SocialProfile("Ann", null));
         s.Settle();
-        Assert.Equal((before + FacebookController.LoginGiftCoins).ToString(), counter.Text);
+        Assert.Equal((before + FacebookController.LoginGiftCoins).ToString(CultureInfo.InvariantCulture), counter.Text);
 
         FacebookController.InviteReward("{\"request\":\"r\",\"to\":\"a,b\"}");
-        Assert.Equal((before + FacebookController.LoginGiftCoins + 600).ToString(), counter.Text);
+        Assert.Equal((before + FacebookController.LoginGiftCoins + 600).ToString(CultureInfo.InvariantCulture), counter.Text);
     }
 
     [Fact]

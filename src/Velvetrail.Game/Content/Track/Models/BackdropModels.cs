@@ -21,7 +21,7 @@ internal sealed class BackdropModels
 
     public Material Material => _m.Backdrop;
 
-    public Mesh For(SceneLookKind look)
+    public static Mesh For(SceneLookKind look)
     {
         var tint = look switch
         {
