@@ -62,13 +62,15 @@ internal static class MemoryCensus
         return "system_files";
     }
 
+    private static readonly System.Buffers.SearchValues<char> _rangeCharacters = System.Buffers.SearchValues.Create("0123456789abcdef-");
+
     // "7f21...-7f22... rw-p 00000000 00:00 0    [heap]": an address range opens a mapping's block.
     private static bool IsMappingHeader(string line)
     {
         int space = line.IndexOf(' ');
         if (space <= 0) return false;
         var range = line.AsSpan(0, space);
-        return range.Contains('-') && !range.ContainsAnyExcept("0123456789abcdef-");
+        return range.Contains('-') && !range.ContainsAnyExcept(_rangeCharacters);
     }
 
     private static string MappingName(string line)
