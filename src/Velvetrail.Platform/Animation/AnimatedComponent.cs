@@ -22,13 +22,6 @@ public abstract class AnimatedComponent : Component
 
     private protected AnimatedComponent() { }
 
-    /// <summary>Resolves every clip's track paths again (after renaming objects below this one, say).</summary>
-    internal void Rebind()
-    {
-        if (_bindings == null) return;
-        foreach (var binding in _bindings.Values) binding.Invalidate();
-    }
-
     /// <summary>Advances by this frame's seconds, writes the pose and queues the events crossed.</summary>
     internal abstract void Evaluate(float deltaSeconds, AnimationSystem system);
 

@@ -34,8 +34,6 @@ internal sealed class AnimationCurve
 
     public static AnimationCurve Step(params (double Time, double Value)[] keys) => From(KeyInterpolation.Step, keys);
 
-    public static AnimationCurve Constant(float value) => new(new Keyframe(0f, value));
-
     public static AnimationCurve From(KeyInterpolation interpolation, params (double Time, double Value)[] keys)
     {
         ArgumentNullException.ThrowIfNull(keys);

@@ -26,9 +26,6 @@ internal sealed class AnimationSystem
 
     public World World { get; }
 
-    /// <summary>Clip players and animators being evaluated each frame.</summary>
-    public int AnimatedCount => _animated.Count - _holes;
-
     internal void Register(AnimatedComponent component)
     {
         if (component.SystemSlot >= 0) return;

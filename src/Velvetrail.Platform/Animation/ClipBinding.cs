@@ -40,8 +40,6 @@ internal sealed class ClipBinding
 
     public AnimationClip Clip { get; }
 
-    public void Invalidate() => _clipVersion = -1;
-
     /// <summary>Writes the clip's values at <paramref name="time"/>; with a weight below 1 blends from the current values.</summary>
     public void Sample(float time, float weight)
     {

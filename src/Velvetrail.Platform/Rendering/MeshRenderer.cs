@@ -47,9 +47,6 @@ public sealed class MeshRenderer : Component
     /// <summary>A soft dark patch is laid under the foot of the drawn bounds (for things standing on the ground).</summary>
     public bool CastsBlobShadow { get; set; }
 
-    /// <summary>The mesh bounds placed in the world (before any curved-world bend).</summary>
-    public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
-
     protected internal override void OnEnable() => RenderScene.For(World).Add(this);
 
     protected internal override void OnDisable() => RenderScene.For(World).Remove(this);

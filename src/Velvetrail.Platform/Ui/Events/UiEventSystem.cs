@@ -63,9 +63,6 @@ public sealed class UiEventSystem
         return p != null && p.BeganOnUi;
     }
 
-    /// <summary>The event data of a finger being followed (also in the frame it ends), or null.</summary>
-    internal PointerEventData? GetPointer(int fingerId) => Find(fingerId);
-
     /// <summary>Makes <paramref name="selectable"/> the control that gets the keys (null clears it).</summary>
     public void SetSelected(UiSelectable? selectable)
     {

@@ -39,13 +39,6 @@ internal static class TextMarkup
         ("white", Color.White), ("yellow", Color.FromBytes(255, 255, 0)),
     };
 
-    /// <summary>The text without its tags.</summary>
-    public static string Strip(string text)
-    {
-        var runs = new List<TextRun>();
-        return Parse(text, runs);
-    }
-
     /// <summary>Fills <paramref name="runs"/> (cleared first) with the styled stretches and returns the display text.</summary>
     public static string Parse(string text, List<TextRun> runs)
     {
