@@ -100,11 +100,8 @@ internal sealed unsafe class ClipBank : IDisposable
         Sound sound;
         if (clip.HasSamples)
         {
-            int count = clip.Samples.Length;
-            var pcm = (short*)NativeMemory.Alloc((nuint)count, sizeof(short));
-            try
+            fixed (short* pcm = clip.Pcm)
             {
-                WavFile.ToPcm16(clip.Samples, new Span<short>(pcm, count));
                 var wave = new Wave
                 {
                     SampleCount = (uint)clip.FrameCount,
@@ -114,10 +111,6 @@ internal sealed unsafe class ClipBank : IDisposable
                     Data = pcm,
                 };
                 sound = Raylib.LoadSoundFromWave(wave); // copies the samples
-            }
-            finally
-            {
-                NativeMemory.Free(pcm);
             }
         }
         else

@@ -1,19 +1,21 @@
 namespace Velvetrail.Platform.Audio;
 
 /// <summary>
-/// A sound asset: interleaved float samples (-1..1) at a sample rate, mono or stereo. Clips are
+/// A sound asset: interleaved 16-bit samples at a sample rate, mono or stereo. Clips are
 /// shared between sources and never change after they are made. A clip made with
 /// <see cref="FromAsset"/> has no samples: the host plays the named file under assets/, and the
 /// clip's <see cref="Length"/> is the one given, or the one the host reports once it has read the file.
+/// Samples are kept as 16-bit PCM, the form the sound device is handed, so a clip holds half the memory
+/// float samples would and the host plays exactly what is stored.
 /// </summary>
 public sealed class AudioClip
 {
     public const int MaxSampleRate = 384_000;
 
-    private readonly float[] _samples;
+    private readonly short[] _samples;
     private float _assetLength;
 
-    private AudioClip(string name, float[] samples, int sampleRate, int channels, string? assetPath, float assetLength)
+    private AudioClip(string name, short[] samples, int sampleRate, int channels, string? assetPath, float assetLength)
     {
         Name = name;
         _samples = samples;
@@ -30,8 +32,16 @@ public sealed class AudioClip
     /// <summary>1 (mono) or 2 (stereo, samples interleaved left, right).</summary>
     public int Channels { get; }
 
-    /// <summary>The samples, channels interleaved; empty for a clip played from a file.</summary>
-    public ReadOnlySpan<float> Samples => _samples;
+    /// <summary>The samples as 16-bit PCM, channels interleaved; empty for a clip played from a file.</summary>
+    public ReadOnlySpan<short> Pcm => _samples;
+
+    /// <summary>The samples as floats (-1..1), channels interleaved, in a new array (for measuring and analysis).</summary>
+    public float[] ReadSamples()
+    {
+        var floats = new float[_samples.Length];
+        for (int i = 0; i < floats.Length; i++) floats[i] = _samples[i] / (float)short.MaxValue;
+        return floats;
+    }
 
     /// <summary>Sample frames (one sample per channel).</summary>
     public int FrameCount => _samples.Length / Channels;
@@ -44,7 +54,7 @@ public sealed class AudioClip
     /// <summary>Seconds the clip lasts at pitch 1; 0 while the length of a file clip is not known yet.</summary>
     public float Length => _samples.Length > 0 ? (float)((double)FrameCount / SampleRate) : _assetLength;
 
-    /// <summary>A clip from samples, which are copied; values that are not finite become silence.</summary>
+    /// <summary>A clip from float samples, stored as 16-bit (beyond full scale is clipped); values that are not finite become silence.</summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
     {
         if (sampleRate is <= 0 or > MaxSampleRate)
@@ -54,12 +64,9 @@ public sealed class AudioClip
         if (samples.Length % channels != 0)
             throw new ArgumentException($"Sound '{name}': {samples.Length} samples do not split into {channels} channels.", nameof(samples));
 
-        var copy = samples.ToArray();
-        for (int i = 0; i < copy.Length; i++)
-        {
-            if (!float.IsFinite(copy[i])) copy[i] = 0f;
-        }
-        return new AudioClip(name, copy, sampleRate, channels, null, 0f);
+        var pcm = new short[samples.Length];
+        WavFile.ToPcm16(samples, pcm);
+        return new AudioClip(name, pcm, sampleRate, channels, null, 0f);
     }
 
     /// <summary>
@@ -69,7 +76,7 @@ public sealed class AudioClip
     public static AudioClip FromAsset(string assetPath, float lengthSeconds = 0f)
     {
         if (string.IsNullOrWhiteSpace(assetPath)) throw new ArgumentException("A sound file clip needs a path.", nameof(assetPath));
-        return new AudioClip(assetPath, Array.Empty<float>(), 44_100, 1, assetPath, SanitizeLength(lengthSeconds));
+        return new AudioClip(assetPath, Array.Empty<short>(), 44_100, 1, assetPath, SanitizeLength(lengthSeconds));
     }
 
     /// <summary>Called by a host that decoded a file clip whose length was not given.</summary>

@@ -16,7 +16,7 @@ public static class WavFile
     public static byte[] Encode(AudioClip clip)
     {
         if (!clip.HasSamples) throw new InvalidOperationException($"Sound '{clip.Name}' has no samples to write (it plays from '{clip.AssetPath}').");
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         int dataBytes = samples.Length * 2;
         var bytes = new byte[44 + dataBytes];
         var span = bytes.AsSpan();
@@ -33,7 +33,7 @@ public static class WavFile
         BinaryPrimitives.WriteUInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
-        ToPcm16(samples, System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(span[44..]));
+        samples.CopyTo(System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(span[44..]));
         if (!BitConverter.IsLittleEndian)
         {
             for (int i = 44; i < bytes.Length; i += 2) (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
@@ -44,14 +44,14 @@ public static class WavFile
     /// <summary>Writes the clip to a WAVE file (for listening to generated sounds outside the game).</summary>
     public static void Save(AudioClip clip, string path) => File.WriteAllBytes(path, Encode(clip));
 
-    /// <summary>Converts float samples to 16-bit, clamped to the 16-bit range.</summary>
+    /// <summary>Converts float samples to 16-bit, clamped to the 16-bit range; values that are not finite become silence.</summary>
     public static void ToPcm16(ReadOnlySpan<float> samples, Span<short> destination)
     {
         if (destination.Length < samples.Length) throw new ArgumentException("The destination is shorter than the samples.", nameof(destination));
         for (int i = 0; i < samples.Length; i++)
         {
             float v = samples[i];
-            destination[i] = v >= 1f ? short.MaxValue : v <= -1f ? (short)-short.MaxValue : (short)MathF.Round(v * short.MaxValue);
+            destination[i] = !float.IsFinite(v) ? (short)0 : v >= 1f ? short.MaxValue : v <= -1f ? (short)-short.MaxValue : (short)MathF.Round(v * short.MaxValue);
         }
     }
 

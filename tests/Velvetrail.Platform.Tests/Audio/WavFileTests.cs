@@ -16,7 +16,7 @@ public class WavFileTests
         Assert.Equal(2, back.Channels);
         Assert.Equal(4, back.FrameCount);
         var expected = new[] { 0f, 0.5f, -0.5f, 1f, -1f, 0.25f, 1f, -1f }; // beyond full scale is clipped
-        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], back.Samples[i], 3);
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], back.ReadSamples()[i], 3);
         Assert.Equal(clip.Length, back.Length, 6);
     }
 
@@ -29,7 +29,7 @@ public class WavFileTests
     {
         var clip = WavFile.Decode(Wave(format, bits, sample), "x");
         Assert.Equal(1, clip.FrameCount);
-        Assert.Equal(expected, clip.Samples[0], 4);
+        Assert.Equal(expected, clip.ReadSamples()[0], 4);
     }
 
     [Theory]
@@ -58,7 +58,7 @@ public class WavFileTests
         Assert.Throws<ArgumentException>(() => AudioClip.Create("x", new float[3], 44_100, 2));
 
         var clip = AudioClip.Create("x", new[] { float.NaN, float.PositiveInfinity, 0.5f }, 1000);
-        Assert.Equal(new[] { 0f, 0f, 0.5f }, clip.Samples.ToArray());
+        Assert.Equal(new short[] { 0, 0, 16384 }, clip.Pcm.ToArray()); // stored as 16-bit, as the device is handed it
     }
 
     [Fact]

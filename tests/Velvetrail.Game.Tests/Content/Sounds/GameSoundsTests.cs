@@ -220,7 +220,7 @@ public sealed class GameSoundsTests
         var second = again.All.ToArray();
         Assert.Equal(first.Select(c => c.Name), second.Select(c => c.Name));
         for (int i = 0; i < first.Length; i++)
-            Assert.True(first[i].Samples.SequenceEqual(second[i].Samples), $"{first[i].Name} differs between builds.");
+            Assert.True(first[i].Pcm.SequenceEqual(second[i].Pcm), $"{first[i].Name} differs between builds.");
     }
 
     [Fact]
@@ -264,7 +264,7 @@ public sealed class GameSoundsTests
     private static void AssertLevel(AudioClip clip)
     {
         float peak = 0;
-        foreach (float v in clip.Samples)
+        foreach (float v in clip.ReadSamples())
         {
             Assert.True(float.IsFinite(v), $"{clip.Name} has a sample that is not a number.");
             peak = MathF.Max(peak, MathF.Abs(v));
@@ -276,7 +276,7 @@ public sealed class GameSoundsTests
     // No click: the first and last samples are at silence and the last few milliseconds are quiet.
     private static void AssertStartsAndEndsSilent(AudioClip clip)
     {
-        var s = clip.Samples;
+        var s = clip.ReadSamples();
         Assert.True(MathF.Abs(s[0]) < 0.01f, $"{clip.Name} starts at {s[0]}.");
         Assert.True(MathF.Abs(s[^1]) < 0.01f, $"{clip.Name} ends at {s[^1]}.");
         float tail = 0;

@@ -9,7 +9,7 @@ internal static class SignalAnalysis
     /// <summary>The clip's first channel (or the average of both for stereo), as doubles.</summary>
     public static double[] Mono(AudioClip clip)
     {
-        var samples = clip.Samples;
+        var samples = clip.ReadSamples();
         int channels = clip.Channels;
         var mono = new double[clip.FrameCount];
         for (int i = 0; i < mono.Length; i++)
@@ -23,7 +23,7 @@ internal static class SignalAnalysis
 
     public static double[] Channel(AudioClip clip, int channel)
     {
-        var samples = clip.Samples;
+        var samples = clip.ReadSamples();
         var result = new double[clip.FrameCount];
         for (int i = 0; i < result.Length; i++) result[i] = samples[i * clip.Channels + channel];
         return result;

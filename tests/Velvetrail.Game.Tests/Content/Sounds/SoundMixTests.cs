@@ -69,7 +69,7 @@ public sealed class SoundMixTests
         float floor = MathF.Pow(10, -60 / 20f);
         foreach (var clip in Effects)
         {
-            var s = clip.Samples;
+            var s = clip.ReadSamples();
             int last = s.Length - 1;
             while (last > 0 && MathF.Abs(s[last]) < floor) last--;
             double trailing = (s.Length - 1 - last) / (double)clip.SampleRate;
@@ -110,7 +110,7 @@ public sealed class SoundMixTests
         Assert.InRange(LoudnessMeter.Measure(horn).Lufs, MixLevels.TargetLufs(EffectLevel.Impact) - 0.3, MixLevels.TargetLufs(EffectLevel.Impact) + 0.3);
     }
 
-    private static double Peak(AudioClip clip) => clip.Samples.ToArray().Max(v => Math.Abs(v));
+    private static double Peak(AudioClip clip) => clip.ReadSamples().Max(v => Math.Abs(v));
 
     private static float[] Sine(double hz, double amplitude, double seconds)
     {

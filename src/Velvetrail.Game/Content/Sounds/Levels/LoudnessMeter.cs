@@ -27,7 +27,7 @@ public static class LoudnessMeter
     private const double StepSeconds = 0.1;
 
     public static ClipLevels Measure(AudioClip clip) =>
-        Measure(clip.Samples, clip.Channels, clip.SampleRate);
+        Measure(clip.ReadSamples(), clip.Channels, clip.SampleRate);
 
     /// <summary>Measures interleaved samples with the given channel count and rate.</summary>
     public static ClipLevels Measure(ReadOnlySpan<float> interleaved, int channels, int rate)

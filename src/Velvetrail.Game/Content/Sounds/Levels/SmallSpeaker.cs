@@ -15,8 +15,9 @@ public static class SmallSpeaker
     /// <summary>Integrated loudness of the clip minus that of the clip through the speaker's high-pass, in LU.</summary>
     public static double LossLu(AudioClip clip)
     {
-        double full = LoudnessMeter.Integrated(clip.Samples, clip.Channels, clip.SampleRate);
-        var filtered = HighPassed(clip.Samples, clip.Channels, clip.SampleRate);
+        var samples = clip.ReadSamples();
+        double full = LoudnessMeter.Integrated(samples, clip.Channels, clip.SampleRate);
+        var filtered = HighPassed(samples, clip.Channels, clip.SampleRate);
         return full - LoudnessMeter.Integrated(filtered, clip.Channels, clip.SampleRate);
     }
 
