@@ -16,36 +16,14 @@ namespace Velvetrail.Game.Economy.Shop;
 /// mystery-box page, which returns to the shop. Refusals show on the item's status line for
 /// one second.
 /// </summary>
-internal sealed class ButtonBuyItem : Behaviour
+internal sealed class ButtonBuyItem : ShopBuyButton
 {
-    /// <summary>Seconds an error stays on the status line.</summary>
-    public const float ErrorSeconds = 1f;
-
     public int codeItem = ShopItems.Hoverboard;
-    public UiText? textCost;
-    public UiText? textNote;
-    public UiText? textCoin;
     public Color colorNotCoin = new(1f, 0f, 0f, 1f);
-    public Color originColorNote = Color.White;
-
-    [NonSerialized] private bool _colorRead;
-
-    protected override void Start() => ReadOriginColor();
-
-    private void ReadOriginColor()
-    {
-        if (_colorRead || textNote == null) return;
-        _colorRead = true;
-        originColorNote = textNote.Color;
-    }
 
     public void ButtonClick()
     {
-        ReadOriginColor();
-        if (textNote != null) textNote.Font = AllLanguages.FontA(Modules.indexLanguage);
-        Modules.PlayAudioClipFree(Modules.audioButton, false);
-        int price = Price();
-
+        int price = BeginClick();
         if (Modules.totalCoin < price)
         {
             ShowError(AllLanguages.shopNotEnough);
@@ -72,29 +50,7 @@ internal sealed class ButtonBuyItem : Behaviour
         if (textNote != null) textNote.Text = TotalLine(codeItem);
     }
 
-    /// <summary>The number on the price label. A damaged label never gives coins: a negative price refuses the sale.</summary>
-    private int Price()
-    {
-        int price = Modules.IntParseFast(textCost?.Text ?? "");
-        return price < 0 ? int.MaxValue : price;
-    }
-
-    private void Pay(int price)
-    {
-        Modules.totalCoin -= price;
-        Modules.SaveCoin();
-        if (textCoin != null) textCoin.Text = Modules.totalCoin.ToString(CultureInfo.InvariantCulture);
-    }
-
-    private void ShowError(List<string> key)
-    {
-        if (textNote != null)
-        {
-            textNote.Text = AllLanguages.Text(key, Modules.indexLanguage);
-            textNote.Color = colorNotCoin;
-        }
-        Invoke(nameof(ReturnValueTotal), ErrorSeconds);
-    }
+    private void ShowError(List<string> key) => ShowRefusal(AllLanguages.Text(key, Modules.indexLanguage), colorNotCoin);
 
     /// <summary>The box page, for the one box just bought; it comes back to the shop when done.</summary>
     private static void OpenChestBox()
@@ -107,7 +63,7 @@ internal sealed class ButtonBuyItem : Behaviour
     }
 
     /// <summary>The status line back to its resting text and colour.</summary>
-    public void ReturnValueTotal()
+    public override void ReturnValueTotal()
     {
         if (textNote == null) return;
         textNote.Text = TotalLine(codeItem);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Platform;
@@ -13,35 +12,15 @@ namespace Velvetrail.Game.Economy.Shop;
 /// coins is reported before the maximum level; a refusal replaces the level bar by the error for
 /// one second.
 /// </summary>
-internal sealed class ButtonUpgradesItem : Behaviour
+internal sealed class ButtonUpgradesItem : ShopBuyButton
 {
     public int codeItem = UpgradeItems.Jetpack;
     public GameObject? progressBox;
-    public UiText? textCost;
-    public UiText? textNote;
-    public UiText? textCoin;
     public Color colorError = new(1f, 0f, 0f, 1f);
-    public Color originColorNote = Color.White;
-
-    [NonSerialized] private bool _colorRead;
-
-    protected override void Start() => ReadOriginColor();
-
-    private void ReadOriginColor()
-    {
-        if (_colorRead || textNote == null) return;
-        _colorRead = true;
-        originColorNote = textNote.Color;
-    }
 
     public void ButtonClick()
     {
-        ReadOriginColor();
-        if (textNote != null) textNote.Font = AllLanguages.FontA(Modules.indexLanguage);
-        Modules.PlayAudioClipFree(Modules.audioButton, false);
-        int price = Modules.IntParseFast(textCost?.Text ?? "");
-        if (price < 0) price = int.MaxValue; // a damaged label never gives coins
-
+        int price = BeginClick();
         int level = UpgradeItems.Level(codeItem);
         if (Modules.totalCoin < price)
         {
@@ -53,9 +32,7 @@ internal sealed class ButtonUpgradesItem : Behaviour
             ShowError(AllLanguages.Text(AllLanguages.shopMaxLevel, Modules.indexLanguage));
             return;
         }
-        Modules.totalCoin -= price;
-        Modules.SaveCoin();
-        if (textCoin != null) textCoin.Text = Modules.totalCoin.ToString(CultureInfo.InvariantCulture);
+        Pay(price);
         UpgradeItems.SetLevelAndSave(codeItem, level + 1);
         Row()?.LoadDataNow();
     }
@@ -67,17 +44,12 @@ internal sealed class ButtonUpgradesItem : Behaviour
     public void ShowError(string errorData)
     {
         progressBox?.SetActive(false);
-        if (textNote != null)
-        {
-            textNote.GameObject.SetActive(true);
-            textNote.Text = errorData;
-            textNote.Color = colorError;
-        }
-        Invoke(nameof(ReturnValueTotal), ButtonBuyItem.ErrorSeconds);
+        textNote?.GameObject.SetActive(true);
+        ShowRefusal(errorData, colorError);
     }
 
     /// <summary>The level bar back in place of the error line.</summary>
-    public void ReturnValueTotal()
+    public override void ReturnValueTotal()
     {
         progressBox?.SetActive(true);
         if (textNote == null) return;

@@ -72,12 +72,10 @@ internal static class ShopPageBuilder
 
     private static GameObject BuildSingleUse(Transform ui, PageShopItems page)
     {
-        var panel = UiKit.Panel(ui, "PanelBuyItem", At.Bottom, new Vector2(0f, 106f), _panelSize, new Color(0.07f, 0.1f, 0.2f, 1f));
-        page.textSingleUse = UiKit.LocalLabel(panel.Transform, "Caption", At.TopLeft, new Vector2(28f, -10f), new Vector2(500f, 40f),
-            AllLanguages.shopSingleUse, UiTheme.SmallSize + 4, TextAnchor.MiddleLeft, UiTheme.AccentLight);
-        var (content, scroll) = List(panel.Transform, new Vector2(0f, -50f), new Vector2(_panelSize.X - 24f, _panelSize.Y - 58f));
+        var (panel, caption, content, scroll) = ListPanel(ui, "PanelBuyItem", AllLanguages.shopSingleUse);
+        page.textSingleUse = caption;
         foreach (int code in SingleUseOrder) SingleRow(content, scroll, page, code);
-        return panel.GameObject;
+        return panel;
     }
 
     private static void SingleRow(UiRect content, UiScrollView scroll, PageShopItems page, int code)
@@ -111,12 +109,9 @@ internal static class ShopPageBuilder
 
     private static GameObject BuildUpgrades(Transform ui, PageShopItems page)
     {
-        var panel = UiKit.Panel(ui, "PanelUpgrades", At.Bottom, new Vector2(0f, 106f), _panelSize, new Color(0.07f, 0.1f, 0.2f, 1f));
-        UiKit.LocalLabel(panel.Transform, "Caption", At.TopLeft, new Vector2(28f, -10f), new Vector2(500f, 40f),
-            AllLanguages.shopUpgrades, UiTheme.SmallSize + 4, TextAnchor.MiddleLeft, UiTheme.AccentLight);
-        var (content, scroll) = List(panel.Transform, new Vector2(0f, -50f), new Vector2(_panelSize.X - 24f, _panelSize.Y - 58f));
+        var (panel, _, content, scroll) = ListPanel(ui, "PanelUpgrades", AllLanguages.shopUpgrades);
         foreach (int code in UpgradeOrder) UpgradeRow(content, scroll, page, code);
-        return panel.GameObject;
+        return panel;
     }
 
     private static void UpgradeRow(UiRect content, UiScrollView scroll, PageShopItems page, int code)
@@ -189,6 +184,16 @@ internal static class ShopPageBuilder
     }
 
     // ----- shared row parts -----
+
+    /// <summary>A tab's panel: its caption on top and the scrolling list of rows under it.</summary>
+    private static (GameObject Panel, UiText Caption, UiRect Content, UiScrollView Scroll) ListPanel(Transform ui, string name, List<string> caption)
+    {
+        var panel = UiKit.Panel(ui, name, At.Bottom, new Vector2(0f, 106f), _panelSize, new Color(0.07f, 0.1f, 0.2f, 1f));
+        var label = UiKit.LocalLabel(panel.Transform, "Caption", At.TopLeft, new Vector2(28f, -10f), new Vector2(500f, 40f),
+            caption, UiTheme.SmallSize + 4, TextAnchor.MiddleLeft, UiTheme.AccentLight);
+        var (content, scroll) = List(panel.Transform, new Vector2(0f, -50f), new Vector2(_panelSize.X - 24f, _panelSize.Y - 58f));
+        return (panel.GameObject, label, content, scroll);
+    }
 
     private static (UiRect Content, UiScrollView Scroll) List(Transform panel, Vector2 position, Vector2 size)
     {
