@@ -80,9 +80,7 @@ internal static class ShopPageBuilder
 
     private static void SingleRow(UiRect content, UiScrollView scroll, PageShopItems page, int code)
     {
-        var (row, elements, down) = Row(content, scroll, "Item" + code);
-        UiKit.Icon(elements, "Icon", At.TopLeft, new Vector2(18f, -8f), 68f, ItemIcon(code)).Rect.Pivot = new Vector2(0f, 1f);
-        var name = Text(elements, "Name", new Vector2(106f, -6f), new Vector2(470f, 40f), UiTheme.ButtonTextSize, UiTheme.TextWhite);
+        var (row, elements, down, name) = Row(content, scroll, "Item" + code, ItemIcon(code), -6f);
         var total = Text(elements, "Total", new Vector2(106f, -46f), new Vector2(470f, 30f), UiTheme.SmallSize + 3, UiTheme.AccentLight);
         var note = Text(elements, "Note", new Vector2(106f, -88f), new Vector2(800f, 70f), UiTheme.SmallSize + 2, UiTheme.TextSoft, FontKind.B);
         Chevron(elements, down);
@@ -116,9 +114,7 @@ internal static class ShopPageBuilder
 
     private static void UpgradeRow(UiRect content, UiScrollView scroll, PageShopItems page, int code)
     {
-        var (row, elements, down) = Row(content, scroll, "Upgrade" + code);
-        UiKit.Icon(elements, "Icon", At.TopLeft, new Vector2(18f, -8f), 68f, UpgradeIcon(code)).Rect.Pivot = new Vector2(0f, 1f);
-        var name = Text(elements, "Name", new Vector2(106f, -4f), new Vector2(470f, 40f), UiTheme.ButtonTextSize, UiTheme.TextWhite);
+        var (row, elements, down, name) = Row(content, scroll, "Upgrade" + code, UpgradeIcon(code), -4f);
         var note = Text(elements, "Note", new Vector2(106f, -88f), new Vector2(800f, 70f), UiTheme.SmallSize + 2, UiTheme.TextSoft, FontKind.B);
         var (bar, fill) = LevelBar(elements);
         var error = Text(elements, "Error", new Vector2(106f, -44f), new Vector2(470f, 34f), UiTheme.BodySize - 2, UiTheme.Error);
@@ -212,8 +208,12 @@ internal static class ShopPageBuilder
         return (content, scroll);
     }
 
-    /// <summary>A list entry that opens and closes on a tap: entry / "AllElements" / "ButDown".</summary>
-    private static (GameObject Row, Transform Elements, ButtonDownItem Down) Row(UiRect content, UiScrollView scroll, string name)
+    /// <summary>
+    /// A list entry that opens and closes on a tap: entry / "AllElements" / "ButDown", with the item's
+    /// icon and its name line (<paramref name="nameTop"/> from the entry's top) in place.
+    /// </summary>
+    private static (GameObject Row, Transform Elements, ButtonDownItem Down, UiText Name) Row(UiRect content, UiScrollView scroll, string name,
+        Sprite icon, float nameTop)
     {
         var world = content.GameObject.World;
         var row = world.CreateObject(name, content.Transform);
@@ -245,7 +245,10 @@ internal static class ShopPageBuilder
         // Rows tapped in the lowest third of the screen pull the list up as they open.
         down.pointWorld = Modules.KTCScenes.Y / 3f;
         toggle.OnClick.AddCall(down, nameof(ButtonDownItem.ButtonClick));
-        return (row, elements.Transform, down);
+
+        UiKit.Icon(elements.Transform, "Icon", At.TopLeft, new Vector2(18f, -8f), 68f, icon).Rect.Pivot = new Vector2(0f, 1f);
+        var label = Text(elements.Transform, "Name", new Vector2(106f, nameTop), new Vector2(470f, 40f), UiTheme.ButtonTextSize, UiTheme.TextWhite);
+        return (row, elements.Transform, down, label);
     }
 
     private static UiText Text(Transform parent, string name, Vector2 position, Vector2 size, int fontSize, Color color, FontKind font = FontKind.A)
