@@ -89,14 +89,8 @@ public static class LeaderboardsPageBuilder
     {
         var world = s.Root.World;
         var area = UiKit.Rect(s.Ui, "HeroStand", At.TopLeft, new Vector2(UiTheme.Margin, -112f), new Vector2(250f, 470f));
-        var stage = world.CreateObject("Stage", s.Root.Transform);
-        var holder = world.CreateObject("HeroStand", stage.Transform);
-        var anchor = holder.AddComponent<ScreenAnchor>();
-        anchor.target = area;
-        anchor.pageCamera = s.Camera;
-        anchor.depth = 9f;
-        anchor.pivot = new Vector2(0.5f, 0.05f);
-        anchor.heightUnits = StandHeightUnits;
+        var anchor = s.Stand("HeroStand", area, depth: 9f, heightUnits: StandHeightUnits, pivot: new Vector2(0.5f, 0.05f));
+        var holder = anchor.GameObject;
         var podium = EconomyTemplates.Podium(world, holder.Transform, new Color(0.42f, 0.36f, 0.8f), UiTheme.Gold);
         podium.Transform.LocalScale = new Vector3(0.62f, 1f, 0.62f);
         page.heroAnchor = anchor;

@@ -24,16 +24,9 @@ internal static class HighScorePageBuilder
     {
         var s = PageScaffold.Create(world, "ContainHighScore", StageIndex, new Color(1f, 0.62f, 0.24f), new Color(0.28f, 0.07f, 0.34f), container);
         var page = s.CameraObject.AddComponent<PageHighScore>();
-        var stage = world.CreateObject("Stage", s.Root.Transform);
 
         var spot = UiKit.Rect(s.Ui, "HeroSpot", At.Bottom, new Vector2(0f, 150f), new Vector2(620f, 330f));
-        var holder = world.CreateObject("HeroStand", stage.Transform);
-        var anchor = holder.AddComponent<ScreenAnchor>();
-        anchor.target = spot;
-        anchor.pageCamera = s.Camera;
-        anchor.depth = 11f;
-        anchor.pivot = new Vector2(0.5f, 0.05f);
-        anchor.heightUnits = 2.7f;
+        var holder = s.Stand("HeroStand", spot, depth: 11f, heightUnits: 2.7f, pivot: new Vector2(0.5f, 0.05f)).GameObject;
         var floor = EconomyTemplates.Podium(world, holder.Transform, new Color(0.62f, 0.36f, 0.78f), new Color(1f, 0.85f, 0.35f));
         floor.Transform.LocalScale = new Vector3(1.9f, 0.6f, 1.9f);
         // Solid, so the hero's shadow lies on the stand.

@@ -24,15 +24,9 @@ internal static class MysteryBoxPageBuilder
     {
         var s = PageScaffold.Create(world, "ContainOpenBox", StageIndex, new Color(0.55f, 0.22f, 0.8f), new Color(0.07f, 0.03f, 0.18f), container);
         var page = s.CameraObject.AddComponent<PageOpenMysteryBox>();
-        var stage = world.CreateObject("Stage", s.Root.Transform);
 
         var spot = UiKit.Rect(s.Ui, "BoxSpot", At.Centre, new Vector2(0f, 50f), new Vector2(440f, 380f));
-        var holder = world.CreateObject("BoxStand", stage.Transform);
-        var anchor = holder.AddComponent<ScreenAnchor>();
-        anchor.target = spot;
-        anchor.pageCamera = s.Camera;
-        anchor.depth = 9f;
-        anchor.heightUnits = 2.7f;
+        var holder = s.Stand("BoxStand", spot, depth: 9f, heightUnits: 2.7f).GameObject;
         page.boxParent = holder.Transform;
 
         var prize = world.CreateObject("ItemBonus", holder.Transform);

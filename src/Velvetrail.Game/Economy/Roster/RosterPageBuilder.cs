@@ -40,14 +40,13 @@ internal static class RosterPageBuilder
         page.audioVoice.PlayOnAwake = false;
         page.audioHero = new List<AudioClip>(voices ?? GameSounds.Shared.HeroVoices);
         page.colorError = new Color(0.6f, 0.03f, 0.05f); // dark red reads on the orange buy button
-        var stage = world.CreateObject("Stage", s.Root.Transform);
-        page.thumbParent = stage.Transform;
+        page.thumbParent = s.Stage;
         page.thumbDepth = 12f;
         page.thumbHeightUnits = ThumbHeightUnits;
         page.thumbBackdrop = ThumbCard(world);
 
         Header(s, page);
-        FigureSpot(s, page, stage.Transform);
+        FigureSpot(s, page);
 
         page.panelBuyHero = TabPanel(s, page, "PanelBuyHero", heroes: true);
         page.panelBuySkis = TabPanel(s, page, "PanelBuySkis", heroes: false);
@@ -76,17 +75,11 @@ internal static class RosterPageBuilder
     }
 
     /// <summary>The spot of the large figure: a stand that follows an element of the interface.</summary>
-    private static void FigureSpot(PageScaffold s, PageConstructHero page, Transform stage)
+    private static void FigureSpot(PageScaffold s, PageConstructHero page)
     {
         var world = s.Root.World;
         var spot = UiKit.Rect(s.Ui, "FigureSpot", At.BottomLeft, new Vector2(110f, 236f), new Vector2(540f, 380f));
-        var holder = world.CreateObject("FigureStand", stage);
-        var anchor = holder.AddComponent<ScreenAnchor>();
-        anchor.target = spot;
-        anchor.pageCamera = s.Camera;
-        anchor.depth = 9f;
-        anchor.pivot = new Vector2(0.5f, 0.06f);
-        anchor.heightUnits = FigureHeightUnits;
+        var holder = s.Stand("FigureStand", spot, depth: 9f, heightUnits: FigureHeightUnits, pivot: new Vector2(0.5f, 0.06f)).GameObject;
         EconomyTemplates.Podium(world, holder.Transform, new Color(0.32f, 0.42f, 0.7f), new Color(0.45f, 0.9f, 1f));
         page.figureParent = holder.Transform;
         page.pointShowHero = Vector3.Zero;

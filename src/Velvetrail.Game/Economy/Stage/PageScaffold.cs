@@ -46,6 +46,8 @@ internal sealed class PageScaffold
     /// <summary>The camera of the page's figures, when it has any.</summary>
     public Camera? Camera { get; }
 
+    private Transform? _stage;
+
     /// <summary>
     /// Fills a hidden page container (the main scene's, or a new one named <paramref name="name"/>
     /// with a canvas of its own when <paramref name="container"/> is null). With
@@ -164,5 +166,25 @@ internal sealed class PageScaffold
         button.TargetGraphic = image;
         button.OnClick.AddListener(onTap);
         return button;
+    }
+
+    /// <summary>The parent of the page's 3D figures ("Stage" under the page), made when first asked for.</summary>
+    public Transform Stage => _stage ??= Root.World.CreateObject("Stage", Root.Transform).Transform;
+
+    /// <summary>
+    /// A stand in the page's 3D <see cref="Stage"/> kept over the interface's rectangle <paramref name="spot"/>:
+    /// what stands on it is seen there, <paramref name="heightUnits"/> tall at <paramref name="depth"/> from the
+    /// page camera, its <paramref name="pivot"/> (default the centre) on the spot's.
+    /// </summary>
+    public ScreenAnchor Stand(string name, UiRect spot, float depth, float heightUnits, Vector2? pivot = null)
+    {
+        var holder = Root.World.CreateObject(name, Stage);
+        var anchor = holder.AddComponent<ScreenAnchor>();
+        anchor.target = spot;
+        anchor.pageCamera = Camera;
+        anchor.depth = depth;
+        if (pivot is { } centre) anchor.pivot = centre;
+        anchor.heightUnits = heightUnits;
+        return anchor;
     }
 }
