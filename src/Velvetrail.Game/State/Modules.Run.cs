@@ -34,23 +34,11 @@ public static partial class Modules
 
     private static void InitRun()
     {
-        coinPlayer = 0;
-        scorePlayer = 0f;
-        xPointPlayer = 1;
-        numberXpoint = 1;
-        timeSaveMe = 0;
-        totalMysteryBox = 0;
-        speedGame = 0.78f;
-        speedAddMoreUse = 1f;
-        useSkis = usePower = useMagnet = useRocket = useJumper = useXPoint = useCable = useBonus = false;
-        allowUseHoverbike = true;
-        distanceEnemy = 1;
-        startBonusRoad = runAffterDownBonus = getPointFirst = runGameOverEffect = showScorePlay = false;
+        ResetRunCounters();
+        runAffterDownBonus = false;
         stepGuide = 0;
         startViewOnline = false;
         totalScoreNow = 0f;
-        pitchCoin = 0.95f;
-        oldTime = 0f;
         oldTimePlayCoin = 0f;
         runTimeShowInterstitial = 0;
 

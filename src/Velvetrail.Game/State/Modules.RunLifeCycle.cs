@@ -24,23 +24,7 @@ public static partial class Modules
     public static void ResetGame()
     {
         statusGame = StatusGame.menu;
-        startBonusRoad = false;
-        speedGame = 0.78f;
-        speedAddMoreUse = 1f;
-        coinPlayer = 0;
-        scorePlayer = 0f;
-        xPointPlayer = 1;
-        numberXpoint = 1;
-        useSkis = usePower = useMagnet = useRocket = useJumper = useXPoint = useCable = useBonus = false;
-        allowUseHoverbike = true;
-        distanceEnemy = 1;
-        timeSaveMe = 0;
-        totalMysteryBox = 0;
-        pitchCoin = 0.95f;
-        oldTime = 0f;
-        showScorePlay = false;
-        runGameOverEffect = false;
-        getPointFirst = false;
+        ResetRunCounters();
 
         missions.ResetMissions();
         missions.ResetChallenge();
@@ -188,6 +172,25 @@ public static partial class Modules
         else HandleGameOver();
     }
 
+    /// <summary>The counters and flags every run starts from (the game's start sets them too).</summary>
+    private static void ResetRunCounters()
+    {
+        coinPlayer = 0;
+        scorePlayer = 0f;
+        xPointPlayer = 1;
+        numberXpoint = 1;
+        timeSaveMe = 0;
+        totalMysteryBox = 0;
+        speedGame = 0.78f;
+        speedAddMoreUse = 1f;
+        useSkis = usePower = useMagnet = useRocket = useJumper = useXPoint = useCable = useBonus = false;
+        allowUseHoverbike = true;
+        distanceEnemy = 1;
+        startBonusRoad = getPointFirst = runGameOverEffect = showScorePlay = false;
+        pitchCoin = 0.95f;
+        oldTime = 0f;
+    }
+
     /// <summary>
     /// The end of a run: an advertisement, the track position, the run's coins and a strictly
     /// higher score are saved, then the first result page shows.
@@ -197,6 +200,15 @@ public static partial class Modules
         CheckShowAds();
         UpdateIndexRunTerrain();
         showScorePlay = true;
+        ResultPages.ShowAfterRun(KeepRunProgress());
+    }
+
+    /// <summary>
+    /// What every end of a run keeps: its coins in the wallet, and its score when strictly higher than the
+    /// best; both saved. Returns whether the score is a new best.
+    /// </summary>
+    public static bool KeepRunProgress()
+    {
         totalCoin = AddSaturated(totalCoin, coinPlayer);
         SaveCoin();
         bool newHighScore = scorePlayer > totalScore;
@@ -205,7 +217,7 @@ public static partial class Modules
             totalScore = scorePlayer;
             SaveScore();
         }
-        ResultPages.ShowAfterRun(newHighScore);
+        return newHighScore;
     }
 
     /// <summary>Shows an interstitial advertisement every <see cref="timeShowInterstitial"/> calls.</summary>

@@ -55,7 +55,8 @@ internal sealed class QuitRunConfirm : Behaviour
         if (_quitting) return;
         _quitting = true;
         UiKit.ClickSound();
-        KeepRunProgress();
+        Modules.KeepRunProgress();
+        Modules.coinPlayer = 0; // kept once: a second press pays nothing more
         GameServices.device.Quit();
     }
 
@@ -63,19 +64,6 @@ internal sealed class QuitRunConfirm : Behaviour
     {
         UiKit.ClickSound();
         KitBox.Close(GameObject);
-    }
-
-    /// <summary>What the pause box's Home keeps of a run: its coins, and its score when it beats the best.</summary>
-    public static void KeepRunProgress()
-    {
-        if (Modules.scorePlayer > Modules.totalScore)
-        {
-            Modules.totalScore = Modules.scorePlayer;
-            Modules.SaveScore();
-        }
-        Modules.totalCoin = Modules.AddSaturated(Modules.totalCoin, Modules.coinPlayer);
-        Modules.coinPlayer = 0; // kept once: a second press pays nothing more
-        Modules.SaveCoin();
     }
 
     private static void Set(UiText? text, List<string> key, FontAsset? font, int language)

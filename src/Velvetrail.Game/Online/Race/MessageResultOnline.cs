@@ -43,13 +43,7 @@ public sealed class MessageResultOnline : Behaviour, ILanguageAware
         UiKit.ClickSound();
         Modules.CheckShowAds();
         Modules.UpdateIndexRunTerrain();
-        if (Modules.scorePlayer > Modules.totalScore)
-        {
-            Modules.totalScore = Modules.scorePlayer;
-            Modules.SaveScore();
-        }
-        Modules.totalCoin = Modules.AddSaturated(Modules.totalCoin, Modules.coinPlayer);
-        Modules.SaveCoin();
+        Modules.KeepRunProgress();
         GameObject.SetActive(false);
         Modules.autoTapPlay = false;
         PageMainGame.Current?.ResetGame();

@@ -82,13 +82,7 @@ internal sealed class MessagePauseGame : Behaviour
         Modules.CheckShowAds();
         World.Time.TimeScale = 1f;
         Modules.UpdateIndexRunTerrain();
-        if (Modules.scorePlayer > Modules.totalScore)
-        {
-            Modules.totalScore = Modules.scorePlayer;
-            Modules.SaveScore();
-        }
-        Modules.totalCoin = Modules.AddSaturated(Modules.totalCoin, Modules.coinPlayer);
-        Modules.SaveCoin();
+        Modules.KeepRunProgress();
         GameObject.SetActive(false);
         PageMainGame.Current?.ResetGame();
         UiKit.ClickSound();
