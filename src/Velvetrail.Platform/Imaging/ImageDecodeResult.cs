@@ -15,9 +15,9 @@ public readonly struct ImageDecodeResult
 
     public bool Succeeded => Picture != null;
 
-    public static ImageDecodeResult Success(Picture picture) => new(picture ?? throw new ArgumentNullException(nameof(picture)), null);
+    internal static ImageDecodeResult Success(Picture picture) => new(picture ?? throw new ArgumentNullException(nameof(picture)), null);
 
-    public static ImageDecodeResult Failure(string error) => new(null, error);
+    internal static ImageDecodeResult Failure(string error) => new(null, error);
 
     public override string ToString() => Succeeded ? $"{Picture!.Width}x{Picture.Height} picture" : $"error: {Error}";
 }

@@ -66,7 +66,7 @@ public sealed class SystemdUserNotifications : ILocalNotifications
     }
 
     /// <summary>The unit of a notification id, for example "velvetrail-reminder-3f2a9c01b7de-1".</summary>
-    public string UnitName(int id) => $"velvetrail-reminder-{_profileTag}-{id.ToString(CultureInfo.InvariantCulture)}";
+    internal string UnitName(int id) => $"velvetrail-reminder-{_profileTag}-{id.ToString(CultureInfo.InvariantCulture)}";
 
     public void Schedule(LocalNotification notification)
     {
@@ -85,7 +85,7 @@ public sealed class SystemdUserNotifications : ILocalNotifications
     }
 
     /// <summary>The systemd-run call that schedules <paramref name="notification"/>.</summary>
-    public ProcessStartInfo ScheduleCommand(LocalNotification notification)
+    internal ProcessStartInfo ScheduleCommand(LocalNotification notification)
     {
         long delay = Math.Max(1, notification.DelaySeconds);
         var info = Command("systemd-run", "--user", "--unit=" + UnitName(notification.Id), "--collect",

@@ -19,11 +19,11 @@ public abstract class PreferenceStore : IPreferences
     }
 
     /// <summary>Held while values change and while a copy of them is taken.</summary>
-    protected object Gate { get; } = new();
+    private protected object Gate { get; } = new();
 
-    protected IReadOnlyDictionary<string, string> Strings => _strings;
+    private protected IReadOnlyDictionary<string, string> Strings => _strings;
 
-    protected IReadOnlyDictionary<string, int> Ints => _ints;
+    private protected IReadOnlyDictionary<string, int> Ints => _ints;
 
     public string GetString(string key, string defaultValue = "")
     {
@@ -127,7 +127,7 @@ public abstract class PreferenceStore : IPreferences
     protected abstract bool Persist(IReadOnlyList<KeyValuePair<string, string>> strings, IReadOnlyList<KeyValuePair<string, int>> ints);
 
     /// <summary>A copy of every value, taken under <see cref="Gate"/>, after which the store counts as saved.</summary>
-    protected (KeyValuePair<string, string>[] Strings, KeyValuePair<string, int>[] Ints) TakeSnapshot()
+    private protected (KeyValuePair<string, string>[] Strings, KeyValuePair<string, int>[] Ints) TakeSnapshot()
     {
         lock (Gate)
         {
@@ -137,7 +137,7 @@ public abstract class PreferenceStore : IPreferences
     }
 
     /// <summary>Replaces every value without marking the store changed (used when loading).</summary>
-    protected void LoadValues(IEnumerable<KeyValuePair<string, string>> newStrings, IEnumerable<KeyValuePair<string, int>> newInts)
+    private protected void LoadValues(IEnumerable<KeyValuePair<string, string>> newStrings, IEnumerable<KeyValuePair<string, int>> newInts)
     {
         lock (Gate)
         {

@@ -25,21 +25,21 @@ public sealed class PointerEventData
     public Vector2 ScrollDelta { get; internal set; }
 
     /// <summary>The object that took the pointer down (or would take the click), if any.</summary>
-    public GameObject? PointerPress { get; internal set; }
+    internal GameObject? PointerPress { get; set; }
 
     /// <summary>The object hit when the pointer went down, before looking for handlers.</summary>
-    public GameObject? RawPointerPress { get; internal set; }
+    internal GameObject? RawPointerPress { get; set; }
 
     /// <summary>The object that receives drag events, if any.</summary>
-    public GameObject? PointerDrag { get; internal set; }
+    internal GameObject? PointerDrag { get; set; }
 
     /// <summary>The object hit under the pointer at its latest position.</summary>
-    public GameObject? PointerCurrentRaycast { get; internal set; }
+    internal GameObject? PointerCurrentRaycast { get; set; }
 
     public bool Dragging { get; internal set; }
 
     /// <summary>Still a click if released over the pressed object; cleared once a drag starts.</summary>
-    public bool EligibleForClick { get; internal set; }
+    internal bool EligibleForClick { get; set; }
 
     /// <summary>Wait for the pointer to move past the drag threshold before dragging (a slider turns it off).</summary>
     public bool UseDragThreshold { get; set; } = true;

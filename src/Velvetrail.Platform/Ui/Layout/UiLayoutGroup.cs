@@ -31,9 +31,9 @@ public abstract class UiLayoutGroup : Component, ILayoutSource
     public TextAnchor ChildAlignment { get => _childAlignment; set => _childAlignment = value; }
 
     /// <summary>The children being laid out in this pass, in order.</summary>
-    protected List<UiRect> Children => _children;
+    private protected List<UiRect> Children => _children;
 
-    protected UiRect OwnRect => UiRect.Of(GameObject);
+    private protected UiRect OwnRect => UiRect.Of(GameObject);
 
     internal abstract void CalculateInput(int axis, LayoutRunner runner, out float min, out float preferred, out float flexible);
 
@@ -47,7 +47,7 @@ public abstract class UiLayoutGroup : Component, ILayoutSource
         CalculateInput(axis, runner, out min, out preferred, out flexible);
     }
 
-    protected void CollectChildren()
+    private protected void CollectChildren()
     {
         _children.Clear();
         var list = Transform.ChildrenList;
@@ -62,12 +62,12 @@ public abstract class UiLayoutGroup : Component, ILayoutSource
     }
 
     /// <summary>0 for start (left or top), 0.5 for centre, 1 for end, along an axis.</summary>
-    protected float AlignmentOnAxis(int axis) => axis == 0 ? _childAlignment.Horizontal() : 1f - _childAlignment.Vertical();
+    private protected float AlignmentOnAxis(int axis) => axis == 0 ? _childAlignment.Horizontal() : 1f - _childAlignment.Vertical();
 
-    protected float PaddingOnAxis(int axis) => axis == 0 ? _padding.Horizontal : _padding.Vertical;
+    private protected float PaddingOnAxis(int axis) => axis == 0 ? _padding.Horizontal : _padding.Vertical;
 
     /// <summary>Where content of <paramref name="requiredSpaceWithoutPadding"/> starts along an axis, from the left or top edge.</summary>
-    protected float StartOffset(int axis, float requiredSpaceWithoutPadding)
+    private protected float StartOffset(int axis, float requiredSpaceWithoutPadding)
     {
         float required = requiredSpaceWithoutPadding + PaddingOnAxis(axis);
         float available = UiRect.Get(OwnRect.Rect.Size, axis);
@@ -76,10 +76,10 @@ public abstract class UiLayoutGroup : Component, ILayoutSource
     }
 
     /// <summary>Places a child <paramref name="position"/> from the left (x) or top (y) edge with a size.</summary>
-    protected static void SetChildAlongAxis(UiRect child, int axis, float position, float size) =>
+    private protected static void SetChildAlongAxis(UiRect child, int axis, float position, float size) =>
         child.SetInsetAndSizeFromParentEdge(axis == 0 ? RectEdge.Left : RectEdge.Top, position, size);
 
     /// <summary>Places a child <paramref name="position"/> from the left (x) or top (y) edge keeping its size.</summary>
-    protected static void SetChildAlongAxis(UiRect child, int axis, float position) =>
+    private protected static void SetChildAlongAxis(UiRect child, int axis, float position) =>
         child.SetInsetAndSizeFromParentEdge(axis == 0 ? RectEdge.Left : RectEdge.Top, position, UiRect.Get(child.Rect.Size, axis));
 }
