@@ -9,19 +9,26 @@ using System.Globalization;
 // the hero play itself for --run-seconds (VELVETRAIL_STARTUP_REPORT_RUN), and report the memory again.
 //   dotnet build -c Release src/Velvetrail.Desktop
 //   xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/StartupBench [-- --runs 3 --run-seconds 40]
+//   [-- --program DIR/Velvetrail] measures another build of the program, for example a published one.
 int runs = 3, runSeconds = 40;
+string? programArgument = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
+    if (args[i] == "--program")
+    {
+        programArgument = Path.GetFullPath(args[i + 1]);
+        continue;
+    }
     if (!int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int value) || (args[i] != "--runs" && args[i] != "--run-seconds"))
     {
-        Console.Error.WriteLine("usage: StartupBench [--runs N] [--run-seconds S]");
+        Console.Error.WriteLine("usage: StartupBench [--runs N] [--run-seconds S] [--program PATH]");
         return 2;
     }
     if (args[i] == "--runs") runs = Math.Max(1, value);
     else runSeconds = value;
 }
 string root = FindRoot();
-string program = Path.Combine(root, "src", "Velvetrail.Desktop", "bin", "Release", "net10.0", "Velvetrail");
+string program = programArgument ?? Path.Combine(root, "src", "Velvetrail.Desktop", "bin", "Release", "net10.0", "Velvetrail");
 if (!File.Exists(program))
 {
     Console.Error.WriteLine($"Build the program first: dotnet build -c Release src/Velvetrail.Desktop ({program} is missing)");
@@ -87,6 +94,7 @@ static void Print(string title, List<Dictionary<string, double>> reports, string
     {
         Console.WriteLine(string.Create(inv, $"  first frame        {Median(reports, "first_frame_s"),8:0.00} s after launch"));
         Console.WriteLine(string.Create(inv, $"  main menu usable   {Median(reports, "menu_s"),8:0.00} s after launch"));
+        PrintMarks(reports);
     }
     double Kb(string key) => Median(reports, prefix + key);
     void Line(string label, double kb) => Console.WriteLine(string.Create(inv, $"  {label,-44} {kb / 1024,8:0.0} MB"));
@@ -119,6 +127,28 @@ static void Print(string title, List<Dictionary<string, double>> reports, string
     Line("  render textures", Kb("render_targets_kb"));
     Line("  interface pictures", Kb("interface_pictures_kb"));
     Line("  text textures", Kb("text_textures_kb"));
+}
+
+// The moments of the start in the order reached, each with the time since the one before; then how far the
+// menu comes after the loading scene's own minimum (its first second, the pool build, its 1.2 s closing).
+static void PrintMarks(List<Dictionary<string, double>> reports)
+{
+    var inv = CultureInfo.InvariantCulture;
+    var names = reports.SelectMany(r => r.Keys).Where(k => k.StartsWith("mark_", StringComparison.Ordinal)).Distinct()
+        .OrderBy(k => Median(reports, k)).ToList();
+    if (names.Count == 0) return;
+    Console.WriteLine("  moments of the start (median s after launch, + since the moment before):");
+    double before = 0;
+    foreach (var name in names)
+    {
+        double at = Median(reports, name);
+        Console.WriteLine(string.Create(inv, $"    {name[5..],-20} {at,7:0.000}  +{at - before,6:0.000}"));
+        before = at;
+    }
+    double pool = Median(reports, "mark_pool_done") - Median(reports, "mark_pool_start");
+    double minimum = 1 + pool + 1.2;
+    Console.WriteLine(string.Create(inv,
+        $"  loading scene's minimum {minimum:0.00} s (1 s + pool build {pool:0.00} s + 1.2 s); the menu comes {Median(reports, "menu_s") - minimum:0.00} s after it"));
 }
 
 static void PrintLargestMappings(List<Dictionary<string, double>> reports)

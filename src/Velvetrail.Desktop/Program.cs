@@ -4,6 +4,7 @@ using Velvetrail.Desktop.UiDrawing;
 using Velvetrail.Game.Content.Main;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Storage;
+using Velvetrail.Platform.Timing;
 
 namespace Velvetrail.Desktop;
 
@@ -11,6 +12,7 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        StartupMarks.Mark("main");
         var command = DesktopCommandLine.Parse(args);
         if (command.BuiltIn != null) return DesktopCommandLine.InvokeBuiltIn(command, Console.Out); // --help, --version
         if (command.Errors.Count > 0)
@@ -65,6 +67,7 @@ internal static class Program
         try
         {
             host.Open();
+            StartupMarks.Mark("window");
         }
         catch (InvalidOperationException e)
         {

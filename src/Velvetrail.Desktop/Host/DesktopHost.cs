@@ -17,6 +17,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private readonly InputReader _input = new();
     private int _appliedFrameRate = int.MinValue;
     private bool _captureRequested;
+    private bool _drawnOnce;
     private ScreenImage? _capture;
 
     public DesktopHost(DesktopOptions options, World world)
@@ -173,6 +174,11 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             long presenting = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            if (!_drawnOnce)
+            {
+                _drawnOnce = true;
+                Velvetrail.Platform.Timing.StartupMarks.Mark("first_frame");
+            }
             LastDrawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start, presenting).TotalSeconds;
             LastPresentSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(presenting).TotalSeconds;
         }

@@ -7,6 +7,7 @@ using Velvetrail.Game.Content.Sounds;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Timing;
 
 namespace Velvetrail.Desktop.Host;
 
@@ -60,13 +61,22 @@ internal sealed class DevStartupReport : IFrameSystem
         if (_firstFrame < 0) _firstFrame = now;
         var page = PageMainGame.Current;
         bool menuUp = page != null && Modules.statusGame == StatusGame.menu && world.Scenes.ActiveSceneName == "MainGame";
-        if (_menu < 0 && menuUp) _menu = now;
+        if (_menu < 0 && menuUp)
+        {
+            _menu = now;
+            StartupMarks.Mark("menu");
+        }
         if (_menu < 0 || now - _menu < SettleSeconds) return;
         if (!_menuTaken)
         {
             _menuTaken = true;
-            _lines.Add(string.Create(CultureInfo.InvariantCulture, $"first_frame_s {_firstFrame:0.000}"));
+            var marks = StartupMarks.Since(_processStart);
+            // The window's own first frame comes before this system is attached; its first tick is the fallback.
+            double firstFrame = marks.FirstOrDefault(m => m.Name == "first_frame").Seconds is > 0 and var drawn ? drawn : _firstFrame;
+            _lines.Add(string.Create(CultureInfo.InvariantCulture, $"first_frame_s {firstFrame:0.000}"));
             _lines.Add(string.Create(CultureInfo.InvariantCulture, $"menu_s {_menu:0.000}"));
+            // The moments of the start in the order reached, for the benchmark's breakdown.
+            foreach (var (name, seconds) in marks) _lines.Add(string.Create(CultureInfo.InvariantCulture, $"mark_{name} {seconds:0.000}"));
             Take("", world);
             if (_runSeconds <= 0)
             {

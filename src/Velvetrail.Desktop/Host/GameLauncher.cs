@@ -10,6 +10,7 @@ using Velvetrail.Platform.Net;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Storage;
 using Velvetrail.Game.Services.HouseAds;
+using Velvetrail.Platform.Timing;
 
 namespace Velvetrail.Desktop.Host;
 
@@ -57,9 +58,12 @@ internal sealed class GameLauncher : IAsyncDisposable
         // is known once the service runs, long before a player opens the quick match.
         var rooms = new SignalRRoomService(settings.ScoreServer, log);
         var boot = new BootServices(preferences, device, http, settings.ScoreServer, settings.ConfigServer, Rooms: rooms);
+        StartupMarks.Mark("launcher_services");
         GameBoot.Start(world, boot, buildMainScene);
+        StartupMarks.Mark("loading_scene");
         host.Frame();
         var services = LocalServices.Start(settings, log);
+        StartupMarks.Mark("score_service");
         Modules.ApplyServerAddresses(services.ScoreServer, services.ConfigServer);
         var recording = DesktopRecordingSetup.Install(world, host, profileDirectory, services.ScoreServer, settings, log);
         http.TrustOrigin(services.ScoreServer);
@@ -70,6 +74,7 @@ internal sealed class GameLauncher : IAsyncDisposable
         rooms.ServerUrl = services.ScoreServer;
         var social = DesktopSocial.Install(world, settings, services.ScoreServer, preferences);
         http.TrustOrigin(social.ApiBase);
+        StartupMarks.Mark("launcher_done");
         return new GameLauncher(services, audio, recording, preferences, social, rooms);
     }
 

@@ -9,6 +9,7 @@ using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Timing;
 using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Content.Track.Data;
 using Velvetrail.Game.State.Loading;
@@ -66,11 +67,14 @@ internal static class LoadingScene
     /// <summary>The heavy part of loading, run once the screen has been drawn: sounds, track, then the pool build.</summary>
     internal static void LoadContent(World world, GameObject resources, Screen screen)
     {
+        StartupMarks.Mark("content_start");
         AddResources(resources, screen.WaitText);
+        StartupMarks.Mark("sounds");
         TrackContent track;
         try
         {
             track = TrackContent.Load(world, new TrackSoundSet(TrainHorn.Build(), GameSounds.Shared.Coin, GameSounds.Shared.PowerUp), TrackFolder);
+            StartupMarks.Mark("track");
         }
         catch (TrackDataException e)
         {
@@ -93,6 +97,7 @@ internal static class LoadingScene
         controller.colorEnd = BarEnd;
         controller.effectPanel = screen.ClosingPanel;
         controller.CallStart();
+        StartupMarks.Mark("content_done");
     }
 
     /// <summary>Bad data: the faults go to the log and onto the screen, and the program ends with a fault status.</summary>

@@ -10,6 +10,7 @@ using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Game.Lang.Boxes;
 using Velvetrail.Game.Services.Ads;
+using Velvetrail.Platform.Timing;
 
 namespace Velvetrail.Game.Content.Main;
 
@@ -21,7 +22,12 @@ public static class MainScene
 {
     public const string Name = MainSceneBuilder.SceneName;
 
-    public static void Build(World world) => MainSceneBuilder.Build(world, GameContent.Track, install: InstallFeatures);
+    public static void Build(World world)
+    {
+        StartupMarks.Mark("main_scene_start");
+        MainSceneBuilder.Build(world, GameContent.Track, install: InstallFeatures);
+        StartupMarks.Mark("main_scene_built");
+    }
 
     /// <summary>The pages and boxes of the other features, put in before the main page wakes.</summary>
     public static void InstallFeatures(MainSceneParts parts)

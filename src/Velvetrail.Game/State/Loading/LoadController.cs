@@ -1,6 +1,7 @@
 using Velvetrail.Game.Track;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Platform.Timing;
 using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
@@ -29,6 +30,7 @@ internal sealed class LoadController : Behaviour
 
     public void CallRun()
     {
+        StartupMarks.Mark("pool_start");
         Builder?.CallStart();
         Invoke(nameof(CheckProgress), 0.02f);
     }
@@ -48,6 +50,7 @@ internal sealed class LoadController : Behaviour
             Invoke(nameof(CheckProgress), 0.02f);
             return;
         }
+        StartupMarks.Mark("pool_done");
         if (effectPanel != null)
         {
             effectPanel.SetActive(true);
@@ -59,6 +62,7 @@ internal sealed class LoadController : Behaviour
     public void NextScene()
     {
         CancelInvoke();
+        StartupMarks.Mark("closing_done");
         // Building the pool leaves a heap of short-lived garbage behind it; while the closing fade covers
         // the screen, one compacting collection hands that memory back instead of keeping it for the run.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
