@@ -52,6 +52,8 @@ internal static class Program
         }
 
         var world = new World();
+        // The score service, the sounds and the track start on workers now, while the window opens.
+        var early = options.Sample ? null : LaunchStart.Begin(world.Log);
         if (options.Sample)
         {
             SampleScene.Build(world);
@@ -72,10 +74,11 @@ internal static class Program
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine(e.Message);
+            early?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             return 1;
         }
 
-        GameLauncher? game = options.Sample ? null : GameLauncher.Start(world, host, profile, MainScene.Build);
+        GameLauncher? game = early == null ? null : GameLauncher.Start(world, host, profile, MainScene.Build, early);
         if (game != null) DevBoxes.AttachFromEnvironment(world); // VELVETRAIL_OPEN_BOX: a menu box opened for pictures
         if (game != null) DevLeaderboards.AttachFromEnvironment(world); // VELVETRAIL_OPEN_LEADERBOARDS: the leaderboards page for pictures
         if (game != null) DevPages.AttachFromEnvironment(world); // VELVETRAIL_OPEN_PAGE: an economy page for pictures

@@ -38,10 +38,14 @@ internal sealed class GameLauncher : IAsyncDisposable
     }
 
     /// <summary>Call after the window is open (the sound device starts with it).</summary>
-    public static GameLauncher Start(World world, DesktopHost host, string profileDirectory, Action<World> buildMainScene)
+    public static GameLauncher Start(World world, DesktopHost host, string profileDirectory, Action<World> buildMainScene) =>
+        Start(world, host, profileDirectory, buildMainScene, LaunchStart.Begin(world.Log));
+
+    /// <summary>As above, with the score service and the content already started (before the window opened).</summary>
+    public static GameLauncher Start(World world, DesktopHost host, string profileDirectory, Action<World> buildMainScene, LaunchStart early)
     {
         Action<string> log = world.Log;
-        var settings = DeploymentSettings.Load(null, Environment.GetEnvironmentVariable, log);
+        var settings = early.Settings;
         DeploymentSettings.Current = settings;
         var device = new SystemDeviceServices(profileDirectory, log);
         device.QuitRequested += host.RequestClose;
@@ -49,8 +53,8 @@ internal sealed class GameLauncher : IAsyncDisposable
         var audio = new RaylibAudioBackend(AssetFolder(), log: log);
         AudioSystem.Of(world).Backend = audio;
 
-        // The loading screen is drawn first, so the window is not black while the score service
-        // starts (half a second or more); the service's addresses are in long before the main scene asks.
+        // The score service starts on a worker from before the window opens (half a second or more for the
+        // built-in one); its addresses are taken after the loading screen's first frame, long before the main scene asks.
         // Avatars of other players may come from our own servers even when these run on this machine; those of our
         // social service are PNG.
         var http = new HttpWebClient(imageDecoder: new PictureDecoder());
@@ -62,7 +66,7 @@ internal sealed class GameLauncher : IAsyncDisposable
         GameBoot.Start(world, boot, buildMainScene);
         StartupMarks.Mark("loading_scene");
         host.Frame();
-        var services = LocalServices.Start(settings, log);
+        var services = early.TakeServices();
         StartupMarks.Mark("score_service");
         Modules.ApplyServerAddresses(services.ScoreServer, services.ConfigServer);
         var recording = DesktopRecordingSetup.Install(world, host, profileDirectory, services.ScoreServer, settings, log);

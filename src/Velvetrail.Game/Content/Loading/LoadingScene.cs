@@ -69,11 +69,13 @@ internal static class LoadingScene
     {
         StartupMarks.Mark("content_start");
         AddResources(resources, screen.WaitText);
-        StartupMarks.Mark("sounds");
+        StartupMarks.Mark("resources");
         TrackContent track;
         try
         {
-            track = TrackContent.Load(world, new TrackSoundSet(TrainHorn.Build(), GameSounds.Shared.Coin, GameSounds.Shared.PowerUp), TrackFolder);
+            var prepared = ContentPreparation.TakeTrack(TrackFolder);
+            var sounds = new TrackSoundSet(ContentPreparation.TakeHorn(), GameSounds.Shared.Coin, GameSounds.Shared.PowerUp);
+            track = TrackContent.Build(world, prepared, sounds);
             StartupMarks.Mark("track");
         }
         catch (TrackDataException e)

@@ -45,17 +45,22 @@ public sealed class TrackContent
     /// Reads, checks and builds the track from <paramref name="folder"/> (the shipped assets when null).
     /// Throws <see cref="TrackDataException"/> listing every fault, each naming its file and entry.
     /// </summary>
-    public static TrackContent Load(World world, TrackSoundSet? sounds = null, string? folder = null)
+    public static TrackContent Load(World world, TrackSoundSet? sounds = null, string? folder = null) =>
+        Build(world, PreparedTrack.Prepare(folder), sounds);
+
+    /// <summary>Makes the templates of a prepared track in <paramref name="world"/> (on the world's thread).</summary>
+    internal static TrackContent Build(World world, PreparedTrack prepared, TrackSoundSet? sounds = null)
     {
-        var catalog = TrackDataLoader.Load(folder ?? TrackDataLoader.DefaultFolder());
+        var catalog = prepared.Catalog;
         sounds ??= TrackSoundSet.HornOnly();
-        var models = new TrackModels();
+        var models = prepared.Models;
         var builder = new SegmentBuilder(world, models, sounds);
         var templates = new List<GameObject>();
         var errors = new List<TrackDataError>();
+        int index = 0;
         foreach (var design in catalog.Designs)
         {
-            var template = builder.Build(design);
+            var template = builder.Build(design, prepared.Scenery[index++]);
             TemplateCheck.Check(design.File, template, errors);
             templates.Add(template);
         }

@@ -72,10 +72,27 @@ internal sealed class IconPainter
         return new Sprite(texture, name);
     }
 
+    // Pictures this large and up are painted a band of rows on each core: every pixel depends on its own
+    // position only, so the result is the same as row after row.
+    private const int ParallelFromSize = 128;
+
     private void Paint(Func<Vector2, float> shape, float grow, Func<float, float, Color> color, bool erase)
     {
+        if (_size < ParallelFromSize)
+        {
+            PaintRows(0, _size, shape, grow, color, erase);
+            return;
+        }
+        int bands = Math.Min(Environment.ProcessorCount, _size / 16);
+        int rowsPerBand = (_size + bands - 1) / bands;
+        Parallel.For(0, bands, band =>
+            PaintRows(band * rowsPerBand, Math.Min(_size, (band + 1) * rowsPerBand), shape, grow, color, erase));
+    }
+
+    private void PaintRows(int fromRow, int toRow, Func<Vector2, float> shape, float grow, Func<float, float, Color> color, bool erase)
+    {
         float unitsPerPixel = 1f / _pixelsPerUnit;
-        for (int py = 0; py < _size; py++)
+        for (int py = fromRow; py < toRow; py++)
         {
             float y = (py + 0.5f) * unitsPerPixel;
             for (int px = 0; px < _size; px++)

@@ -26,7 +26,8 @@ internal sealed class SegmentBuilder
         _pieces = new PieceBuilder(world, models, sounds);
     }
 
-    public GameObject Build(DesignData design)
+    /// <summary>The template of a design, its side scenery made beforehand (see <see cref="PreparedTrack"/>).</summary>
+    public GameObject Build(DesignData design, Model scenery)
     {
         var root = _world.CreateTemplate(design.Code);
         root.Layer = Layers.Terrain;
@@ -47,7 +48,7 @@ internal sealed class SegmentBuilder
                 Collider(walls, "Wall collider", new Vector3(side * (SideWallX + 0.35f), 1.5f, 0), new Vector3(0.7f, 3f, design.Length));
             }
         }
-        info.objectTwoSide = _models.Scenery.Build(design.Look, design.Length, design.Seed).Place(_world, root.Transform, "Scenery", Vector3.Zero);
+        info.objectTwoSide = scenery.Place(_world, root.Transform, "Scenery", Vector3.Zero);
 
         var structures = Child(root, "Structures");
         info.containDisplays = Child(root, "Displays");

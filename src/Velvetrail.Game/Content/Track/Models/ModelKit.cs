@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
@@ -13,8 +14,9 @@ internal sealed class ModelKit
     private readonly List<MeshPart> _parts = new();
 
     private static readonly Mesh _unitBox = MeshFactory.Box(Vector3.One);
-    private static readonly Dictionary<(int, bool), Mesh> _unitCylinders = new();
-    private static readonly Dictionary<int, Mesh> _unitSpheres = new();
+    // Shared by the kits of every thread: the track's scenery is made in parallel.
+    private static readonly ConcurrentDictionary<(int Segments, bool Capped), Mesh> _unitCylinders = new();
+    private static readonly ConcurrentDictionary<int, Mesh> _unitSpheres = new();
 
     public int PartCount => _parts.Count;
 
@@ -44,7 +46,7 @@ internal sealed class ModelKit
 
     public ModelKit Sphere(Vector3 center, Vector3 radii, Color color, int segments = 14)
     {
-        if (!_unitSpheres.TryGetValue(segments, out var mesh)) _unitSpheres[segments] = mesh = MeshFactory.Sphere(1f, segments, Math.Max(6, segments * 2 / 3));
+        var mesh = _unitSpheres.GetOrAdd(segments, static s => MeshFactory.Sphere(1f, s, Math.Max(6, s * 2 / 3)));
         _parts.Add(MeshPart.At(mesh, center, color, default, radii));
         return this;
     }
@@ -150,14 +152,8 @@ internal sealed class ModelKit
 
     public Mesh Build(string name) => MeshFactory.Combine(name, _parts);
 
-    private static Mesh UnitCylinder(int segments, bool capped)
-    {
-        if (!_unitCylinders.TryGetValue((segments, capped), out var mesh))
-        {
-            _unitCylinders[(segments, capped)] = mesh = MeshFactory.Cylinder(1f, 1f, segments, capped);
-        }
-        return mesh;
-    }
+    private static Mesh UnitCylinder(int segments, bool capped) =>
+        _unitCylinders.GetOrAdd((segments, capped), static key => MeshFactory.Cylinder(1f, 1f, key.Segments, key.Capped));
 
     /// <summary>A regular polygon or star outline in the xy plane.</summary>
     public static Vector2[] Star(int points, float outer, float inner, float turnDegrees = 90f)

@@ -1,0 +1,53 @@
+using Velvetrail.Game.Content.Loading;
+using Velvetrail.Game.State;
+using Velvetrail.Platform.Timing;
+
+namespace Velvetrail.Desktop.Host;
+
+/// <summary>
+/// What the game's launch can start before the window is open, on worker threads: the score service
+/// (half a second or more when it is the built-in one) and the loading scene's sounds and track.
+/// <see cref="GameLauncher.Start"/> takes the service when it first needs its address, after the
+/// loading screen's first frame. A launch that ends before that hands the service back with
+/// <see cref="DisposeAsync"/>.
+/// </summary>
+public sealed class LaunchStart : IAsyncDisposable
+{
+    private readonly Task<LocalServices> _services;
+    private bool _taken;
+
+    private LaunchStart(DeploymentSettings settings, Task<LocalServices> services)
+    {
+        Settings = settings;
+        _services = services;
+    }
+
+    public DeploymentSettings Settings { get; }
+
+    public static LaunchStart Begin(Action<string> log)
+    {
+        var settings = DeploymentSettings.Load(null, Environment.GetEnvironmentVariable, log);
+        ContentPreparation.Begin();
+        var services = Task.Run(() =>
+        {
+            var started = LocalServices.Start(settings, log);
+            StartupMarks.Mark("score_service_ready");
+            return started;
+        });
+        return new LaunchStart(settings, services);
+    }
+
+    /// <summary>The score service, once it has started (waits for the rest of its start).</summary>
+    public LocalServices TakeServices()
+    {
+        _taken = true;
+        return _services.GetAwaiter().GetResult();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_taken) return;
+        _taken = true;
+        await (await _services).DisposeAsync();
+    }
+}
