@@ -9,18 +9,18 @@ namespace Velvetrail.Platform.Timing;
 /// </summary>
 public static class StartupMarks
 {
-    private static readonly Lock Gate = new();
-    private static readonly List<(string Name, long Stamp)> Marks = new();
+    private static readonly Lock _gate = new();
+    private static readonly List<(string Name, long Stamp)> _marks = new();
 
     /// <summary>Notes that <paramref name="name"/> is reached now, unless it was reached before.</summary>
     public static void Mark(string name)
     {
         long stamp = Stopwatch.GetTimestamp();
-        lock (Gate)
+        lock (_gate)
         {
-            foreach (var (existing, _) in Marks)
+            foreach (var (existing, _) in _marks)
                 if (existing == name) return;
-            Marks.Add((name, stamp));
+            _marks.Add((name, stamp));
         }
     }
 
@@ -30,9 +30,9 @@ public static class StartupMarks
         // The marks are on the monotonic clock; the process start is on the wall clock: meet them now.
         long nowStamp = Stopwatch.GetTimestamp();
         double nowSeconds = (DateTime.Now - processStart).TotalSeconds;
-        lock (Gate)
+        lock (_gate)
         {
-            return Marks.OrderBy(m => m.Stamp)
+            return _marks.OrderBy(m => m.Stamp)
                 .Select(m => (m.Name, nowSeconds - Stopwatch.GetElapsedTime(m.Stamp, nowStamp).TotalSeconds))
                 .ToList();
         }
@@ -41,6 +41,6 @@ public static class StartupMarks
     /// <summary>Forgets every mark (for tests).</summary>
     public static void Clear()
     {
-        lock (Gate) Marks.Clear();
+        lock (_gate) _marks.Clear();
     }
 }

@@ -78,6 +78,32 @@ public class LoadingScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]  // the worker read the faulty folder: its fault comes out when the screen takes the track
+    [InlineData(false)] // the worker read the shipped folder: the screen, asked for another, reads that one itself
+    public void BadTrackDataPreparedBehindTheScreenStopsTheGameAsWhenReadInPlace(bool preparedForTheFaultyFolder)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "velvetrail-bad-track-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(Velvetrail.Game.Tests.Track.ShippedTrack.Folder, folder);
+        var scene = Directory.GetFiles(Path.Combine(folder, "scenes"))[0];
+        File.WriteAllText(scene, File.ReadAllText(scene).Replace("\"length\": 40", "\"length\": 40, \"lenght\": 3"));
+        LoadingScene.TrackFolder = folder;
+        try
+        {
+            ContentPreparation.Begin(preparedForTheFaultyFolder ? folder : null);
+            var (world, _, _) = Boot();
+            world.StepFrames(5, 0.02f);
+
+            Assert.Contains("lenght", GameBoot.StartupFault);
+            Assert.Null(GameContent.Track);
+        }
+        finally
+        {
+            LoadingScene.TrackFolder = null;
+            Directory.Delete(folder, true);
+        }
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(from, to));

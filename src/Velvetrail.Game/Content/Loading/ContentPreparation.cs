@@ -1,5 +1,6 @@
 using Velvetrail.Game.Content.Sounds;
 using Velvetrail.Game.Content.Track;
+using Velvetrail.Game.Content.Track.Building;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Timing;
 
@@ -14,7 +15,7 @@ namespace Velvetrail.Game.Content.Loading;
 /// </summary>
 public static class ContentPreparation
 {
-    private static readonly Lock Gate = new();
+    private static readonly Lock _gate = new();
     private static Task<PreparedTrack>? _track;
     private static string? _trackFolder;
     private static Task<AudioClip>? _horn;
@@ -22,7 +23,7 @@ public static class ContentPreparation
     /// <summary>Starts the work for the track in <paramref name="trackFolder"/> (the shipped one when null).</summary>
     public static void Begin(string? trackFolder = null)
     {
-        lock (Gate)
+        lock (_gate)
         {
             if (_track != null) return;
             _trackFolder = trackFolder;
@@ -46,7 +47,7 @@ public static class ContentPreparation
     internal static PreparedTrack TakeTrack(string? folder)
     {
         Task<PreparedTrack>? started;
-        lock (Gate)
+        lock (_gate)
         {
             started = _track != null && _trackFolder == folder ? _track : null;
             _track = null;
@@ -59,7 +60,7 @@ public static class ContentPreparation
     internal static AudioClip TakeHorn()
     {
         Task<AudioClip>? started;
-        lock (Gate)
+        lock (_gate)
         {
             started = _horn;
             _horn = null;

@@ -1,3 +1,6 @@
+using Velvetrail.Game.Content.Track.Data;
+using Velvetrail.Game.Content.Track.Models;
+
 namespace Velvetrail.Game.Content.Track;
 
 /// <summary>
