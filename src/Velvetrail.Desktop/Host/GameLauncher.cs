@@ -42,7 +42,7 @@ internal sealed class GameLauncher : IAsyncDisposable
         Start(world, host, profileDirectory, buildMainScene, LaunchStart.Begin(world.Log));
 
     /// <summary>As above, with the score service and the content already started (before the window opened).</summary>
-    public static GameLauncher Start(World world, DesktopHost host, string profileDirectory, Action<World> buildMainScene, LaunchStart early)
+    internal static GameLauncher Start(World world, DesktopHost host, string profileDirectory, Action<World> buildMainScene, LaunchStart early)
     {
         Action<string> log = world.Log;
         var settings = early.Settings;

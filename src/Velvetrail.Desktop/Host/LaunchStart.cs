@@ -11,7 +11,7 @@ namespace Velvetrail.Desktop.Host;
 /// loading screen's first frame. A launch that ends before that hands the service back with
 /// <see cref="DisposeAsync"/>.
 /// </summary>
-public sealed class LaunchStart : IAsyncDisposable
+internal sealed class LaunchStart : IAsyncDisposable
 {
     private readonly Task<LocalServices> _services;
     private bool _taken;
