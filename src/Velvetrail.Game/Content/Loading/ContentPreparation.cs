@@ -19,6 +19,7 @@ public static class ContentPreparation
     private static Task<PreparedTrack>? _track;
     private static string? _trackFolder;
     private static Task<AudioClip>? _horn;
+    private static bool _begun;
 
     /// <summary>Starts the work for the track in <paramref name="trackFolder"/> (the shipped one when null).</summary>
     public static void Begin(string? trackFolder = null)
@@ -26,6 +27,7 @@ public static class ContentPreparation
         lock (_gate)
         {
             if (_track != null) return;
+            _begun = true;
             _trackFolder = trackFolder;
             _track = Task.Run(() =>
             {
@@ -34,6 +36,7 @@ public static class ContentPreparation
                 return prepared;
             });
             _horn = Task.Run(() => TrainHorn.Build());
+            _ = Task.Run(PicturePreparation.PaintResourceIcons);
             // The shared set is built once, by whoever asks first; asking here makes that a worker.
             _ = Task.Run(() =>
             {
@@ -41,6 +44,20 @@ public static class ContentPreparation
                 StartupMarks.Mark("sounds_prepared");
             });
         }
+    }
+
+    /// <summary>
+    /// Once the loading screen has its content (and the main thread little to do until the pool is built),
+    /// a worker paints the main scene's pictures; only after <see cref="Begin"/>.
+    /// </summary>
+    internal static void PaintPagesAhead()
+    {
+        lock (_gate)
+        {
+            if (!_begun) return;
+            _begun = false;
+        }
+        _ = Task.Run(PicturePreparation.PaintPagePictures);
     }
 
     /// <summary>The prepared track for <paramref name="folder"/>, made now if it was not started or was started for another folder.</summary>

@@ -99,6 +99,7 @@ internal static class LoadingScene
         controller.colorEnd = BarEnd;
         controller.effectPanel = screen.ClosingPanel;
         controller.CallStart();
+        ContentPreparation.PaintPagesAhead();
         StartupMarks.Mark("content_done");
     }
 

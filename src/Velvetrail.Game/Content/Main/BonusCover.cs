@@ -61,7 +61,7 @@ internal static class BonusCover
     }
 
     /// <summary>Sixteen soft wedges from the middle.</summary>
-    private static Velvetrail.Platform.Rendering.Sprite Rays() => UiArt.Cached("bonus rays", () =>
+    internal static Velvetrail.Platform.Rendering.Sprite Rays() => UiArt.Cached("bonus rays", () =>
     {
         var painter = new IconPainter(512);
         var wedges = new List<Func<Vector2, float>>();

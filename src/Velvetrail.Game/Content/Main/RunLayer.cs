@@ -127,7 +127,7 @@ internal static class RunLayer
     }
 
     /// <summary>Cracks radiating from a point left of the centre, with a few rings between them.</summary>
-    private static Velvetrail.Platform.Rendering.Sprite CrackSprite() => UiArt.Cached("crack glass", () =>
+    internal static Velvetrail.Platform.Rendering.Sprite CrackSprite() => UiArt.Cached("crack glass", () =>
     {
         var painter = new IconPainter(384);
         var rays = new List<Func<Vector2, float>>();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Velvetrail.Platform.Rendering;
 
@@ -10,7 +11,7 @@ namespace Velvetrail.Game.Ui.Kit;
 /// </summary>
 public static class UiArt
 {
-    private static readonly Dictionary<string, Sprite> _cache = new();
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> _cache = new();
 
     /// <summary>A filled rounded rectangle whose borders are the corners, for a sliced image of any size.</summary>
     public static Sprite RoundedRect(int radius = 18)
@@ -90,18 +91,10 @@ public static class UiArt
     /// <summary>One white pixel, for plain rectangles.</summary>
     public static Sprite White => Cached("white", () => new Sprite(Paint(2, 2, "white", (_, _) => 1f)));
 
-    internal static Sprite Cached(string key, Func<Sprite> make)
-    {
-        lock (_cache)
-        {
-            if (!_cache.TryGetValue(key, out var sprite))
-            {
-                sprite = make();
-                _cache.Add(key, sprite);
-            }
-            return sprite;
-        }
-    }
+    internal static Sprite Cached(string key, Func<Sprite> make) =>
+        // Each picture is painted once, by whoever asks first; others asking for it wait for that one,
+        // while pictures of other keys are painted at the same time (a worker paints ahead of the pages).
+        _cache.GetOrAdd(key, static (_, make) => new Lazy<Sprite>(make, LazyThreadSafetyMode.ExecutionAndPublication), make).Value;
 
     private static Sprite Sliced(Texture2D texture, int border) => new(texture) { Border = new Vector4(border) };
 
