@@ -11,6 +11,7 @@ using Velvetrail.Platform.Physics;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Storage;
 using Velvetrail.Game.Content.Track.Data;
+using Velvetrail.Bench.Shared;
 
 namespace Velvetrail.Bench.SelfPlay;
 
@@ -47,7 +48,7 @@ public static class SeedRun
         // Warm up: the run starts and the first laps of the code are compiled.
         for (int f = 0; f < 600; f++) world.Step(Frame);
         if (PassagePlanner.Trace) Console.Error.WriteLine($"scene asked {scene}, laid {terrain.indexScenesNow}");
-        var before = AllObjects(world);
+        var before = SceneObjects.All(world);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long planTicks = planner.PlanTicks, planBytes = planner.PlanBytes;
 
@@ -89,7 +90,7 @@ public static class SeedRun
             if (PassagePlanner.Trace && f % 3600 == 0) Console.Error.WriteLine($"minute {f / 3600}: status {Modules.statusGame} speed {Modules.speedGame:0.00} x{Modules.speedAddMoreUse:0.00} bonus {Modules.useBonus} rocket {Modules.useRocket} jumper {Modules.useJumper} cable {Modules.useCable} hero y {hero.Transform.Position.Y:0.0} anim {hero.ClipKindNow} distance {distance:0}");
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        var after = AllObjects(world);
+        var after = SceneObjects.All(world);
         if (PassagePlanner.Trace) foreach (var o in after.Where(o => !before.Contains(o))) Console.Error.WriteLine($"created: {o.Name} under {o.Transform.Parent?.GameObject.Name}");
         Array.Sort(times);
         return new SeedResult(seed, scene, firstDeath, deaths, stumbles, causes, distance, Modules.speedGame, coins + coinsBefore,
@@ -129,17 +130,4 @@ public static class SeedRun
         return $"{how} ({what})";
     }
 
-    private static HashSet<GameObject> AllObjects(World world)
-    {
-        var set = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
-        var stack = new Stack<Transform>();
-        foreach (var root in world.Roots) stack.Push(root.Transform);
-        while (stack.Count > 0)
-        {
-            var t = stack.Pop();
-            set.Add(t.GameObject);
-            for (int i = 0; i < t.ChildCount; i++) stack.Push(t.GetChild(i));
-        }
-        return set;
-    }
 }

@@ -6,6 +6,7 @@ using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Content.Track.Data;
 using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Bench.Shared;
 
 namespace Velvetrail.Bench.Track;
 
@@ -68,7 +69,7 @@ public static class Program
         var total = new double[frames];
         var fixedPart = new double[frames];
         var latePart = new double[frames];
-        var before = AllObjects(world);
+        var before = SceneObjects.All(world);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         int collections = GC.CollectionCount(0);
         int sceneIndex = 0;
@@ -89,7 +90,7 @@ public static class Program
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        var after = AllObjects(world);
+        var after = SceneObjects.All(world);
         int made = after.Count(o => !before.Contains(o));
         int gone = before.Count(o => !after.Contains(o) || o.IsDestroyed);
 
@@ -123,19 +124,6 @@ public static class Program
         return $"mean {mean:0.000} ms, median {sorted[sorted.Length / 2]:0.000}, 99th {sorted[(int)(sorted.Length * 0.99)]:0.000}, max {sorted[^1]:0.000}";
     }
 
-    private static HashSet<GameObject> AllObjects(World world)
-    {
-        var set = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
-        var stack = new Stack<Transform>();
-        foreach (var root in world.Roots) stack.Push(root.Transform);
-        while (stack.Count > 0)
-        {
-            var t = stack.Pop();
-            set.Add(t.GameObject);
-            for (int i = 0; i < t.ChildCount; i++) stack.Push(t.GetChild(i));
-        }
-        return set;
-    }
 
     /// <summary>Marks the point of the frame after the fixed steps, the per-frame step and animation.</summary>
     private sealed class FrameProbe : IFrameSystem
