@@ -40,18 +40,8 @@ internal static class DevSceneRunner
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        if (options.ScreenshotPath != null) world.Time.TargetFrameRate = -1;
-        using var host = new DesktopHost(options, world);
-        if (options.ScreenshotPath != null) host.FixedFrameTime = 1f / 60f;
-        try
-        {
-            host.Open();
-        }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 1;
-        }
+        using var host = DevWindow.Create(options, world);
+        if (!DevWindow.TryOpen(host)) return 1;
         int status = host.Run();
         SaveLoadData.store.Flush();   // the last saves are written in the background
         return status;

@@ -24,18 +24,7 @@ internal static class HeroPreviewCommand
     {
         var world = new World();
         HeroLineup.Build(world, what, clip, clipTime);
-        if (options.ScreenshotPath != null) world.Time.TargetFrameRate = -1;
-        using var host = new DesktopHost(options, world);
-        if (options.ScreenshotPath != null) host.FixedFrameTime = 1f / 60f;
-        try
-        {
-            host.Open();
-        }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 1;
-        }
-        return host.Run();
+        using var host = DevWindow.Create(options, world);
+        return DevWindow.TryOpen(host) ? host.Run() : 1;
     }
 }

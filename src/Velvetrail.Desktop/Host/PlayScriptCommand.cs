@@ -29,10 +29,9 @@ internal static class PlayScriptCommand
         options = options with { ProfileDirectory = profile };
 
         var world = new World();
-        if (options.ScreenshotPath != null) world.Time.TargetFrameRate = -1;
         var player = new PlayScript(script);
         world.AddSystem(FramePhase.BeforeFixedSteps, RaceScript.For(script) ?? (IFrameSystem)player);
-        using var host = new DesktopHost(options, world);
+        using var host = DevWindow.Create(options, world);
         player.Failed = why =>
         {
             Console.Error.WriteLine(why);
@@ -41,16 +40,7 @@ internal static class PlayScriptCommand
         using var overlay = new UiOverlayDrawer();
         overlay.Attach(world);
         host.Overlay = overlay;
-        if (options.ScreenshotPath != null) host.FixedFrameTime = 1f / 60f;
-        try
-        {
-            host.Open();
-        }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 1;
-        }
+        if (!DevWindow.TryOpen(host)) return 1;
         var game = GameLauncher.Start(world, host, profile, MainScene.Build);
         try
         {
