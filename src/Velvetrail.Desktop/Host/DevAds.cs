@@ -29,14 +29,8 @@ internal sealed class DevAds : Behaviour
     [NonSerialized] private CooldownKey? _keysBox;
     [NonSerialized] private int _coinsBefore = -1;
 
-    public static void AttachFromEnvironment(World world)
-    {
-        var request = Environment.GetEnvironmentVariable(Variable);
-        if (string.IsNullOrWhiteSpace(request)) return;
-        var holder = world.CreateObject("DevAds");
-        world.DontDestroyOnLoad(holder);
-        holder.AddComponent<DevAds>().kind = request.Trim().ToLowerInvariant();
-    }
+    public static void AttachFromEnvironment(World world) =>
+        DevAid.Attach<DevAds>(world, Variable, (aid, request) => aid.kind = request.ToLowerInvariant());
 
     protected override void Update()
     {

@@ -27,17 +27,12 @@ internal sealed class DevBoxes : Behaviour
     [NonSerialized] private int _menuFrames;
 
     /// <summary>Attaches the aid when the variable is set; does nothing otherwise.</summary>
-    public static void AttachFromEnvironment(World world)
+    public static void AttachFromEnvironment(World world) => DevAid.Attach<DevBoxes>(world, Variable, (aid, request) =>
     {
-        var request = Environment.GetEnvironmentVariable(Variable);
-        if (string.IsNullOrWhiteSpace(request)) return;
-        var parts = request.Trim().Split(':', 2);
-        var holder = world.CreateObject("DevBoxes");
-        world.DontDestroyOnLoad(holder);
-        var aid = holder.AddComponent<DevBoxes>();
+        var parts = request.Split(':', 2);
         aid.box = parts[0].ToLowerInvariant();
         aid.language = parts.Length > 1 ? parts[1].ToUpperInvariant() : "";
-    }
+    });
 
     protected override void Update()
     {

@@ -26,17 +26,12 @@ internal sealed class DevLeaderboards : Behaviour
     [NonSerialized] private int _menuFrames;
 
     /// <summary>Attaches the aid when the variable is set; does nothing otherwise.</summary>
-    public static void AttachFromEnvironment(World world)
+    public static void AttachFromEnvironment(World world) => DevAid.Attach<DevLeaderboards>(world, Variable, (aid, request) =>
     {
-        var request = Environment.GetEnvironmentVariable(Variable);
-        if (string.IsNullOrWhiteSpace(request)) return;
-        var holder = world.CreateObject("DevLeaderboards");
-        world.DontDestroyOnLoad(holder);
-        var parts = request.Trim().Split(':', 2);
-        var aid = holder.AddComponent<DevLeaderboards>();
+        var parts = request.Split(':', 2);
         aid.afterRun = parts[0].Equals("result", StringComparison.OrdinalIgnoreCase);
         aid.board = parts.Length > 1 ? parts[1].ToLowerInvariant() : "";
-    }
+    });
 
     protected override void Update()
     {

@@ -29,14 +29,8 @@ internal sealed class DevPages : Behaviour
     [NonSerialized] private int _pickFrame = -1;
     [NonSerialized] private int _pickIndex;
 
-    public static void AttachFromEnvironment(World world)
-    {
-        var request = Environment.GetEnvironmentVariable(Variable);
-        if (string.IsNullOrWhiteSpace(request)) return;
-        var holder = world.CreateObject("DevPages");
-        world.DontDestroyOnLoad(holder);
-        holder.AddComponent<DevPages>().request = request.Trim().ToLowerInvariant();
-    }
+    public static void AttachFromEnvironment(World world) =>
+        DevAid.Attach<DevPages>(world, Variable, (aid, request) => aid.request = request.ToLowerInvariant());
 
     protected override void Update()
     {

@@ -19,14 +19,8 @@ internal sealed class DevRecording : Behaviour
     [NonSerialized] private int _menuFrames;
     [NonSerialized] private float _recorded = -1f;
 
-    public static void AttachFromEnvironment(World world)
-    {
-        var request = Environment.GetEnvironmentVariable(Variable);
-        if (string.IsNullOrWhiteSpace(request)) return;
-        var holder = world.CreateObject("DevRecording");
-        world.DontDestroyOnLoad(holder);
-        holder.AddComponent<DevRecording>().mode = request.Trim().ToLowerInvariant();
-    }
+    public static void AttachFromEnvironment(World world) =>
+        DevAid.Attach<DevRecording>(world, Variable, (aid, request) => aid.mode = request.ToLowerInvariant());
 
     protected override void Update()
     {

@@ -27,14 +27,9 @@ internal sealed class DevSocial : Behaviour
 
     [NonSerialized] private int _frames;
 
-    public static void AttachFromEnvironment(World world)
-    {
-        var request = Environment.GetEnvironmentVariable(Variable);
-        if (string.IsNullOrWhiteSpace(request)) return;
-        var holder = world.CreateObject("DevSocial");
-        world.DontDestroyOnLoad(holder);
-        holder.AddComponent<DevSocial>().steps = request.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
-    }
+    public static void AttachFromEnvironment(World world) =>
+        DevAid.Attach<DevSocial>(world, Variable,
+            (aid, request) => aid.steps = request.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList());
 
     protected override void Update()
     {
