@@ -147,8 +147,9 @@ static void PrintMarks(List<Dictionary<string, double>> reports)
     }
     double pool = Median(reports, "mark_pool_done") - Median(reports, "mark_pool_start");
     double minimum = 1 + pool + 1.2;
+    double shown = Median(reports, "menu_s") - Median(reports, "first_frame_s");
     Console.WriteLine(string.Create(inv,
-        $"  loading scene's minimum {minimum:0.00} s (1 s + pool build {pool:0.00} s + 1.2 s); the menu comes {Median(reports, "menu_s") - minimum:0.00} s after it"));
+        $"  the loading screen stands {shown:0.00} s from the first frame to the menu, {shown - minimum:0.00} s over its own minimum of {minimum:0.00} s (1 s + pool build {pool:0.00} s + 1.2 s closing)"));
 }
 
 static void PrintLargestMappings(List<Dictionary<string, double>> reports)

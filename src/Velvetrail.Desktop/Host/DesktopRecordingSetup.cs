@@ -24,15 +24,9 @@ internal static class DesktopRecordingSetup
         if (OperatingSystem.IsLinux())
         {
             string icon = Path.Combine(profileDirectory, "app_icon.png");
-            try
-            {
-                Directory.CreateDirectory(profileDirectory);
-                if (!File.Exists(icon)) File.WriteAllBytes(icon, Velvetrail.Server.Pages.GameIconFile.Png);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log($"The reminders' icon could not be written: {e.Message}");
-            }
+            // Painting the icon takes a quarter of a second on a profile's first start: a worker writes it
+            // while the loading screen stands, long before a reminder can show it.
+            _ = Task.Run(() => WriteIcon(profileDirectory, icon, log));
             CallNotifications.notifications = new QueuedNotifications(new SystemdUserNotifications(profileDirectory, icon, log), log);
         }
         else
@@ -41,6 +35,19 @@ internal static class DesktopRecordingSetup
             CallNotifications.notifications = new HeadlessLocalNotifications();
         }
         return recorder;
+    }
+
+    private static void WriteIcon(string profileDirectory, string icon, Action<string> log)
+    {
+        try
+        {
+            Directory.CreateDirectory(profileDirectory);
+            if (!File.Exists(icon)) File.WriteAllBytes(icon, Velvetrail.Server.Pages.GameIconFile.Png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"The reminders' icon could not be written: {e.Message}");
+        }
     }
 
     private sealed class WindowClipboard : IClipboard

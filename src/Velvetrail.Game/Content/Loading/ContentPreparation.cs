@@ -1,6 +1,8 @@
+using System.Runtime.CompilerServices;
 using Velvetrail.Game.Content.Sounds;
 using Velvetrail.Game.Content.Track;
 using Velvetrail.Game.Content.Track.Building;
+using Velvetrail.Game.Lang;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Timing;
 
@@ -37,6 +39,9 @@ public static class ContentPreparation
             });
             _horn = Task.Run(() => TrainHorn.Build());
             _ = Task.Run(PicturePreparation.PaintResourceIcons);
+            // The texts of every language are set up by the class's constructor (a tenth of a second); the
+            // loading scene reads them when it builds, after the window is open.
+            _ = Task.Run(() => RuntimeHelpers.RunClassConstructor(typeof(AllLanguages).TypeHandle));
             // The shared set is built once, by whoever asks first; asking here makes that a worker.
             _ = Task.Run(() =>
             {
