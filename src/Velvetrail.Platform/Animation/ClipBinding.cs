@@ -7,18 +7,26 @@ namespace Velvetrail.Platform.Animation;
 /// <summary>
 /// A clip resolved against one animated root: every track points at its transform, object or
 /// component, grouped per target, so sampling a frame does no look-ups. A binding notices an
-/// edited clip or a changed tree below the root and resolves again.
+/// edited clip or a changed tree below the root and resolves again, into the lists and channels
+/// it already holds: a hero that takes things into its hands and lets them go allocates nothing.
 /// </summary>
 internal sealed class ClipBinding
 {
     private sealed class TransformChannel
     {
-        public required Transform Target;
+        public Transform Target = null!;
         public AnimationCurve? Px, Py, Pz, Rx, Ry, Rz, Sx, Sy, Sz;
         public Vector3 RestEuler;
         public bool HasPosition => Px != null || Py != null || Pz != null;
         public bool HasRotation => Rx != null || Ry != null || Rz != null;
         public bool HasScale => Sx != null || Sy != null || Sz != null;
+
+        public void Reset(Transform target, Vector3 restEuler)
+        {
+            Target = target;
+            RestEuler = restEuler;
+            Px = Py = Pz = Rx = Ry = Rz = Sx = Sy = Sz = null;
+        }
     }
 
     private readonly record struct ActiveChannel(GameObject Target, AnimationCurve Curve);
@@ -26,9 +34,11 @@ internal sealed class ClipBinding
     private readonly record struct FloatChannel(IAnimatableFloat Target, int Handle, AnimationCurve Curve);
 
     private readonly AnimatedComponent _owner;
-    private TransformChannel[] _transforms = Array.Empty<TransformChannel>();
-    private ActiveChannel[] _actives = Array.Empty<ActiveChannel>();
-    private FloatChannel[] _floats = Array.Empty<FloatChannel>();
+    private readonly List<TransformChannel> _transforms = [];
+    private readonly List<TransformChannel> _spareChannels = [];
+    private readonly Dictionary<Transform, TransformChannel> _channelOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ActiveChannel> _actives = [];
+    private readonly List<FloatChannel> _floats = [];
     private int _clipVersion = -1;
     private int _hierarchyVersion = -1;
 
@@ -46,8 +56,10 @@ internal sealed class ClipBinding
         var root = _owner.Transform;
         if (_clipVersion != Clip.Version || _hierarchyVersion != root.HierarchyVersion) Resolve(root);
 
-        foreach (var c in _transforms)
+        // Index loops: an object switched on or off below may run hooks that come back here.
+        for (int i = 0; i < _transforms.Count; i++)
         {
+            var c = _transforms[i];
             var t = c.Target;
             if (t.IsDestroyed) continue;
             if (c.HasPosition) t.LocalPosition = Blend(t.LocalPosition, Evaluate(t.LocalPosition, c.Px, c.Py, c.Pz, time), weight);
@@ -58,15 +70,17 @@ internal sealed class ClipBinding
             }
             if (c.HasScale) t.LocalScale = Blend(t.LocalScale, Evaluate(t.LocalScale, c.Sx, c.Sy, c.Sz, time), weight);
         }
-        foreach (var c in _floats)
+        for (int i = 0; i < _floats.Count; i++)
         {
+            var c = _floats[i];
             float value = c.Curve.Evaluate(time);
             if (weight < 1f) value = Mathf.LerpUnclamped(c.Target.GetAnimatedFloat(c.Handle), value, weight);
             c.Target.SetAnimatedFloat(c.Handle, value);
         }
         // Activity last: switching objects on and off runs their lifecycle hooks.
-        foreach (var c in _actives)
+        for (int i = 0; i < _actives.Count; i++)
         {
+            var c = _actives[i];
             if (!c.Target.IsDestroyed) c.Target.SetActive(c.Curve.Evaluate(time) >= 0.5f);
         }
     }
@@ -81,12 +95,15 @@ internal sealed class ClipBinding
 
     private void Resolve(Transform root)
     {
-        var transforms = new Dictionary<Transform, TransformChannel>();
-        var order = new List<TransformChannel>();
-        var actives = new List<ActiveChannel>();
-        var floats = new List<FloatChannel>();
-        foreach (var track in Clip.Tracks)
+        _spareChannels.AddRange(_transforms);
+        _transforms.Clear();
+        _channelOf.Clear();
+        _actives.Clear();
+        _floats.Clear();
+        var tracks = Clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = track.Path.Length == 0 ? root : root.Find(track.Path);
             if (target == null)
             {
@@ -96,35 +113,43 @@ internal sealed class ClipBinding
             switch (track.Property)
             {
                 case AnimatedProperty.Active:
-                    actives.Add(new ActiveChannel(target.GameObject, track.Curve));
+                    _actives.Add(new ActiveChannel(target.GameObject, track.Curve));
                     break;
                 case AnimatedProperty.Float:
-                    BindFloat(track, target, floats);
+                    BindFloat(track, target, _floats);
                     break;
                 default:
-                    if (!transforms.TryGetValue(target, out var channel))
+                    if (!_channelOf.TryGetValue(target, out var channel))
                     {
-                        channel = new TransformChannel { Target = target, RestEuler = _owner.RestEuler(target) };
-                        transforms.Add(target, channel);
-                        order.Add(channel);
+                        channel = TakeChannel();
+                        channel.Reset(target, _owner.RestEuler(target));
+                        _channelOf.Add(target, channel);
+                        _transforms.Add(channel);
                     }
                     Assign(channel, track.Property, track.Curve);
                     break;
             }
         }
-        _transforms = order.ToArray();
-        _actives = actives.ToArray();
-        _floats = floats.ToArray();
         _clipVersion = Clip.Version;
         _hierarchyVersion = root.HierarchyVersion;
+    }
+
+    private TransformChannel TakeChannel()
+    {
+        if (_spareChannels.Count == 0) return new TransformChannel();
+        var channel = _spareChannels[^1];
+        _spareChannels.RemoveAt(_spareChannels.Count - 1);
+        return channel;
     }
 
     private void BindFloat(ClipTrack track, Transform target, List<FloatChannel> floats)
     {
         // Without a component type, the first component that has the named value takes it, so a
         // fade ("alpha" of a canvas group) works beside an image with values of its own.
-        foreach (var component in target.GameObject.Components)
+        var components = target.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is not IAnimatableFloat animatable || component.IsDestroyed) continue;
             if (track.ComponentType != null && !track.ComponentType.IsInstanceOfType(component)) continue;
             int handle = animatable.FindAnimatedFloat(track.FloatName!);

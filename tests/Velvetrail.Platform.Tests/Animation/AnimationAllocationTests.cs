@@ -31,4 +31,32 @@ public class AnimationAllocationTests
         Assert.True(rig.Root.GetComponent<EventLog>()!.Hits >= 20);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void ATreeThatChangesBelowTheRootIsBoundAgainWithoutAllocating()
+    {
+        // A hero that takes a thing into its hands and lets it go changes its tree every few frames.
+        var world = TestWorld.Create();
+        var rig = new Rig(world);
+        rig.Player.AddClip(Rig.Raise(AnimationWrapMode.Loop));
+        rig.Player.Play("Raise");
+        var held = world.CreateObject("held").Transform;
+        var spine = rig.Arm.Parent!;
+        void Frames(int count)
+        {
+            for (int f = 0; f < count; f++)
+            {
+                if (f % 5 == 0) held.SetParent(f % 10 == 0 ? spine : null);
+                world.Step(1f / 60f);
+            }
+        }
+
+        Frames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotEqual(0f, Rig.ArmPitch(rig.Arm)); // still bound to the arm after every change
+    }
 }

@@ -218,4 +218,29 @@ public class ClipPlayerTests
         public float GetAnimatedFloat(int handle) => Alpha;
         public void SetAnimatedFloat(int handle, float value) => Alpha = value;
     }
+
+    [Fact]
+    public void ATrackWhoseObjectLeavesIsSkippedAndTheOthersKeepOnlyTheirOwnCurves()
+    {
+        var bob = new AnimationClip("Bob", AnimationWrapMode.Loop)
+            .AddCurve("Hips", AnimatedProperty.PositionY, KeyInterpolation.Linear, (0, 0), (1, 1))
+            .AddCurve(Rig.ArmPath, AnimatedProperty.RotationX, KeyInterpolation.Linear, (0, 0), (1, 90));
+        var (world, rig) = Make(bob);
+        var hips = rig.Root.Transform.Find("Hips")!;
+        var spine = rig.Arm.Parent!;
+        rig.Player.Play("Bob");
+        world.StepFrames(2, 0.25f);
+        Assert.Equal(45f, Rig.ArmPitch(rig.Arm), 2);
+
+        rig.Arm.SetParent(null); // the arm's track has no object now; the hips bind again
+        world.StepFrames(1, 0.25f);
+        Assert.Equal(0.75f, hips.LocalPosition.Y, 3);
+        Assert.Equal(Quaternion.Identity, hips.LocalRotation);
+        Assert.Equal(45f, Rig.ArmPitch(rig.Arm), 2);
+
+        rig.Arm.SetParent(spine, worldPositionStays: false);
+        world.StepFrames(1, 0.25f);
+        Assert.Equal(0f, Rig.ArmPitch(rig.Arm), 2); // a full loop: back at the start
+        Assert.Equal(Quaternion.Identity, hips.LocalRotation);
+    }
 }
