@@ -169,7 +169,7 @@ internal sealed unsafe class GpuMesh
         Position = mesh.Positions[i],
         Normal = GpuVertex.PackNormal(mesh.Normals[i]),
         Uv = mesh.Uvs[i],
-        Rgba = GpuVertex.Pack(mesh.Colors[i]),
+        Rgba = mesh.Colors[i].Rgba,
     };
 
     private void AddChunk(GpuVertex[] vertices, int vertexCount, ushort[] indices, int indexCount)

@@ -21,7 +21,8 @@ public sealed class Mesh
 
     public Vector2[] Uvs { get; private set; } = [];
 
-    public Color[] Colors { get; private set; } = [];
+    /// <summary>Vertex colours, kept as bytes: the precision the GPU draws them with.</summary>
+    public Color32[] Colors { get; private set; } = [];
 
     /// <summary>Three vertex indices a triangle.</summary>
     public int[] Indices { get; private set; } = [];
@@ -37,11 +38,11 @@ public sealed class Mesh
 
     /// <summary>Bytes the mesh's arrays take in memory.</summary>
     public long ArrayBytes =>
-        (long)Positions.Length * 12 + (long)Normals.Length * 12 + (long)Uvs.Length * 8 + (long)Colors.Length * 16 + (long)Indices.Length * 4;
+        (long)Positions.Length * 12 + (long)Normals.Length * 12 + (long)Uvs.Length * 8 + (long)Colors.Length * 4 + (long)Indices.Length * 4;
 
     /// <summary>
     /// Replaces every array. Missing normals are computed from the triangles, missing
-    /// texture coordinates are zero and missing colours white.
+    /// texture coordinates are zero and missing colours white. Colours are stored as bytes (see <see cref="Colors"/>).
     /// </summary>
     public void SetData(Vector3[] positions, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
     {
@@ -60,7 +61,7 @@ public sealed class Mesh
         Positions = positions;
         Indices = indices;
         Uvs = uvs ?? new Vector2[n];
-        Colors = colors ?? Filled(n, Color.White);
+        Colors = colors == null ? Filled(n, Color32.White) : Array.ConvertAll(colors, Color32.From);
         Normals = normals ?? new Vector3[n];
         if (normals == null) RecalculateNormals();
         MarkChanged();
@@ -97,14 +98,15 @@ public sealed class Mesh
     /// <summary>Sets every vertex colour (for example to tint a whole part).</summary>
     public void SetColor(Color color)
     {
-        Array.Fill(Colors, color);
+        Array.Fill(Colors, Color32.From(color));
         Version++;
     }
 
     public Mesh Clone(string? name = null)
     {
         var copy = new Mesh(name ?? Name);
-        copy.SetData((Vector3[])Positions.Clone(), (int[])Indices.Clone(), (Vector3[])Normals.Clone(), (Vector2[])Uvs.Clone(), (Color[])Colors.Clone());
+        copy.SetData((Vector3[])Positions.Clone(), (int[])Indices.Clone(), (Vector3[])Normals.Clone(), (Vector2[])Uvs.Clone());
+        copy.Colors = (Color32[])Colors.Clone();
         return copy;
     }
 

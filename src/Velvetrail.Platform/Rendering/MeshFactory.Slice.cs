@@ -43,7 +43,8 @@ public static partial class MeshFactory
             _positions = new List<Vector3>(mesh.Positions);
             _normals = new List<Vector3>(mesh.Normals);
             _uvs = new List<Vector2>(mesh.Uvs);
-            _colors = new List<Color>(mesh.Colors);
+            _colors = new List<Color>(mesh.VertexCount);
+            foreach (var c in mesh.Colors) _colors.Add(c);
         }
 
         public Mesh Run()

@@ -30,6 +30,20 @@ public class GpuMeshTests
         Assert.Equal(0x00007F81u, GpuVertex.PackNormal(new Vector3(-1f, 1f, 0f)));
     }
 
+    [Fact]
+    public void MeshesKeepTheirColoursAsTheBytesTheGpuIsGiven()
+    {
+        // Rounded, clamped outside 0..1, in r, g, b, a byte order: what the vertex buffer held when meshes kept floats.
+        Platform.Color[] colours = [new(0.5f, 0.25f, 1f, 0.3f), new(1.7f, -0.2f, 0.004f, 1f), new(0.998f, 0.002f, 0.502f, 0f)];
+        var mesh = new Mesh("tints");
+        mesh.SetData([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [0, 1, 2], colors: colours);
+
+        for (int i = 0; i < colours.Length; i++) Assert.Equal(GpuVertex.Pack(colours[i]), mesh.Colors[i].Rgba);
+        mesh.SetColor(colours[1]);
+        Assert.All(mesh.Colors, c => Assert.Equal(GpuVertex.Pack(colours[1]), c.Rgba));
+        Assert.Equal(mesh.Colors, mesh.Clone().Colors);
+    }
+
     private static List<string> Triangles(List<Vector3> corners) =>
         Enumerable.Range(0, corners.Count / 3).Select(t => $"{corners[3 * t]}|{corners[3 * t + 1]}|{corners[3 * t + 2]}").ToList();
 }

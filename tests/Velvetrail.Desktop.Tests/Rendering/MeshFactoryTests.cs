@@ -131,7 +131,7 @@ public class MeshFactoryTests
             var face = Vector3.Cross(sliced.Positions[sliced.Indices[t + 1]] - sliced.Positions[sliced.Indices[t]], sliced.Positions[sliced.Indices[t + 2]] - sliced.Positions[sliced.Indices[t]]);
             Assert.True(Vector3.Dot(face, sliced.Normals[sliced.Indices[t]]) > 0f, $"triangle {t / 3} turned inside out");
         }
-        Assert.All(sliced.Colors, c => Assert.Equal(0.5f, c.R, 3));
+        Assert.All(sliced.Colors, c => Assert.Equal(0.5f, c.ToColor().R, 2)); // colours are kept as bytes
         Assert.Same(rail, MeshFactory.SliceAlongZ(rail, 50f));
     }
 
