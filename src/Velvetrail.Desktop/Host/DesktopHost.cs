@@ -141,6 +141,7 @@ public sealed unsafe class DesktopHost : IDisposable
         ApplyFrameRate();
         _input.Read(World.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
+        World.SetApplicationPaused(Raylib.IsWindowMinimized());
         World.Step(FixedFrameTime ?? Raylib.GetFrameTime());
     }
 

@@ -23,7 +23,8 @@ namespace Velvetrail.Platform.Scene;
 /// <item>drawing (<see cref="Drawing"/>, supplied by the host);</item>
 /// <item>destroys that are due, then a scene load that was asked for.</item>
 /// </list>
-/// A failure in any of these reaches <see cref="ReportError"/>.
+/// Between frames the host may say that the program went to the background or came back
+/// (<see cref="SetApplicationPaused"/>). A failure in any of these reaches <see cref="ReportError"/>.
 /// </summary>
 public sealed partial class World
 {
@@ -151,6 +152,36 @@ public sealed partial class World
             if (found != null) return found;
         }
         return null;
+    }
+
+    private readonly List<IApplicationPauseHandler> _pauseHandlers = [];
+
+    /// <summary>Whether the host last said the program is in the background.</summary>
+    public bool ApplicationPaused { get; private set; }
+
+    /// <summary>
+    /// The host says, between frames, that the program went to the background (true) or came back (false). Each
+    /// change reaches every active component that implements <see cref="IApplicationPauseHandler"/> once, in
+    /// scene order; the same state again reaches nobody. A failure reaches <see cref="ReportError"/>.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == ApplicationPaused) return;
+        ApplicationPaused = paused;
+        _pauseHandlers.Clear();
+        FindObjectsOfType(_pauseHandlers);
+        foreach (var handler in _pauseHandlers)
+        {
+            try
+            {
+                handler.OnApplicationPause(paused);
+            }
+            catch (Exception e)
+            {
+                ReportError((Component)handler, e, "the background hook of");
+            }
+        }
+        _pauseHandlers.Clear();
     }
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class

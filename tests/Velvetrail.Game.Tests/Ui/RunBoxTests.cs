@@ -66,6 +66,23 @@ public sealed class PauseBoxTests
     }
 
     [Fact]
+    public void MinimisingTheWindowPausesARunButLeavesTheMenuAlone()
+    {
+        var scene = new MainGameScene();
+        scene.World.SetApplicationPaused(true);
+        scene.World.SetApplicationPaused(false);
+        Assert.False(MainGameScene.Showing(scene.Page.mesPauseGame));
+        Assert.Equal(1f, scene.World.Time.TimeScale);
+
+        scene.StartRun();
+        scene.World.SetApplicationPaused(true);
+        Assert.True(MainGameScene.Showing(scene.Page.mesPauseGame));
+        Assert.Equal(0f, scene.World.Time.TimeScale);
+        scene.World.SetApplicationPaused(false);
+        Assert.True(MainGameScene.Showing(scene.Page.mesPauseGame)); // coming back waits for the player's resume
+    }
+
+    [Fact]
     public void HomeFromPauseKeepsTheBestScoreAndTheCoinsAndReturnsToTheMenu()
     {
         var scene = new MainGameScene();

@@ -13,7 +13,7 @@ namespace Velvetrail.Game.Services.Social;
 /// leaderboard and friend opponents through the per-app score list, and the share and invite dialogs with their
 /// rewards. It lives on an object kept across scene changes and is found through <see cref="Modules.facebookController"/>.
 /// </summary>
-public sealed partial class FacebookController : Behaviour, IFriendsBoard
+public sealed partial class FacebookController : Behaviour, IFriendsBoard, IApplicationPauseHandler
 {
     public const int LoginGiftCoins = 10000;
 

@@ -103,6 +103,15 @@ public sealed partial class PageMainGame
         mesPauseGame.GetComponent<MessagePauseGame>()?.ShowMessageBox();
     }
 
+    /// <summary>
+    /// A run that goes to the background (its window minimised) pauses, as the pause button would, so the player
+    /// comes back to the pause box instead of a crash. Left to us: nothing else changes in the background.
+    /// </summary>
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused && Modules.statusGame == StatusGame.play) ButtonPauseGameClick();
+    }
+
     public void ButtonSettingClick()
     {
         if (mesSetting == null) return;

@@ -20,7 +20,7 @@ namespace Velvetrail.Game.Ui.MainPage;
 /// menu and the back key. Pages and boxes of other parts of the game plug in through the fields
 /// (set by the scene) and <see cref="AddMenuButton"/>.
 /// </summary>
-public sealed partial class PageMainGame : Behaviour, IRunPageHooks
+public sealed partial class PageMainGame : Behaviour, IRunPageHooks, IApplicationPauseHandler
 {
     // pages and panels copied to the record at start-up
     public GameObject? containMainGame, containHeroConstruct, containAchievement, containShopItem, containHighScore, containOpenBox;
