@@ -20,21 +20,17 @@ namespace Velvetrail.Desktop.Host;
 /// </summary>
 internal sealed class GameLauncher : IAsyncDisposable
 {
-    private readonly LocalServices _services;
     private readonly RaylibAudioBackend _audio;
-    private readonly IDisposable _recording;
     private readonly FilePreferences _preferences;
-    private readonly IDisposable _social;
     private readonly SignalRRoomService _rooms;
+    private readonly ServiceHookup _hookup;
 
-    private GameLauncher(LocalServices services, RaylibAudioBackend audio, IDisposable recording, FilePreferences preferences, IDisposable social, SignalRRoomService rooms)
+    private GameLauncher(RaylibAudioBackend audio, FilePreferences preferences, SignalRRoomService rooms, ServiceHookup hookup)
     {
-        _services = services;
         _audio = audio;
-        _recording = recording;
         _preferences = preferences;
-        _social = social;
         _rooms = rooms;
+        _hookup = hookup;
     }
 
     /// <summary>Call after the window is open (the sound device starts with it).</summary>
@@ -53,8 +49,6 @@ internal sealed class GameLauncher : IAsyncDisposable
         var audio = new RaylibAudioBackend(AssetFolder(), log: log);
         AudioSystem.Of(world).Backend = audio;
 
-        // The score service starts on a worker from before the window opens (half a second or more for the
-        // built-in one); its addresses are taken after the loading screen's first frame, long before the main scene asks.
         // Avatars of other players may come from our own servers even when these run on this machine; those of our
         // social service are PNG.
         var http = new HttpWebClient(imageDecoder: new PictureDecoder());
@@ -62,24 +56,35 @@ internal sealed class GameLauncher : IAsyncDisposable
         // is known once the service runs, long before a player opens the quick match.
         var rooms = new SignalRRoomService(settings.ScoreServer, log);
         var boot = new BootServices(preferences, device, http, settings.ScoreServer, settings.ConfigServer, Rooms: rooms);
+
+        // The score service starts on a worker from before the window opens (half a second or more for the
+        // built-in one). What needs its address is put in on the main thread in the first frame that finds it
+        // running; nothing on the loading screen sends a request, and the main scene waits for it if need be.
+        var hookup = new ServiceHookup(early, services =>
+        {
+            Modules.ApplyServerAddresses(services.ScoreServer, services.ConfigServer);
+            var recording = DesktopRecordingSetup.Install(world, host, profileDirectory, services.ScoreServer, settings, log);
+            http.TrustOrigin(services.ScoreServer);
+            http.TrustOrigin(services.ConfigServer);
+            // Should another user's program take the built-in service's port, nothing more is sent there.
+            services.TrustChanged += trusted => http.BlockOrigin(services.ScoreServer, !trusted);
+            GameServices.ads = new HouseAdNetwork(world, http, services.ConfigServer, device); // our own ads, from the configuration server
+            rooms.ServerUrl = services.ScoreServer;
+            var social = DesktopSocial.Install(world, settings, services.ScoreServer, preferences);
+            http.TrustOrigin(social.ApiBase);
+            return (recording, social);
+        });
+        // Late in the frame: the hook-up adds frame systems of its own to the early phase.
+        world.AddSystem(FramePhase.AfterAnimation, hookup);
         StartupMarks.Mark("launcher_services");
-        GameBoot.Start(world, boot, buildMainScene);
+        GameBoot.Start(world, boot, w =>
+        {
+            hookup.Complete();
+            buildMainScene(w);
+        });
         StartupMarks.Mark("loading_scene");
         host.Frame();
-        var services = early.TakeServices();
-        StartupMarks.Mark("score_service");
-        Modules.ApplyServerAddresses(services.ScoreServer, services.ConfigServer);
-        var recording = DesktopRecordingSetup.Install(world, host, profileDirectory, services.ScoreServer, settings, log);
-        http.TrustOrigin(services.ScoreServer);
-        http.TrustOrigin(services.ConfigServer);
-        // Should another user's program take the built-in service's port, nothing more is sent there.
-        services.TrustChanged += trusted => http.BlockOrigin(services.ScoreServer, !trusted);
-        GameServices.ads = new HouseAdNetwork(world, http, services.ConfigServer, device); // our own ads, from the configuration server
-        rooms.ServerUrl = services.ScoreServer;
-        var social = DesktopSocial.Install(world, settings, services.ScoreServer, preferences);
-        http.TrustOrigin(social.ApiBase);
-        StartupMarks.Mark("launcher_done");
-        return new GameLauncher(services, audio, recording, preferences, social, rooms);
+        return new GameLauncher(audio, preferences, rooms, hookup);
     }
 
     private static string? AssetFolder()
@@ -90,11 +95,42 @@ internal sealed class GameLauncher : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        _recording.Dispose();
+        _hookup.Recording?.Dispose();
         _audio.Dispose();
-        _social.Dispose();
+        _hookup.Social?.Dispose();
         _preferences.Dispose();   // waits for the last save, which is written in the background
         await _rooms.DisposeAsync();
-        await _services.DisposeAsync();
+        await _hookup.DisposeServicesAsync();
+    }
+
+    /// <summary>Puts in what needs the score service, once, on the main thread, when the service has started.</summary>
+    private sealed class ServiceHookup(LaunchStart early, Func<LocalServices, (IDisposable Recording, IDisposable Social)> hookUp) : IFrameSystem
+    {
+        private LocalServices? _services;
+
+        public IDisposable? Recording { get; private set; }
+
+        public IDisposable? Social { get; private set; }
+
+        public void Tick(World world)
+        {
+            if (_services == null && early.ServicesStarted) Complete();
+        }
+
+        /// <summary>Hooks up now, waiting for the rest of the service's start if it is still starting.</summary>
+        public void Complete()
+        {
+            if (_services != null) return;
+            _services = early.TakeServices();
+            StartupMarks.Mark("score_service");
+            (Recording, Social) = hookUp(_services);
+            StartupMarks.Mark("launcher_done");
+        }
+
+        public async ValueTask DisposeServicesAsync()
+        {
+            if (_services != null) await _services.DisposeAsync();
+            else await early.DisposeAsync(); // closed before it was hooked up
+        }
     }
 }

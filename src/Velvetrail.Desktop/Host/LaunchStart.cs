@@ -7,9 +7,8 @@ namespace Velvetrail.Desktop.Host;
 /// <summary>
 /// What the game's launch can start before the window is open, on worker threads: the score service
 /// (half a second or more when it is the built-in one) and the loading scene's sounds and track.
-/// <see cref="GameLauncher.Start"/> takes the service when it first needs its address, after the
-/// loading screen's first frame. A launch that ends before that hands the service back with
-/// <see cref="DisposeAsync"/>.
+/// The launch takes the service on the main thread once it runs (see <see cref="GameLauncher"/>);
+/// one that ends before that hands the service back with <see cref="DisposeAsync"/>.
 /// </summary>
 internal sealed class LaunchStart : IAsyncDisposable
 {
@@ -36,6 +35,9 @@ internal sealed class LaunchStart : IAsyncDisposable
         });
         return new LaunchStart(settings, services);
     }
+
+    /// <summary>Whether the score service has started (or failed to, which it reports in the log).</summary>
+    public bool ServicesStarted => _services.IsCompleted;
 
     /// <summary>The score service, once it has started (waits for the rest of its start).</summary>
     public LocalServices TakeServices()
