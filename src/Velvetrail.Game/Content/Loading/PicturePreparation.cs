@@ -1,5 +1,7 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Velvetrail.Game.Content.Main;
+using Velvetrail.Game.Content.Track.Look;
 using Velvetrail.Game.Services.Recording;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Rendering;
@@ -25,7 +27,7 @@ internal static class PicturePreparation
         _ = UiIcons.AvatarDefault;
     }
 
-    /// <summary>What the main scene's pages show, the largest pictures first.</summary>
+    /// <summary>What the main scene shows, the largest pictures first, then the skies of the scenes.</summary>
     public static void PaintPagePictures()
     {
         _ = BonusCover.Rays();
@@ -37,5 +39,7 @@ internal static class PicturePreparation
         {
             if (icon.PropertyType == typeof(Sprite)) _ = icon.GetValue(null);
         }
+        // The scenes' skies are painted when their looks are first read (the main scene reads them all).
+        RuntimeHelpers.RunClassConstructor(typeof(SceneLook).TypeHandle);
     }
 }
