@@ -104,11 +104,11 @@ public sealed class PageShopItems : Behaviour, IPage, ILanguageAware
     public void ChangeAllLanguage()
     {
         int language = Modules.indexLanguage;
-        Set(textTitleBuyItem, AllLanguages.shopBuyItem, language);
-        Set(textTitleUpgrades, AllLanguages.shopUpgrades, language);
-        Set(textSingleUse, AllLanguages.shopSingleUse, language);
-        Set(textPlay, AllLanguages.menuPlay, language);
-        foreach (var caption in textBuy) Set(caption, AllLanguages.shopButtonBuy, language);
+        LocalText.Set(textTitleBuyItem, AllLanguages.shopBuyItem, language);
+        LocalText.Set(textTitleUpgrades, AllLanguages.shopUpgrades, language);
+        LocalText.Set(textSingleUse, AllLanguages.shopSingleUse, language);
+        LocalText.Set(textPlay, AllLanguages.menuPlay, language);
+        foreach (var caption in textBuy) LocalText.Set(caption, AllLanguages.shopButtonBuy, language);
         foreach (var row in listLabels)
         {
             if (row == null) continue;
@@ -120,14 +120,12 @@ public sealed class PageShopItems : Behaviour, IPage, ILanguageAware
             }
             else
             {
-                Set(row.textName, ShopItems.NameKey(row.codeItem), language);
-                Set(row.textNote, AllLanguages.Text(ShopItems.DetailKey(row.codeItem), language), true, language);
+                LocalText.Set(row.textName, ShopItems.NameKey(row.codeItem), language);
+                LocalText.Set(row.textNote, ShopItems.DetailKey(row.codeItem), true, language);
             }
         }
         foreach (var line in listSingleItems) line?.LoadDataNow();
     }
-
-    private static void Set(UiText? text, List<string> key, int language) => Set(text, AllLanguages.Text(key, language), false, language);
 
     private static void Set(UiText? text, string value, bool secondFont, int language)
     {

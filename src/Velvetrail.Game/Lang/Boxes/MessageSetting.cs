@@ -46,29 +46,29 @@ public sealed class MessageSetting : Behaviour, ILanguageAware, IMessageBox
         int i = Modules.indexLanguage;
         if (iconFlag != null) iconFlag.Sprite = AllLanguages.Icon(i) ?? iconFlag.Sprite;
 
-        SetText(textTitle, AllLanguages.menuSetting, i);
-        SetText(textLanguage, AllLanguages.menuLanguage, i);
-        SetText(textBGMusic, AllLanguages.menuBGMusic, i);
-        SetText(textAGMusic, AllLanguages.menuActionSound, i);
-        SetText(textLevelEffect, AllLanguages.menuLevelEffect, i);
-        SetText(textSkyEffect, AllLanguages.menuSkyEffect, i);
-        SetText(textSensitivity, AllLanguages.menuSensitivity, i);
-        SetText(textCompetitor, AllLanguages.menuCompititor, i);
-        SetText(textCurvedWorld, AllLanguages.menuCurvedWorld, i);
-        SetText(textButtonPrivacyPolicy, AllLanguages.menuPrivacyPolicy, i);
-        SetText(textButtonQuitGame, AllLanguages.menuQuitGame, i);
+        LocalText.Set(textTitle, AllLanguages.menuSetting, i);
+        LocalText.Set(textLanguage, AllLanguages.menuLanguage, i);
+        LocalText.Set(textBGMusic, AllLanguages.menuBGMusic, i);
+        LocalText.Set(textAGMusic, AllLanguages.menuActionSound, i);
+        LocalText.Set(textLevelEffect, AllLanguages.menuLevelEffect, i);
+        LocalText.Set(textSkyEffect, AllLanguages.menuSkyEffect, i);
+        LocalText.Set(textSensitivity, AllLanguages.menuSensitivity, i);
+        LocalText.Set(textCompetitor, AllLanguages.menuCompititor, i);
+        LocalText.Set(textCurvedWorld, AllLanguages.menuCurvedWorld, i);
+        LocalText.Set(textButtonPrivacyPolicy, AllLanguages.menuPrivacyPolicy, i);
+        LocalText.Set(textButtonQuitGame, AllLanguages.menuQuitGame, i);
 
         if (valueLanguage != null)
         {
             valueLanguage.Font = AllLanguages.FontA(i);
             valueLanguage.Text = AllLanguages.Text(AllLanguages.listLangShort, i);
         }
-        SetText(valueVolumeBG, SettingValues.OnOff(Modules.volumeBackground), i);
-        SetText(valueVolumeAT, SettingValues.OnOff(Modules.volumeAction), i);
-        SetText(valueReducedEffect, SettingValues.EffectLevel(Modules.reducedEffect), i);
-        SetText(valueSkyEffect, SettingValues.OnOff(Modules.skyEffect), i);
-        SetText(valueCountryEnemy, SettingValues.Competitor(Modules.countryEnemy), i);
-        SetText(valueCurvedWorld, SettingValues.OnOff(Modules.curvedWorld), i);
+        LocalText.Set(valueVolumeBG, SettingValues.OnOff(Modules.volumeBackground), i);
+        LocalText.Set(valueVolumeAT, SettingValues.OnOff(Modules.volumeAction), i);
+        LocalText.Set(valueReducedEffect, SettingValues.EffectLevel(Modules.reducedEffect), i);
+        LocalText.Set(valueSkyEffect, SettingValues.OnOff(Modules.skyEffect), i);
+        LocalText.Set(valueCountryEnemy, SettingValues.Competitor(Modules.countryEnemy), i);
+        LocalText.Set(valueCurvedWorld, SettingValues.OnOff(Modules.curvedWorld), i);
 
         // Showing the stored value is not a change: nothing is written.
         sliderSensitivity?.SetValueWithoutNotify(SettingValues.SliderPosition(Modules.valueSensitivity));
@@ -87,7 +87,7 @@ public sealed class MessageSetting : Behaviour, ILanguageAware, IMessageBox
     public void ButtonVolumeBGClick()
     {
         Modules.volumeBackground = SettingValues.NextOnOff(Modules.volumeBackground);
-        SetText(valueVolumeBG, SettingValues.OnOff(Modules.volumeBackground), Modules.indexLanguage);
+        LocalText.Set(valueVolumeBG, SettingValues.OnOff(Modules.volumeBackground), Modules.indexLanguage);
         // Off keeps the music running at volume 0; on starts it again from the beginning at full volume.
         Modules.PlayAudioClipLoop(Modules.audioBackgrond, musicPlayer ?? PageMainGame.Current?.Transform ?? Camera.GetMain(World)?.Transform);
         SaveAndClick();
@@ -96,14 +96,14 @@ public sealed class MessageSetting : Behaviour, ILanguageAware, IMessageBox
     public void ButtonVolumeATClick()
     {
         Modules.volumeAction = SettingValues.NextOnOff(Modules.volumeAction);
-        SetText(valueVolumeAT, SettingValues.OnOff(Modules.volumeAction), Modules.indexLanguage);
+        LocalText.Set(valueVolumeAT, SettingValues.OnOff(Modules.volumeAction), Modules.indexLanguage);
         SaveAndClick();
     }
 
     public void ButtonReducedEffects()
     {
         Modules.reducedEffect = SettingValues.NextEffectLevel(Modules.reducedEffect);
-        SetText(valueReducedEffect, SettingValues.EffectLevel(Modules.reducedEffect), Modules.indexLanguage);
+        LocalText.Set(valueReducedEffect, SettingValues.EffectLevel(Modules.reducedEffect), Modules.indexLanguage);
         SaveAndClick();
     }
 
@@ -121,14 +121,14 @@ public sealed class MessageSetting : Behaviour, ILanguageAware, IMessageBox
     public void ButtonCountryEnemy()
     {
         Modules.countryEnemy = SettingValues.NextCompetitor(Modules.countryEnemy);
-        SetText(valueCountryEnemy, SettingValues.Competitor(Modules.countryEnemy), Modules.indexLanguage);
+        LocalText.Set(valueCountryEnemy, SettingValues.Competitor(Modules.countryEnemy), Modules.indexLanguage);
         SaveAndClick();
     }
 
     public void ButtonCurvedWorld()
     {
         Modules.curvedWorld = SettingValues.NextOnOff(Modules.curvedWorld);
-        SetText(valueCurvedWorld, SettingValues.OnOff(Modules.curvedWorld), Modules.indexLanguage);
+        LocalText.Set(valueCurvedWorld, SettingValues.OnOff(Modules.curvedWorld), Modules.indexLanguage);
         bool bent = Modules.curvedWorld == 1;
         curvedWorld?.SetActive(bent);
         RenderSettings.For(World).CurvedWorld = bent;
@@ -167,12 +167,5 @@ public sealed class MessageSetting : Behaviour, ILanguageAware, IMessageBox
     {
         Modules.SaveSettingValue();
         UiKit.ClickSound();
-    }
-
-    private static void SetText(UiText? text, List<string> key, int languageIndex)
-    {
-        if (text == null) return;
-        text.Font = AllLanguages.FontA(languageIndex);
-        text.Text = AllLanguages.Text(key, languageIndex);
     }
 }

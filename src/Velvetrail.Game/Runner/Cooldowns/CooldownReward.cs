@@ -115,14 +115,14 @@ public abstract class CooldownReward : Behaviour, IMessageBox, ILanguageAware
 
     private void SetTexts(int language)
     {
-        Apply(textTitle, TitleKey, false, language);
-        Apply(textInfo, InfoKey, true, language);
+        LocalText.Set(textTitle, TitleKey, false, language);
+        LocalText.Set(textInfo, InfoKey, true, language);
         SetStatus(runProgress != null && runProgress.FillAmount >= 1f, language);
     }
 
     private void SetStatus(bool ready) => SetStatus(ready, Modules.indexLanguage);
 
-    private void SetStatus(bool ready, int language) => Apply(textStatus, ready ? AllLanguages.menuClickView : AllLanguages.menuPleaseWait, false, language);
+    private void SetStatus(bool ready, int language) => LocalText.Set(textStatus, ready ? AllLanguages.menuClickView : AllLanguages.menuPleaseWait, false, language);
 
     // The menu counter shows the emptied stock at once; its pop-up must not then count the loss again.
     private void ForgetShownCount(int stock)
@@ -131,13 +131,6 @@ public abstract class CooldownReward : Behaviour, IMessageBox, ILanguageAware
         if (page == null) return;
         if (textNumMenu == page.textKey) page.oldValueKeys = stock;
         if (textNumMenu == page.textSkis) page.oldValueSkis = stock;
-    }
-
-    private static void Apply(UiText? text, List<string> key, bool secondFont, int language)
-    {
-        if (text == null) return;
-        text.Font = secondFont ? AllLanguages.FontB(language) : AllLanguages.FontA(language);
-        text.Text = AllLanguages.Text(key, language);
     }
 }
 

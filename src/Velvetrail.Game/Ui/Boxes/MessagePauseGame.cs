@@ -37,9 +37,9 @@ internal sealed class MessagePauseGame : Behaviour
     public void UpdateLanguages()
     {
         int language = Modules.indexLanguage;
-        Set(textSetting, AllLanguages.playSetting, language);
-        Set(textGoHome, AllLanguages.playGoHome, language);
-        Set(textButUpVideo, AllLanguages.menuUpVideo, language);
+        LocalText.Set(textSetting, AllLanguages.playSetting, language);
+        LocalText.Set(textGoHome, AllLanguages.playGoHome, language);
+        LocalText.Set(textButUpVideo, AllLanguages.menuUpVideo, language);
     }
 
     protected override void Update()
@@ -96,11 +96,4 @@ internal sealed class MessagePauseGame : Behaviour
     }
 
     private static bool SettingsOpen() => UiKit.IsShowing(PageMainGame.Current?.mesSetting);
-
-    private static void Set(UiText? text, List<string> key, int language)
-    {
-        if (text == null) return;
-        text.Font = AllLanguages.FontA(language);
-        text.Text = AllLanguages.Text(key, language);
-    }
 }

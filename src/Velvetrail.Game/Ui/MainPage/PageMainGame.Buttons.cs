@@ -159,31 +159,24 @@ public sealed partial class PageMainGame
     public void ChangeAllLanguage()
     {
         int language = Modules.indexLanguage;
-        Apply(textTapToPlay, AllLanguages.menuTapToPlay, false, language);
-        Apply(textButMission, AllLanguages.menuMissions, false, language);
-        Apply(textButChallenge, AllLanguages.menuChallenge, false, language);
-        Apply(textButUpVideo, AllLanguages.menuUpVideo, false, language);
-        Apply(textButTopRun, AllLanguages.menuTopRun, false, language);
-        Apply(textButHero, AllLanguages.menuHero, false, language);
-        Apply(textButShop, AllLanguages.menuShop, false, language);
-        Apply(textButOnline, AllLanguages.menuOnline, false, language);
-        Apply(textButApply, AllLanguages.menuApply, false, language);
-        Apply(textButCancel, AllLanguages.menuCancel, false, language);
-        Apply(textFindOpponents, AllLanguages.menuFindOpponents, false, language);
-        Apply(textTitleBonusFirst, AllLanguages.playBonusTitle, false, language);
-        Apply(textContentBonusFirst, AllLanguages.playBonusContent, true, language);
-        Apply(textButtonBonusFirst, AllLanguages.playBonusButton, false, language);
-        Apply(textNoteGetFree, AllLanguages.menuGetFree, true, language);
+        LocalText.Set(textTapToPlay, AllLanguages.menuTapToPlay, false, language);
+        LocalText.Set(textButMission, AllLanguages.menuMissions, false, language);
+        LocalText.Set(textButChallenge, AllLanguages.menuChallenge, false, language);
+        LocalText.Set(textButUpVideo, AllLanguages.menuUpVideo, false, language);
+        LocalText.Set(textButTopRun, AllLanguages.menuTopRun, false, language);
+        LocalText.Set(textButHero, AllLanguages.menuHero, false, language);
+        LocalText.Set(textButShop, AllLanguages.menuShop, false, language);
+        LocalText.Set(textButOnline, AllLanguages.menuOnline, false, language);
+        LocalText.Set(textButApply, AllLanguages.menuApply, false, language);
+        LocalText.Set(textButCancel, AllLanguages.menuCancel, false, language);
+        LocalText.Set(textFindOpponents, AllLanguages.menuFindOpponents, false, language);
+        LocalText.Set(textTitleBonusFirst, AllLanguages.playBonusTitle, false, language);
+        LocalText.Set(textContentBonusFirst, AllLanguages.playBonusContent, true, language);
+        LocalText.Set(textButtonBonusFirst, AllLanguages.playBonusButton, false, language);
+        LocalText.Set(textNoteGetFree, AllLanguages.menuGetFree, true, language);
         if (textNeedKeys != null) textNeedKeys.Font = AllLanguages.FontA(language);
         var guide = panelGameGuide != null ? Modules.GetChildGameObject(panelGameGuide, "TextGuide")?.GetComponent<UiText>() : null;
         if (guide != null) guide.Font = AllLanguages.FontA(language);
         LanguageRefresh.ApplyAll(World);
-    }
-
-    private static void Apply(UiText? text, List<string> key, bool secondFont, int language)
-    {
-        if (text == null) return;
-        text.Font = secondFont ? AllLanguages.FontB(language) : AllLanguages.FontA(language);
-        text.Text = AllLanguages.Text(key, language);
     }
 }

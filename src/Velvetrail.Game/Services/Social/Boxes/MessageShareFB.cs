@@ -18,9 +18,9 @@ public sealed class MessageShareFB : Behaviour, IMessageBox, ILanguageAware
 
     public void ApplyLanguage(int languageIndex)
     {
-        SetText(textTitle, AllLanguages.menuShare, false, languageIndex);
-        SetText(textNote, AllLanguages.menuNoteShare, true, languageIndex);
-        SetText(textButton, AllLanguages.menuButtonShare, false, languageIndex);
+        LocalText.Set(textTitle, AllLanguages.menuShare, false, languageIndex);
+        LocalText.Set(textNote, AllLanguages.menuNoteShare, true, languageIndex);
+        LocalText.Set(textButton, AllLanguages.menuButtonShare, false, languageIndex);
     }
 
     public void ButtonShareClick()
@@ -39,13 +39,6 @@ public sealed class MessageShareFB : Behaviour, IMessageBox, ILanguageAware
         KitBox.Close(GameObject);
         UiKit.ClickSound();
     }
-
-    internal static void SetText(UiText? text, List<string> key, bool secondFont, int language)
-    {
-        if (text == null) return;
-        text.Font = secondFont ? AllLanguages.FontB(language) : AllLanguages.FontA(language);
-        text.Text = AllLanguages.Text(key, language);
-    }
 }
 
 /// <summary>The invite box of the main page: each invited friend pays coins, within the day's budget.</summary>
@@ -57,9 +50,9 @@ public sealed class MessageInviteFB : Behaviour, IMessageBox, ILanguageAware
 
     public void ApplyLanguage(int languageIndex)
     {
-        MessageShareFB.SetText(textTitle, AllLanguages.menuInvite, false, languageIndex);
-        MessageShareFB.SetText(textNote, AllLanguages.menuNoteInvite, true, languageIndex);
-        MessageShareFB.SetText(textButton, AllLanguages.menuButtonInvite, false, languageIndex);
+        LocalText.Set(textTitle, AllLanguages.menuInvite, false, languageIndex);
+        LocalText.Set(textNote, AllLanguages.menuNoteInvite, true, languageIndex);
+        LocalText.Set(textButton, AllLanguages.menuButtonInvite, false, languageIndex);
     }
 
     public void ButtonInviteClick()
