@@ -3,72 +3,35 @@ using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Game.Lang.Boxes;
 
 namespace Velvetrail.Game.Services.Social.Boxes;
 
 /// <summary>The share box of the main page: sharing the game unlocks the reward hero.</summary>
-public sealed class MessageShareFB : Behaviour, IMessageBox, ILanguageAware
+public sealed class MessageShareFB : SocialActionBox
 {
-    public UiText? textTitle, textNote, textButton;
+    private protected override List<string> TitleKey => AllLanguages.menuShare;
 
-    public void StartShowMessage() => ApplyLanguage(Modules.indexLanguage);
+    private protected override List<string> NoteKey => AllLanguages.menuNoteShare;
 
-    public void ApplyLanguage(int languageIndex)
-    {
-        LocalText.Set(textTitle, AllLanguages.menuShare, false, languageIndex);
-        LocalText.Set(textNote, AllLanguages.menuNoteShare, true, languageIndex);
-        LocalText.Set(textButton, AllLanguages.menuButtonShare, false, languageIndex);
-    }
+    private protected override List<string> ButtonKey => AllLanguages.menuButtonShare;
 
-    public void ButtonShareClick()
-    {
-        Modules.facebookController?.GetComponent<FacebookController>()?.ClickShareFB();
-        ButtonCloseClick();
-    }
+    public void ButtonShareClick() => ButtonActionClick();
 
-    protected override void Update()
-    {
-        if (BoxBackKey.Take(this)) ButtonCloseClick();
-    }
-
-    public void ButtonCloseClick()
-    {
-        KitBox.Close(GameObject);
-        UiKit.ClickSound();
-    }
+    private protected override void Act() => Modules.facebookController?.GetComponent<FacebookController>()?.ClickShareFB();
 }
 
 /// <summary>The invite box of the main page: each invited friend pays coins, within the day's budget.</summary>
-public sealed class MessageInviteFB : Behaviour, IMessageBox, ILanguageAware
+public sealed class MessageInviteFB : SocialActionBox
 {
-    public UiText? textTitle, textNote, textButton;
+    private protected override List<string> TitleKey => AllLanguages.menuInvite;
 
-    public void StartShowMessage() => ApplyLanguage(Modules.indexLanguage);
+    private protected override List<string> NoteKey => AllLanguages.menuNoteInvite;
 
-    public void ApplyLanguage(int languageIndex)
-    {
-        LocalText.Set(textTitle, AllLanguages.menuInvite, false, languageIndex);
-        LocalText.Set(textNote, AllLanguages.menuNoteInvite, true, languageIndex);
-        LocalText.Set(textButton, AllLanguages.menuButtonInvite, false, languageIndex);
-    }
+    private protected override List<string> ButtonKey => AllLanguages.menuButtonInvite;
 
-    public void ButtonInviteClick()
-    {
-        Modules.facebookController?.GetComponent<FacebookController>()?.OpenAppRequest(reward: true);
-        ButtonCloseClick();
-    }
+    public void ButtonInviteClick() => ButtonActionClick();
 
-    protected override void Update()
-    {
-        if (BoxBackKey.Take(this)) ButtonCloseClick();
-    }
-
-    public void ButtonCloseClick()
-    {
-        KitBox.Close(GameObject);
-        UiKit.ClickSound();
-    }
+    private protected override void Act() => Modules.facebookController?.GetComponent<FacebookController>()?.OpenAppRequest(reward: true);
 }

@@ -16,41 +16,26 @@ internal static class ShareBoxesView
 {
     private static readonly Vector2 _panelSize = new(640f, 420f);
 
-    public static MessageShareFB BuildShare(Transform parent)
-    {
-        var (root, title, note, button) = Build(parent, "MessageShareFB", AllLanguages.menuShare, UiIcons.Share, out var close, out var action);
-        var share = root.AddComponent<MessageShareFB>();
-        (share.textTitle, share.textNote, share.textButton) = (title, note, button);
-        close.OnClick.AddListener(share.ButtonCloseClick);
-        action.OnClick.AddListener(share.ButtonShareClick);
-        share.StartShowMessage();
-        return share;
-    }
+    public static MessageShareFB BuildShare(Transform parent) =>
+        Build<MessageShareFB>(parent, "MessageShareFB", AllLanguages.menuShare, UiIcons.Share);
 
-    public static MessageInviteFB BuildInvite(Transform parent)
-    {
-        var (root, title, note, button) = Build(parent, "MessageInviteFB", AllLanguages.menuInvite, UiIcons.Invite, out var close, out var action);
-        var invite = root.AddComponent<MessageInviteFB>();
-        (invite.textTitle, invite.textNote, invite.textButton) = (title, note, button);
-        close.OnClick.AddListener(invite.ButtonCloseClick);
-        action.OnClick.AddListener(invite.ButtonInviteClick);
-        invite.StartShowMessage();
-        return invite;
-    }
+    public static MessageInviteFB BuildInvite(Transform parent) =>
+        Build<MessageInviteFB>(parent, "MessageInviteFB", AllLanguages.menuInvite, UiIcons.Invite);
 
-    private static (GameObject Root, UiText? Title, UiText Note, UiText Button) Build(Transform parent, string name, List<string> titleKey, Sprite icon,
-        out UiButton close, out UiButton action)
+    private static T Build<T>(Transform parent, string name, List<string> titleKey, Sprite icon) where T : SocialActionBox, new()
     {
-        var box = KitBox.Create(parent, name, _panelSize, titleKey);
-        var panel = box.Panel.Transform;
-        close = UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, null);
+        var kit = KitBox.Create(parent, name, _panelSize, titleKey);
+        var box = kit.Root.AddComponent<T>();
+        box.textTitle = kit.Title;
+        var panel = kit.Panel.Transform;
+        UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, box.ButtonCloseClick);
         UiKit.Icon(panel, "Icon", At.Top, new Vector2(0f, -96f), 88f, icon);
-        var note = UiKit.Label(panel, "TextNote", At.Top, new Vector2(0f, -196f), new Vector2(_panelSize.X - 80f, 100f), "", UiTheme.BodySize + 2,
+        box.textNote = UiKit.Label(panel, "TextNote", At.Top, new Vector2(0f, -196f), new Vector2(_panelSize.X - 80f, 100f), "", UiTheme.BodySize + 2,
             TextAnchor.MiddleCenter, font: FontKind.B);
-        note.RichText = true;
-        var (button, label) = BoxWidgets.TextButton(panel, "ButtonAction", At.Bottom, new Vector2(0f, 32f), new Vector2(340f, UiTheme.ButtonHeight),
-            UiTheme.GreenButton, () => { });
-        action = button;
-        return (box.Root, box.Title, note, label);
+        box.textNote.RichText = true;
+        (_, box.textButton) = BoxWidgets.TextButton(panel, "ButtonAction", At.Bottom, new Vector2(0f, 32f), new Vector2(340f, UiTheme.ButtonHeight),
+            UiTheme.GreenButton, box.ButtonActionClick);
+        box.StartShowMessage();
+        return box;
     }
 }
