@@ -23,10 +23,10 @@ internal static class CooldownBoxView
     private static readonly Vector2 _barSize = new(500f, 34f);
 
     public static CooldownKey BuildKeys(Transform parent, UiText? menuCounter) =>
-        Build<CooldownKey>(parent, KeysBoxName, AllLanguages.menuGetKeys, UiIcons.Key, menuCounter);
+        Build<CooldownKey>(parent, KeysBoxName, CooldownRewardKind.Keys.TitleKey, UiIcons.Key, menuCounter);
 
     public static CooldownSkis BuildSkis(Transform parent, UiText? menuCounter) =>
-        Build<CooldownSkis>(parent, SkisBoxName, AllLanguages.menuGetHoverboard, UiIcons.Hoverboard, menuCounter);
+        Build<CooldownSkis>(parent, SkisBoxName, CooldownRewardKind.Skis.TitleKey, UiIcons.Hoverboard, menuCounter);
 
     private static T Build<T>(Transform parent, string name, List<string> titleKey, Sprite icon, UiText? menuCounter)
         where T : CooldownReward, new()

@@ -29,18 +29,8 @@ public abstract class CooldownReward : Behaviour, IMessageBox, ILanguageAware
     public bool allowClick;
     public UiText? textTitle, textInfo, textStatus;
 
-    /// <summary>The stored time's key prefix.</summary>
-    protected abstract string Prefix { get; }
-
-    /// <summary>The reward tag the view click writes to <see cref="Modules.itemBonusViewAds"/>.</summary>
-    protected abstract string RewardTag { get; }
-
-    protected abstract List<string> TitleKey { get; }
-
-    protected abstract List<string> InfoKey { get; }
-
-    /// <summary>Empties the stock this box gives and saves it; returns the new stock.</summary>
-    protected abstract int ResetStock();
+    /// <summary>What this box gives and where it keeps its time.</summary>
+    private protected abstract CooldownRewardKind Kind { get; }
 
     void IMessageBox.StartShowMessage() => ShowMessageBox();
 
@@ -66,13 +56,13 @@ public abstract class CooldownReward : Behaviour, IMessageBox, ILanguageAware
 
     public void UpdateTime()
     {
-        double elapsed = (GameServices.clock.UtcNow - Modules.LoadOldInstant(Prefix)).TotalSeconds;
+        double elapsed = (GameServices.clock.UtcNow - Modules.LoadOldInstant(Kind.Prefix)).TotalSeconds;
         if (elapsed < 0)
         {
-            int stock = ResetStock();
+            int stock = Kind.EmptyStock();
             if (textNumMenu != null) textNumMenu.Text = stock.ToString(System.Globalization.CultureInfo.InvariantCulture);
             ForgetShownCount(stock);
-            Modules.SaveNewDateTime(Prefix);
+            Modules.SaveNewDateTime(Kind.Prefix);
             ButtonCloseClick();
             return;
         }
@@ -94,8 +84,8 @@ public abstract class CooldownReward : Behaviour, IMessageBox, ILanguageAware
     {
         UiKit.ClickSound();
         if (!allowClick) return;
-        Modules.SaveNewDateTime(Prefix);
-        Modules.itemBonusViewAds = RewardTag;
+        Modules.SaveNewDateTime(Kind.Prefix);
+        Modules.itemBonusViewAds = Kind.RewardTag;
         var ads = ADSController.Instance;
         if (ads == null)
         {
@@ -115,8 +105,8 @@ public abstract class CooldownReward : Behaviour, IMessageBox, ILanguageAware
 
     private void SetTexts(int language)
     {
-        LocalText.Set(textTitle, TitleKey, false, language);
-        LocalText.Set(textInfo, InfoKey, true, language);
+        LocalText.Set(textTitle, Kind.TitleKey, false, language);
+        LocalText.Set(textInfo, Kind.InfoKey, true, language);
         SetStatus(runProgress != null && runProgress.FillAmount >= 1f, language);
     }
 
@@ -137,37 +127,11 @@ public abstract class CooldownReward : Behaviour, IMessageBox, ILanguageAware
 /// <summary>The free keys box.</summary>
 public sealed class CooldownKey : CooldownReward
 {
-    protected override string Prefix => "GetKey";
-
-    protected override string RewardTag => Modules.RewardKey;
-
-    protected override List<string> TitleKey => AllLanguages.menuGetKeys;
-
-    protected override List<string> InfoKey => AllLanguages.menuNoteKeys;
-
-    protected override int ResetStock()
-    {
-        Modules.totalKey = 0;
-        Modules.SaveKey();
-        return Modules.totalKey;
-    }
+    private protected override CooldownRewardKind Kind => CooldownRewardKind.Keys;
 }
 
 /// <summary>The free hoverboard box.</summary>
 internal sealed class CooldownSkis : CooldownReward
 {
-    protected override string Prefix => "GetSkis";
-
-    protected override string RewardTag => Modules.RewardSkis;
-
-    protected override List<string> TitleKey => AllLanguages.menuGetHoverboard;
-
-    protected override List<string> InfoKey => AllLanguages.menuNoteHoverboard;
-
-    protected override int ResetStock()
-    {
-        Modules.totalSkis = 0;
-        Modules.SaveSkis();
-        return Modules.totalSkis;
-    }
+    private protected override CooldownRewardKind Kind => CooldownRewardKind.Skis;
 }
