@@ -3,9 +3,6 @@ using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform;
-using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
-using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Game.Economy.MysteryBox;
 
 namespace Velvetrail.Game.Economy.Shop;

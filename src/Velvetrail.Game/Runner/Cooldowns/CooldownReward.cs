@@ -1,10 +1,8 @@
 using Velvetrail.Game.Lang;
-using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Game.Lang.Boxes;
 using Velvetrail.Game.Services.Ads;

@@ -1,10 +1,5 @@
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
-using Velvetrail.Game.Ui.Kit;
-using Velvetrail.Game.Ui.MainPage;
-using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui.Graphics;
-using Velvetrail.Game.Lang.Boxes;
 
 namespace Velvetrail.Game.Services.Social.Boxes;
 

@@ -3,9 +3,6 @@ using Velvetrail.Game.Lang;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
-using Velvetrail.Platform.Ui.Controls;
-using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Game.Lang.Boxes;
 using Velvetrail.Platform.Ui.Core;
 
