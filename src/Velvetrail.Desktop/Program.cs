@@ -31,16 +31,7 @@ internal static class Program
             case DesktopView.Run: return HeroPreviewCommand.Run(options, command.Hero); // the hero's development run
         }
 
-        string profile;
-        try
-        {
-            profile = options.ResolveProfile();
-        }
-        catch (ArgumentException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
+        if (options.TryResolveProfile() is not { } profile) return 2;
         options = options with { ProfileDirectory = profile };
         // Two windows on one profile would save over each other's progress: the second is refused.
         using var profileLock = options.Sample ? null : ProfileLock.TryAcquire(profile);

@@ -37,6 +37,20 @@ public sealed record DesktopOptions
     public string ResolveProfile() =>
         ProfileDirectory != null ? Path.GetFullPath(ProfileDirectory) : ProfilePaths.ResolveProfileDirectory([]);
 
+    /// <summary>The profile folder as <see cref="ResolveProfile"/> gives it; null, after saying why, when it cannot be used (the program then exits with 2).</summary>
+    public string? TryResolveProfile()
+    {
+        try
+        {
+            return ResolveProfile();
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return null;
+        }
+    }
+
     /// <summary>Reads a command line of window options only (the benchmarks pass theirs through here).</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {

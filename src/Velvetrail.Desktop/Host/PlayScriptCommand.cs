@@ -16,16 +16,7 @@ internal static class PlayScriptCommand
 {
     public static int Run(DesktopOptions options, string script)
     {
-        string profile;
-        try
-        {
-            profile = options.ResolveProfile();
-        }
-        catch (ArgumentException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 2;
-        }
+        if (options.TryResolveProfile() is not { } profile) return 2;
         options = options with { ProfileDirectory = profile };
 
         var world = new World();
