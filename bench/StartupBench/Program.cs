@@ -117,7 +117,7 @@ static void Print(string title, List<Dictionary<string, double>> reports, string
     Line("  live objects", Kb("managed_heap_kb") - Kb("managed_fragmented_kb"));
     Line("  free between them", Kb("managed_fragmented_kb"));
     Line("  sound clips' samples", Kb("sound_clips_kb"));
-    Line($"  arrays of the {Kb("all_meshes"):0} meshes the world holds", Kb("all_mesh_arrays_kb"));
+    Line($"  arrays of the {Kb("all_meshes"):0} meshes the world holds ({Kb("meshes_dropped"):0} dropped)", Kb("all_mesh_arrays_kb"));
     Line("    of them repeats of another mesh", Kb("repeated_mesh_arrays_kb"));
     Line("  texture pixels kept after upload", Kb("texture_arrays_kb"));
     Line("  text cache (bitmaps)", Kb("text_cache_kb"));

@@ -149,6 +149,7 @@ internal sealed class DevStartupReport : IFrameSystem
         Add("all_mesh_arrays_kb", all.Bytes / 1024);
         Add("repeated_meshes", all.Repeats);
         Add("repeated_mesh_arrays_kb", all.RepeatedBytes / 1024);
+        Add("meshes_dropped", all.Dropped);
         Add("texture_arrays_kb", ((_host.Renderer?.TextureArrayBytes() ?? 0) + _overlay.PictureArrayBytes()) / 1024);
         Add("scene_textures_kb", sceneTextures / 1024);
         Add("render_targets_kb", renderTargets / 1024);

@@ -6,12 +6,13 @@ using Mesh = Velvetrail.Platform.Rendering.Mesh;
 namespace Velvetrail.Desktop.Host;
 
 /// <summary>
-/// The meshes the world's renderers hold, drawn or not: how many, the bytes of their arrays, and how
-/// many of those bytes repeat another mesh's contents exactly. A measuring aid for the start-up benchmark.
+/// The meshes the world's renderers hold, drawn or not: how many, the bytes of their arrays, how many of
+/// those bytes repeat another mesh's contents exactly, and how many meshes have dropped their arrays (those
+/// are not read here, which would make them again). A measuring aid for the start-up benchmark.
 /// </summary>
 internal static class MeshCensus
 {
-    public static (int Meshes, long Bytes, int Repeats, long RepeatedBytes) Take(World world)
+    public static (int Meshes, long Bytes, int Repeats, long RepeatedBytes, int Dropped) Take(World world)
     {
         var renderers = new List<MeshRenderer>();
         world.FindObjectsOfType(renderers, includeInactive: true);
@@ -22,15 +23,20 @@ internal static class MeshCensus
         }
         var seen = new HashSet<(long, int, int)>();
         long bytes = 0, repeated = 0;
-        int repeats = 0;
+        int repeats = 0, dropped = 0;
         foreach (var mesh in meshes)
         {
+            if (mesh.ArraysDropped)
+            {
+                dropped++;
+                continue;
+            }
             bytes += mesh.ArrayBytes;
             if (seen.Add((Hash(mesh), mesh.VertexCount, mesh.Indices.Length))) continue;
             repeats++;
             repeated += mesh.ArrayBytes;
         }
-        return (meshes.Count, bytes, repeats, repeated);
+        return (meshes.Count, bytes, repeats, repeated, dropped);
     }
 
     private static long Hash(Mesh mesh)

@@ -518,9 +518,17 @@ public sealed class SceneRenderer : IDisposable
             gpu = new GpuMesh();
             _meshes.Add(mesh, gpu);
         }
-        if (gpu.Version != mesh.Version && !gpu.Upload(mesh) && _reportedMeshes.Add(mesh))
+        if (gpu.Version != mesh.Version)
         {
-            _log($"Mesh '{mesh.Name}' is not drawn: its vertex arrays and indices do not agree.");
+            if (!gpu.Upload(mesh))
+            {
+                if (_reportedMeshes.Add(mesh)) _log($"Mesh '{mesh.Name}' is not drawn: its vertex arrays and indices do not agree.");
+            }
+            else
+            {
+                // On the GPU now: a mesh that can make its arrays again from its recipe need not keep them.
+                mesh.DropArrays();
+            }
         }
         return gpu.TriangleCount > 0 ? gpu : null;
     }

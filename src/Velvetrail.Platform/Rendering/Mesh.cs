@@ -8,37 +8,41 @@ namespace Velvetrail.Platform.Rendering;
 /// culls the other side unless the material is double-sided.
 /// Replace the data with <see cref="SetData"/>, or edit the arrays in place and call
 /// <see cref="MarkChanged"/>: either bumps <see cref="Version"/>, which tells the host to upload again.
+/// A mesh given a recipe (<see cref="SetRecipe"/>) may have its arrays dropped by the host once they are
+/// on the GPU (<see cref="DropArrays"/>); reading them afterwards makes them again from the recipe, so
+/// callers never see the difference.
 /// </summary>
-public sealed class Mesh
+public sealed partial class Mesh
 {
     public Mesh(string name = "") => Name = name;
 
     public string Name { get; set; }
 
-    public Vector3[] Positions { get; private set; } = [];
+    public Vector3[] Positions => Current.Positions;
 
-    public Vector3[] Normals { get; private set; } = [];
+    public Vector3[] Normals => Current.Normals;
 
-    public Vector2[] Uvs { get; private set; } = [];
+    public Vector2[] Uvs => Current.Uvs;
 
     /// <summary>Vertex colours, kept as bytes: the precision the GPU draws them with.</summary>
-    public Color32[] Colors { get; private set; } = [];
+    public Color32[] Colors => Current.Colors;
 
     /// <summary>Three vertex indices a triangle.</summary>
-    public int[] Indices { get; private set; } = [];
+    public int[] Indices => Current.Indices;
 
-    public int VertexCount => Positions.Length;
+    public int VertexCount { get; private set; }
 
-    public int TriangleCount => Indices.Length / 3;
+    public int TriangleCount => _indexCount / 3;
 
     /// <summary>The box around the positions, in the mesh's own space.</summary>
     public Bounds Bounds { get; private set; }
 
     public int Version { get; private set; }
 
-    /// <summary>Bytes the mesh's arrays take in memory.</summary>
-    public long ArrayBytes =>
-        (long)Positions.Length * 12 + (long)Normals.Length * 12 + (long)Uvs.Length * 8 + (long)Colors.Length * 4 + (long)Indices.Length * 4;
+    /// <summary>Bytes the mesh's arrays take in memory now (0 while they are dropped).</summary>
+    public long ArrayBytes => Volatile.Read(ref _arrays) is { } a
+        ? (long)a.Positions.Length * 12 + (long)a.Normals.Length * 12 + (long)a.Uvs.Length * 8 + (long)a.Colors.Length * 4 + (long)a.Indices.Length * 4
+        : 0;
 
     /// <summary>
     /// Replaces every array. Missing normals are computed from the triangles, missing
@@ -58,11 +62,8 @@ public sealed class Mesh
             if ((uint)i >= (uint)n) throw new ArgumentException($"Mesh '{Name}': index {i} is outside its {n} vertices.", nameof(indices));
         }
 
-        Positions = positions;
-        Indices = indices;
-        Uvs = uvs ?? new Vector2[n];
-        Colors = colors == null ? Filled(n, Color32.White) : Array.ConvertAll(colors, Color32.From);
-        Normals = normals ?? new Vector3[n];
+        Store(new ArraySet(positions, normals ?? new Vector3[n], uvs ?? new Vector2[n],
+            colors == null ? Filled(n, Color32.White) : Array.ConvertAll(colors, Color32.From), indices));
         if (normals == null) RecalculateNormals();
         MarkChanged();
     }
@@ -70,20 +71,28 @@ public sealed class Mesh
     /// <summary>Smooth normals from the triangles around each vertex (weighted by triangle area).</summary>
     public void RecalculateNormals()
     {
-        if (Normals.Length != Positions.Length) Normals = new Vector3[Positions.Length];
-        Array.Clear(Normals);
-        for (int t = 0; t + 2 < Indices.Length; t += 3)
+        var set = Edited();
+        var positions = set.Positions;
+        var indices = set.Indices;
+        var normals = set.Normals;
+        if (normals.Length != positions.Length)
         {
-            int a = Indices[t], b = Indices[t + 1], c = Indices[t + 2];
-            var face = Vector3.Cross(Positions[b] - Positions[a], Positions[c] - Positions[a]);
-            Normals[a] += face;
-            Normals[b] += face;
-            Normals[c] += face;
+            normals = new Vector3[positions.Length];
+            Store(set with { Normals = normals });
         }
-        for (int i = 0; i < Normals.Length; i++)
+        Array.Clear(normals);
+        for (int t = 0; t + 2 < indices.Length; t += 3)
         {
-            float len = Normals[i].Length();
-            Normals[i] = len > 1e-12f ? Normals[i] / len : Vector3.UnitY;
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            normals[a] += face;
+            normals[b] += face;
+            normals[c] += face;
+        }
+        for (int i = 0; i < normals.Length; i++)
+        {
+            float len = normals[i].Length();
+            normals[i] = len > 1e-12f ? normals[i] / len : Vector3.UnitY;
         }
         Version++;
     }
@@ -91,22 +100,23 @@ public sealed class Mesh
     /// <summary>Call after editing the arrays in place: recomputes the bounds and asks for an upload.</summary>
     public void MarkChanged()
     {
-        Bounds = Bounds.FromPoints(Positions);
+        Bounds = Bounds.FromPoints(Edited().Positions);
         Version++;
     }
 
     /// <summary>Sets every vertex colour (for example to tint a whole part).</summary>
     public void SetColor(Color color)
     {
-        Array.Fill(Colors, Color32.From(color));
+        Array.Fill(Edited().Colors, Color32.From(color));
         Version++;
     }
 
     public Mesh Clone(string? name = null)
     {
+        var set = Current;
         var copy = new Mesh(name ?? Name);
-        copy.SetData((Vector3[])Positions.Clone(), (int[])Indices.Clone(), (Vector3[])Normals.Clone(), (Vector2[])Uvs.Clone());
-        copy.Colors = (Color32[])Colors.Clone();
+        copy.SetData((Vector3[])set.Positions.Clone(), (int[])set.Indices.Clone(), (Vector3[])set.Normals.Clone(), (Vector2[])set.Uvs.Clone());
+        Array.Copy(set.Colors, copy.Colors, set.Colors.Length);
         return copy;
     }
 

@@ -1,5 +1,6 @@
 using Velvetrail.Game.Track;
 using Velvetrail.Platform;
+using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Timing;
 using Velvetrail.Platform.Ui;
@@ -65,6 +66,8 @@ internal sealed class LoadController : Behaviour
         StartupMarks.Mark("closing_done");
         // Building the pool leaves a heap of short-lived garbage behind it; while the closing fade covers
         // the screen, one compacting collection hands that memory back instead of keeping it for the run.
+        // The track's models can make their vertex arrays again, so they hand them back too until drawn.
+        MeshMemory.DropArrays(World);
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         World.Scenes.LoadSceneAsync(nameSceneLoad);
     }

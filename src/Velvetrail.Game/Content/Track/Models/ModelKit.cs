@@ -7,11 +7,17 @@ namespace Velvetrail.Game.Content.Track.Models;
 
 /// <summary>
 /// Collects the parts of one model (boxes, cylinders, spheres, rings, extrusions) with their place,
-/// turn and colour, and joins them into one mesh. Models face −z, toward the hero.
+/// turn and colour, and joins them into one mesh. Models face −z, toward the hero. Each part is kept
+/// as the way to make its mesh, not the mesh, and the joined mesh gets that list as its recipe: the
+/// renderer may then drop the mesh's arrays once they are on the GPU (the track holds hundreds of these
+/// models), and they are made again exactly if anything reads them later.
 /// </summary>
 internal sealed class ModelKit
 {
-    private readonly List<MeshPart> _parts = new();
+    /// <summary>A part: how to make its mesh (every call makes the same one), where it goes and its tint.</summary>
+    private readonly record struct KitPart(Func<Mesh> Make, Matrix4x4 Transform, Color Tint);
+
+    private readonly List<KitPart> _parts = new();
 
     private static readonly Mesh _unitBox = MeshFactory.Box(Vector3.One);
     // Shared by the kits of every thread: the track's scenery is made in parallel.
@@ -22,7 +28,7 @@ internal sealed class ModelKit
 
     public ModelKit Box(Vector3 center, Vector3 size, Color color, Vector3 euler = default)
     {
-        _parts.Add(MeshPart.At(_unitBox, center, color, euler, size));
+        Add(static () => _unitBox, center, color, euler, size);
         return this;
     }
 
@@ -32,7 +38,8 @@ internal sealed class ModelKit
     /// <summary>A cylinder along y (turn it with <paramref name="euler"/>): radius, height.</summary>
     public ModelKit Cylinder(Vector3 center, float radius, float height, Color color, Vector3 euler = default, int segments = 16, bool capped = true)
     {
-        _parts.Add(MeshPart.At(UnitCylinder(segments, capped), center, color, euler, new Vector3(radius, height, radius)));
+        var unit = UnitCylinder(segments, capped);
+        Add(() => unit, center, color, euler, new Vector3(radius, height, radius));
         return this;
     }
 
@@ -47,7 +54,7 @@ internal sealed class ModelKit
     public ModelKit Sphere(Vector3 center, Vector3 radii, Color color, int segments = 14)
     {
         var mesh = _unitSpheres.GetOrAdd(segments, static s => MeshFactory.Sphere(1f, s, Math.Max(6, s * 2 / 3)));
-        _parts.Add(MeshPart.At(mesh, center, color, default, radii));
+        Add(() => mesh, center, color, default, radii);
         return this;
     }
 
@@ -55,27 +62,28 @@ internal sealed class ModelKit
 
     public ModelKit Cone(Vector3 center, float radius, float height, Color color, Vector3 euler = default, int segments = 14)
     {
-        _parts.Add(MeshPart.At(MeshFactory.Cone(radius, height, segments), center, color, euler));
+        Add(() => MeshFactory.Cone(radius, height, segments), center, color, euler);
         return this;
     }
 
     /// <summary>A ring around y: <paramref name="radius"/> to the tube's centre, <paramref name="tube"/> its thickness.</summary>
     public ModelKit Ring(Vector3 center, float radius, float tube, Color color, Vector3 euler = default, int segments = 24)
     {
-        _parts.Add(MeshPart.At(MeshFactory.Torus(radius, tube, segments, 8), center, color, euler));
+        Add(() => MeshFactory.Torus(radius, tube, segments, 8), center, color, euler);
         return this;
     }
 
     /// <summary>A flat outline in the xy plane pushed out along z by <paramref name="depth"/>.</summary>
     public ModelKit Extrude(IReadOnlyList<Vector2> outline, float depth, Vector3 center, Color color, Vector3 euler = default, Vector3? scale = null)
     {
-        _parts.Add(MeshPart.At(MeshFactory.Extrude(outline, depth), center, color, euler, scale));
+        var points = outline.ToArray(); // the caller's list may change later; the recipe must not
+        Add(() => MeshFactory.Extrude(points, depth), center, color, euler, scale);
         return this;
     }
 
     public ModelKit Mesh(Mesh mesh, Vector3 center, Color color, Vector3 euler = default, Vector3? scale = null)
     {
-        _parts.Add(MeshPart.At(mesh, center, color, euler, scale));
+        Add(() => mesh, center, color, euler, scale);
         return this;
     }
 
@@ -92,12 +100,22 @@ internal sealed class ModelKit
     /// </summary>
     public ModelKit Lathe(IReadOnlyList<Vector2> profile, int segments, Func<int, Color> colorOf, Vector3 center)
     {
+        var points = profile.ToArray();
+        var colors = new Color[segments];
+        for (int s = 0; s < segments; s++) colors[s] = colorOf(s);
+        Add(() => LatheMesh(points, colors), center, Color.White);
+        return this;
+    }
+
+    private static Mesh LatheMesh(Vector2[] profile, Color[] colors)
+    {
         var b = new MeshBuilder();
+        int segments = colors.Length;
         for (int s = 0; s < segments; s++)
         {
             float a0 = s * MathF.Tau / segments, a1 = (s + 1) * MathF.Tau / segments;
-            var color = colorOf(s);
-            for (int j = 0; j + 1 < profile.Count; j++)
+            var color = colors[s];
+            for (int j = 0; j + 1 < profile.Length; j++)
             {
                 var p0 = profile[j];
                 var p1 = profile[j + 1];
@@ -114,12 +132,17 @@ internal sealed class ModelKit
                 b.AddQuadFacing(i0, i1, i2, i3, n);
             }
         }
-        _parts.Add(MeshPart.At(b.ToMesh("lathe"), center, Color.White));
-        return this;
+        return b.ToMesh("lathe");
     }
 
     /// <summary>A box whose texture repeats every <paramref name="tile"/> units on each face, instead of stretching.</summary>
     public ModelKit TiledBox(Vector3 center, Vector3 size, float tile, Color color)
+    {
+        Add(() => TiledBoxMesh(size, tile, color), center, Color.White);
+        return this;
+    }
+
+    private static Mesh TiledBoxMesh(Vector3 size, float tile, Color color)
     {
         var b = new MeshBuilder { CurrentColor = color };
         var h = size * 0.5f;
@@ -130,27 +153,46 @@ internal sealed class ModelKit
         b.AddFace(new Vector3(-h.X, 0, 0), new Vector3(0, 0, -h.Z), new Vector3(0, h.Y, 0), Uv(size.Z, size.Y));
         b.AddFace(new Vector3(0, h.Y, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, h.Z), Uv(size.X, size.Z));
         b.AddFace(new Vector3(0, -h.Y, 0), new Vector3(-h.X, 0, 0), new Vector3(0, 0, h.Z), Uv(size.X, size.Z));
-        _parts.Add(MeshPart.At(b.ToMesh("tiled box"), center, Color.White));
-        return this;
+        return b.ToMesh("tiled box");
     }
 
     /// <summary>A flat rectangle facing up whose texture repeats every <paramref name="tile"/> units.</summary>
     public ModelKit TiledFloor(Vector3 center, float width, float length, float tile, Color color)
     {
-        var b = new MeshBuilder { CurrentColor = color };
-        b.AddFace(Vector3.Zero, new Vector3(width / 2f, 0, 0), new Vector3(0, 0, length / 2f), new Vector2(width / tile, length / tile));
-        _parts.Add(MeshPart.At(b.ToMesh("floor"), center, Color.White));
+        Add(() =>
+        {
+            var b = new MeshBuilder { CurrentColor = color };
+            b.AddFace(Vector3.Zero, new Vector3(width / 2f, 0, 0), new Vector3(0, 0, length / 2f), new Vector2(width / tile, length / tile));
+            return b.ToMesh("floor");
+        }, center, Color.White);
         return this;
     }
 
     /// <summary>A quad in the xy plane facing −z (for glows and signs).</summary>
     public ModelKit Quad(Vector3 center, float width, float height, Color color, Vector3 euler = default)
     {
-        _parts.Add(MeshPart.At(MeshFactory.Quad(width, height), center, color, euler));
+        Add(() => MeshFactory.Quad(width, height), center, color, euler);
         return this;
     }
 
-    public Mesh Build(string name) => MeshFactory.Combine(name, _parts);
+    /// <summary>The parts joined into one mesh, which keeps the parts as its recipe.</summary>
+    public Mesh Build(string name)
+    {
+        var parts = _parts.ToArray();
+        var mesh = Join(name, parts);
+        mesh.SetRecipe(() => Join(name, parts));
+        return mesh;
+    }
+
+    private static Mesh Join(string name, KitPart[] parts)
+    {
+        var placed = new MeshPart[parts.Length];
+        for (int i = 0; i < parts.Length; i++) placed[i] = new MeshPart(parts[i].Make(), parts[i].Transform, parts[i].Tint);
+        return MeshFactory.Combine(name, placed);
+    }
+
+    private void Add(Func<Mesh> make, Vector3 center, Color color, Vector3 euler = default, Vector3? scale = null) =>
+        _parts.Add(new KitPart(make, MeshPart.At(_unitBox, center, color, euler, scale).Transform, color));
 
     private static Mesh UnitCylinder(int segments, bool capped) =>
         _unitCylinders.GetOrAdd((segments, capped), static key => MeshFactory.Cylinder(1f, 1f, key.Segments, key.Capped));
