@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velvetrail.Platform.MathUtil;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Events;
@@ -176,7 +177,7 @@ public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, I
                 float p = UiRect.Get(position, axis);
                 if (_movementType == ScrollMovement.Elastic && o != 0f)
                 {
-                    p = SmoothDamp(p, p + o, ref v, _elasticity, dt);
+                    p = Mathf.SmoothDamp(p, p + o, ref v, _elasticity, dt);
                     if (MathF.Abs(v) < 1f) v = 0f;
                 }
                 else if (_inertia)
@@ -308,23 +309,5 @@ public sealed class UiScrollView : Behaviour, IInitializePotentialDragHandler, I
     {
         if (viewSize <= 0f) return overStretching;
         return (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
-    }
-
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float output = target + (change + temp) * exp;
-        if ((target - current > 0f) == (output > target))
-        {
-            output = target;
-            velocity = (output - target) / dt;
-        }
-        return output;
     }
 }
