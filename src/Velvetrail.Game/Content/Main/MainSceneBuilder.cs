@@ -19,6 +19,7 @@ using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Content.Loading;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Game.Content.Track.Look;
+using Velvetrail.Game.Track.Look;
 using Velvetrail.Game.State.Loading;
 
 namespace Velvetrail.Game.Content.Main;
@@ -71,12 +72,7 @@ internal static class MainSceneBuilder
         var sun = world.CreateObject("Sun").AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(52f, -28f, 0f);
         sun.Intensity = 1.05f;
-        var render = RenderSettings.For(world);
-        render.CurvedWorld = Modules.curvedWorld != 0;
-        render.BendX = 0.35f;
-        render.BendY = 1.1f;
-        render.BiasX = 20f;
-        render.BiasY = 18f;
+        CurvedController.SetStartingBend(world);
 
         var rig = world.CreateObject("CameraRig");
         var cameraObject = world.CreateObject("MainCamera", rig.Transform);

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
-using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Game.Content.Track.Building;
 using Velvetrail.Game.Content.Track.Look;
+using Velvetrail.Game.Track.Look;
 
 namespace Velvetrail.Game.Content.Track;
 
@@ -48,12 +48,7 @@ public static class TrackPreview
         Modules.poolOthers = content.CreatePoolOthers();
         poolTerrains.GetComponent<CreatePoolTerrains>()!.BuildNow();
 
-        var settings = RenderSettings.For(world);
-        settings.CurvedWorld = Modules.curvedWorld != 0;
-        settings.BendX = 0.35f;
-        settings.BendY = 1.1f;
-        settings.BiasX = 20f;
-        settings.BiasY = 18f;
+        CurvedController.SetStartingBend(world);
 
         var cameraObject = world.CreateObject("MainCamera");
         cameraObject.Transform.Position = CameraPosition;

@@ -23,6 +23,17 @@ internal sealed class CurvedController : Behaviour
     public bool mesRunXBend, mesRunYBend, mesRunXBias, mesRunYBias;
     public float valueXBend, valueYBend, valueXBias, valueYBias;
 
+    /// <summary>The curved world before any drift: on as the player's setting says, with a slight bend.</summary>
+    public static void SetStartingBend(World world)
+    {
+        var settings = RenderSettings.For(world);
+        settings.CurvedWorld = Modules.curvedWorld != 0;
+        settings.BendX = 0.35f;
+        settings.BendY = 1.1f;
+        settings.BiasX = 20f;
+        settings.BiasY = 18f;
+    }
+
     protected override void Start()
     {
         // Found first: the settings box may switch the object on again later in the session.
