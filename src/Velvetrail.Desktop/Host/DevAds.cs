@@ -21,8 +21,6 @@ internal sealed class DevAds : Behaviour
 {
     public const string Variable = "VELVETRAIL_SHOW_AD";
 
-    private const int SettleFrames = 20;
-
     public string kind = "";
 
     [NonSerialized] private int _menuFrames;
@@ -41,10 +39,10 @@ internal sealed class DevAds : Behaviour
             return;
         }
         if (ads == null || PageMainGame.Current == null || Modules.statusGame != StatusGame.menu) return;
-        if (++_menuFrames < SettleFrames) return;
+        if (++_menuFrames < DevAid.SettleFrames) return;
         if (_keysBox != null)
         {
-            if (_menuFrames < SettleFrames * 4) return;
+            if (_menuFrames < DevAid.SettleFrames * 4) return;
             World.Log($"{Variable}: keys before the video: {Modules.totalKey}");
             _keysBox.ButtonViewAdsClick();
             Enabled = false;
@@ -82,7 +80,7 @@ internal sealed class DevAds : Behaviour
         }
         var container = Modules.containAchievement;
         if (container == null || !container.ActiveInHierarchy) return;
-        if (++_menuFrames < SettleFrames * 3) return;
+        if (++_menuFrames < DevAid.SettleFrames * 3) return;
         var page = container.GetComponentInChildren<PageAchievement>();
         if (page == null)
         {

@@ -5,6 +5,9 @@ namespace Velvetrail.Desktop.Host;
 /// <summary>How the development aids for pictures come into the game: each is asked for by an environment variable.</summary>
 internal static class DevAid
 {
+    /// <summary>Frames the menu shows before an aid acts on it, so that it is settled.</summary>
+    public const int SettleFrames = 20;
+
     /// <summary>
     /// When <paramref name="variable"/> is set, the aid <typeparamref name="T"/> on an object of its own that outlives
     /// scene loads, handed to <paramref name="configure"/> with the variable's value, trimmed; otherwise nothing.

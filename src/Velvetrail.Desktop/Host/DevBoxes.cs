@@ -18,9 +18,6 @@ internal sealed class DevBoxes : Behaviour
 {
     public const string Variable = "VELVETRAIL_OPEN_BOX";
 
-    /// <summary>Frames the menu shows before the box opens, so that it is settled.</summary>
-    private const int SettleFrames = 20;
-
     public string box = "";
     public string language = "";
 
@@ -40,7 +37,7 @@ internal sealed class DevBoxes : Behaviour
         if (page == null || Modules.statusGame != StatusGame.menu) return;
         // A scene that does not plug the boxes in yet gets them here, so they can be seen.
         if (page.mesSetting == null) MenuSettingsBoxes.Install(page);
-        if (++_menuFrames < SettleFrames) return;
+        if (++_menuFrames < DevAid.SettleFrames) return;
         Enabled = false;
 
         int index = AllLanguages.listLangShort.IndexOf(language);

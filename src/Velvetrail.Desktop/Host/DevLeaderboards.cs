@@ -17,9 +17,6 @@ internal sealed class DevLeaderboards : Behaviour
 {
     public const string Variable = "VELVETRAIL_OPEN_LEADERBOARDS";
 
-    /// <summary>Frames the menu shows before the page opens, so that it is settled.</summary>
-    private const int SettleFrames = 20;
-
     public bool afterRun;
     public string board = "";
 
@@ -43,7 +40,7 @@ internal sealed class DevLeaderboards : Behaviour
             LeaderboardsPageBuilder.Build(World, Modules.containAchievement);
         }
 
-        if (++_menuFrames < SettleFrames) return;
+        if (++_menuFrames < DevAid.SettleFrames) return;
         Enabled = false;
         if (afterRun)
         {

@@ -19,9 +19,6 @@ internal sealed class DevPages : Behaviour
 {
     public const string Variable = "VELVETRAIL_OPEN_PAGE";
 
-    /// <summary>Frames the menu shows before the page opens, so that it is settled.</summary>
-    private const int SettleFrames = 20;
-
     public string request = "";
 
     [NonSerialized] private int _menuFrames;
@@ -53,7 +50,7 @@ internal sealed class DevPages : Behaviour
         var main = PageMainGame.Current;
         if (main == null || Modules.statusGame != StatusGame.menu) return;
         if (!ResultPages.HasPage(Modules.containShopItem)) EconomyPages.Install(World, main);
-        if (++_menuFrames < SettleFrames) return;
+        if (++_menuFrames < DevAid.SettleFrames) return;
         Enabled = false;
         Open(main);
     }

@@ -28,7 +28,7 @@ internal sealed class DevRecording : Behaviour
         if (page == null || Recorder.Instance is not { isEnable: true }) return;
         if (_recorded < 0f)
         {
-            if (Modules.statusGame != StatusGame.menu || ++_menuFrames < 20) return;
+            if (Modules.statusGame != StatusGame.menu || ++_menuFrames < DevAid.SettleFrames) return;
             page.ButtonRecord();
             _recorded = 0f;
             if (mode == "run") page.ClickPlayGame(false);
