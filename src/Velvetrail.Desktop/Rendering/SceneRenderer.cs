@@ -55,6 +55,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Pixel memory of the scene's textures and of the render textures, for the memory report.</summary>
     public (long Textures, long RenderTargets) PixelBytes => (_textures.Bytes, _targets.Bytes);
 
+    private long _uploadedMeshBytes;
+
+    /// <summary>Bytes of mesh buffers uploaded so far (each upload leaves a few copies of the mesh behind as garbage); any thread may read it.</summary>
+    public long UploadedMeshBytes => Interlocked.Read(ref _uploadedMeshBytes);
+
     /// <summary>Bytes of the pixel arrays the runtime keeps for the scene's textures (allocates: for the memory report).</summary>
     public long TextureArrayBytes() => _textures.PixelArrayBytes();
 
@@ -528,6 +533,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 // On the GPU now: a mesh that can make its arrays again from its recipe need not keep them.
                 mesh.DropArrays();
+                Interlocked.Add(ref _uploadedMeshBytes, gpu.Bytes);
             }
         }
         return gpu.TriangleCount > 0 ? gpu : null;
