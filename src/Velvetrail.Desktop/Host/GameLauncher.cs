@@ -57,7 +57,7 @@ internal sealed class GameLauncher : IAsyncDisposable
         var rooms = new SignalRRoomService(settings.ScoreServer, log);
         var boot = new BootServices(preferences, device, http, settings.ScoreServer, settings.ConfigServer, Rooms: rooms);
 
-        // The score service starts on a worker from before the window opens (half a second or more for the
+        // The score service starts on a worker once the loading screen is up (half a second or more for the
         // built-in one). What needs its address is put in on the main thread in the first frame that finds it
         // running; nothing on the loading screen sends a request, and the main scene waits for it if need be.
         var hookup = new ServiceHookup(early, services =>
@@ -84,6 +84,7 @@ internal sealed class GameLauncher : IAsyncDisposable
         });
         StartupMarks.Mark("loading_scene");
         host.Frame();
+        early.StartServices();
         return new GameLauncher(audio, preferences, rooms, hookup);
     }
 
