@@ -21,14 +21,20 @@ internal sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
 
     // Calls leave in the order the game made them (a copy request before the call that looks for the copy);
     // frames beyond a few waiting are dropped rather than queued behind a slow link.
-    private Channel<(string Method, object?[] Args)> _outgoing = NewQueue();
+    private Channel<Outgoing> _outgoing = NewQueue();
 
-    private static Channel<(string Method, object?[] Args)> NewQueue() =>
-        Channel.CreateBounded<(string, object?[])>(new BoundedChannelOptions(64) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
+    private static Channel<Outgoing> NewQueue() =>
+        Channel.CreateBounded<Outgoing>(
+            new BoundedChannelOptions(64) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite },
+            dropped => dropped.Reply?.Invoke(null));
+
+    /// <summary>A call for the hub; one with <see cref="Reply"/> hears the hub's answer (null when it got none).</summary>
+    private readonly record struct Outgoing(string Method, object?[] Args, Action<RoomReply?>? Reply = null);
     private HubConnection? _connection;
     private string _myId = "";
     private int _busy; // a create or join request is on its way
     private bool _connecting;
+    private bool _moving; // a move to an older room is on its way (main thread only)
 
     public SignalRRoomService(string serverUrl, Action<string> log)
     {
@@ -73,6 +79,7 @@ internal sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
             Post(() =>
             {
                 _connecting = false;
+                _moving = false;
                 ApplyConnected();
             });
             _ = KeepMeasuringAsync(hub);
@@ -167,6 +174,27 @@ internal sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
         return true;
     }
 
+    /// <summary>
+    /// Goes through the ordered queue, so that a leave or a call made after it reaches the hub after it too: a
+    /// player who closes the box while the move is under way leaves whichever room the hub has put it in.
+    /// </summary>
+    public override bool JoinOlderRoom()
+    {
+        if (_connection == null || !InRoom || !IsMasterClient || _moving) return false;
+        string from = CurrentRoom.Name;
+        _moving = true;
+        bool queued = _outgoing.Writer.TryWrite(new Outgoing("JoinOlderRoom", [], reply => Post(() =>
+        {
+            _moving = false;
+            if (reply is { Ok: true, Room: { } room } && InRoom && CurrentRoom.Name == from)
+            {
+                ApplyMoved(Info(room), Names(room), room.MasterId == _myId);
+            }
+        })));
+        if (!queued) _moving = false;
+        return queued;
+    }
+
     public override bool LeaveRoom()
     {
         if (!InRoom) return false;
@@ -218,10 +246,10 @@ internal sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
 
     private void Send(string method, params object?[] args)
     {
-        if (_connection != null) _outgoing.Writer.TryWrite((method, args));
+        if (_connection != null) _outgoing.Writer.TryWrite(new Outgoing(method, args));
     }
 
-    private async Task SendLoopAsync(HubConnection hub, Channel<(string Method, object?[] Args)> queue)
+    private async Task SendLoopAsync(HubConnection hub, Channel<Outgoing> queue)
     {
         try
         {
@@ -232,11 +260,13 @@ internal sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
                     if (hub.State != HubConnectionState.Connected) return;
                     try
                     {
-                        await hub.InvokeCoreAsync(item.Method, item.Args, _stopping.Token);
+                        if (item.Reply == null) await hub.InvokeCoreAsync(item.Method, item.Args, _stopping.Token);
+                        else item.Reply(await hub.InvokeCoreAsync(item.Method, typeof(RoomReply), item.Args, _stopping.Token) as RoomReply);
                     }
                     catch (Exception e) when (e is not OperationCanceledException)
                     {
                         _log($"Room service refused {item.Method}: {e.Message}");
+                        item.Reply?.Invoke(null);
                     }
                 }
             }

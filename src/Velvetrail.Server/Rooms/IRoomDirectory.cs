@@ -21,6 +21,14 @@ public interface IRoomDirectory
     Task<RoomChange> JoinOldestOpenAsync(RoomPlayer player);
 
     /// <summary>
+    /// Quick match for a player who waits alone in an open room: when an open room with a free seat has waited
+    /// longer than its own, the player's room goes and the player takes the seat of the oldest such room, in one
+    /// step. Refused (<see cref="RoomOutcome.NotAlone"/>) once the room has another player or is closed, and
+    /// <see cref="RoomOutcome.Missing"/> when no room is older: the oldest waiting player never moves.
+    /// </summary>
+    Task<RoomChange> MoveToOlderAsync(string playerId);
+
+    /// <summary>
     /// Takes the player out of its room (only out of <paramref name="onlyFromRoom"/> when given); the last one out
     /// removes the room. Null when the player was in no (such) room.
     /// </summary>
@@ -53,6 +61,7 @@ public enum RoomOutcome
     Full,
     NotInRoom,
     NotMaster,
+    NotAlone,
 }
 
 /// <summary>The result of a directory change and, when it was made, the room afterwards.</summary>

@@ -84,23 +84,32 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
                 return Task.FromResult<PlayerRemoval?>(null);
             }
 
-            _roomOfPlayer.Remove(playerId);
-            int index = entry.Players.FindIndex(p => p.Id == playerId);
-            var left = entry.Players[index];
-            entry.Players.RemoveAt(index);
-            if (entry.Players.Count == 0)
+            return Task.FromResult<PlayerRemoval?>(Unseat(entry, playerId));
+        }
+    }
+
+    public Task<RoomChange> MoveToOlderAsync(string playerId)
+    {
+        lock (_gate)
+        {
+            if (!_roomOfPlayer.TryGetValue(playerId, out var own))
             {
-                entry.Changed();
-                _rooms.Remove(entry.Name);
-                _listed.Remove(entry.Sequence);
-                _joinable.Remove(entry.Sequence);
-            }
-            else
-            {
-                Index(entry);
+                return Task.FromResult(new RoomChange(RoomOutcome.NotInRoom));
             }
 
-            return Task.FromResult<PlayerRemoval?>(new PlayerRemoval(left, entry.Snapshot()));
+            if (own.Players.Count != 1 || !own.IsOpen)
+            {
+                return Task.FromResult(new RoomChange(RoomOutcome.NotAlone));
+            }
+
+            var oldest = _joinable.Count == 0 ? null : _joinable.First().Value;
+            if (oldest == null || oldest.Sequence >= own.Sequence)
+            {
+                return Task.FromResult(new RoomChange(RoomOutcome.Missing));
+            }
+
+            var player = Unseat(own, playerId).Player;
+            return Task.FromResult(Seat(oldest, player));
         }
     }
 
@@ -142,6 +151,27 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
                 .Select(e => new RoomListing { Name = e.Name, PlayerCount = e.Players.Count, MaxPlayers = e.MaxPlayers, IsOpen = true })
                 .ToArray());
         }
+    }
+
+    private PlayerRemoval Unseat(Entry entry, string playerId)
+    {
+        _roomOfPlayer.Remove(playerId);
+        int index = entry.Players.FindIndex(p => p.Id == playerId);
+        var left = entry.Players[index];
+        entry.Players.RemoveAt(index);
+        if (entry.Players.Count == 0)
+        {
+            entry.Changed();
+            _rooms.Remove(entry.Name);
+            _listed.Remove(entry.Sequence);
+            _joinable.Remove(entry.Sequence);
+        }
+        else
+        {
+            Index(entry);
+        }
+
+        return new PlayerRemoval(left, entry.Snapshot());
     }
 
     private RoomChange Seat(Entry entry, RoomPlayer player)

@@ -31,6 +31,13 @@ public sealed class RoomHub(RoomReferee referee) : Hub
     public async Task<RoomReply> JoinRandomRoom() =>
         await referee.AdmitAsync(Session) ? await referee.JoinRandomRoomAsync(Session) : Closing();
 
+    /// <summary>
+    /// While alone in an open room: leaves it for the open room that has waited longest, when that one is older
+    /// (the reply's room); otherwise refused and nothing changes.
+    /// </summary>
+    public async Task<RoomReply> JoinOlderRoom() =>
+        await referee.AdmitAsync(Session) ? await referee.JoinOlderRoomAsync(Session) : Closing();
+
     public async Task LeaveRoom()
     {
         if (await referee.AdmitAsync(Session))

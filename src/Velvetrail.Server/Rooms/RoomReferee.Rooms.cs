@@ -44,6 +44,23 @@ public sealed partial class RoomReferee
         return change.Outcome == RoomOutcome.Missing ? Refuse("No open room is waiting for a player.") : await JoinedAsync(session, change);
     }
 
+    /// <summary>
+    /// Quick match for a player waiting alone: into the open room that has waited longest, when that is older than
+    /// its own. Two players who found no room at the same moment and each made one meet this way; the older room
+    /// stays put, so the two never chase each other.
+    /// </summary>
+    internal async Task<RoomReply> JoinOlderRoomAsync(PlayerSession session)
+    {
+        var change = await directory.MoveToOlderAsync(session.Id);
+        return change.Outcome switch
+        {
+            RoomOutcome.Ok => await JoinedAsync(session, change),
+            RoomOutcome.NotInRoom => Refuse("You are not in a room."),
+            RoomOutcome.NotAlone => Refuse("Your room is no longer waiting for a player."),
+            _ => Refuse("No open room has waited longer than yours."),
+        };
+    }
+
     private async Task<RoomReply> JoinedAsync(PlayerSession session, RoomChange change)
     {
         if (change.Outcome != RoomOutcome.Ok || change.Room is not { } state)

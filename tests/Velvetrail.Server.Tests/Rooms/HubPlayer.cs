@@ -68,6 +68,8 @@ public sealed class HubPlayer : IAsyncDisposable
 
     public Task<RoomReply> JoinAsync(string name) => Connection.InvokeAsync<RoomReply>("JoinRoom", name);
 
+    public Task<RoomReply> JoinOlderRoomAsync() => Connection.InvokeAsync<RoomReply>("JoinOlderRoom");
+
     public Task LeaveAsync() => Connection.InvokeAsync("LeaveRoom");
 
     public Task CallAsync(string method, CallTarget target, params object?[] args) => Connection.InvokeAsync("Call", method, target, args);

@@ -35,6 +35,69 @@ public class MatchmakingTests : RoomHubTestBase
     }
 
     [BackendFact]
+    public async Task TwoPlayersWhoEachOpenedARoomAtOnceMeetInTheOlderOne()
+    {
+        var ann = await PlayerAsync("Ann");
+        var bob = await PlayerAsync("Bob");
+        var missed = await Task.WhenAll(ann.JoinRandomAsync(), bob.JoinRandomAsync());
+        Assert.All(missed, m => Assert.False(m.Ok));
+        string annRoom = (await ann.CreateRoomAsync()).Room!.Name;
+        Assert.True((await bob.CreateRoomAsync()).Ok);
+
+        var moves = await Task.WhenAll(ann.JoinOlderRoomAsync(), bob.JoinOlderRoomAsync());
+
+        Assert.False(moves[0].Ok);
+        Assert.True(moves[1].Ok, moves[1].Reason);
+        Assert.Equal((annRoom, ann.Id), (moves[1].Room!.Name, moves[1].Room!.MasterId));
+        var seen = (RoomState)(await ann.NextAsync(RoomCallbacks.RoomChanged))[0]!;
+        Assert.Equal(["Ann", "Bob"], seen.Players.Select(p => p.Name));
+        Assert.False(await bob.GotAsync(RoomCallbacks.PlayerLeft, TimeSpan.FromMilliseconds(200)));
+        var rows = await (await PlayerAsync("Cid")).Connection.InvokeAsync<RoomListing[]>("ListRooms");
+        Assert.Equal([(annRoom, 2)], rows.Select(r => (r.Name, r.PlayerCount)));
+        Assert.All(await Task.WhenAll(ann.JoinOlderRoomAsync(), bob.JoinOlderRoomAsync()), m => Assert.False(m.Ok));
+    }
+
+    [BackendFact]
+    public async Task OfThreeWaitingAtOnceOneJoinsTheOldestAndTheThirdWaitsForTheNextPlayer()
+    {
+        var players = new[] { await PlayerAsync("Ann"), await PlayerAsync("Bob"), await PlayerAsync("Cid") };
+        var rooms = new List<string>();
+        foreach (var player in players)
+        {
+            rooms.Add((await player.CreateRoomAsync()).Room!.Name);
+        }
+
+        var moves = await Task.WhenAll(players.Select(p => p.JoinOlderRoomAsync()));
+
+        Assert.False(moves[0].Ok);
+        var moved = Assert.Single(moves, m => m.Ok);
+        Assert.Equal(rooms[0], moved.Room!.Name);
+        int waiting = moves[1].Ok ? 2 : 1;
+        Assert.False((await players[waiting].JoinOlderRoomAsync()).Ok);
+        var dan = await PlayerAsync("Dan");
+        var joined = await dan.JoinRandomAsync();
+        Assert.Equal(rooms[waiting], joined.Room?.Name);
+        Assert.Equal(2, ((RoomState)(await players[waiting].NextAsync(RoomCallbacks.RoomChanged))[0]!).Players.Length);
+    }
+
+    [BackendFact]
+    public async Task APlayerWhoseOwnRoomGotAnOpponentStaysInIt()
+    {
+        var ann = await PlayerAsync("Ann");
+        var bob = await PlayerAsync("Bob");
+        Assert.True((await ann.CreateRoomAsync()).Ok);
+        string bobRoom = (await bob.CreateRoomAsync()).Room!.Name;
+        Assert.True((await (await PlayerAsync("Cid")).JoinAsync(bobRoom)).Ok);
+
+        var move = await bob.JoinOlderRoomAsync();
+
+        Assert.False(move.Ok);
+        Assert.Contains("no longer waiting", move.Reason);
+        Assert.Equal(["Bob", "Cid"], ((RoomState)(await bob.NextAsync(RoomCallbacks.RoomChanged))[0]!).Players.Select(p => p.Name));
+        Assert.True((await (await PlayerAsync("Dan")).JoinRandomAsync()).Ok);
+    }
+
+    [BackendFact]
     public async Task AClosedRoomTakesNoOneAndOnlyItsMasterMayCloseIt()
     {
         var ann = await PlayerAsync("Ann");

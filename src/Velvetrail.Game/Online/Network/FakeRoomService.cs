@@ -9,7 +9,9 @@ namespace Velvetrail.Game.Online.Network;
 /// </summary>
 internal sealed class FakeRoomService : RoomServiceBase
 {
-    private readonly List<RoomInfo> _waitingRooms = [];
+    // Other players' rooms with their ages (lower is older; this client's own room has _ownAge).
+    private readonly List<(RoomInfo Room, long Age)> _waitingRooms = [];
+    private long _age, _ownAge;
     private string _myName = "";
     private string? _opponent;
     private bool _connecting;
@@ -31,8 +33,14 @@ internal sealed class FakeRoomService : RoomServiceBase
 
     public int LeaveCount { get; private set; }
 
-    /// <summary>Rooms that another player opened and that a random join will find.</summary>
-    public void AddWaitingRoom(string name) => _waitingRooms.Add(new RoomInfo(name, 1, 2, true));
+    /// <summary>
+    /// A room that another player opened and that a random join will find; it counts as opened after this
+    /// client's own room unless <paramref name="openedBeforeMine"/> (two players who found no room at once).
+    /// </summary>
+    public void AddWaitingRoom(string name, bool openedBeforeMine = false) =>
+        _waitingRooms.Add((new RoomInfo(name, 1, 2, true), openedBeforeMine ? _ownAge - 1 : _age += 2));
+
+    public int MoveRequests { get; private set; }
 
     public void SetPing(int milliseconds) => Ping = milliseconds;
 
@@ -47,7 +55,7 @@ internal sealed class FakeRoomService : RoomServiceBase
         {
             _connecting = false;
             ApplyConnected();
-            ApplyRoomList(_waitingRooms.ToArray());
+            ApplyRoomList(Listed());
         });
     }
 
@@ -59,14 +67,14 @@ internal sealed class FakeRoomService : RoomServiceBase
             Post(() => ApplyRequestFailed(RoomRequest.JoinRandom, "No open room is waiting for a player."));
             return true;
         }
-        return JoinRoom(_waitingRooms[0].Name);
+        return JoinRoom(_waitingRooms.MinBy(r => r.Age).Room.Name);
     }
 
     public override bool CreateRoom(string? name, int maxPlayers)
     {
         if (!InLobby) return false;
         string roomName = string.IsNullOrWhiteSpace(name) ? "Room123456" : name.Trim();
-        if (RefuseReason != null || _waitingRooms.Any(r => r.Name == roomName))
+        if (RefuseReason != null || _waitingRooms.Any(r => r.Room.Name == roomName))
         {
             string reason = RefuseReason ?? "A room with this name already exists.";
             Post(() => ApplyRequestFailed(RoomRequest.Create, reason));
@@ -74,6 +82,7 @@ internal sealed class FakeRoomService : RoomServiceBase
         }
         RoomClosed = false;
         _opponent = null;
+        _ownAge = _age += 2;
         Post(() => ApplyRoom(new RoomInfo(roomName, 1, Math.Clamp(maxPlayers, 1, 2), true), [_myName], true, true));
         return true;
     }
@@ -81,7 +90,7 @@ internal sealed class FakeRoomService : RoomServiceBase
     public override bool JoinRoom(string name)
     {
         if (!InLobby) return false;
-        int index = _waitingRooms.FindIndex(r => r.Name == name);
+        int index = _waitingRooms.FindIndex(r => r.Room.Name == name);
         if (index < 0 || RefuseReason != null)
         {
             string reason = RefuseReason ?? "There is no room with this name.";
@@ -92,6 +101,21 @@ internal sealed class FakeRoomService : RoomServiceBase
         _opponent = "Host";
         RoomClosed = false;
         Post(() => ApplyRoom(new RoomInfo(name, 2, 2, true), ["Host", _myName], false, false));
+        return true;
+    }
+
+    public override bool JoinOlderRoom()
+    {
+        if (!InRoom || !IsMasterClient) return false;
+        MoveRequests++;
+        // Decided at once, as the service does: an opponent already on the way keeps this client where it is.
+        if (_opponent != null || RoomClosed) return true;
+        var older = _waitingRooms.Where(r => r.Age < _ownAge).OrderBy(r => r.Age).ToList();
+        if (older.Count == 0) return true;
+        string name = older[0].Room.Name;
+        _waitingRooms.Remove(older[0]);
+        _opponent = "Host";
+        Post(() => ApplyMoved(new RoomInfo(name, 2, 2, true), ["Host", _myName], false));
         return true;
     }
 
@@ -131,8 +155,10 @@ internal sealed class FakeRoomService : RoomServiceBase
 
     public override void RefreshRoomList()
     {
-        if (IsConnected) Post(() => ApplyRoomList(_waitingRooms.ToArray()));
+        if (IsConnected) Post(() => ApplyRoomList(Listed()));
     }
+
+    private RoomInfo[] Listed() => _waitingRooms.OrderBy(r => r.Age).Select(r => r.Room).ToArray();
 
     // ----- the opponent's side -----
 

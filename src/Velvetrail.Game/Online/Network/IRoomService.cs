@@ -63,6 +63,15 @@ public interface IRoomService
 
     bool JoinRoom(string name);
 
+    /// <summary>
+    /// Quick match while this client waits alone in an open room of its own: asks to move into the open room
+    /// that has waited longest, if that one is older than this client's. The service decides in one step, so a
+    /// player who meanwhile got an opponent stays, and the oldest room's player never moves. A move ends in
+    /// <see cref="JoinedRoom"/> with the new room (no <see cref="LeftRoom"/>: the old room just goes); a refusal
+    /// changes nothing and raises nothing. False when the request cannot be made now.
+    /// </summary>
+    bool JoinOlderRoom();
+
     bool LeaveRoom();
 
     /// <summary>Master only: nobody else may join.</summary>

@@ -45,6 +45,7 @@ public abstract class RoomServiceBase : IRoomService
     public abstract bool JoinRandomRoom();
     public abstract bool CreateRoom(string? name, int maxPlayers);
     public abstract bool JoinRoom(string name);
+    public abstract bool JoinOlderRoom();
     public abstract bool LeaveRoom();
     public abstract void CloseRoom();
     public abstract void Instantiate(string template);
@@ -91,6 +92,14 @@ public abstract class RoomServiceBase : IRoomService
 
         if (created) CreatedRoom?.Invoke();
         JoinedRoom?.Invoke();
+    }
+
+    /// <summary>This client went from its room straight into another: it has joined that one, and left nothing.</summary>
+    protected void ApplyMoved(RoomInfo room, IReadOnlyList<string> names, bool isMaster)
+    {
+        if (!InRoom) return;
+        InRoom = false;
+        ApplyRoom(room, names, isMaster, created: false);
     }
 
     protected void ApplyOtherLeft(string name, RoomInfo room, IReadOnlyList<string> names, bool isMaster)

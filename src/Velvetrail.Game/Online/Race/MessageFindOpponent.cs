@@ -14,6 +14,10 @@ namespace Velvetrail.Game.Online.Race;
 /// The quick-match box: connects, joins a random two-player room or opens one, shows both avatars, counts down
 /// 3-2-1 and starts the race. Until a second player is in, a spinner turns and the waiting text says what is
 /// going on ("Connecting..." until the service answers); a service that never answers just leaves it waiting.
+/// Two players who press ONLINE at the same moment both find no room and both open one; so while this box
+/// waits alone in the room it opened, every check asks the service to move it into an open room that has
+/// waited longer. The service decides that in one step and the oldest room's player never moves, so the two
+/// meet within a check or two and never swap rooms back and forth.
 /// </summary>
 internal sealed class MessageFindOpponent : Behaviour, IMessageBox
 {
@@ -75,7 +79,11 @@ internal sealed class MessageFindOpponent : Behaviour, IMessageBox
             Invoke(nameof(RunCountTime), 1f);
             return;
         }
-        if (rooms is { InRoom: false, InLobby: true } && !randomRoom)
+        if (requestedRoom && rooms is { InRoom: true, IsMasterClient: true, CurrentRoom: { PlayerCount: 1, IsOpen: true } })
+        {
+            rooms.JoinOlderRoom();
+        }
+        else if (rooms is { InRoom: false, InLobby: true } && !randomRoom)
         {
             rooms.JoinRandomRoom();
             randomRoom = true;

@@ -31,6 +31,8 @@ public sealed class RedisRoomDirectory(IConnectionMultiplexer redis, string pref
     public async Task<RoomChange> JoinOldestOpenAsync(RoomPlayer player) =>
         Change(await RunAsync(RedisRoomScripts.Join, "", player.Id, player.Name, NodeId));
 
+    public async Task<RoomChange> MoveToOlderAsync(string playerId) => Change(await RunAsync(RedisRoomScripts.MoveToOlder, playerId));
+
     public async Task<PlayerRemoval?> RemoveAsync(string playerId, string? onlyFromRoom = null)
     {
         var parts = (RedisResult[])(await RunAsync(RedisRoomScripts.Remove, playerId, onlyFromRoom ?? ""))!;

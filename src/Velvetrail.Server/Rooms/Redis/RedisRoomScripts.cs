@@ -96,6 +96,24 @@ internal static class RedisRoomScripts
         return seat(r, ARGV[3], ARGV[4], ARGV[5])
         """;
 
+    /// <summary>
+    /// ARGV: prefix, player id. A player alone in an open room takes the seat of the oldest joinable room when
+    /// that one is older than its own, whose room then goes.
+    /// </summary>
+    public const string MoveToOlder = Common + """
+        local n = redis.call('GET', P .. ':player:' .. ARGV[2])
+        local r = n and load(n)
+        if not r then return {'NotInRoom'} end
+        if not r.o or #r.p ~= 1 then return {'NotAlone'} end
+        local first = redis.call('ZRANGE', P .. ':joinable', 0, 0)
+        if #first == 0 or first[1] == n then return {'Missing'} end
+        local t = load(first[1])
+        if not t or t.s >= r.s then return {'Missing'} end
+        local me = r.p[1]
+        remove(ARGV[2], n)
+        return seat(t, me.Id, me.Name, me.N)
+        """;
+
     /// <summary>ARGV: prefix, player id, only from this room (or empty). Returns {left player, room after} or nothing.</summary>
     public const string Remove = Common + """
         return remove(ARGV[2], ARGV[3]) or {}
