@@ -2,7 +2,6 @@ using System.Numerics;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Graphics;
@@ -38,7 +37,7 @@ internal static class LanguagePickerView
         if (settingBox != null) settingBox.listLanguages = box.Root;
         var panel = box.Panel.Transform;
 
-        UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, picker.CloseListLanguage);
+        KitBox.CloseButton(panel, picker.CloseListLanguage);
 
         float width = _cellSize.X * 2f + _cellGap.X;
         var content = UiKit.Rect(panel, "ContentList", At.Top, new Vector2(0f, -100f), new Vector2(width, _panelSize.Y - 124f));

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Velvetrail.Game.Ui.Kit;
-using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Graphics;
@@ -23,7 +21,7 @@ internal static class RateBoxView
         rate.textTitle = box.Title;
         var panel = box.Panel.Transform;
 
-        UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, rate.ButtonCloseClick);
+        KitBox.CloseButton(panel, rate.ButtonCloseClick);
 
         const float star = 64f;
         rate.stars = new UiImage[5];

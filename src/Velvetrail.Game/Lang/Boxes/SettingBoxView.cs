@@ -2,7 +2,6 @@ using System.Numerics;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Platform.Ui.Core;
 
@@ -31,7 +30,7 @@ internal static class SettingBoxView
         setting.textTitle = box.Title;
         var panel = box.Panel.Transform;
 
-        UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, setting.ButtonCloseMessage);
+        KitBox.CloseButton(panel, setting.ButtonCloseMessage);
 
         float columnWidth = (_panelSize.X - 3f * ColumnGap) * 0.5f;
         float labelWidth = columnWidth - _valueSize.X - 48f;

@@ -36,7 +36,7 @@ internal static class CooldownBoxView
         cooldown.textNumMenu = menuCounter;
         var panel = box.Panel.Transform;
 
-        UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, cooldown.ButtonCloseClick);
+        KitBox.CloseButton(panel, cooldown.ButtonCloseClick);
         var glow = UiKit.Image(panel, "Glow", At.Top, new Vector2(0f, -92f), new Vector2(130f, 130f), UiArt.Disc(128), new Color(1f, 0.85f, 0.3f, 0.25f));
         glow.RaycastTarget = false;
         UiKit.Icon(panel, "Icon", At.Top, new Vector2(0f, -100f), 114f, icon);

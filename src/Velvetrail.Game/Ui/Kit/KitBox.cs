@@ -1,10 +1,9 @@
 using System.Numerics;
 using Velvetrail.Game.State;
-using Velvetrail.Platform;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Ui.Kit;
@@ -68,6 +67,10 @@ public sealed class KitBox
         root.SetActive(false);
         return new KitBox(root, panel, title, animator);
     }
+
+    /// <summary>The box's close button: red and round at the top right corner of <paramref name="panel"/>, over its header.</summary>
+    public static UiButton CloseButton(Transform panel, Action onClick) =>
+        UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, onClick);
 
     /// <summary>Shows a box and starts its opening animation.</summary>
     public static void Open(GameObject? box)

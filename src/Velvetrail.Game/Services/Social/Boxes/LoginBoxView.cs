@@ -4,7 +4,6 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Graphics;
 
@@ -22,7 +21,7 @@ internal static class LoginBoxView
         var box = KitBox.Create(parent, BoxName, _panelSize, AllLanguages.socialProfileTitle);
         var login = box.Root.AddComponent<MessageLoginFB>();
         var panel = box.Panel.Transform;
-        UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, login.ButtonCloseClick);
+        KitBox.CloseButton(panel, login.ButtonCloseClick);
 
         login.fieldName = SocialWidgets.InputField(panel, "FieldName", At.Top, new Vector2(0f, -100f), new Vector2(560f, 64f),
             AllLanguages.socialNameHint, InputContentType.Name, 32);

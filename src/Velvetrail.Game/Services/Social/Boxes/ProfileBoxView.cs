@@ -3,7 +3,6 @@ using Velvetrail.Game.Lang;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Core;
 
@@ -22,7 +21,7 @@ internal static class ProfileBoxView
         var profile = box.Root.AddComponent<MessageProfileFB>();
         profile.loginBox = loginBox;
         var panel = box.Panel.Transform;
-        UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, profile.ButtonCloseClick);
+        KitBox.CloseButton(panel, profile.ButtonCloseClick);
 
         profile.avatar = UiKit.Image(panel, "Avatar", At.TopLeft, new Vector2(40f, -96f), new Vector2(112f, 112f), UiIcons.AvatarDefault, Color.White);
         profile.avatar.PreserveAspect = true;

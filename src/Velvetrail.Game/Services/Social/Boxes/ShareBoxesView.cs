@@ -25,7 +25,7 @@ internal static class ShareBoxesView
         var box = kit.Root.AddComponent<T>();
         box.textTitle = kit.Title;
         var panel = kit.Panel.Transform;
-        UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, box.ButtonCloseClick);
+        KitBox.CloseButton(panel, box.ButtonCloseClick);
         UiKit.Icon(panel, "Icon", At.Top, new Vector2(0f, -96f), 88f, icon);
         box.textNote = UiKit.Label(panel, "TextNote", At.Top, new Vector2(0f, -196f), new Vector2(_panelSize.X - 80f, 100f), "", UiTheme.BodySize + 2,
             TextAnchor.MiddleCenter, font: FontKind.B);

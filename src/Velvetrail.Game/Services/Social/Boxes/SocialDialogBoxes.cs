@@ -4,7 +4,6 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Social;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Services.Social.Boxes;
@@ -29,7 +28,7 @@ internal sealed class SocialDialogBoxes(DialogLinkShare linkShare, DialogAppRequ
         var box = KitBox.Create(parent, "DialogLinkShare", size, AllLanguages.menuShare);
         var dialog = box.Root.AddComponent<DialogLinkShare>();
         var panel = box.Panel.Transform;
-        UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, dialog.ButtonCloseClick);
+        KitBox.CloseButton(panel, dialog.ButtonCloseClick);
 
         var card = UiKit.Image(panel, "Card", At.Top, new Vector2(0f, -96f), new Vector2(740f, 250f), UiArt.RoundedRect(18), new Color(1f, 1f, 1f, 0.94f));
         dialog.icon = UiKit.Image(card.Transform, "Icon", At.Left, new Vector2(20f, 0f), new Vector2(160f, 160f), UiIcons.Star, Color.White);
@@ -56,7 +55,7 @@ internal sealed class SocialDialogBoxes(DialogLinkShare linkShare, DialogAppRequ
         var box = KitBox.Create(parent, "DialogAppRequest", size);
         var dialog = box.Root.AddComponent<DialogAppRequest>();
         var panel = box.Panel.Transform;
-        UiKit.RoundButton(panel, "ButtonClose", At.TopRight, new Vector2(-12f, -8f), 60f, UiTheme.RedButton, UiIcons.Close, dialog.ButtonCloseClick);
+        KitBox.CloseButton(panel, dialog.ButtonCloseClick);
         dialog.textTitle = UiKit.Label(panel, "TextTitle", At.Top, new Vector2(0f, -16f), new Vector2(600f, 52f), "", UiTheme.HeaderSize, color: UiTheme.Gold);
         dialog.textMessage = UiKit.Label(panel, "TextMessage", At.Top, new Vector2(0f, -74f), new Vector2(680f, 40f), "", UiTheme.BodySize, font: FontKind.B);
         dialog.content = UiKit.ScrollList(panel, "Candidates", At.Top, new Vector2(0f, -126f), new Vector2(580f, 350f), 8f);
