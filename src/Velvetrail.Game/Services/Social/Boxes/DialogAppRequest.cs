@@ -19,13 +19,12 @@ namespace Velvetrail.Game.Services.Social.Boxes;
 /// The app-request dialog on the desktop: the player's friends and recent race opponents to tick, at most the
 /// dialog's limit, and a send button. Closing it without sending (in any way) answers "cancelled".
 /// </summary>
-internal sealed class DialogAppRequest : Behaviour
+internal sealed class DialogAppRequest : SocialDialog<IReadOnlyList<string>?>
 {
     public UiText? textTitle, textMessage, textCount, textEmpty;
     public UiRect? content;
     public UiButton? buttonSend;
 
-    [NonSerialized] private Action<IReadOnlyList<string>?>? _pending;
     [NonSerialized] private readonly List<string> _chosen = new();
     [NonSerialized] private readonly Dictionary<string, GameObject> _marks = new();
     [NonSerialized] private int _maxRecipients;
@@ -34,8 +33,7 @@ internal sealed class DialogAppRequest : Behaviour
 
     public void Show(string message, string title, int max, IReadOnlyList<SocialFriend> candidates, Action<IReadOnlyList<string>?> onClosed)
     {
-        Answer(null);
-        _pending = onClosed;
+        Begin(onClosed);
         _maxRecipients = Math.Max(1, max);
         _chosen.Clear();
         _marks.Clear();
@@ -67,25 +65,10 @@ internal sealed class DialogAppRequest : Behaviour
     {
         UiKit.ClickSound();
         if (_chosen.Count == 0) return;
-        var sent = _chosen.ToList();
-        KitBox.Close(GameObject);
-        Answer(sent);
+        Finish(_chosen.ToList());
     }
 
-    /// <summary>The back key closes the box as its close button does.</summary>
-    protected override void Update()
-    {
-        if (Lang.Boxes.BoxBackKey.Take(this)) ButtonCloseClick();
-    }
-
-    public void ButtonCloseClick()
-    {
-        UiKit.ClickSound();
-        KitBox.Close(GameObject);
-        Answer(null);
-    }
-
-    protected override void OnDisable() => Answer(null);
+    private protected override IReadOnlyList<string>? ClosedAnswer => null;
 
     private void AddRow(Transform list, SocialFriend person)
     {
@@ -109,12 +92,5 @@ internal sealed class DialogAppRequest : Behaviour
         SocialWidgets.SetText(textCount, _chosen.Count.ToString(CultureInfo.InvariantCulture) + " / " + _maxRecipients.ToString(CultureInfo.InvariantCulture)
             + " " + AllLanguages.Text(AllLanguages.socialChosen, Modules.indexLanguage));
         if (buttonSend != null) buttonSend.Interactable = _chosen.Count > 0;
-    }
-
-    private void Answer(IReadOnlyList<string>? ids)
-    {
-        var answer = _pending;
-        _pending = null;
-        answer?.Invoke(ids);
     }
 }

@@ -16,19 +16,17 @@ namespace Velvetrail.Game.Services.Social.Boxes;
 /// clipboard or open in the browser. However the box closes, the network gets its answer (completed when the link
 /// was copied or opened, else cancelled).
 /// </summary>
-internal sealed class DialogLinkShare : Behaviour
+internal sealed class DialogLinkShare : SocialDialog<bool>
 {
     public UiText? textTitle, textDescription, textLink, textStatus;
     public UiImage? icon;
 
-    [NonSerialized] private Action<bool>? _pending;
     [NonSerialized] private bool _used;
     [NonSerialized] private string _link = "";
 
     public void Show(SocialShare share, Action<bool> onClosed)
     {
-        Answer();
-        _pending = onClosed;
+        Begin(onClosed);
         _used = false;
         _link = share.ContentUrl;
         SocialWidgets.SetText(textTitle, share.Title);
@@ -53,25 +51,5 @@ internal sealed class DialogLinkShare : Behaviour
         _used |= WebPage.Open(World, _link, "share");
     }
 
-    /// <summary>The back key closes the box as its close button does.</summary>
-    protected override void Update()
-    {
-        if (Lang.Boxes.BoxBackKey.Take(this)) ButtonCloseClick();
-    }
-
-    public void ButtonCloseClick()
-    {
-        UiKit.ClickSound();
-        KitBox.Close(GameObject);
-        Answer();
-    }
-
-    protected override void OnDisable() => Answer();
-
-    private void Answer()
-    {
-        var answer = _pending;
-        _pending = null;
-        answer?.Invoke(_used);
-    }
+    private protected override bool ClosedAnswer => _used;
 }
