@@ -63,6 +63,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 gpu.Id = texture.AssetPath != null && texture.Pixels.Length == 0 ? LoadAsset(texture) : UploadPixels(texture);
                 gpu.Bytes = (long)Math.Max(1, texture.Width) * Math.Max(1, texture.Height) * 4 * (texture.Smooth ? 4 : 3) / 3;
                 Bytes += gpu.Bytes;
+                texture.DropPixels(); // on the GPU now: a texture that can paint its pixels again need not keep them
             }
             catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
             {
@@ -76,7 +77,7 @@ internal sealed unsafe class TextureCache : IDisposable
     public void Sweep() => _cache.Sweep();
 
     /// <summary>Bytes of the pixel arrays the runtime keeps for the textures uploaded here (allocates: for the memory report).</summary>
-    public long PixelArrayBytes() => _cache.Live().Sum(p => (long)p.Key.Pixels.Length);
+    public long PixelArrayBytes() => _cache.Live().Sum(p => (long)p.Key.PixelBytes);
 
     public void Dispose()
     {

@@ -4,9 +4,15 @@ namespace Velvetrail.Platform.Rendering;
 /// A picture the renderer and the interface draw. Its pixels are RGBA, 8 bits a channel, the
 /// first row at the top. Either the game fills <see cref="Pixels"/> (then calls <see cref="Apply"/>
 /// so the host uploads the change), or <see cref="AssetPath"/> names a picture file under assets/.
+/// A texture given a recipe (<see cref="SetRecipe"/>) may have its pixels dropped by the host once they
+/// are on the GPU; reading them afterwards paints them again.
 /// </summary>
 public sealed class Texture2D
 {
+    private readonly object _sync = new();
+    private byte[]? _pixels;
+    private Func<byte[]>? _recipe;
+
     public Texture2D(int width, int height, string name = "")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture '{name}' needs a positive size, got {width}x{height}.");
@@ -34,7 +40,66 @@ public sealed class Texture2D
 
     public int Height { get; private set; }
 
-    public byte[] Pixels { get; private set; }
+    public byte[] Pixels
+    {
+        get => Volatile.Read(ref _pixels) ?? Remake();
+        private set
+        {
+            lock (_sync)
+            {
+                _recipe = null;
+                Volatile.Write(ref _pixels, value);
+            }
+        }
+    }
+
+    /// <summary>Bytes of pixels held in memory now (0 while they are dropped).</summary>
+    public int PixelBytes => Volatile.Read(ref _pixels)?.Length ?? 0;
+
+    /// <summary>True while the pixels are dropped (they are painted again when read).</summary>
+    public bool PixelsDropped => Volatile.Read(ref _pixels) == null;
+
+    /// <summary>
+    /// Names how the pixels can be painted again: a function that returns the same RGBA bytes every time.
+    /// Until the texture is changed, the host may then drop them (<see cref="DropPixels"/>) once they are on the GPU.
+    /// </summary>
+    public void SetRecipe(Func<byte[]> recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        lock (_sync) _recipe = recipe;
+    }
+
+    /// <summary>Drops the pixels of a texture with a recipe; false when it has none (or nothing to drop).</summary>
+    public bool DropPixels()
+    {
+        lock (_sync)
+        {
+            if (_recipe == null || _pixels == null) return false;
+            Volatile.Write(ref _pixels, null);
+            return true;
+        }
+    }
+
+    private byte[] Remake()
+    {
+        lock (_sync)
+        {
+            if (_pixels != null) return _pixels;
+            var made = _recipe!();
+            if (made.Length != Width * Height * 4)
+                throw new InvalidOperationException($"Texture '{Name}': its recipe painted {made.Length} bytes, not {Width}x{Height} RGBA.");
+            Volatile.Write(ref _pixels, made);
+            return made;
+        }
+    }
+
+    /// <summary>The pixels about to be changed in place: the texture no longer matches its recipe, so it keeps them.</summary>
+    private byte[] Edited()
+    {
+        var pixels = Pixels;
+        lock (_sync) _recipe = null;
+        return pixels;
+    }
 
     public string? AssetPath { get; }
 
@@ -47,10 +112,11 @@ public sealed class Texture2D
     public void SetPixel(int x, int y, Color c)
     {
         int i = (y * Width + x) * 4;
-        Pixels[i] = c.R8;
-        Pixels[i + 1] = c.G8;
-        Pixels[i + 2] = c.B8;
-        Pixels[i + 3] = c.A8;
+        var pixels = Edited();
+        pixels[i] = c.R8;
+        pixels[i + 1] = c.G8;
+        pixels[i + 2] = c.B8;
+        pixels[i + 3] = c.A8;
     }
 
     public Color GetPixel(int x, int y)
@@ -69,5 +135,10 @@ public sealed class Texture2D
         Version++;
     }
 
-    public void Apply() => Version++;
+    /// <summary>Call after changing <see cref="Pixels"/> in place: the host uploads them again.</summary>
+    public void Apply()
+    {
+        Edited();
+        Version++;
+    }
 }

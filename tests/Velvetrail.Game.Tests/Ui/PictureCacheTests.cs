@@ -31,4 +31,19 @@ public class PictureCacheTests
         Assert.Equal(1, painted);
         Assert.All(sprites, s => Assert.Same(sprites[0], s));
     }
+
+    [Fact]
+    public void PaintedPicturesDroppedAfterUploadArePaintedAgainExactly()
+    {
+        // The renderer drops a painted picture's pixels once uploaded; a painter that read changing state
+        // would bring back a different picture when they are read again.
+        var sprites = UiIcons.ItemIcons().Concat(UiIcons.BonusIcons()).Concat(UiIcons.MissionKindIcons())
+            .Append(UiArt.RoundedRect(18)).Append(UiArt.RoundedFrame(12, 3f)).Append(UiArt.Disc(64)).Append(UiArt.Ring(96, 10f))
+            .ToList();
+        var before = sprites.Select(s => (byte[])s.Texture.Pixels.Clone()).ToList();
+
+        Assert.True(UiArt.DropPixels() > 0);
+        for (int i = 0; i < sprites.Count; i++)
+            Assert.True(before[i].AsSpan().SequenceEqual(sprites[i].Texture.Pixels), sprites[i].Name);
+    }
 }

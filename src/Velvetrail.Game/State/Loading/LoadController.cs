@@ -1,4 +1,5 @@
 using Velvetrail.Game.Track;
+using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
@@ -66,8 +67,10 @@ internal sealed class LoadController : Behaviour
         StartupMarks.Mark("closing_done");
         // Building the pool leaves a heap of short-lived garbage behind it; while the closing fade covers
         // the screen, one compacting collection hands that memory back instead of keeping it for the run.
-        // The track's models can make their vertex arrays again, so they hand them back too until drawn.
+        // The track's models can make their vertex arrays again, and the interface's painted pictures
+        // their pixels, so they hand them back too until drawn.
         MeshMemory.DropArrays(World);
+        UiArt.DropPixels();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         World.Scenes.LoadSceneAsync(nameSceneLoad);
     }

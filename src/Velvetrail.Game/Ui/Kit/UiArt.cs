@@ -94,7 +94,29 @@ public static class UiArt
     internal static Sprite Cached(string key, Func<Sprite> make) =>
         // Each picture is painted once, by whoever asks first; others asking for it wait for that one,
         // while pictures of other keys are painted at the same time (a worker paints ahead of the pages).
-        _cache.GetOrAdd(key, static (_, make) => new Lazy<Sprite>(make, LazyThreadSafetyMode.ExecutionAndPublication), make).Value;
+        // Painting is its recipe: the renderer drops the pixels once they are on the GPU.
+        _cache.GetOrAdd(key, static (_, make) => new Lazy<Sprite>(() => WithRecipe(make), LazyThreadSafetyMode.ExecutionAndPublication), make).Value;
+
+    private static Sprite WithRecipe(Func<Sprite> make)
+    {
+        var sprite = make();
+        sprite.Texture.SetRecipe(() => make().Texture.Pixels);
+        return sprite;
+    }
+
+    /// <summary>Drops the pixels of every picture painted so far (each is painted again when next read or uploaded); the bytes dropped.</summary>
+    public static long DropPixels()
+    {
+        long dropped = 0;
+        foreach (var entry in _cache.Values)
+        {
+            if (!entry.IsValueCreated) continue;
+            var texture = entry.Value.Texture;
+            int bytes = texture.PixelBytes;
+            if (texture.DropPixels()) dropped += bytes;
+        }
+        return dropped;
+    }
 
     private static Sprite Sliced(Texture2D texture, int border) => new(texture) { Border = new Vector4(border) };
 
