@@ -7,8 +7,8 @@ using Velvetrail.Server.Rooms;
 namespace Velvetrail.Desktop.Online;
 
 /// <summary>
-/// The race rooms over SignalR (MessagePack) against the room hub of our server. Requests run on the thread
-/// pool; every answer and every message from the hub is posted to the main thread and applied by
+/// The race rooms over SignalR (MessagePack) against the room hub of our server. Calls leave one at a time, in
+/// the order the game made them, from a sending task; every answer and every message from the hub is posted to the main thread and applied by
 /// <see cref="RoomServiceBase.Pump"/>. A lost connection ends with <see cref="IRoomService.Disconnected"/>; the
 /// quick-match box connects again when it is next opened.
 /// </summary>
@@ -80,6 +80,7 @@ internal sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
             {
                 _connecting = false;
                 _moving = false;
+                Volatile.Write(ref _busy, 0); // a request lost with the last connection
                 ApplyConnected();
             });
             _ = KeepMeasuringAsync(hub);
@@ -140,38 +141,27 @@ internal sealed class SignalRRoomService : RoomServiceBase, IAsyncDisposable
         }
     }
 
-    public override bool JoinRandomRoom() => Request(RoomRequest.JoinRandom, hub => hub.InvokeAsync<RoomReply>("JoinRandomRoom"), created: false);
+    public override bool JoinRandomRoom() => Request(RoomRequest.JoinRandom, "JoinRandomRoom", [], created: false);
 
-    public override bool CreateRoom(string? name, int maxPlayers) =>
-        Request(RoomRequest.Create, hub => hub.InvokeAsync<RoomReply>("CreateRoom", name, maxPlayers), created: true);
+    public override bool CreateRoom(string? name, int maxPlayers) => Request(RoomRequest.Create, "CreateRoom", [name, maxPlayers], created: true);
 
-    public override bool JoinRoom(string name) => Request(RoomRequest.Join, hub => hub.InvokeAsync<RoomReply>("JoinRoom", name), created: false);
+    public override bool JoinRoom(string name) => Request(RoomRequest.Join, "JoinRoom", [name], created: false);
 
-    private bool Request(RoomRequest kind, Func<HubConnection, Task<RoomReply>> send, bool created)
+    /// <summary>
+    /// Through the ordered queue like every other call, so a request made right after leaving a room reaches the
+    /// hub after the leave: a box closed and opened again at once is not told it is still in a room.
+    /// </summary>
+    private bool Request(RoomRequest kind, string method, object?[] args, bool created)
     {
-        var hub = _connection;
-        if (hub == null || !InLobby || Interlocked.CompareExchange(ref _busy, 1, 0) != 0) return false;
-        _ = Task.Run(async () =>
+        if (_connection == null || !InLobby || Interlocked.CompareExchange(ref _busy, 1, 0) != 0) return false;
+        bool queued = _outgoing.Writer.TryWrite(new Outgoing(method, args, reply => Post(() =>
         {
-            try
-            {
-                var reply = await send(hub);
-                Post(() =>
-                {
-                    if (reply.Ok && reply.Room != null) ApplyRoom(Info(reply.Room), Names(reply.Room), reply.Room.MasterId == _myId, created);
-                    else ApplyRequestFailed(kind, reply.Reason);
-                });
-            }
-            catch (Exception e)
-            {
-                Post(() => ApplyRequestFailed(kind, e.Message));
-            }
-            finally
-            {
-                Volatile.Write(ref _busy, 0);
-            }
-        });
-        return true;
+            Volatile.Write(ref _busy, 0);
+            if (reply is { Ok: true, Room: { } room }) ApplyRoom(Info(room), Names(room), room.MasterId == _myId, created);
+            else ApplyRequestFailed(kind, reply?.Reason ?? "the room service did not answer");
+        })));
+        if (!queued) Volatile.Write(ref _busy, 0);
+        return queued;
     }
 
     /// <summary>

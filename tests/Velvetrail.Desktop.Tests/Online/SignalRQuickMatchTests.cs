@@ -47,6 +47,35 @@ public sealed class SignalRQuickMatchTests
         }
     }
 
+    [Fact]
+    public async Task ARoomOpenedRightAfterLeavingOneIsAlwaysGranted()
+    {
+        // A player who closes the quick-match box and opens it again at once: the new request follows the leave.
+        string folder = Directory.CreateTempSubdirectory("velvetrail-match-").FullName;
+        try
+        {
+            await using var server = await ScoreServerHost.StartAsync(new ServerOptions { Port = 0, DataFile = Path.Combine(folder, "scores.db") });
+            await using var ann = new SignalRRoomService(server.Url, _ => { });
+            SignalRRoomService[] one = [ann];
+            var refused = new List<string>();
+            ann.RequestFailed += (kind, reason) => refused.Add($"{kind}: {reason}");
+            ann.Connect("v1.0", "Ann");
+            await PumpUntilAsync(one, () => ann.InLobby);
+
+            for (int i = 0; i < 20; i++)
+            {
+                Assert.True(ann.CreateRoom(null, 2));
+                await PumpUntilAsync(one, () => ann.InRoom || refused.Count > 0);
+                Assert.Empty(refused);
+                Assert.True(ann.LeaveRoom());
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static async Task PumpUntilAsync(SignalRRoomService[] services, Func<bool> done)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
