@@ -108,52 +108,30 @@ public static class LoudnessMeter
 }
 
 /// <summary>The two filters of K-weighting, designed for any sample rate from their analogue prototypes.</summary>
-internal struct KWeighting
+internal static class KWeighting
 {
-    private double _b0, _b1, _b2, _a1, _a2;
-    private double _x1, _x2, _y1, _y2;
-
     /// <summary>The head's acoustic effect: a high shelf of about +4 dB from ~1.7 kHz.</summary>
-    public static KWeighting Shelf(int rate)
+    public static LevelFilter Shelf(int rate)
     {
         const double f0 = 1681.974450955533, gainDb = 3.999843853973347, q = 0.7071752369554196;
         double k = Math.Tan(Math.PI * f0 / rate);
         double vh = Math.Pow(10, gainDb / 20);
         double vb = Math.Pow(vh, 0.4996667741545416);
         double a0 = 1 + k / q + k * k;
-        return new KWeighting
-        {
-            _b0 = (vh + vb * k / q + k * k) / a0,
-            _b1 = 2 * (k * k - vh) / a0,
-            _b2 = (vh - vb * k / q + k * k) / a0,
-            _a1 = 2 * (k * k - 1) / a0,
-            _a2 = (1 - k / q + k * k) / a0,
-        };
+        return new LevelFilter(
+            b0: (vh + vb * k / q + k * k) / a0,
+            b1: 2 * (k * k - vh) / a0,
+            b2: (vh - vb * k / q + k * k) / a0,
+            a1: 2 * (k * k - 1) / a0,
+            a2: (1 - k / q + k * k) / a0);
     }
 
     /// <summary>The revised low-frequency B curve: a second-order high-pass near 38 Hz.</summary>
-    public static KWeighting HighPass(int rate)
+    public static LevelFilter HighPass(int rate)
     {
         const double f0 = 38.13547087602444, q = 0.5003270373238773;
         double k = Math.Tan(Math.PI * f0 / rate);
         double a0 = 1 + k / q + k * k;
-        return new KWeighting
-        {
-            _b0 = 1,
-            _b1 = -2,
-            _b2 = 1,
-            _a1 = 2 * (k * k - 1) / a0,
-            _a2 = (1 - k / q + k * k) / a0,
-        };
-    }
-
-    public double Process(double x)
-    {
-        double y = _b0 * x + _b1 * _x1 + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
-        _x2 = _x1;
-        _x1 = x;
-        _y2 = _y1;
-        _y1 = y;
-        return y;
+        return new LevelFilter(b0: 1, b1: -2, b2: 1, a1: 2 * (k * k - 1) / a0, a2: (1 - k / q + k * k) / a0);
     }
 }

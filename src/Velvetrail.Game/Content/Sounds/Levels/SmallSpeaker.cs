@@ -27,42 +27,21 @@ public static class SmallSpeaker
         int frames = interleaved.Length / channels;
         for (int c = 0; c < channels; c++)
         {
-            var first = Section.HighPass(CutoffHz, rate);
-            var second = Section.HighPass(CutoffHz, rate);
+            var first = ButterworthHighPass(CutoffHz, rate);
+            var second = ButterworthHighPass(CutoffHz, rate);
             for (int i = 0; i < frames; i++)
                 result[i * channels + c] = (float)second.Process(first.Process(interleaved[i * channels + c]));
         }
         return result;
     }
 
-    private struct Section
+    /// <summary>A second-order Butterworth high-pass at <paramref name="hz"/>.</summary>
+    private static LevelFilter ButterworthHighPass(double hz, int rate)
     {
-        private double _b0, _b1, _b2, _a1, _a2, _x1, _x2, _y1, _y2;
-
-        public static Section HighPass(double hz, int rate)
-        {
-            double w = 2 * Math.PI * hz / rate;
-            double alpha = Math.Sin(w) / (2 * Math.Sqrt(0.5));
-            double cos = Math.Cos(w);
-            double a0 = 1 + alpha;
-            return new Section
-            {
-                _b0 = (1 + cos) / 2 / a0,
-                _b1 = -(1 + cos) / a0,
-                _b2 = (1 + cos) / 2 / a0,
-                _a1 = -2 * cos / a0,
-                _a2 = (1 - alpha) / a0,
-            };
-        }
-
-        public double Process(double x)
-        {
-            double y = _b0 * x + _b1 * _x1 + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
-            _x2 = _x1;
-            _x1 = x;
-            _y2 = _y1;
-            _y1 = y;
-            return y;
-        }
+        double w = 2 * Math.PI * hz / rate;
+        double alpha = Math.Sin(w) / (2 * Math.Sqrt(0.5));
+        double cos = Math.Cos(w);
+        double a0 = 1 + alpha;
+        return new LevelFilter(b0: (1 + cos) / 2 / a0, b1: -(1 + cos) / a0, b2: (1 + cos) / 2 / a0, a1: -2 * cos / a0, a2: (1 - alpha) / a0);
     }
 }
