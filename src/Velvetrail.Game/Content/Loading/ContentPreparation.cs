@@ -12,8 +12,8 @@ namespace Velvetrail.Game.Content.Loading;
 /// The slow parts of loading that need no world (synthesising the sounds, reading and checking the
 /// track's data, making its models) started on worker threads as early as the program can, so they run
 /// while the window opens and the loading screen is first drawn. The loading scene takes the results
-/// when it gets to them, waiting only for what is not done yet; without <see cref="Begin"/> it makes
-/// everything itself, as before.
+/// when it gets to them, waiting only for what is not done yet; without <see cref="Begin"/> (tests, tools)
+/// it makes everything itself when it gets there.
 /// </summary>
 public static class ContentPreparation
 {

@@ -49,8 +49,8 @@ internal static class LoadingScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.06f, 0.07f, 0.16f);
 
-        // The screen is drawn from the first frame; what takes long (the sounds, the track) is
-        // made behind it from the next frame on.
+        // The screen is drawn from the first frame; what takes long (the sounds, the track) is made
+        // behind it, on workers and from the next frame on.
         var screen = BuildScreen(world);
         screen.WaitText.Font = AllLanguages.FontB(Modules.indexLanguage);
         screen.WaitText.Text = AllLanguages.Text(AllLanguages.menuWaitMoment, Modules.indexLanguage);
@@ -64,7 +64,11 @@ internal static class LoadingScene
     /// <summary>Seconds a fault in the data stays on the screen before the program ends (a key or a click ends it sooner).</summary>
     public const float FaultSeconds = 20f;
 
-    /// <summary>The heavy part of loading, run once the screen has been drawn: sounds, track, then the pool build.</summary>
+    /// <summary>
+    /// The heavy part of loading, run once the screen has been drawn: the resources, the track's templates, then
+    /// the pool build. The sounds and the track's data and models are taken from the workers that
+    /// <see cref="ContentPreparation"/> started, or made here when none were started.
+    /// </summary>
     internal static void LoadContent(World world, GameObject resources, Screen screen)
     {
         StartupMarks.Mark("content_start");
