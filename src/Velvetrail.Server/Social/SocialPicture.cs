@@ -1,6 +1,7 @@
 using StbImageSharp;
 using Velvetrail.Server.Pages;
 using Velvetrail.Server.Protocol;
+using Velvetrail.Shared.Imaging;
 
 namespace Velvetrail.Server.Social;
 
@@ -52,42 +53,6 @@ internal static class SocialPicture
             throw RequestRejectedException.BadRequest("the picture could not be decoded");
         }
 
-        return PngWriter.Encode(Side, Side, ScaleCentreSquare(image.Data, image.Width, image.Height));
-    }
-
-    /// <summary>The centre square of an RGBA picture scaled to <see cref="Side"/> x <see cref="Side"/>, each pixel the average of the source pixels it covers.</summary>
-    public static byte[] ScaleCentreSquare(byte[] rgba, int width, int height)
-    {
-        int square = Math.Min(width, height);
-        int left = (width - square) / 2, top = (height - square) / 2;
-        var result = new byte[Side * Side * 4];
-        for (int y = 0; y < Side; y++)
-        {
-            int y0 = top + y * square / Side, y1 = Math.Max(y0 + 1, top + (y + 1) * square / Side);
-            for (int x = 0; x < Side; x++)
-            {
-                int x0 = left + x * square / Side, x1 = Math.Max(x0 + 1, left + (x + 1) * square / Side);
-                long r = 0, g = 0, b = 0, a = 0;
-                for (int sy = y0; sy < y1; sy++)
-                {
-                    for (int sx = x0; sx < x1; sx++)
-                    {
-                        int i = (sy * width + sx) * 4;
-                        r += rgba[i];
-                        g += rgba[i + 1];
-                        b += rgba[i + 2];
-                        a += rgba[i + 3];
-                    }
-                }
-
-                int n = (y1 - y0) * (x1 - x0), o = (y * Side + x) * 4;
-                result[o] = (byte)(r / n);
-                result[o + 1] = (byte)(g / n);
-                result[o + 2] = (byte)(b / n);
-                result[o + 3] = (byte)(a / n);
-            }
-        }
-
-        return result;
+        return PngWriter.Encode(Side, Side, CentreSquare.Scale(image.Data, image.Width, image.Height, Side));
     }
 }

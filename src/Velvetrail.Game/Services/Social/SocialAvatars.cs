@@ -35,40 +35,8 @@ public static class SocialAvatars
     public static byte[] FileOf(Picture picture) => new JpegEncoder(92).Encode(picture).ToArray();
 
     /// <summary>The centre square of a picture scaled to <see cref="Side"/> x <see cref="Side"/> (each pixel the average of those it covers).</summary>
-    public static Picture CentreSquare(Picture source)
-    {
-        int square = Math.Min(source.Width, source.Height);
-        int left = (source.Width - square) / 2, top = (source.Height - square) / 2;
-        var result = new Picture(Side, Side);
-        for (int y = 0; y < Side; y++)
-        {
-            int y0 = top + y * square / Side, y1 = Math.Max(y0 + 1, top + (y + 1) * square / Side);
-            for (int x = 0; x < Side; x++)
-            {
-                int x0 = left + x * square / Side, x1 = Math.Max(x0 + 1, left + (x + 1) * square / Side);
-                long r = 0, g = 0, b = 0, a = 0;
-                for (int sy = y0; sy < y1; sy++)
-                {
-                    for (int sx = x0; sx < x1; sx++)
-                    {
-                        int i = (sy * source.Width + sx) * 4;
-                        r += source.Rgba[i];
-                        g += source.Rgba[i + 1];
-                        b += source.Rgba[i + 2];
-                        a += source.Rgba[i + 3];
-                    }
-                }
-
-                int n = (y1 - y0) * (x1 - x0), o = (y * Side + x) * 4;
-                result.Rgba[o] = (byte)(r / n);
-                result.Rgba[o + 1] = (byte)(g / n);
-                result.Rgba[o + 2] = (byte)(b / n);
-                result.Rgba[o + 3] = (byte)(a / n);
-            }
-        }
-
-        return result;
-    }
+    public static Picture CentreSquare(Picture source) =>
+        new(Side, Side, Velvetrail.Shared.Imaging.CentreSquare.Scale(source.Rgba, source.Width, source.Height, Side));
 
     private static Picture Draw(int index)
     {
