@@ -53,9 +53,8 @@ internal static class Program
         if (options.ScreenshotPath != null) world.Time.TargetFrameRate = -1; // draw the frames as fast as possible
 
         using var host = new DesktopHost(options, world);
-        using var overlay = new UiOverlayDrawer(); // disposed before the host closes the window
-        overlay.Attach(world);
-        host.Overlay = overlay;
+        // The interface's fonts are read on a worker (a tenth of a second) while the window opens.
+        var overlayMade = Task.Run(() => new UiOverlayDrawer());
         if (options.ScreenshotPath != null) host.FixedFrameTime = 1f / 60f; // the same picture on every machine
         try
         {
@@ -65,9 +64,14 @@ internal static class Program
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine(e.Message);
+            overlayMade.GetAwaiter().GetResult().Dispose();
             early?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             return 1;
         }
+        using var overlay = overlayMade.GetAwaiter().GetResult(); // disposed before the host closes the window
+        overlay.Attach(world);
+        host.Overlay = overlay;
+        overlay.RenderTextures ??= host.Renderer!.RenderTextureId; // raw images that show a camera's picture
 
         GameLauncher? game = early == null ? null : GameLauncher.Start(world, host, profile, MainScene.Build, early);
         using var heapTrim = NativeHeapTrim.Start(() => host.Renderer?.UploadedMeshBytes ?? 0); // memory freed after uploads goes back
