@@ -120,7 +120,7 @@ static void Print(string title, List<Dictionary<string, double>> reports, string
     Line($"  arrays of the {Kb("all_meshes"):0} meshes the world holds ({Kb("meshes_dropped"):0} dropped)", Kb("all_mesh_arrays_kb"));
     Line("    of them repeats of another mesh", Kb("repeated_mesh_arrays_kb"));
     Line("  texture pixels kept after upload", Kb("texture_arrays_kb"));
-    Line("  text cache (bitmaps)", Kb("text_cache_kb"));
+    Line("  text bitmaps not yet on the GPU", Kb("text_cache_kb"));
     Console.WriteLine("  on the GPU (in this process on a software renderer):");
     Line($"  buffers of the {Kb("meshes"):0} meshes drawn so far", Kb("mesh_buffers_kb"));
     Line("  scene textures", Kb("scene_textures_kb"));

@@ -155,7 +155,7 @@ internal sealed class DevStartupReport : IFrameSystem
         Add("render_targets_kb", renderTargets / 1024);
         Add("interface_pictures_kb", pictures / 1024);
         Add("text_textures_kb", texts / 1024);
-        Add("text_cache_kb", _overlay.Texts.Bytes / 1024);
+        Add("text_cache_kb", _overlay.Texts.HeldBytes() / 1024);
         foreach (var (key, kb) in census) Add("smaps_" + key + (key.StartsWith("map:", StringComparison.Ordinal) ? "" : "_kb"), kb);
     }
 

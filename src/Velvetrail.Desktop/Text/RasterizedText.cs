@@ -5,17 +5,21 @@ namespace Velvetrail.Desktop.Text;
 /// stride <c>Width * 4</c> — the layout raylib's R8G8B8A8 textures and default alpha blending expect.
 /// Fully transparent pixels carry the text colour's RGB so that filtered edges do not darken.
 /// The bitmap's top-left corner sits at (<see cref="OffsetX"/>, <see cref="OffsetY"/>) relative to the box's
-/// top-left corner; both may be negative when ink overflows the box.
+/// top-left corner; both may be negative when ink overflows the box. Once the interface has uploaded the
+/// bitmap as a texture it hands the pixels back (<see cref="ReleasePixels"/>): a cached text is drawn from
+/// its texture from then on, and the cache counts it by <see cref="ByteCount"/>.
 /// </summary>
 internal sealed class RasterizedText
 {
     private static long _nextId;
+    private byte[]? _pixels;
 
     internal RasterizedText(int width, int height, byte[] pixels, int offsetX, int offsetY, TextMetrics metrics, int missingGlyphs)
     {
         Width = width;
         Height = height;
-        Pixels = pixels;
+        _pixels = pixels;
+        ByteCount = pixels.Length;
         OffsetX = offsetX;
         OffsetY = offsetY;
         Metrics = metrics;
@@ -25,7 +29,16 @@ internal sealed class RasterizedText
 
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    public byte[] Pixels => _pixels ?? throw new InvalidOperationException("This text's pixels were handed to the GPU; draw it from its texture.");
+
+    /// <summary>Bytes of the bitmap, held or on the GPU.</summary>
+    public int ByteCount { get; }
+
+    /// <summary>True while the bitmap is still held in memory.</summary>
+    public bool HasPixels => _pixels != null;
+
+    /// <summary>Drops the bitmap once it is on the GPU.</summary>
+    public void ReleasePixels() => _pixels = null;
     public int OffsetX { get; }
     public int OffsetY { get; }
 

@@ -34,6 +34,17 @@ internal sealed class TextCache
     /// <summary>Pixel bytes held by the cached texts.</summary>
     public long Bytes { get; private set; }
 
+    /// <summary>Bytes of the cached texts' bitmaps still held in memory (the rest were handed to the GPU); allocates nothing, walks the cache.</summary>
+    public long HeldBytes()
+    {
+        long held = 0;
+        foreach (var entry in _entries.Values)
+        {
+            if (entry.Text.HasPixels) held += entry.Text.ByteCount;
+        }
+        return held;
+    }
+
     /// <summary>Raised for each text dropped from the cache (by age, size or <see cref="Clear"/>).</summary>
     public event Action<RasterizedText>? Evicted;
 
@@ -49,7 +60,7 @@ internal sealed class TextCache
 
         var text = _rasterizer.Rasterize(key);
         _entries[key] = new Entry(text) { LastFrame = _frame, LastUse = ++_uses };
-        Bytes += text.Pixels.Length;
+        Bytes += text.ByteCount;
         while (Bytes > MaxBytes && _entries.Count > 1)
             Remove(LeastRecentlyUsed());
         return text;
@@ -98,7 +109,7 @@ internal sealed class TextCache
     {
         if (!_entries.Remove(key, out var entry))
             return;
-        Bytes -= entry.Text.Pixels.Length;
+        Bytes -= entry.Text.ByteCount;
         Evicted?.Invoke(entry.Text);
     }
 

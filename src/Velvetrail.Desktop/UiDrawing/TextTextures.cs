@@ -6,7 +6,8 @@ namespace Velvetrail.Desktop.UiDrawing;
 
 /// <summary>
 /// GPU copies of rasterized texts, uploaded once per bitmap and freed when the text cache drops
-/// the bitmap (connect <see cref="Release"/> to <see cref="TextCache.Evicted"/>).
+/// the bitmap (connect <see cref="Release"/> to <see cref="TextCache.Evicted"/>). Once uploaded, a text's
+/// bitmap is handed back: the texture is what is drawn.
 /// </summary>
 internal sealed unsafe class TextTextures : IDisposable
 {
@@ -36,7 +37,11 @@ internal sealed unsafe class TextTextures : IDisposable
         }
         // A refused upload is remembered as 0 so it is not retried every frame.
         _ids[text.Id] = id;
-        if (id != 0) Bytes += (long)text.Width * text.Height * 4;
+        if (id != 0)
+        {
+            Bytes += (long)text.Width * text.Height * 4;
+            text.ReleasePixels();
+        }
         return id;
     }
 
