@@ -98,14 +98,17 @@ public sealed class RedisRoomDirectoryTests : RoomDirectoryBehaviour
     {
         var nodeA = (RedisRoomDirectory)First;
         var nodeB = (RedisRoomDirectory)Second;
-        await nodeA.HeartbeatAsync(TimeSpan.FromMilliseconds(150));
+        // Node A's beat lapses a second after its last one: long enough that a busy machine still sweeps
+        // before it, short enough for a test.
+        var lapse = TimeSpan.FromSeconds(1);
         await nodeB.HeartbeatAsync(TimeSpan.FromMinutes(1));
         await nodeA.CreateAsync("Mixed", 2, Player("ann"));
         await nodeB.JoinAsync("Mixed", Player("bob"));
         await nodeA.CreateAsync("OnlyA", 2, Player("cid"));
+        await nodeA.HeartbeatAsync(lapse);
         Assert.Empty(await nodeB.SweepDeadNodesAsync());
 
-        await Task.Delay(400);
+        await Task.Delay(lapse + TimeSpan.FromMilliseconds(500));
         var swept = await Task.WhenAll(nodeA.SweepDeadNodesAsync(), nodeB.SweepDeadNodesAsync());
 
         var removals = swept.SelectMany(s => s).OrderBy(r => r.Player.Id).ToArray();
