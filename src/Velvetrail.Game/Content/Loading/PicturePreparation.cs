@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Velvetrail.Game.Content.Economy;
 using Velvetrail.Game.Content.Main;
 using Velvetrail.Game.Content.Track.Look;
 using Velvetrail.Game.Services.Recording;
@@ -41,5 +42,7 @@ internal static class PicturePreparation
         }
         // The scenes' skies are painted when their looks are first read (the main scene reads them all).
         RuntimeHelpers.RunClassConstructor(typeof(SceneLook).TypeHandle);
+        // The economy pages' shared models and materials (the mystery box, the prizes, the stage).
+        _ = EconomyArt.Shared;
     }
 }
