@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Diagnostics;
 using System.Numerics;
 using Velvetrail.Game.Content.Heroes;
-using Velvetrail.Game.Content.Track;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Velvetrail.Game.Content.Sounds;
 using Velvetrail.Game.Content.Sounds.Levels;
-using Velvetrail.Game.Content.Track;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Game.Content.Track.Building;
 

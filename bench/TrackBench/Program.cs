@@ -3,7 +3,6 @@ using Velvetrail.Game.Content.Track;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Content.Track.Data;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Bench.Shared;

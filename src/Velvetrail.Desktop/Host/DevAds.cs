@@ -1,6 +1,4 @@
 using Velvetrail.Game.Online;
-using Velvetrail.Game.Runner;
-using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;

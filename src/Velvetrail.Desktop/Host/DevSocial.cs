@@ -12,8 +12,8 @@ namespace Velvetrail.Desktop.Host;
 /// <summary>
 /// A development aid that plays the social steps by itself, for pictures and for trying two profiles on one machine:
 /// VELVETRAIL_DEV_SOCIAL holds steps separated by ";", each run about a second and a half after the one before, once
-/// the menu is up. Steps: "login:NAME:N" (the login box, typed name, drawn picture N, log in), "file:PATH" (a picture file dropped on the open login box), "code>FILE" (writes
-/// the profile's friend code to FILE), "add<FILE" (adds the friend whose code FILE holds), "accept" (accepts every
+/// the menu is up. Steps: "login:NAME:N" (the login box, typed name, drawn picture N, log in), "file:PATH" (a picture file dropped on the open login box), "code&gt;FILE" (writes
+/// the profile's friend code to FILE), "add&lt;FILE" (adds the friend whose code FILE holds), "accept" (accepts every
 /// waiting request), "open:login|profile|share|invite|shared|appreq" (opens that box or dialog), "friends" (the
 /// leaderboards page on its friends tab), "versus:friends" (friends as the run's opponents) and "run" (starts a run). Use a throw-away --profile.
 /// </summary>

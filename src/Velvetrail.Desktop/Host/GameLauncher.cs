@@ -1,7 +1,6 @@
 using Velvetrail.Desktop.Audio;
 using Velvetrail.Desktop.Online;
 using Velvetrail.Game.Content;
-using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Devices;

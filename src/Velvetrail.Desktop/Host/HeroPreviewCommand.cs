@@ -1,10 +1,5 @@
 using Velvetrail.Game.Content.Heroes;
-using Velvetrail.Game.Content.Sounds;
-using Velvetrail.Game.Content.Track;
-using Velvetrail.Game.State;
-using Velvetrail.Platform.Devices;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Storage;
 
 namespace Velvetrail.Desktop.Host;
 

@@ -1,7 +1,5 @@
 using Velvetrail.Desktop.UiDrawing;
 using Velvetrail.Game.Content.Main;
-using Velvetrail.Game.State;
-using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Desktop.Host;

@@ -1,4 +1,3 @@
-using Velvetrail.Game.Content.Track;
 using Velvetrail.Game.Content.Track.Passage;
 using Velvetrail.Game.Content.Track.Data;
 

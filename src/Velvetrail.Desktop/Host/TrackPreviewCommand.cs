@@ -1,9 +1,4 @@
-using Velvetrail.Game.Content.Sounds;
 using Velvetrail.Game.Content.Track;
-using Velvetrail.Game.State;
-using Velvetrail.Platform.Devices;
-using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Storage;
 
 namespace Velvetrail.Desktop.Host;
 

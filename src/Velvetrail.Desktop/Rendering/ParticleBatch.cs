@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Velvetrail.Platform.Particles;
-using Velvetrail.Platform.Rendering;
 
 namespace Velvetrail.Desktop.Rendering;
 

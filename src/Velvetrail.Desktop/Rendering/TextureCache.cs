@@ -1,10 +1,9 @@
 using Raylib_cs;
-using Velvetrail.Platform.Rendering;
 
 namespace Velvetrail.Desktop.Rendering;
 
 /// <summary>
-/// Uploads <see cref="Texture2D"/> pixels (or the picture file an asset texture names) once,
+/// Uploads <see cref="Platform.Rendering.Texture2D"/> pixels (or the picture file an asset texture names) once,
 /// and again when the texture's version changes.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable

@@ -1,12 +1,10 @@
 using Velvetrail.Game.Ui.Kit;
 using System.Numerics;
-using Velvetrail.Desktop.UiDrawing;
 using Velvetrail.Game.Lang;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
-using Velvetrail.Game.Content.Loading;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Graphics;

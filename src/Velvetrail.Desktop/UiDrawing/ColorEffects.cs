@@ -1,5 +1,4 @@
 using Velvetrail.Platform;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Desktop.UiDrawing;

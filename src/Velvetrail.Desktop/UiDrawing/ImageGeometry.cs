@@ -2,7 +2,6 @@ using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Graphics;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Velvetrail.Platform;
 using Color = Velvetrail.Platform.Color;
 
 namespace Velvetrail.Desktop.UiDrawing;

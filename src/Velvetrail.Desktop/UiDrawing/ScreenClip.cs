@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Desktop.UiDrawing;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velvetrail.Desktop.Text;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Desktop.UiDrawing;

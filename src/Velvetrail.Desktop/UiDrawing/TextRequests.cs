@@ -1,5 +1,4 @@
 using Velvetrail.Desktop.Text;
-using Velvetrail.Platform.Ui;
 using HorizontalAlignment = Velvetrail.Desktop.Text.HorizontalAlignment;
 using VerticalAlignment = Velvetrail.Desktop.Text.VerticalAlignment;
 using Velvetrail.Platform.Ui.Core;

@@ -2,9 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Velvetrail.Desktop.Rendering;
 using Velvetrail.Desktop.Text;
-using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Graphics;
 

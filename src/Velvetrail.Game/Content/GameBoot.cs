@@ -5,7 +5,6 @@ using Velvetrail.Platform.Devices;
 using Velvetrail.Platform.Net;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Storage;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Content;

@@ -1,7 +1,5 @@
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Boosters;
-using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Economy;

@@ -4,7 +4,6 @@ using System.Numerics;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Imaging;
 using Velvetrail.Platform.Rendering;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Online;

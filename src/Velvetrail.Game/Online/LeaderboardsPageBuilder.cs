@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velvetrail.Game.Content.Economy;
-using Velvetrail.Game.Economy;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Boosters;
@@ -8,7 +7,6 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Economy.Stage;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Core;

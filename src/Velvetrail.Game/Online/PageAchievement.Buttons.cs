@@ -1,12 +1,8 @@
-using Velvetrail.Game.Economy;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
-using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Game.Economy.Stage;
-using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Online;
 

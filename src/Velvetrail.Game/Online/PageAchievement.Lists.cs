@@ -2,10 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
-using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Graphics;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Velvetrail.Game.Economy;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Boosters;
@@ -10,7 +9,6 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.MathUtil;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Economy.Stage;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Graphics;

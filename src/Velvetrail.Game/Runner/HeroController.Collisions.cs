@@ -1,4 +1,3 @@
-using System.Numerics;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
 using Velvetrail.Platform.Particles;

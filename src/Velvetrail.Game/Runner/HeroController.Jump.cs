@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velvetrail.Game.State;
-using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Physics;
 
 namespace Velvetrail.Game.Runner;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
@@ -7,7 +6,6 @@ using Velvetrail.Platform.Particles;
 using Velvetrail.Platform.Physics;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Runner;

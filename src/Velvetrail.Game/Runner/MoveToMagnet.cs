@@ -4,7 +4,6 @@ using Velvetrail.Game.Track;
 using Velvetrail.Platform.MathUtil;
 using Velvetrail.Platform.Physics;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 
 namespace Velvetrail.Game.Runner;
 

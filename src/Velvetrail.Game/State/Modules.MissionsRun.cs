@@ -5,7 +5,6 @@ using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.State;

@@ -4,7 +4,6 @@ using Velvetrail.Game.Ui.Boosters;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.State;

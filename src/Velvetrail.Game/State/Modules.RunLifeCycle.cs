@@ -7,7 +7,6 @@ using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Particles;
 using Velvetrail.Platform.Physics;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.State;

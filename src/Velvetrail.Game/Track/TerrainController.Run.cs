@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velvetrail.Game.State;
-using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Game.Track;
 

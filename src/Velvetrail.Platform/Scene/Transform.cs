@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velvetrail.Platform.MathUtil;
 
 namespace Velvetrail.Platform.Scene;
 

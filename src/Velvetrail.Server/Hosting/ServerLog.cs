@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Logging;
-
 namespace Velvetrail.Server.Hosting;
 
 /// <summary>Every line the service logs, written once: the logger formats them only when the level is on.</summary>

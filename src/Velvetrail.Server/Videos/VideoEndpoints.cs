@@ -1,6 +1,5 @@
 using Velvetrail.Server.Hosting;
 using System.Globalization;
-using System.Net;
 using System.Text;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.WebUtilities;

@@ -1,5 +1,4 @@
 using Velvetrail.Desktop.Online;
-using Velvetrail.Game.Online.Network;
 using Velvetrail.Server.Hosting;
 
 namespace Velvetrail.Desktop.Tests.Online;

@@ -4,7 +4,6 @@ using Raylib_cs;
 using Velvetrail.Desktop.Host;
 using Velvetrail.Desktop.Rendering;
 using Velvetrail.Desktop.Sample;
-using Velvetrail.Platform;
 using Velvetrail.Platform.Particles;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;

@@ -1,7 +1,6 @@
 using System.Drawing;
 using System.Numerics;
 using Velvetrail.Desktop.UiDrawing;
-using Velvetrail.Platform.Ui;
 using Color = Velvetrail.Platform.Color;
 using Velvetrail.Platform.Ui.Core;
 

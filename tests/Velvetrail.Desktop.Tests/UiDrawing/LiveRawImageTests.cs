@@ -1,8 +1,6 @@
 using System.Numerics;
 using Velvetrail.Desktop.Tests.Rendering;
 using Velvetrail.Platform.Rendering;
-using Velvetrail.Platform.Ui;
-using Velvetrail.Game.Content.Loading;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Graphics;
 

@@ -1,7 +1,6 @@
 using Velvetrail.Desktop.Host;
 using Velvetrail.Desktop.Sample;
 using Velvetrail.Desktop.Tests.Rendering;
-using Velvetrail.Platform.Ui;
 using static Velvetrail.Desktop.Tests.UiDrawing.UiPicture;
 using Velvetrail.Platform.Ui.Core;
 

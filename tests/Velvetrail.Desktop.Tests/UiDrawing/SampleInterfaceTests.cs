@@ -6,7 +6,6 @@ using Velvetrail.Desktop.UiDrawing;
 using Velvetrail.Game.Lang;
 using Velvetrail.Platform.Input;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Platform.Ui.Core;
 

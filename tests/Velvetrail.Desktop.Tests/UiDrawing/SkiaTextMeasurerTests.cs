@@ -1,7 +1,5 @@
 using System.Numerics;
 using Velvetrail.Desktop.Text;
-using Velvetrail.Desktop.UiDrawing;
-using Velvetrail.Platform.Ui;
 
 namespace Velvetrail.Desktop.Tests.UiDrawing;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velvetrail.Desktop.Tests.Text;
 using Velvetrail.Desktop.Text;
 using Velvetrail.Desktop.UiDrawing;
-using Velvetrail.Platform.Ui;
 using HorizontalAlignment = Velvetrail.Desktop.Text.HorizontalAlignment;
 using VerticalAlignment = Velvetrail.Desktop.Text.VerticalAlignment;
 using Velvetrail.Platform.Ui.Graphics;

@@ -1,8 +1,6 @@
 using Velvetrail.Game.Ui.Kit;
 using System.Numerics;
-using Velvetrail.Desktop.Host;
 using Velvetrail.Desktop.Tests.Rendering;
-using Velvetrail.Desktop.UiDrawing;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
@@ -10,7 +8,6 @@ using static Velvetrail.Desktop.Tests.UiDrawing.UiPicture;
 using Color = Velvetrail.Platform.Color;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Graphics;
-using Velvetrail.Game.Content.Loading;
 using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Desktop.Tests.UiDrawing;

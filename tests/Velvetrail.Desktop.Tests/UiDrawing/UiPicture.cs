@@ -5,7 +5,6 @@ using Velvetrail.Desktop.Tests.Rendering;
 using Velvetrail.Desktop.Tests.Text;
 using Velvetrail.Desktop.UiDrawing;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Desktop.Tests.UiDrawing;

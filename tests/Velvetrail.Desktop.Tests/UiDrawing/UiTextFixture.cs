@@ -4,7 +4,6 @@ using Velvetrail.Desktop.Text;
 using Velvetrail.Desktop.UiDrawing;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
-using Velvetrail.Game.Content.Loading;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Graphics;
 

@@ -1,11 +1,9 @@
 using Velvetrail.Game.Content;
 using Velvetrail.Game.Content.Loading;
-using Velvetrail.Game.State;
 using Velvetrail.Platform.Devices;
 using Velvetrail.Platform.Net;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Storage;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Content;

@@ -1,6 +1,4 @@
 using Velvetrail.Game.Lang;
-using Velvetrail.Game.State;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Game.State.Loading;
 using Velvetrail.Platform.Ui.Graphics;
 

@@ -5,7 +5,6 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Economy.Roster;
 using Velvetrail.Game.Economy.Shop;
 using Velvetrail.Platform.Ui.Graphics;

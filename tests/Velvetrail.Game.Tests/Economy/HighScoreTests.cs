@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velvetrail.Game.Economy;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Tests.Track;

@@ -1,4 +1,3 @@
-using Velvetrail.Game.Economy;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Tests.Track;

@@ -1,11 +1,8 @@
 using System.Globalization;
-using Velvetrail.Game.Economy;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
-using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Vector2 = System.Numerics.Vector2;
 using Velvetrail.Game.Economy.Roster;
 using Velvetrail.Platform.Ui.Core;

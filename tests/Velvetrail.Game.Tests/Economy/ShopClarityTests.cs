@@ -1,7 +1,5 @@
-using Velvetrail.Game.Economy;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Economy.Shop;
 using Velvetrail.Platform.Ui.Graphics;
 

@@ -4,7 +4,6 @@ using Velvetrail.Game.Economy;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Economy.Shop;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Platform.Ui.Layout;

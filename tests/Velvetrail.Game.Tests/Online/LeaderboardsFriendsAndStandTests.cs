@@ -5,7 +5,6 @@ using Velvetrail.Game.State;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using static Velvetrail.Game.Tests.Online.LeaderboardsPageFixture;
 using Velvetrail.Platform.Ui.Core;
 

@@ -4,7 +4,6 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Net;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Platform.Ui.Core;
 

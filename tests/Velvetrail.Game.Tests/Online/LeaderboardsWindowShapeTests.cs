@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velvetrail.Game.State;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Tests.Online;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velvetrail.Game.Content.Heroes;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
-using Velvetrail.Game.Track;
 
 namespace Velvetrail.Game.Tests.Runner;
 

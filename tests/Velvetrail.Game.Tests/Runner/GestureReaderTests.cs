@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Gestures;
 using Velvetrail.Platform.Input;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
-using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Game.Tests.Runner;
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
-using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Runner;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Velvetrail.Game.Content.Track;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
 using Velvetrail.Platform.Scene;

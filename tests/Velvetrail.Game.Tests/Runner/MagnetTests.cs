@@ -1,8 +1,6 @@
 using System.Numerics;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
-using Velvetrail.Game.Track;
-using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Runner;
 

@@ -1,5 +1,4 @@
 using Velvetrail.Game.Online;
-using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Services.Ads;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
-using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Game.Tests.Ui;
 using Velvetrail.Platform.Devices;
 using Velvetrail.Game.Runner.Cooldowns;

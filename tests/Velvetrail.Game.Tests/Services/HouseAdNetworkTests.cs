@@ -1,9 +1,7 @@
-using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using static Velvetrail.Game.Tests.Services.HouseAdScene;
 using Velvetrail.Game.Services.HouseAds;
 using Velvetrail.Game.Services.Ads;
-using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Services;
 

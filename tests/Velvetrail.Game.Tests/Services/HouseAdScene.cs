@@ -1,4 +1,3 @@
-using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Imaging;
 using Velvetrail.Platform.Net;

@@ -5,7 +5,6 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Recording;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Controls;
 
 namespace Velvetrail.Game.Tests.Services;

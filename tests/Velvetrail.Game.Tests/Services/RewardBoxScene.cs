@@ -1,5 +1,3 @@
-using Velvetrail.Game.Runner;
-using Velvetrail.Game.Services;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Tests.Ui;
 using Velvetrail.Platform.Ads;

@@ -4,7 +4,6 @@ using Velvetrail.Game.Track;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Physics;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.State;

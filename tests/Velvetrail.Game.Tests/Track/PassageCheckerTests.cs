@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Velvetrail.Game.Content.Track;
 using Velvetrail.Game.Content.Track.Passage;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Tests.Runner;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
-using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Game.Tests.Track;
 

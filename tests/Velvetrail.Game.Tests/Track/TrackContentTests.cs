@@ -1,6 +1,4 @@
 using Velvetrail.Game.Content.Track;
-using Velvetrail.Game.State;
-using Velvetrail.Game.Track;
 using Velvetrail.Game.Content.Track.Data;
 using Velvetrail.Platform.Rendering;
 

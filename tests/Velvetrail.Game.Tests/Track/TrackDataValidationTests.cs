@@ -1,4 +1,3 @@
-using Velvetrail.Game.Content.Track;
 using Velvetrail.Game.Track;
 using Velvetrail.Game.Content.Track.Data;
 using Velvetrail.Game.Content.Track.Building;

@@ -2,10 +2,7 @@ using System.Numerics;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Tests.Runner;
 using Velvetrail.Game.Track.Look;
-using Velvetrail.Platform;
-using Velvetrail.Platform.Physics;
 using Velvetrail.Platform.Rendering;
-using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Game.Tests.Track;
 

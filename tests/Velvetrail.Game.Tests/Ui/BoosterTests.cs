@@ -1,11 +1,9 @@
 using Velvetrail.Game.Economy;
-using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Boosters;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Ui;

@@ -7,7 +7,6 @@ using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Physics;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Controls;
 
 namespace Velvetrail.Game.Tests.Ui;

@@ -1,6 +1,5 @@
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Tests.Ui;

@@ -2,7 +2,6 @@ using Velvetrail.Game.Lang;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Boxes;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Graphics;
 

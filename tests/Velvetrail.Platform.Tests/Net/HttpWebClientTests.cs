@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using Velvetrail.Platform.Net;
 
 namespace Velvetrail.Platform.Tests.Net;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velvetrail.Platform.Physics;
 
 namespace Velvetrail.Platform.Tests.Physics;
 

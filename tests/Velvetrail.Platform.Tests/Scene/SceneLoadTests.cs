@@ -1,6 +1,5 @@
 using System.Collections;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Timing;
 
 namespace Velvetrail.Platform.Tests.Scene;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velvetrail.Platform.MathUtil;
-using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Platform.Tests.Scene;
 

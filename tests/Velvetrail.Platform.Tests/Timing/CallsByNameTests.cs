@@ -1,6 +1,5 @@
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Tests.Scene;
-using Velvetrail.Platform.Timing;
 
 namespace Velvetrail.Platform.Tests.Timing;
 

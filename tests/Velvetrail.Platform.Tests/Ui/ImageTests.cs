@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velvetrail.Platform.Rendering;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Platform.Ui.Core;
 

@@ -1,5 +1,4 @@
 using Velvetrail.Platform.Input;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Graphics;
 

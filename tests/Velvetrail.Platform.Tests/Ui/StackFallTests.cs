@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Stacking;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Platform.Tests.Ui;

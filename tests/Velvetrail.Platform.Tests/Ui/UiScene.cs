@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velvetrail.Platform.Input;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Graphics;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Velvetrail.Game.Content.Track;
 using Velvetrail.Game.State;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using static Velvetrail.Game.Content.Track.Models.Palette;
-using Velvetrail.Game.Content.Heroes;
 using Velvetrail.Game.Content.Track.Models;
 
 namespace Velvetrail.Game.Content.Economy;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Velvetrail.Game.Content.Track;
-using Velvetrail.Game.Economy;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Particles;

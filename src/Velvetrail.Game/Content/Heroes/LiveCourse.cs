@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velvetrail.Game.Content.Track;
 using Velvetrail.Game.Content.Track.Passage;
 using Velvetrail.Game.Track;
 using Velvetrail.Platform.Physics;

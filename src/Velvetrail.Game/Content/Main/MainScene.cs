@@ -1,7 +1,6 @@
 using Velvetrail.Game.Economy;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.Online;
-using Velvetrail.Game.Services;
 using Velvetrail.Game.Services.Recording;
 using Velvetrail.Game.Services.Reminders;
 using Velvetrail.Game.Services.Social;

@@ -15,8 +15,6 @@ using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Particles;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
-using Velvetrail.Game.Content.Loading;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Game.Content.Track.Look;
 using Velvetrail.Game.Track.Look;

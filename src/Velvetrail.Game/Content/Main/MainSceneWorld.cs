@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velvetrail.Game.Runner;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Animation;

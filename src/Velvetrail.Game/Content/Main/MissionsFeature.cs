@@ -8,7 +8,6 @@ using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Game.Ui.Missions;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Graphics;
 

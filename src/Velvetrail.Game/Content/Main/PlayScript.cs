@@ -1,5 +1,4 @@
 using Velvetrail.Game.Content.Heroes;
-using Velvetrail.Game.Lang;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;

@@ -1,14 +1,11 @@
 using System.Numerics;
 using Velvetrail.Game.Economy;
-using Velvetrail.Game.Lang;
-using Velvetrail.Game.Ui.Boosters;
 using Velvetrail.Game.Ui.Helpers;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Platform.Ui.Core;
 

@@ -1,7 +1,5 @@
-using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track.Look;
-using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Game.Lang.Boxes;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velvetrail.Game.Content.Main;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.Online.Race;
-using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Rendering;

@@ -7,7 +7,6 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.MathUtil;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Game.Economy.MysteryBox;
 using Velvetrail.Game.Economy.Stage;

@@ -5,7 +5,6 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Timing;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Economy.Roster;

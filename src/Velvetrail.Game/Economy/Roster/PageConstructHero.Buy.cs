@@ -1,9 +1,7 @@
-using System.Globalization;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Platform;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Game.Economy.Stage;
 

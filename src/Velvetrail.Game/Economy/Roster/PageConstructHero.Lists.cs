@@ -5,7 +5,6 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.MathUtil;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Game.Economy.Stage;
 using Velvetrail.Platform.Ui.Controls;

@@ -5,10 +5,8 @@ using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Audio;
-using Velvetrail.Platform.MathUtil;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Game.Economy.Stage;
 

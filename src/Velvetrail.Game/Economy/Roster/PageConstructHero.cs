@@ -9,7 +9,6 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Game.Economy.Stage;

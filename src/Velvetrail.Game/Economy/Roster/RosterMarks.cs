@@ -5,7 +5,6 @@ using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Graphics;
 

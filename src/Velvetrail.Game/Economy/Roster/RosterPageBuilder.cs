@@ -7,7 +7,6 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Economy.Stage;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Controls;

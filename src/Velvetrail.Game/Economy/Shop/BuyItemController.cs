@@ -1,7 +1,6 @@
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Economy.Shop;

@@ -5,7 +5,6 @@ using Velvetrail.Game.Ui.Boosters;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Game.Economy.Stage;
 

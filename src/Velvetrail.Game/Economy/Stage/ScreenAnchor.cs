@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Economy.Stage;

@@ -2,7 +2,6 @@ using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Input;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Lang.Boxes;

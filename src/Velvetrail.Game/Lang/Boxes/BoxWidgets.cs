@@ -2,7 +2,6 @@ using System.Numerics;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Platform.Ui.Core;

@@ -1,7 +1,6 @@
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Controls;
 
 namespace Velvetrail.Game.Lang.Boxes;

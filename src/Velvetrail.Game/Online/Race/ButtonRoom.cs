@@ -1,5 +1,4 @@
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Online.Race;

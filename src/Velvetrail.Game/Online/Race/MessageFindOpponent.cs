@@ -5,7 +5,6 @@ using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Online.Race;

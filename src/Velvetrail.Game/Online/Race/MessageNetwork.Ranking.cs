@@ -2,7 +2,6 @@ using System.Globalization;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Game.State.Loading;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Graphics;

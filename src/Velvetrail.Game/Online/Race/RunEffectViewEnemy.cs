@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velvetrail.Game.Economy;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
@@ -9,7 +8,6 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Game.Economy.Stage;
 

@@ -2,7 +2,6 @@ using System.Drawing;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Online.Race;

@@ -1,5 +1,4 @@
 using Velvetrail.Platform.Ads;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Services.Ads;

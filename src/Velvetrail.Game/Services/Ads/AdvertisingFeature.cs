@@ -1,11 +1,9 @@
 using System.Numerics;
 using Velvetrail.Game.Lang;
-using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Runner.Cooldowns;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Graphics;

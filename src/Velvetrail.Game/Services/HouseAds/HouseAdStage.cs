@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velvetrail.Game.Content.Economy;
-using Velvetrail.Game.Economy;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Platform;

@@ -1,10 +1,7 @@
 using System.Globalization;
-using System.Text.Json;
-using Velvetrail.Game.Online;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Social;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Services.Social;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Social;

@@ -4,7 +4,6 @@ using Velvetrail.Game.State;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Social;
-using Velvetrail.Platform.Ui;
 
 namespace Velvetrail.Game.Services.Social;
 

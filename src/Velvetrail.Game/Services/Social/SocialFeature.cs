@@ -1,12 +1,10 @@
 using Velvetrail.Game.Content.Main;
-using Velvetrail.Game.Lang;
 using Velvetrail.Game.Online;
 using Velvetrail.Game.Online.Race;
 using Velvetrail.Game.Services.Social.Boxes;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
-using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Game.Services.Social;
 

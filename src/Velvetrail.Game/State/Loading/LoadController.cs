@@ -4,7 +4,6 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Timing;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.State.Loading;

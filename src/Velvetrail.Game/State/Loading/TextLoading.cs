@@ -1,6 +1,5 @@
 using Velvetrail.Game.Lang;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.State.Loading;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Ui.Boosters;

@@ -5,7 +5,6 @@ using Velvetrail.Game.State;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Platform.Ui.Stacking;
 

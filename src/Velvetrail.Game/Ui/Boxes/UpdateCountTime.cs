@@ -1,6 +1,5 @@
 using System.Globalization;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Ui.Boxes;

@@ -3,7 +3,6 @@ using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Input;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 
 namespace Velvetrail.Game.Ui.Gestures;

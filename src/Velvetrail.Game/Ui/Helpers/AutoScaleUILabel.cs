@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Graphics;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velvetrail.Game.State;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Ui.Helpers;

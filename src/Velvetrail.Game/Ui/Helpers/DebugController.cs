@@ -2,7 +2,6 @@ using System.Globalization;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Input;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Ui.Helpers;

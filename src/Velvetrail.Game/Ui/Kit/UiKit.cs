@@ -3,8 +3,6 @@ using Velvetrail.Game.State;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
-using Velvetrail.Game.Content.Loading;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Events;

@@ -1,6 +1,5 @@
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Ui.MainPage;

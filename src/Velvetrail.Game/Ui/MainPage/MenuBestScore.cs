@@ -3,7 +3,6 @@ using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Ui.MainPage;

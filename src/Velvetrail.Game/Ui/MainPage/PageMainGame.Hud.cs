@@ -5,12 +5,10 @@ using System.Numerics;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Boosters;
-using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Timing;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Ui.MainPage;

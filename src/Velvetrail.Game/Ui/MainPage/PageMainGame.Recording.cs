@@ -2,7 +2,6 @@ using Velvetrail.Game.Services.Recording;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Ui.MainPage;

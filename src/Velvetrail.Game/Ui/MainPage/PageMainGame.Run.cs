@@ -3,11 +3,9 @@ using Velvetrail.Game.Lang;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.Services.Recording;
 using Velvetrail.Game.State;
-using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Particles;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Platform.Ui.Controls;
 

@@ -1,15 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Velvetrail.Game.Lang;
-using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
 using Velvetrail.Game.Ui.Boxes;
 using Velvetrail.Game.Ui.Gestures;
 using Velvetrail.Game.Ui.Kit;
-using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Ui.MainPage;

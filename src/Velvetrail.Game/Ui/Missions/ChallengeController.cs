@@ -2,7 +2,6 @@ using Velvetrail.Game.Lang;
 using Velvetrail.Game.Runner.Missions;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Ui.Missions;

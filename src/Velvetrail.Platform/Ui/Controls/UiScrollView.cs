@@ -20,7 +20,7 @@ internal enum ScrollMovement
 
 /// <summary>
 /// Moves <see cref="Content"/> inside <see cref="Viewport"/> (by default its own rectangle; put a
-/// <see cref="UiMask"/> on it to clip) by dragging, with inertia after release and, when
+/// <see cref="Graphics.UiMask"/> on it to clip) by dragging, with inertia after release and, when
 /// <see cref="ScrollMovement.Elastic"/>, a rubber-band pull past the edges that springs back in
 /// <see cref="Elasticity"/> seconds. The wheel scrolls by <see cref="ScrollSensitivity"/> units
 /// a notch and never passes the edges. Movement runs on real time, so lists scroll while the

@@ -4,7 +4,7 @@ namespace Velvetrail.Platform.Ui.Graphics;
 
 /// <summary>
 /// Measures laid-out text for the interface: the host implements it with its font rasterizer
-/// and sets it on <see cref="UiSystem.TextMeasurer"/>. Sizes are in canvas units, the font size
+/// and sets it on <see cref="Core.UiSystem.TextMeasurer"/>. Sizes are in canvas units, the font size
 /// being the em size in canvas units.
 /// </summary>
 public interface ITextMeasurer

@@ -1,6 +1,5 @@
 using Velvetrail.Game.Content.Sounds;
 using Velvetrail.Game.Content.Sounds.Levels;
-using Velvetrail.Game.Content.Track;
 using Velvetrail.Platform.Audio;
 using static Velvetrail.Game.Tests.Content.Sounds.SignalAnalysis;
 using Velvetrail.Game.Content.Track.Building;

@@ -9,7 +9,6 @@ using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Input;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Lang.Boxes;
 using Velvetrail.Platform.Ui.Graphics;
 

@@ -1,7 +1,6 @@
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Input;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Lang.Boxes;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Graphics;

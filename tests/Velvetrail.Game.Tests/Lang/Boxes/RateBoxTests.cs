@@ -1,6 +1,5 @@
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Ui.Controls;
 

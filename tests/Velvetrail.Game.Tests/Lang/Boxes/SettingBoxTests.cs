@@ -2,7 +2,6 @@ using System.Numerics;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
 using Velvetrail.Platform.Input;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Game.Lang.Boxes;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Platform.Ui.Controls;

@@ -1,9 +1,7 @@
-using Velvetrail.Game.Online;
 using Velvetrail.Game.Online.Race;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Tests.Ui;
 using Velvetrail.Game.Ui.Kit;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Online.Race;

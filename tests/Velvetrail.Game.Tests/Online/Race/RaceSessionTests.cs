@@ -4,8 +4,6 @@ using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
 using Velvetrail.Game.Tests.Ui;
-using Velvetrail.Game.Ui.Kit;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Online.Race;

@@ -1,6 +1,5 @@
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
-using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.Missions;
 
 namespace Velvetrail.Game.Tests.Runner.Missions;

@@ -1,6 +1,5 @@
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Runner.Missions;

@@ -5,7 +5,6 @@ using Velvetrail.Game.Tests.Ui;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Net;
 using Velvetrail.Platform.Scene;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Runner.Missions;

@@ -4,7 +4,6 @@ using Velvetrail.Game.State;
 using Velvetrail.Game.Tests.Ui;
 using Velvetrail.Platform.Social;
 using static Velvetrail.Game.Tests.Services.Social.SocialScene;
-using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Services.Social;
 

@@ -7,7 +7,6 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform.Imaging;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Social;
-using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Services.Social;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Helpers;
 using Velvetrail.Game.Ui.Kit;
-using Velvetrail.Platform.Ui;
 
 namespace Velvetrail.Game.Tests.Ui.Helpers;
 

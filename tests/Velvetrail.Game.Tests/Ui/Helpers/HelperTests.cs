@@ -6,9 +6,6 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Input;
-using Velvetrail.Platform.MathUtil;
-using Velvetrail.Platform.Rendering;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 
 namespace Velvetrail.Game.Tests.Ui.Helpers;

@@ -4,8 +4,8 @@ namespace Velvetrail.Game.Content.Sounds.Synth;
 
 /// <summary>
 /// A synthesised drum kit. Every hit is rendered once when the kit is made and then placed as
-/// often as a pattern asks, which keeps a drum track cheap. <paramref name="tune"/> raises the toms,
-/// kick and snare body; <paramref name="brightness"/> opens the cymbals.
+/// often as a pattern asks, which keeps a drum track cheap. <c>tune</c> raises the toms,
+/// kick and snare body; <c>brightness</c> opens the cymbals.
 /// </summary>
 internal sealed class DrumKit
 {

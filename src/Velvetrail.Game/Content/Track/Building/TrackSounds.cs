@@ -1,4 +1,3 @@
-using Velvetrail.Game.Content.Sounds;
 using Velvetrail.Game.Content.Sounds.Levels;
 using Velvetrail.Platform.Audio;
 using Velvetrail.Game.Content.Sounds.Effects;

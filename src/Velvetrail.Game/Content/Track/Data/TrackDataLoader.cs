@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Velvetrail.Game.State;
 
 namespace Velvetrail.Game.Content.Track.Data;
 

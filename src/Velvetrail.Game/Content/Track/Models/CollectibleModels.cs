@@ -2,7 +2,6 @@ using System.Numerics;
 using Velvetrail.Game.State;
 using Velvetrail.Platform;
 using static Velvetrail.Game.Content.Track.Models.Palette;
-using Velvetrail.Game.Content.Heroes;
 
 namespace Velvetrail.Game.Content.Track.Models;
 

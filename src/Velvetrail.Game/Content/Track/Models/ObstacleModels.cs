@@ -1,10 +1,7 @@
 using System.Numerics;
 using Velvetrail.Platform;
-using Velvetrail.Platform.Rendering;
 using static Velvetrail.Game.Content.Track.Models.Palette;
 using static Velvetrail.Game.Content.Track.Data.TrackGeometry;
-using Velvetrail.Game.Content.Heroes;
-using Velvetrail.Game.Content.Track.Data;
 
 namespace Velvetrail.Game.Content.Track.Models;
 

@@ -6,11 +6,9 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Social;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Core;
 using Velvetrail.Platform.Ui.Graphics;
-using Velvetrail.Game.Lang.Boxes;
 using Velvetrail.Platform.Ui.Layout;
 
 namespace Velvetrail.Game.Services.Social.Boxes;

@@ -2,10 +2,7 @@ using Velvetrail.Game.Lang;
 using Velvetrail.Game.Online;
 using Velvetrail.Game.State;
 using Velvetrail.Game.Ui.Kit;
-using Velvetrail.Platform;
-using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Social;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Game.Lang.Boxes;
 

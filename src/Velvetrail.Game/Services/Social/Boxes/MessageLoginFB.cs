@@ -6,10 +6,8 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Imaging;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Social;
-using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Graphics;
-using Velvetrail.Game.Lang.Boxes;
 
 namespace Velvetrail.Game.Services.Social.Boxes;
 
