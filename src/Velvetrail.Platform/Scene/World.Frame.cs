@@ -18,12 +18,19 @@ public sealed partial class World
     /// <summary>Fixed steps one frame may run at most; the rest of a long stall is dropped.</summary>
     internal int MaxFixedStepsPerFrame { get; set; } = 20;
 
+    // A system added during a tick (a service that installs another when it comes up) first ticks next frame.
+    private void TickSystems(List<IFrameSystem> systems)
+    {
+        int count = systems.Count;
+        for (int i = 0; i < count; i++) systems[i].Tick(this);
+    }
+
     /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Step(float realDeltaSeconds)
     {
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrameInternal();
-        foreach (var system in _earlySystems) system.Tick(this);
+        TickSystems(_earlySystems);
 
         RunPendingStarts();
         RunFixedSteps();
@@ -33,7 +40,7 @@ public sealed partial class World
         Scheduler.RunDue();
         Routines.ResumeAll();
         Animation.Update();
-        foreach (var system in _lateSystems) system.Tick(this);
+        TickSystems(_lateSystems);
         _lateUpdate.ForEach(static b => b.LateUpdate(), this);
 
         DrawFrame();

@@ -50,6 +50,34 @@ public class LifecycleTests
         public void Tick(World world) => log.Add(label);
     }
 
+    private sealed class InstallingSystem(List<string> log, FramePhase phase) : IFrameSystem
+    {
+        private bool _installed;
+
+        public void Tick(World world)
+        {
+            log.Add("installer");
+            if (_installed) return;
+            _installed = true;
+            world.AddSystem(phase, new LoggingSystem(log, "installed"));
+        }
+    }
+
+    [Theory]
+    [InlineData(FramePhase.BeforeFixedSteps)]
+    [InlineData(FramePhase.AfterAnimation)]
+    public void ASystemAddedDuringATickFirstTicksTheNextFrame(FramePhase phase)
+    {
+        var world = TestWorld.Create();
+        var log = new List<string>();
+        world.AddSystem(phase, new InstallingSystem(log, phase));
+
+        world.Step(0.02f);
+        world.Step(0.02f);
+
+        Assert.Equal(["installer", "installer", "installed"], log);
+    }
+
     [Fact]
     public void OneFrameRunsEveryStepInTheDocumentedOrder()
     {
