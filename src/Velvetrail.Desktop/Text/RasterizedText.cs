@@ -37,8 +37,13 @@ internal sealed class RasterizedText
     /// <summary>True while the bitmap is still held in memory.</summary>
     public bool HasPixels => _pixels != null;
 
-    /// <summary>Drops the bitmap once it is on the GPU.</summary>
-    public void ReleasePixels() => _pixels = null;
+    /// <summary>Drops the bitmap once it is on the GPU; it may be drawn into again for another text.</summary>
+    public void ReleasePixels()
+    {
+        if (_pixels == null) return;
+        TextPixelPool.Return(_pixels);
+        _pixels = null;
+    }
     public int OffsetX { get; }
     public int OffsetY { get; }
 

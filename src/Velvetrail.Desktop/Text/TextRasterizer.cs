@@ -225,7 +225,7 @@ internal sealed class TextRasterizer : IDisposable
         if (_scratch.Length < length)
             _scratch = new byte[length];
         Array.Clear(_scratch, 0, length);
-        var pixels = new byte[length];
+        var pixels = TextPixelPool.Rent(length); // every byte is written below
         var premultiplied = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         fixed (byte* source = _scratch)

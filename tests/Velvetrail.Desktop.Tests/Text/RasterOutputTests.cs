@@ -36,6 +36,23 @@ public sealed class RasterOutputTests : IDisposable
     }
 
     [Fact]
+    public void ABitmapHandedBackIsDrawnAgainWholeForTheNextTextOfItsSize()
+    {
+        // A score label: one number after the other, each the same size as the last.
+        var fresh = TextTestFonts.NewRasterizer().Rasterize(new TextRequest("0000188", "EN-A", 36, TextColor.White));
+        var first = _rasterizer.Rasterize(new TextRequest("0000108", "EN-A", 36, TextColor.White));
+        var firstPixels = first.Pixels;
+        first.ReleasePixels();
+
+        var second = _rasterizer.Rasterize(new TextRequest("0000188", "EN-A", 36, TextColor.White));
+
+        Assert.Equal((fresh.Width, fresh.Height), (second.Width, second.Height));
+        Assert.Same(firstPixels, second.Pixels);
+        Assert.Equal(fresh.Pixels, second.Pixels);
+        Assert.False(first.HasPixels);
+    }
+
+    [Fact]
     public void TheBitmapIsCroppedToTheInkAndPlacedByItsOffset()
     {
         var text = _rasterizer.Rasterize(new TextRequest("Hi", "EN-A", 40, TextColor.White, 1920, 1080,
