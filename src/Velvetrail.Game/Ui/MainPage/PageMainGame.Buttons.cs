@@ -92,23 +92,25 @@ public sealed partial class PageMainGame
     }
 
     /// <summary>Pauses the run: the pause box opens and game time stops.</summary>
-    public void ButtonPauseGameClick()
+    public void ButtonPauseGameClick() => PauseRun(withClick: true);
+
+    /// <summary>
+    /// A run that goes to the background (its window minimised) pauses as the pause button would, without its
+    /// click, so the player comes back to the pause box instead of a crash. Nothing else changes in the background.
+    /// </summary>
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused) PauseRun(withClick: false);
+    }
+
+    private void PauseRun(bool withClick)
     {
         if (Modules.startViewOnline) return;
         if (Modules.statusGame is StatusGame.menu or StatusGame.start or StatusGame.over) return;
         if (Time.TimeScale == 0f || !CheckNoMessageShow() || mesPauseGame == null) return;
-        UiKit.ClickSound();
+        if (withClick) UiKit.ClickSound();
         KitBox.Open(mesPauseGame);
         mesPauseGame.GetComponent<MessagePauseGame>()?.ShowMessageBox();
-    }
-
-    /// <summary>
-    /// A run that goes to the background (its window minimised) pauses, as the pause button would, so the player
-    /// comes back to the pause box instead of a crash. Left to us: nothing else changes in the background.
-    /// </summary>
-    public void OnApplicationPause(bool paused)
-    {
-        if (paused && Modules.statusGame == StatusGame.play) ButtonPauseGameClick();
     }
 
     public void ButtonSettingClick()
