@@ -7,7 +7,8 @@ namespace Velvetrail.Desktop.Audio;
 /// <summary>
 /// The device-side copies of clips: one raylib sound per clip (the sample data, uploaded once) with
 /// a few aliases of it as voices, and, for clips played as streams, the clip as a WAVE image in
-/// native memory that raylib reads while it streams. Main thread only.
+/// native memory that raylib reads while it streams. Once the device holds its copy, a clip that can make its
+/// samples again hands them back (should the other form be asked for later, they are made again). Main thread only.
 /// </summary>
 internal sealed unsafe class ClipBank : IDisposable
 {
@@ -68,6 +69,7 @@ internal sealed unsafe class ClipBank : IDisposable
                 entry.Wave = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
                 bytes.CopyTo(new Span<byte>(entry.Wave, bytes.Length));
                 entry.WaveLength = bytes.Length;
+                clip.DropSamples();
             }
             ReadOnlySpan<byte> type = ".wav\0"u8;
             fixed (byte* t = type)
@@ -133,6 +135,7 @@ internal sealed unsafe class ClipBank : IDisposable
         if (clip.AssetPath != null && sound.Stream.SampleRate > 0) clip.ReportLength((float)sound.FrameCount / sound.Stream.SampleRate);
         entry.Sound = sound;
         entry.HasSound = true;
+        clip.DropSamples();
         return entry;
     }
 

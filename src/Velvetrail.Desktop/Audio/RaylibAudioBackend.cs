@@ -78,6 +78,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int MaxVoices { get; }
 
+    /// <summary>Only a backend with a sound device reads clips (once each: the device keeps its own copy).</summary>
+    public bool ReadsSamples => DeviceReady;
+
     /// <summary>Voices and streams sounding (or paused) now.</summary>
     public int SoundingVoices
     {

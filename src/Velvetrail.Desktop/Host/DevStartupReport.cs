@@ -131,7 +131,7 @@ internal sealed class DevStartupReport : IFrameSystem
         var (sceneTextures, renderTargets) = _host.Renderer?.PixelBytes ?? (0, 0);
         var (meshCount, meshArrays, meshGpu) = _host.Renderer?.MeshBytes() ?? (0, 0, 0);
         var (pictures, texts) = _overlay.PixelBytes;
-        long clips = GameSounds.Shared.All.Sum(c => (long)c.Pcm.Length * sizeof(short));
+        long clips = GameSounds.Shared.All.Sum(c => c.HeldSampleBytes);
         void Add(string key, long value) => _lines.Add(string.Create(CultureInfo.InvariantCulture, $"{prefix}{key} {value}"));
         Add("rss_kb", status.GetValueOrDefault("VmRSS"));
         Add("rss_anon_kb", status.GetValueOrDefault("RssAnon"));

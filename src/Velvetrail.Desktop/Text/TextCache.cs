@@ -2,8 +2,11 @@ namespace Velvetrail.Desktop.Text;
 
 /// <summary>
 /// Keeps rasterized texts so that a text drawn every frame unchanged is rasterized once. A hit allocates nothing.
-/// Entries not asked for during <see cref="MaxIdleFrames"/> frames are dropped at <see cref="EndFrame"/>, and the
-/// least recently used ones go first when the pixels held pass <see cref="MaxBytes"/>. <see cref="Evicted"/> tells
+/// An entry not asked for is kept, unused, for as many frames as it had been in use, and at most
+/// <see cref="MaxIdleFrames"/>: a label that stood for a while survives a page shown and hidden again, while a
+/// figure that changes every frame (a run's score) goes at the next sweep instead of leaving hundreds of stale
+/// values on the GPU. Dropping happens at <see cref="EndFrame"/>; the least recently used entries go first when the
+/// pixels held pass <see cref="MaxBytes"/>. <see cref="Evicted"/> tells
 /// the owner of an uploaded texture when to free it. Not thread-safe.
 /// </summary>
 internal sealed class TextCache
@@ -59,7 +62,7 @@ internal sealed class TextCache
         }
 
         var text = _rasterizer.Rasterize(key);
-        _entries[key] = new Entry(text) { LastFrame = _frame, LastUse = ++_uses };
+        _entries[key] = new Entry(text) { FirstFrame = _frame, LastFrame = _frame, LastUse = ++_uses };
         Bytes += text.ByteCount;
         while (Bytes > MaxBytes && _entries.Count > 1)
             Remove(LeastRecentlyUsed());
@@ -73,8 +76,11 @@ internal sealed class TextCache
         if (_frame % SweepInterval != 0)
             return;
         foreach (var (key, entry) in _entries)
-            if (_frame - entry.LastFrame > MaxIdleFrames)
+        {
+            long inUse = entry.LastFrame - entry.FirstFrame + 1;
+            if (_frame - entry.LastFrame > Math.Min(MaxIdleFrames, inUse))
                 _doomed.Add(key);
+        }
         foreach (var key in _doomed)
             Remove(key);
         _doomed.Clear();
@@ -116,6 +122,7 @@ internal sealed class TextCache
     private sealed class Entry(RasterizedText text)
     {
         public RasterizedText Text { get; } = text;
+        public long FirstFrame;
         public long LastFrame;
         public long LastUse;
     }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Velvetrail.Platform.Audio;
 
 /// <summary>
@@ -7,18 +9,24 @@ namespace Velvetrail.Platform.Audio;
 /// clip's <see cref="Length"/> is the one given, or the one the host reports once it has read the file.
 /// Samples are kept as 16-bit PCM, the form the sound device is handed, so a clip holds half the memory
 /// float samples would and the host plays exactly what is stored.
+/// A clip given a recipe (<see cref="SetRecipe"/>) may hand its samples back (<see cref="DropSamples"/>) once
+/// the sound device holds its own copy, or when nothing will play it; reading them afterwards makes them again.
 /// </summary>
 public sealed class AudioClip
 {
     public const int MaxSampleRate = 384_000;
 
-    private readonly short[] _samples;
+    private readonly object _sync = new();
+    private readonly int _sampleCount;
+    private short[]? _samples;
+    private Func<AudioClip>? _recipe;
     private float _assetLength;
 
     private AudioClip(string name, short[] samples, int sampleRate, int channels, string? assetPath, float assetLength)
     {
         Name = name;
         _samples = samples;
+        _sampleCount = samples.Length;
         SampleRate = sampleRate;
         Channels = channels;
         AssetPath = assetPath;
@@ -32,27 +40,73 @@ public sealed class AudioClip
     /// <summary>1 (mono) or 2 (stereo, samples interleaved left, right).</summary>
     public int Channels { get; }
 
-    /// <summary>The samples as 16-bit PCM, channels interleaved; empty for a clip played from a file.</summary>
-    public ReadOnlySpan<short> Pcm => _samples;
+    /// <summary>The samples as 16-bit PCM, channels interleaved; empty for a clip played from a file. Made again from the recipe if they were dropped.</summary>
+    public ReadOnlySpan<short> Pcm => Current;
 
     /// <summary>The samples as floats (-1..1), channels interleaved, in a new array (for measuring and analysis).</summary>
     public float[] ReadSamples()
     {
-        var floats = new float[_samples.Length];
-        for (int i = 0; i < floats.Length; i++) floats[i] = _samples[i] / (float)short.MaxValue;
+        var samples = Current;
+        var floats = new float[samples.Length];
+        for (int i = 0; i < floats.Length; i++) floats[i] = samples[i] / (float)short.MaxValue;
         return floats;
     }
 
     /// <summary>Sample frames (one sample per channel).</summary>
-    public int FrameCount => _samples.Length / Channels;
+    public int FrameCount => _sampleCount / Channels;
 
-    public bool HasSamples => _samples.Length > 0;
+    public bool HasSamples => _sampleCount > 0;
+
+    /// <summary>Bytes of samples the clip holds in memory now (0 while they are dropped); reading it makes nothing.</summary>
+    public long HeldSampleBytes => (long)(Volatile.Read(ref _samples)?.Length ?? 0) * sizeof(short);
+
+    /// <summary>True while the samples are dropped (they are made again when read).</summary>
+    public bool SamplesDropped => Volatile.Read(ref _samples) == null;
+
+    /// <summary>
+    /// Names how the samples can be made again: a function that builds a clip with the same samples (a synthesised
+    /// sound is made the same way every time). The host may then drop them (<see cref="DropSamples"/>).
+    /// </summary>
+    public void SetRecipe(Func<AudioClip> recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        if (_sampleCount == 0) throw new InvalidOperationException($"Sound '{Name}' has no samples to make again.");
+        lock (_sync) _recipe = recipe;
+    }
+
+    /// <summary>Drops the samples of a clip made from a recipe; false when it has none or they are dropped already.</summary>
+    public bool DropSamples()
+    {
+        lock (_sync)
+        {
+            if (_recipe == null || _samples == null) return false;
+            Volatile.Write(ref _samples, null);
+            return true;
+        }
+    }
+
+    private short[] Current => Volatile.Read(ref _samples) ?? Remake();
+
+    private short[] Remake()
+    {
+        lock (_sync)
+        {
+            if (_samples != null) return _samples;
+            var made = _recipe!();
+            var samples = made.Current;
+            if (samples.Length != _sampleCount || made.SampleRate != SampleRate || made.Channels != Channels)
+                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                    $"Sound '{Name}': its recipe made {samples.Length} samples at {made.SampleRate} Hz in {made.Channels} channels, not {_sampleCount} at {SampleRate} Hz in {Channels}."));
+            Volatile.Write(ref _samples, samples);
+            return samples;
+        }
+    }
 
     /// <summary>A sound file under assets/ (WAV or OGG) that the host plays, or null for a clip made from samples.</summary>
     public string? AssetPath { get; }
 
     /// <summary>Seconds the clip lasts at pitch 1; 0 while the length of a file clip is not known yet.</summary>
-    public float Length => _samples.Length > 0 ? (float)((double)FrameCount / SampleRate) : _assetLength;
+    public float Length => _sampleCount > 0 ? (float)((double)FrameCount / SampleRate) : _assetLength;
 
     /// <summary>A clip from float samples, stored as 16-bit (beyond full scale is clipped); values that are not finite become silence.</summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
@@ -82,7 +136,7 @@ public sealed class AudioClip
     /// <summary>Called by a host that decoded a file clip whose length was not given.</summary>
     public void ReportLength(float seconds)
     {
-        if (_samples.Length == 0 && _assetLength <= 0f) _assetLength = SanitizeLength(seconds);
+        if (_sampleCount == 0 && _assetLength <= 0f) _assetLength = SanitizeLength(seconds);
     }
 
     private static float SanitizeLength(float seconds) => float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;

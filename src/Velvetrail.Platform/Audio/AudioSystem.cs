@@ -57,6 +57,23 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Hands back the samples of the clips that can make them again when the backend will not read them (it has no
+    /// sound device). With no backend, or one that plays them, they are kept (a backend with a device drops each
+    /// clip's samples itself once it holds its own copy). Returns the bytes handed back.
+    /// </summary>
+    public long DropUnheardSamples(IEnumerable<AudioClip> clips)
+    {
+        if (_backend == null || _backend.ReadsSamples) return 0;
+        long dropped = 0;
+        foreach (var clip in clips)
+        {
+            long bytes = clip.HeldSampleBytes;
+            if (clip.DropSamples()) dropped += bytes;
+        }
+        return dropped;
+    }
+
     /// <summary>Scales every source's volume, 0..1.</summary>
     public float MasterVolume
     {

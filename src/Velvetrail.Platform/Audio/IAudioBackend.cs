@@ -31,4 +31,10 @@ public interface IAudioBackend
 
     /// <summary>Once a frame, after the runtime advanced every clock.</summary>
     void Update();
+
+    /// <summary>
+    /// False when the backend will never read a clip's samples (it has no sound device): the game may then hand
+    /// back the samples of clips that can make them again (<see cref="AudioClip.SetRecipe"/>).
+    /// </summary>
+    bool ReadsSamples => true;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velvetrail.Desktop.Text;
 
 namespace Velvetrail.Desktop.Tests.Text;
@@ -62,6 +63,41 @@ public sealed class TextCacheTests : IDisposable
         Assert.Equal([stale], evicted);
         Assert.Equal(1, cache.Count);
         Assert.NotSame(stale, cache.Get(Request("old score 10")));
+    }
+
+    [Fact]
+    public void AFigureThatChangesEveryFrameLeavesNoTrailOfOldValues()
+    {
+        var cache = new TextCache(_rasterizer, maxIdleFrames: 300);
+        for (int frame = 0; frame < 200; frame++)
+        {
+            cache.Get(Request("SCORE"));
+            cache.Get(Request("Score " + frame.ToString(CultureInfo.InvariantCulture)));
+            cache.EndFrame();
+        }
+
+        // Each old score was in use for one frame, so it is kept unused for about as long: only the values since the
+        // last sweep (every 30 frames) are left, beside the label.
+        Assert.InRange(cache.Count, 2, 32);
+    }
+
+    [Fact]
+    public void ATextIsKeptUnusedForAsLongAsItWasInUseUpToTheLimit()
+    {
+        var cache = new TextCache(_rasterizer, maxIdleFrames: 300);
+        var evicted = new List<RasterizedText>();
+        cache.Evicted += evicted.Add;
+        RasterizedText title = null!;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            title = cache.Get(Request("page title"));
+            cache.EndFrame();
+        }
+        for (int frame = 0; frame < 90; frame++) cache.EndFrame();   // page hidden, shorter than it was shown
+        Assert.Empty(evicted);
+
+        for (int frame = 0; frame < 60; frame++) cache.EndFrame();   // hidden longer than it was shown
+        Assert.Equal([title], evicted);
     }
 
     [Fact]

@@ -102,6 +102,7 @@ internal static class LoadingScene
         controller.colorStart = BarStart;
         controller.colorEnd = BarEnd;
         controller.effectPanel = screen.ClosingPanel;
+        controller.soundClips = GameSounds.Shared.All;
         controller.CallStart();
         ContentPreparation.PaintPagesAhead();
         StartupMarks.Mark("content_done");

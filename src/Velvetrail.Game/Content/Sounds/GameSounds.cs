@@ -115,7 +115,12 @@ public sealed class GameSounds
         int voices = HeroVoiceSounds.Count;
         var built = new AudioClip[builders.Length + voices];
         Parallel.For(0, built.Length, i =>
-            built[i] = i < builders.Length ? builders[i].Build() : HeroVoiceSounds.Build(i - builders.Length));
+        {
+            Func<AudioClip> build = i < builders.Length ? builders[i].Build : () => HeroVoiceSounds.Build(i - builders.Length);
+            built[i] = build();
+            // Synthesis makes the same samples every time, so a clip can hand them back and make them again.
+            built[i].SetRecipe(build);
+        });
 
         var named = new Dictionary<string, AudioClip>(builders.Length);
         for (int i = 0; i < builders.Length; i++) named[builders[i].Name] = built[i];

@@ -1,6 +1,7 @@
 using Velvetrail.Game.Track;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
+using Velvetrail.Platform.Audio;
 using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Timing;
@@ -21,6 +22,9 @@ internal sealed class LoadController : Behaviour
     public Color colorStart = new(1f, 0.55f, 0.15f);
     public Color colorEnd = new(0.35f, 0.85f, 0.35f);
     public GameObject? effectPanel;
+
+    /// <summary>The game's sounds, whose samples are handed back at the scene change when no sound device will play them.</summary>
+    public IEnumerable<AudioClip> soundClips = [];
 
     public void CallStart()
     {
@@ -67,9 +71,10 @@ internal sealed class LoadController : Behaviour
         // Building the pool leaves a heap of short-lived garbage behind it; while the closing fade covers
         // the screen, one compacting collection hands that memory back instead of keeping it for the run.
         // The track's models can make their vertex arrays again, and the interface's painted pictures
-        // their pixels, so they hand them back too until drawn.
+        // their pixels, so they hand them back too until drawn; so do the sounds, when there is no device to hear them.
         MeshMemory.DropArrays(World);
         UiArt.DropPixels();
+        AudioSystem.Of(World).DropUnheardSamples(soundClips);
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         World.Scenes.LoadSceneAsync(nameSceneLoad);
     }

@@ -212,7 +212,7 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void BuildingAgainGivesTheSameSamples()
+    public void BuildingAgainGivesTheSameSamplesAndEveryClipMakesItsOwnAgainOnceDropped()
     {
         var again = GameSounds.BuildAll();
 
@@ -221,6 +221,14 @@ public sealed class GameSoundsTests
         Assert.Equal(first.Select(c => c.Name), second.Select(c => c.Name));
         for (int i = 0; i < first.Length; i++)
             Assert.True(first[i].Pcm.SequenceEqual(second[i].Pcm), $"{first[i].Name} differs between builds.");
+
+        foreach (var clip in second) Assert.True(clip.DropSamples(), $"{clip.Name} cannot hand its samples back.");
+        Assert.All(second, clip => Assert.Equal(0, clip.HeldSampleBytes));
+        for (int i = 0; i < first.Length; i++)
+        {
+            Assert.Equal(first[i].Length, second[i].Length);   // known without making the samples
+            Assert.True(first[i].Pcm.SequenceEqual(second[i].Pcm), $"{first[i].Name} is not made again the same.");
+        }
     }
 
     [Fact]
