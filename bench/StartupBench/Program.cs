@@ -99,7 +99,12 @@ static void Print(string title, List<Dictionary<string, double>> reports, string
     double Kb(string key) => Median(reports, prefix + key);
     void Line(string label, double kb) => Console.WriteLine(string.Create(inv, $"  {label,-44} {kb / 1024,8:0.0} MB"));
     Line("resident, all", Kb("rss_kb"));
-    if (prefix.Length > 0) Line("  largest seen during the run", Kb("peak_rss_kb"));
+    if (prefix.Length > 0)
+    {
+        Line("  largest seen during the run", Kb("peak_rss_kb"));
+        Console.WriteLine(string.Create(inv,
+            $"  frames of the run: {Kb("frames"):0}, median {Kb("frame_ms_median"):0.0} ms, slowest in a hundred {Kb("frame_ms_p99"):0.0} ms, slowest {Kb("frame_ms_max"):0.0} ms, {Kb("frames_over_50ms"):0} over 50 ms"));
+    }
     Line("  of it anonymous", Kb("rss_anon_kb"));
     Line("  of it files", Kb("rss_file_kb"));
     Console.WriteLine("  resident by part:");

@@ -17,7 +17,7 @@ namespace Velvetrail.Desktop.Host;
 /// be used (seconds since the process started), and where the memory is once the menu has stood for a
 /// few seconds. With VELVETRAIL_STARTUP_REPORT_RUN set to a number of seconds it then starts a run from
 /// the menu, lets the hero play itself that long and adds the memory during the run ("run_" keys, with
-/// the largest resident size seen). Then it closes. bench/StartupBench reads the file.
+/// the largest resident size seen, and how long the run's frames took). Then it closes. bench/StartupBench reads the file.
 /// </summary>
 internal sealed class DevStartupReport : IFrameSystem
 {
@@ -34,6 +34,9 @@ internal sealed class DevStartupReport : IFrameSystem
     private readonly List<string> _lines = [];
     private double _firstFrame = -1, _menu = -1, _runStart = -1, _lastSample;
     private long _runPeakKb;
+    private float[] _frameMs = [];
+    private int _frameCount;
+    private long _lastFrameTicks;
     private bool _menuTaken, _runAsked, _written;
 
     private DevStartupReport(string path, double runSeconds, DesktopHost host, UiOverlayDrawer overlay)
@@ -102,7 +105,12 @@ internal sealed class DevStartupReport : IFrameSystem
             pilot.hero = hero;
             pilot.pace = page.Track?.numEditSpeed ?? pilot.pace;
             pilot.rule = new PassagePlanner(hero, pilot.pace);
+            _frameMs = new float[(int)(_runSeconds * 250) + 1]; // room for 250 frames a second, made once
+            _lastFrameTicks = Stopwatch.GetTimestamp();
         }
+        long ticks = Stopwatch.GetTimestamp();
+        if (_frameCount < _frameMs.Length) _frameMs[_frameCount++] = (float)Stopwatch.GetElapsedTime(_lastFrameTicks, ticks).TotalMilliseconds;
+        _lastFrameTicks = ticks;
         if (now - _lastSample >= 0.5)
         {
             _lastSample = now;
@@ -111,8 +119,23 @@ internal sealed class DevStartupReport : IFrameSystem
         if (now - _runStart < _runSeconds) return;
         Take("run_", world);
         _lines.Add($"run_peak_rss_kb {_runPeakKb}");
+        AddFrameTimes();
         _lines.Add($"run_still_playing {(Modules.statusGame == StatusGame.play ? 1 : 0)}");
         Finish();
+    }
+
+    /// <summary>The run's frame times: the median, the slowest in a hundred, the slowest, and how many took over 50 ms.</summary>
+    private void AddFrameTimes()
+    {
+        var frames = _frameMs.AsSpan(0, _frameCount).ToArray();
+        if (frames.Length == 0) return;
+        Array.Sort(frames);
+        float At(double share) => frames[Math.Min(frames.Length - 1, (int)(share * frames.Length))];
+        _lines.Add(string.Create(CultureInfo.InvariantCulture, $"run_frames {frames.Length}"));
+        _lines.Add(string.Create(CultureInfo.InvariantCulture, $"run_frame_ms_median {At(0.5):0.00}"));
+        _lines.Add(string.Create(CultureInfo.InvariantCulture, $"run_frame_ms_p99 {At(0.99):0.00}"));
+        _lines.Add(string.Create(CultureInfo.InvariantCulture, $"run_frame_ms_max {frames[^1]:0.00}"));
+        _lines.Add(string.Create(CultureInfo.InvariantCulture, $"run_frames_over_50ms {frames.Count(ms => ms > 50f)}"));
     }
 
     private void Finish()
