@@ -5,6 +5,7 @@ using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
 using Velvetrail.Platform.Devices;
 using Velvetrail.Platform.Net;
+using Velvetrail.Platform.Rendering;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Storage;
 using Velvetrail.Platform.Ui.Graphics;
@@ -64,6 +65,31 @@ public class BootTests
         Assert.All(Modules.listMissions, m => Assert.True(m.icon != null && m.model != null && !m.model.IsDestroyed));
         foreach (char c in "ABCDEFGHIJKLMNOPQRSTUVWXYZ")
             Assert.Contains(Modules.listChallenge, l => l.value == c.ToString() && l.model != null && !l.model.IsDestroyed);
+    }
+
+    [Fact]
+    public void TheMemoryTheBuildLeavesIsHandedBackUnderTheCoveredScreenBeforeTheSceneChanges()
+    {
+        var world = Boot(new MemoryPreferences());
+        var renderers = new List<MeshRenderer>();
+        (float Alpha, string Scene, float SinceStart)? handedBack = null;
+        float seconds = 0;
+        for (int frame = 0; frame < 3000 && world.Scenes.ActiveSceneName != GameBoot.MainSceneName; frame++)
+        {
+            world.Step(0.02f);
+            seconds += 0.02f;
+            if (handedBack != null || Modules.poolTerrains == null) continue;
+            world.FindObjectsOfType(renderers, includeInactive: true);
+            if (!renderers.Any(r => r.Mesh is { ArraysDropped: true })) continue;
+            var fade = world.Find("Closing Fade")!;
+            handedBack = (fade.GetComponent<CanvasGroup>()!.Alpha, world.Scenes.ActiveSceneName, seconds);
+        }
+
+        Assert.Equal(GameBoot.MainSceneName, world.Scenes.ActiveSceneName);
+        Assert.NotNull(handedBack);
+        Assert.Equal(1f, handedBack.Value.Alpha); // black, like the frames before and after it
+        Assert.Equal(LoadingScene.Name, handedBack.Value.Scene);
+        Assert.True(seconds - handedBack.Value.SinceStart > 0.05f, "handed back before the scene change, not with it");
     }
 
     [Fact]
