@@ -7,6 +7,7 @@ using System.Globalization;
 // the built-in score service and half point at an address where nothing answers, so the service's share
 // of the memory shows as the difference. The runs with the service then start a run from the menu and let
 // the hero play itself for --run-seconds (VELVETRAIL_STARTUP_REPORT_RUN), and report the memory again.
+// Each half begins with a first start (no list yet of the code the start compiles), reported on its own.
 //   dotnet build -c Release src/Velvetrail.Desktop
 //   xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/StartupBench [-- --runs 3 --run-seconds 40]
 //   [-- --program DIR/Velvetrail] measures another build of the program, for example a published one.
@@ -35,6 +36,7 @@ if (!File.Exists(program))
     return 2;
 }
 string scratch = Directory.CreateTempSubdirectory("velvetrail-startup").FullName;
+var firstStarts = new List<string>();
 try
 {
     var withService = Measure(true);
@@ -42,6 +44,7 @@ try
     Print("with the built-in score service, at the menu", withService, "");
     if (runSeconds > 0) Print($"the same, after {runSeconds} s of a run the hero plays by itself", withService, "run_");
     Print("without the service, at the menu (the difference is the service's share)", withoutService, "");
+    foreach (var line in firstStarts) Console.WriteLine(line);
     PrintLargestMappings(withService);
     double serviceKb = Median(withService, "rss_kb") - Median(withoutService, "rss_kb");
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"built-in score service: about {serviceKb / 1024:0} MB resident"));
@@ -52,37 +55,53 @@ finally
     Directory.Delete(scratch, recursive: true);
 }
 
+// Each set starts with the first start on this machine: the runtime has no list yet of the code the start
+// compiles (the program keeps one in the user's cache folder, here the scratch folder's). That start is
+// reported on its own; the measured runs then start as every later start does.
 List<Dictionary<string, double>> Measure(bool builtInService)
 {
+    string cache = Path.Combine(scratch, "cache");
+    if (Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
+    var first = Launch(builtInService, "first", withRun: false);
+    if (first != null) firstStarts.Add(string.Create(CultureInfo.InvariantCulture,
+        $"first start {(builtInService ? "with" : "without")} the service (no start-up code list yet): the loading screen stands {Over(first):0.00} s over its minimum, menu at {first["menu_s"]:0.00} s"));
     var reports = new List<Dictionary<string, double>>();
     for (int run = 0; run < runs; run++)
     {
-        string profile = Path.Combine(scratch, $"profile-{builtInService}-{run}");
-        string report = Path.Combine(scratch, $"report-{builtInService}-{run}.txt");
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add("--profile");
-        start.ArgumentList.Add(profile);
-        start.Environment["VELVETRAIL_STARTUP_REPORT"] = report;
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(scratch, "data");
-        start.Environment["VELVETRAIL_LOCAL_PORT"] = "5399";
-        if (!builtInService) start.Environment["VELVETRAIL_SCORE_SERVER"] = "http://127.0.0.1:9/";
-        if (builtInService && runSeconds > 0) start.Environment["VELVETRAIL_STARTUP_REPORT_RUN"] = runSeconds.ToString(CultureInfo.InvariantCulture);
-        using var process = Process.Start(start)!;
-        _ = process.StandardOutput.ReadToEndAsync();
-        _ = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120 + runSeconds)))
-        {
-            process.Kill(entireProcessTree: true);
-            Console.Error.WriteLine("a run did not write its report in time");
-            continue;
-        }
-        if (!File.Exists(report)) continue;
-        reports.Add(File.ReadLines(report).Select(l => l.Split(' ')).Where(p => p.Length == 2)
-            .ToDictionary(p => p[0], p => double.Parse(p[1], CultureInfo.InvariantCulture)));
-        if (builtInService && runSeconds > 0 && reports[^1].GetValueOrDefault("run_still_playing") != 1)
+        var report = Launch(builtInService, run.ToString(CultureInfo.InvariantCulture), withRun: runSeconds > 0);
+        if (report == null) continue;
+        reports.Add(report);
+        if (builtInService && runSeconds > 0 && report.GetValueOrDefault("run_still_playing") != 1)
             Console.Error.WriteLine("a run ended before its time (the hero crashed): its run figures cover less play");
     }
     return reports;
+}
+
+Dictionary<string, double>? Launch(bool builtInService, string name, bool withRun)
+{
+    string profile = Path.Combine(scratch, $"profile-{builtInService}-{name}");
+    string report = Path.Combine(scratch, $"report-{builtInService}-{name}.txt");
+    var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+    start.ArgumentList.Add("--profile");
+    start.ArgumentList.Add(profile);
+    start.Environment["VELVETRAIL_STARTUP_REPORT"] = report;
+    start.Environment["XDG_DATA_HOME"] = Path.Combine(scratch, "data");
+    start.Environment["XDG_CACHE_HOME"] = Path.Combine(scratch, "cache");
+    start.Environment["VELVETRAIL_LOCAL_PORT"] = "5399";
+    if (!builtInService) start.Environment["VELVETRAIL_SCORE_SERVER"] = "http://127.0.0.1:9/";
+    if (withRun) start.Environment["VELVETRAIL_STARTUP_REPORT_RUN"] = runSeconds.ToString(CultureInfo.InvariantCulture);
+    using var process = Process.Start(start)!;
+    _ = process.StandardOutput.ReadToEndAsync();
+    _ = process.StandardError.ReadToEndAsync();
+    if (!process.WaitForExit(TimeSpan.FromSeconds(120 + (withRun ? runSeconds : 0))))
+    {
+        process.Kill(entireProcessTree: true);
+        Console.Error.WriteLine("a run did not write its report in time");
+        return null;
+    }
+    if (!File.Exists(report)) return null;
+    return File.ReadLines(report).Select(l => l.Split(' ')).Where(p => p.Length == 2)
+        .ToDictionary(p => p[0], p => double.Parse(p[1], CultureInfo.InvariantCulture));
 }
 
 static void Print(string title, List<Dictionary<string, double>> reports, string prefix)
@@ -155,6 +174,7 @@ static void PrintMarks(List<Dictionary<string, double>> reports)
     double shown = Median(reports, "menu_s") - Median(reports, "first_frame_s");
     Console.WriteLine(string.Create(inv,
         $"  the loading screen stands {shown:0.00} s from the first frame to the menu, {shown - minimum:0.00} s over its own minimum of {minimum:0.00} s (1 s + pool build {pool:0.00} s + 1.2 s closing)"));
+    Console.WriteLine("    over it in each run: " + string.Join("  ", reports.Select(r => Over(r).ToString("0.00", inv))));
 }
 
 static void PrintLargestMappings(List<Dictionary<string, double>> reports)
@@ -164,6 +184,10 @@ static void PrintLargestMappings(List<Dictionary<string, double>> reports)
     foreach (var (key, kb) in reports[0].Where(p => p.Key.StartsWith("smaps_map:", StringComparison.Ordinal)).OrderByDescending(p => p.Value))
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {kb / 1024,8:0.0} MB  {key["smaps_map:".Length..]}"));
 }
+
+// How far the menu comes after the loading scene's own minimum in one run.
+static double Over(Dictionary<string, double> report) =>
+    report["menu_s"] - report["first_frame_s"] - (1 + report.GetValueOrDefault("mark_pool_done") - report.GetValueOrDefault("mark_pool_start") + 1.2);
 
 static double Median(List<Dictionary<string, double>> reports, string key)
 {

@@ -43,6 +43,8 @@ internal static class Program
         }
 
         var world = new World();
+        // The code the last start compiled on its way to the menu is compiled ahead on other cores.
+        using var jitProfile = options.Sample ? null : StartupJitProfile.Begin(world, StartupJitProfile.DefaultDirectory());
         // The score service, the sounds and the track start on workers now, while the window opens.
         var early = options.Sample ? null : LaunchStart.Begin(world.Log);
         if (options.Sample)
