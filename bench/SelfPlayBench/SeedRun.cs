@@ -76,7 +76,7 @@ public static class SeedRun
             {
                 deaths++;
                 if (firstDeath < 0f) firstDeath = f * Frame;
-                string cause = Cause(world, hero, near);
+                string cause = SelfPlayCrash.Cause(world, hero, near);
                 if (PassagePlanner.Trace) Console.Error.WriteLine($"{f * Frame:0.00}s {cause} lane {hero.Lane} y {hero.Transform.Position.Y:0.00} way {planner.HasWay} speed {Modules.speedGame:0.00} x{Modules.speedAddMoreUse:0.00} enemy {Modules.distanceEnemy} status {Modules.statusGame} down {hero.IsDucking} clip {hero.ClipKindNow} skis {Modules.useSkis} magnet {Modules.useMagnet} power {Modules.usePower} collider {hero.myCollider?.Transform.LocalScale.Y:0.00}\n   {planner.Debug}\n   {Last()}");
                 causes[cause] = causes.GetValueOrDefault(cause) + 1;
             }
@@ -99,34 +99,4 @@ public static class SeedRun
 
         GameObject Camera() => Velvetrail.Platform.Rendering.Camera.GetMain(world)!.GameObject;
     }
-
-    /// <summary>How the run ended, and what stood nearest the hero.</summary>
-    private static string Cause(World world, HeroController hero, List<Collider> near)
-    {
-        var p = hero.Transform.Position;
-        string how = hero.statusHero switch
-        {
-            StatusHero.fallB => "hit while bouncing back",
-            StatusHero.fallC => "caught",
-            StatusHero.fallA => "crash",
-            _ => p.Y < -20f ? "fell" : "ended",
-        };
-        world.Physics.OverlapSphere(p + new Vector3(0, 1f, 0), 3f, 1 << Layers.Barrier, near);
-        string what = "nothing";
-        float best = float.MaxValue;
-        foreach (var c in near)
-        {
-            var info = c.GameObject.GetComponent<BarrierInformation>();
-            if (info == null) continue;
-            float d = Vector3.Distance(c.Bounds.ClosestPoint(p), p);
-            if (d >= best) continue;
-            best = d;
-            var root = info.Parent;
-            bool driving = root.GetComponent<BarrierController>() is { speedMove: < 0f };
-            what = info.typeBarrier == TypeBarrier.neverFall ? "ramp" : driving ? "driving train" : root.Name;
-        }
-        near.Clear();
-        return $"{how} ({what})";
-    }
-
 }

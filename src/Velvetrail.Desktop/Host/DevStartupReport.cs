@@ -37,7 +37,9 @@ internal sealed class DevStartupReport : IFrameSystem
     private float[] _frameMs = [];
     private int _frameCount;
     private long _lastFrameTicks;
-    private bool _menuTaken, _runAsked, _written;
+    private bool _menuTaken, _runAsked, _written, _crashSeen;
+    private PassagePlanner? _planner;
+    private readonly List<Velvetrail.Platform.Physics.Collider> _near = new(16);
 
     private DevStartupReport(string path, double runSeconds, DesktopHost host, UiOverlayDrawer overlay)
     {
@@ -104,13 +106,18 @@ internal sealed class DevStartupReport : IFrameSystem
             var pilot = page.GameObject.AddComponent<HeroAutopilot>();
             pilot.hero = hero;
             pilot.pace = page.Track?.numEditSpeed ?? pilot.pace;
-            pilot.rule = new PassagePlanner(hero, pilot.pace);
+            pilot.rule = _planner = new PassagePlanner(hero, pilot.pace);
             _frameMs = new float[(int)(_runSeconds * 250) + 1]; // room for 250 frames a second, made once
             _lastFrameTicks = Stopwatch.GetTimestamp();
         }
         long ticks = Stopwatch.GetTimestamp();
         if (_frameCount < _frameMs.Length) _frameMs[_frameCount++] = (float)Stopwatch.GetElapsedTime(_lastFrameTicks, ticks).TotalMilliseconds;
         _lastFrameTicks = ticks;
+        if (!_crashSeen && Modules.statusGame is not (StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect))
+        {
+            _crashSeen = true;
+            NoteCrash(world, now);
+        }
         if (now - _lastSample >= 0.5)
         {
             _lastSample = now;
@@ -122,6 +129,18 @@ internal sealed class DevStartupReport : IFrameSystem
         AddFrameTimes();
         _lines.Add($"run_still_playing {(Modules.statusGame == StatusGame.play ? 1 : 0)}");
         Finish();
+    }
+
+    /// <summary>When and how the self-played run first ended, with the frames before it, for finding why.</summary>
+    private void NoteCrash(World world, double now)
+    {
+        var hero = Modules.mainCharacter?.GetComponent<HeroController>();
+        if (hero == null) return;
+        _lines.Add(string.Create(CultureInfo.InvariantCulture, $"run_crash_s {now - _runStart:0.00}"));
+        var recent = string.Join(" ", _frameMs.AsSpan(Math.Max(0, _frameCount - 12), Math.Min(12, _frameCount)).ToArray().Select(ms => ms.ToString("0", CultureInfo.InvariantCulture)));
+        string line = $"crash: {SelfPlayCrash.Describe(world, hero, _near)}; last frames (ms) {recent}; plan {(_planner?.HasWay == true ? "had a way" : "had no way")} {_planner?.Debug}";
+        _lines.Add(line);
+        world.Log(line);
     }
 
     /// <summary>The run's frame times: the median, the slowest in a hundred, the slowest, and how many took over 50 ms.</summary>

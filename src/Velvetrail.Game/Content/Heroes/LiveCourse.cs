@@ -39,10 +39,12 @@ internal sealed class LiveCourse
     /// Reads the track; <paramref name="runSpeed"/> in units a second, <paramref name="speedFactor"/> the
     /// run's speed factor, <paramref name="margin"/> the share of the margins to count (0 for none).
     /// </summary>
-    public void Read(World world, float runSpeed, float speedFactor, float margin = 1f)
+    /// <remarks><paramref name="lateSeconds"/> is how late a planned move may be made: on a slow machine a
+    /// move falls due inside a long frame and is made at its end, so obstacles count that much longer too.</remarks>
+    public void Read(World world, float runSpeed, float speedFactor, float margin = 1f, float lateSeconds = 0f)
     {
         bool margins = margin > 0f;
-        float mx = MarginX * margin, my = MarginY * margin, mz = (MarginZ + MarginSeconds * runSpeed) * margin;
+        float mx = MarginX * margin, my = MarginY * margin, mz = (MarginZ + (MarginSeconds + lateSeconds) * runSpeed) * margin;
         var course = Course;
         course.Clear();
         course.AddGap(Ahead);

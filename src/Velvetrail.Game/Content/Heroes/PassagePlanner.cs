@@ -19,6 +19,9 @@ public sealed class PassagePlanner : ISelfPlayRule
 
     private static readonly float[] _margins = [1f, 0.6f, 0.3f, 0f];
 
+    /// <summary>The longest frame the margins allow for.</summary>
+    public const float SlowestFrame = 0.12f;
+
     /// <summary>Seconds between two plans when nothing else asks for one.</summary>
     public const float PlanEvery = 0.1f;
 
@@ -30,6 +33,7 @@ public sealed class PassagePlanner : ISelfPlayRule
     private float _plannedAt = float.NegativeInfinity;
     private float _lastMoveAt = float.NegativeInfinity;
     private float _duckAt = float.NegativeInfinity;
+    private float _slowFrame = HeroMoves.FrameTime;
     private int _taken = -1;
     private bool _replan;
 
@@ -66,7 +70,20 @@ public sealed class PassagePlanner : ISelfPlayRule
         if (Modules.statusGame != StatusGame.play) return SelfPlayMove.None;
         // After a stumble the track waits for the player's next move (the slow-down ends with it).
         if (Modules.speedAddMoreUse < 0.1f && !_hero.InJump && _hero.doneBackHero) return SelfPlayMove.Jump;
+        // The slowest recent frame, half forgotten in two seconds; a lone stall longer than
+        // SlowestFrame is not planned for (no margin would leave a way).
+        float dt = world.Time.DeltaTime;
+        _slowFrame = MathF.Min(SlowestFrame, MathF.Max(dt, _slowFrame * MathF.Pow(0.5f, dt / 2f)));
         int frame = (int)MathF.Round((now - _plannedAt) / HeroMoves.FrameTime);
+        // A real frame can span several of the plan's (a slow machine draws 15 to 30 a second): a
+        // move whose moment passed inside it is made now, late, rather than dropped by the next plan.
+        // Only this frame's span counts: a plan left standing while the pilot did not ask (a lane
+        // change, a power-up ride) is stale, and its moves are not made.
+        int spanned = (int)MathF.Ceiling(dt / HeroMoves.FrameTime) + 1;
+        for (int f = Math.Max(_taken + 1, frame - spanned); f < frame && f < _plan.Count; f++)
+        {
+            if (_plan[f] != HeroMove.None) return Make(f, now);
+        }
         if (_replan || now - _plannedAt >= PlanEvery || frame <= _taken || frame >= _plan.Count)
         {
             _replan = false;
@@ -77,22 +94,27 @@ public sealed class PassagePlanner : ISelfPlayRule
         // The move planned for this frame, or one planned a frame ago that was not made yet.
         for (int f = Math.Max(_taken + 1, frame - 1); f <= frame && f < _plan.Count; f++)
         {
-            var move = _plan[f];
-            if (move == HeroMove.None) continue;
-            _taken = f;
-            _lastMoveAt = now;
-            if (move == HeroMove.Duck) _duckAt = now;
-            _replan = true; // plan again (or confirm the plan) from what the move does
-            if (Trace) Console.Error.WriteLine($"  {now:0.00} {move} y {_hero.Transform.Position.Y:0.00} lane {_hero.Lane} injump {_hero.InJump} {Debug}");
-            return move switch
-            {
-                HeroMove.Left => SelfPlayMove.Left,
-                HeroMove.Right => SelfPlayMove.Right,
-                HeroMove.Jump => SelfPlayMove.Jump,
-                _ => SelfPlayMove.Roll,
-            };
+            if (_plan[f] != HeroMove.None) return Make(f, now);
         }
         return SelfPlayMove.None;
+    }
+
+    /// <summary>Makes the plan's move of frame <paramref name="f"/>.</summary>
+    private SelfPlayMove Make(int f, float now)
+    {
+        var move = _plan[f];
+        _taken = f;
+        _lastMoveAt = now;
+        if (move == HeroMove.Duck) _duckAt = now;
+        _replan = true; // plan again (or confirm the plan) from what the move does
+        if (Trace) Console.Error.WriteLine($"  {now:0.00} {move} (frame {f}) y {_hero.Transform.Position.Y:0.00} lane {_hero.Lane} injump {_hero.InJump} {Debug}");
+        return move switch
+        {
+            HeroMove.Left => SelfPlayMove.Left,
+            HeroMove.Right => SelfPlayMove.Right,
+            HeroMove.Jump => SelfPlayMove.Jump,
+            _ => SelfPlayMove.Roll,
+        };
     }
 
     private static SelfPlayMove Rescue(in SelfPlayView view)
@@ -120,7 +142,7 @@ public sealed class PassagePlanner : ISelfPlayRule
         _taken = -1;
         if (had)
         {
-            _live.Read(world, runSpeed, Modules.speedGame, _margins[0]);
+            _live.Read(world, runSpeed, Modules.speedGame, _margins[0], Late);
             if (_model.Clear(start, _live.Course) && StillLeadsThrough(start, offset, end))
             {
                 _plan.RemoveRange(0, offset);
@@ -133,7 +155,7 @@ public sealed class PassagePlanner : ISelfPlayRule
         HasWay = false;
         foreach (float margin in _margins)
         {
-            _live.Read(world, runSpeed, Modules.speedGame, margin);
+            _live.Read(world, runSpeed, Modules.speedGame, margin, Late);
             if (margin > 0f && !_model.Clear(start, _live.Course)) continue;
             HasWay = _search.Find(_live.Course, start, end, _plan);
             if (Trace) Debug = $"margin {margin} plan {_plan.Count} deepest {_search.Deepest:0.0} phase {start.Phase} y {start.Y:0.00} vy {start.Vy:0.0} lane {start.Lane}->{start.Target} wait {start.Wait:0.00} moves " + string.Join(" ", _plan.Select((mv, i) => mv == HeroMove.None ? "" : $"{mv}@{i}").Where(t => t.Length > 0));
@@ -143,6 +165,9 @@ public sealed class PassagePlanner : ISelfPlayRule
         PlanBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         if (Trace) Console.Error.WriteLine($"    plan {now:0.00} way {HasWay} {Debug}");
     }
+
+    /// <summary>How late a planned move may be made: a frame longer than the plan's own.</summary>
+    private float Late => MathF.Max(0f, _slowFrame - HeroMoves.FrameTime);
 
     private bool StillLeadsThrough(HeroMotion s, int from, float end)
     {
