@@ -33,7 +33,7 @@ public sealed class PassagePlanner : ISelfPlayRule
     private float _plannedAt = float.NegativeInfinity;
     private float _lastMoveAt = float.NegativeInfinity;
     private float _duckAt = float.NegativeInfinity;
-    private float _slowFrame = HeroMoves.FrameTime;
+    private float _slowFrame = HeroMoves.FrameTime, _meanFrame = HeroMoves.FrameTime;
     private int _taken = -1;
     private bool _replan;
 
@@ -74,6 +74,7 @@ public sealed class PassagePlanner : ISelfPlayRule
         // SlowestFrame is not planned for (no margin would leave a way).
         float dt = world.Time.DeltaTime;
         _slowFrame = MathF.Min(SlowestFrame, MathF.Max(dt, _slowFrame * MathF.Pow(0.5f, dt / 2f)));
+        _meanFrame += (MathF.Min(dt, SlowestFrame) - _meanFrame) * 0.1f;
         int frame = (int)MathF.Round((now - _plannedAt) / HeroMoves.FrameTime);
         // A real frame can span several of the plan's (a slow machine draws 15 to 30 a second): a
         // move whose moment passed inside it is made now, late, rather than dropped by the next plan.
@@ -91,8 +92,10 @@ public sealed class PassagePlanner : ISelfPlayRule
         }
         frame = (int)MathF.Round((now - _plannedAt) / HeroMoves.FrameTime);
         if (!HasWay && (_plan.Count - frame) * HeroMoves.FrameTime < 0.25f) return Rescue(view);
-        // The move planned for this frame, or one planned a frame ago that was not made yet.
-        for (int f = Math.Max(_taken + 1, frame - 1); f <= frame && f < _plan.Count; f++)
+        // The move planned for this frame, or one planned a frame ago that was not made yet; with
+        // long frames also one whose moment is nearer this frame than the next.
+        int early = (FramesPerRealFrame - 1) / 2;
+        for (int f = Math.Max(_taken + 1, frame - 1); f <= frame + early && f < _plan.Count; f++)
         {
             if (_plan[f] != HeroMove.None) return Make(f, now);
         }
@@ -153,6 +156,9 @@ public sealed class PassagePlanner : ISelfPlayRule
         // The widest margin that leaves a way; just past an obstacle, or beside one, the hero may
         // stand in a margin, which then cannot count. Without any way, the plan is the way that came farthest.
         HasWay = false;
+        // Moves are planned only on the frames the game will show, about: a move between two of them
+        // would be made at one of them anyway.
+        _search.DecisionEvery = Math.Max(2, FramesPerRealFrame);
         foreach (float margin in _margins)
         {
             _live.Read(world, runSpeed, Modules.speedGame, margin, Late);
@@ -165,6 +171,9 @@ public sealed class PassagePlanner : ISelfPlayRule
         PlanBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         if (Trace) Console.Error.WriteLine($"    plan {now:0.00} way {HasWay} {Debug}");
     }
+
+    /// <summary>The plan's frames in one of the game's, as frames have lately been.</summary>
+    private int FramesPerRealFrame => Math.Max(1, (int)MathF.Round(_meanFrame / HeroMoves.FrameTime));
 
     /// <summary>How late a planned move may be made: a frame longer than the plan's own.</summary>
     private float Late => MathF.Max(0f, _slowFrame - HeroMoves.FrameTime);
