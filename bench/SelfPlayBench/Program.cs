@@ -11,7 +11,8 @@ namespace Velvetrail.Bench.SelfPlay;
 /// Prints per seed the time to the first death and the deaths, then the deaths by cause, the time a
 /// frame takes (all game work: track, hero, physics, planner) and the planner's share, the objects
 /// created after loading and the bytes allocated a frame.
-/// Usage: dotnet run -c Release --project bench/SelfPlayBench [-- --minutes 30] [--seeds 10] [--parallel N]
+/// Usage: dotnet run -c Release --project bench/SelfPlayBench [-- --minutes 30] [--seeds 10] [--parallel N] [--slow-frames]
+/// (--slow-frames steps the frames unevenly at 15 to 25 a second, as a slow machine draws the real window).
 /// </summary>
 public static class Program
 {
@@ -20,6 +21,7 @@ public static class Program
         float minutes = 30f;
         int seeds = 10, parallel = Math.Max(1, Math.Min(10, Environment.ProcessorCount / 2));
         int? one = null;
+        bool slow = false;
         for (int i = 0; i < args.Length; i++)
         {
             bool ok = i + 1 < args.Length;
@@ -28,21 +30,22 @@ public static class Program
                 case "--minutes" when ok && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float m) && m > 0f: minutes = m; i++; break;
                 case "--seeds" when ok && int.TryParse(args[i + 1], out int s) && s > 0: seeds = s; i++; break;
                 case "--parallel" when ok && int.TryParse(args[i + 1], out int p) && p > 0: parallel = p; i++; break;
+                case "--slow-frames": slow = true; break;
                 case "--seed" when ok && int.TryParse(args[i + 1], out int n): one = n; i++; break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --minutes N, --seeds N, --parallel N (--seed N runs one seed and prints its figures as JSON)");
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --minutes N, --seeds N, --parallel N, --slow-frames (--seed N runs one seed and prints its figures as JSON)");
                     return 2;
             }
         }
         if (one is int seed)
         {
-            Console.WriteLine(JsonSerializer.Serialize(SeedRun.Play(seed, minutes)));
+            Console.WriteLine(JsonSerializer.Serialize(SeedRun.Play(seed, minutes, slow ? SeedRun.SlowFrames : null)));
             return 0;
         }
-        return Drive(minutes, seeds, parallel);
+        return Drive(minutes, seeds, parallel, slow);
     }
 
-    private static int Drive(float minutes, int seeds, int parallel)
+    private static int Drive(float minutes, int seeds, int parallel, bool slow)
     {
         var started = Stopwatch.StartNew();
         var results = new SeedResult?[seeds];
@@ -53,6 +56,7 @@ public static class Program
             var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             if (dll != null) info.ArgumentList.Add(dll);
             foreach (var a in new[] { "--seed", n.ToString(CultureInfo.InvariantCulture), "--minutes", minutes.ToString(CultureInfo.InvariantCulture) }) info.ArgumentList.Add(a);
+            if (slow) info.ArgumentList.Add("--slow-frames");
             using var process = Process.Start(info)!;
             var errors = process.StandardError.ReadToEndAsync();
             string output = process.StandardOutput.ReadToEnd();
@@ -62,7 +66,7 @@ public static class Program
             results[n - 1] = line != null ? JsonSerializer.Deserialize<SeedResult>(line) : null;
         });
         var done = results.Where(r => r != null).Select(r => r!).ToList();
-        Console.WriteLine($"Self-play benchmark: {minutes:0.#} simulated minutes at 60 frames a second from {seeds} seeds, the planner playing ({started.Elapsed.TotalSeconds:0} s)");
+        Console.WriteLine($"Self-play benchmark: {minutes:0.#} simulated minutes at {(slow ? "a slow, uneven 15 to 25" : "60")} frames a second from {seeds} seeds, the planner playing ({started.Elapsed.TotalSeconds:0} s)");
         foreach (var r in done)
         {
             string survived = r.FirstDeath < 0 ? "survived" : $"first death at {Clock(r.FirstDeath)}";

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Diagnostics;
-using System.Numerics;
 using Velvetrail.Game.Content.Heroes;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.State;
@@ -24,8 +23,13 @@ public static class SeedRun
 {
     private const float Frame = 1f / 60f;
 
-    public static SeedResult Play(int seed, float minutes)
+    /// <summary>Frame times of a slow machine drawing the real window: 15 to 25 frames a second, uneven.</summary>
+    public static readonly float[] SlowFrames = [0.045f, 0.07f, 0.055f, 0.09f, 0.05f, 0.065f, 0.04f, 0.08f];
+
+    /// <summary>Plays <paramref name="minutes"/> of the run, the frames taking <paramref name="steps"/> in turn (1/60 s when none are given).</summary>
+    public static SeedResult Play(int seed, float minutes, float[]? steps = null)
     {
+        steps ??= [Frame];
         var world = new World { LogSink = _ => { } };
         Modules.world = world;
         SaveLoadData.store = new MemoryPreferences();
@@ -51,7 +55,8 @@ public static class SeedRun
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long planTicks = planner.PlanTicks, planBytes = planner.PlanBytes;
 
-        int frames = (int)(minutes * 3600f);
+        int frames = (int)(minutes * 60f / steps.Average());
+        float clock = 0f;
         var times = new double[frames];
         var causes = new Dictionary<string, int>();
         float firstDeath = -1f, distance = 0f;
@@ -66,18 +71,20 @@ public static class SeedRun
         for (int f = 0; f < frames; f++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            world.Step(Frame);
+            float dt = steps[f % steps.Length];
+            world.Step(dt);
+            clock += dt;
             times[f] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
-            if (PassagePlanner.Trace && Modules.statusGame == StatusGame.play) history[f % 30] = $"{f * Frame:0.00} {planner.Debug}";
+            if (PassagePlanner.Trace && Modules.statusGame == StatusGame.play) history[f % 30] = $"{clock:0.00} {planner.Debug}";
             if (PassagePlanner.Trace && hero.IsDucking != wasDown) { wasDown = hero.IsDucking; Console.Error.WriteLine($"  {world.Time.Time:0.00} ducking {wasDown} clip {hero.ClipKindNow} y {hero.Transform.Position.Y:0.00}"); }
             bool now = Modules.statusGame is StatusGame.play or StatusGame.flyScene or StatusGame.bonusEffect;
-            if (now) distance += terrain.numEditSpeed * Modules.speedGame * Modules.speedAddMoreUse * Frame;
+            if (now) distance += terrain.numEditSpeed * Modules.speedGame * Modules.speedAddMoreUse * dt;
             if (alive && !now)
             {
                 deaths++;
-                if (firstDeath < 0f) firstDeath = f * Frame;
+                if (firstDeath < 0f) firstDeath = clock;
                 string cause = SelfPlayCrash.Cause(world, hero, near);
-                if (PassagePlanner.Trace) Console.Error.WriteLine($"{f * Frame:0.00}s {cause} lane {hero.Lane} y {hero.Transform.Position.Y:0.00} way {planner.HasWay} speed {Modules.speedGame:0.00} x{Modules.speedAddMoreUse:0.00} enemy {Modules.distanceEnemy} status {Modules.statusGame} down {hero.IsDucking} clip {hero.ClipKindNow} skis {Modules.useSkis} magnet {Modules.useMagnet} power {Modules.usePower} collider {hero.myCollider?.Transform.LocalScale.Y:0.00}\n   {planner.Debug}\n   {Last()}");
+                if (PassagePlanner.Trace) Console.Error.WriteLine($"{clock:0.00}s {cause} lane {hero.Lane} y {hero.Transform.Position.Y:0.00} way {planner.HasWay} speed {Modules.speedGame:0.00} x{Modules.speedAddMoreUse:0.00} enemy {Modules.distanceEnemy} status {Modules.statusGame} down {hero.IsDucking} clip {hero.ClipKindNow} skis {Modules.useSkis} magnet {Modules.useMagnet} power {Modules.usePower} collider {hero.myCollider?.Transform.LocalScale.Y:0.00}\n   {planner.Debug}\n   {Last()}");
                 causes[cause] = causes.GetValueOrDefault(cause) + 1;
             }
             alive = now;
@@ -86,7 +93,7 @@ public static class SeedRun
             slowBefore = Modules.speedAddMoreUse;
             if (Modules.coinPlayer < coinsBefore) coins += coinsBefore;
             coinsBefore = Modules.coinPlayer;
-            if (PassagePlanner.Trace && f % 3600 == 0) Console.Error.WriteLine($"minute {f / 3600}: status {Modules.statusGame} speed {Modules.speedGame:0.00} x{Modules.speedAddMoreUse:0.00} bonus {Modules.useBonus} rocket {Modules.useRocket} jumper {Modules.useJumper} cable {Modules.useCable} hero y {hero.Transform.Position.Y:0.0} anim {hero.ClipKindNow} distance {distance:0}");
+            if (PassagePlanner.Trace && (int)(clock / 60f) != (int)((clock - dt) / 60f)) Console.Error.WriteLine($"minute {(int)(clock / 60f)}: status {Modules.statusGame} speed {Modules.speedGame:0.00} x{Modules.speedAddMoreUse:0.00} bonus {Modules.useBonus} rocket {Modules.useRocket} jumper {Modules.useJumper} cable {Modules.useCable} hero y {hero.Transform.Position.Y:0.0} anim {hero.ClipKindNow} distance {distance:0}");
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var after = SceneObjects.All(world);
