@@ -247,6 +247,37 @@ public sealed class LeaderboardsPageTests : IDisposable
     }
 
     [Fact]
+    public void APlayerWithoutANameIsShownUnderTheNoNameTextOfTheLanguageNowShown()
+    {
+        var f = new LeaderboardsPageFixture();
+        // Loading gave the no-name text of the language of that launch; the player then picked another.
+        Modules.fbName = AllLanguages.topNoName[0];
+        f.Open();
+        f.Step(1f);
+
+        Modules.indexLanguage = 1;
+        f.Page.ChangeAllLanguage();
+
+        Assert.Equal(AllLanguages.topNoName[1], f.Page.fbName!.Text);
+        Assert.Equal(AllLanguages.topNoName[7], WithLanguage(7, () => PageAchievement.DisplayName(AllLanguages.topNoName[3])));
+        Assert.Equal("Ana", WithLanguage(7, () => PageAchievement.DisplayName("Ana")));
+    }
+
+    private static string WithLanguage(int language, Func<string> read)
+    {
+        int before = Modules.indexLanguage;
+        Modules.indexLanguage = language;
+        try
+        {
+            return read();
+        }
+        finally
+        {
+            Modules.indexLanguage = before;
+        }
+    }
+
+    [Fact]
     public void AvatarsAreFetchedOnlyFromWebAddressesAndAFailedDownloadKeepsTheDefaultPicture()
     {
         var f = new LeaderboardsPageFixture();
