@@ -83,6 +83,7 @@ internal static class Program
         if (game != null) DevRecording.AttachFromEnvironment(world); // VELVETRAIL_DEV_RECORD: record (and share) by itself
         if (game != null) DevAds.AttachFromEnvironment(world); // VELVETRAIL_SHOW_AD: a house ad for pictures
         if (game != null) DevSocial.AttachFromEnvironment(world); // VELVETRAIL_DEV_SOCIAL: log in, make friends, open the social boxes
+        if (game != null) DevTour.AttachFromEnvironment(world, host); // VELVETRAIL_DEV_TOUR: taps, waits and pictures from a file of steps
         if (game != null) DevStartupReport.AttachFromEnvironment(world, host, overlay); // VELVETRAIL_STARTUP_REPORT: start-up time and memory by part
         try
         {

@@ -114,6 +114,14 @@ public sealed unsafe class DesktopHost : IDisposable
     }
 
     private volatile bool _closeRequested;
+    private Action<ScreenImage>? _captureTaken;
+
+    /// <summary>Hands a picture of the next frame drawn to <paramref name="taken"/> (for the development aids).</summary>
+    internal void CaptureNextFrame(Action<ScreenImage> taken)
+    {
+        _captureTaken = taken;
+        _captureRequested = true;
+    }
 
     /// <summary>Asks the main loop to end after the current frame (the game's quit button).</summary>
     public void RequestClose() => _closeRequested = true;
@@ -169,6 +177,9 @@ public sealed unsafe class DesktopHost : IDisposable
             {
                 _captureRequested = false;
                 _capture = CaptureScreen(w, h);
+                var taken = _captureTaken;
+                _captureTaken = null;
+                taken?.Invoke(_capture);
             }
         }
         finally
