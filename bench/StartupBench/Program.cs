@@ -68,7 +68,7 @@ List<Dictionary<string, double>> Measure(bool builtInService)
     var reports = new List<Dictionary<string, double>>();
     for (int run = 0; run < runs; run++)
     {
-        var report = Launch(builtInService, run.ToString(CultureInfo.InvariantCulture), withRun: runSeconds > 0);
+        var report = Launch(builtInService, run.ToString(CultureInfo.InvariantCulture), withRun: builtInService && runSeconds > 0);
         if (report == null) continue;
         reports.Add(report);
         if (builtInService && runSeconds > 0 && report.GetValueOrDefault("run_still_playing") != 1)
