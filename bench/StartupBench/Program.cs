@@ -64,7 +64,7 @@ List<Dictionary<string, double>> Measure(bool builtInService)
     if (Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
     var first = Launch(builtInService, "first", withRun: false);
     if (first != null) firstStarts.Add(string.Create(CultureInfo.InvariantCulture,
-        $"first start {(builtInService ? "with" : "without")} the service (no start-up code list yet): the loading screen stands {Over(first):0.00} s over its minimum, menu at {first["menu_s"]:0.00} s"));
+        $"first start {(builtInService ? "with" : "without")} the service (no start-up code list yet): the loading screen stands {Over(first):0.00} s over its minimum, menu on screen at {first["menu_shown_s"]:0.00} s"));
     var reports = new List<Dictionary<string, double>>();
     for (int run = 0; run < runs; run++)
     {
@@ -112,7 +112,8 @@ static void Print(string title, List<Dictionary<string, double>> reports, string
     if (prefix.Length == 0)
     {
         Console.WriteLine(string.Create(inv, $"  first frame        {Median(reports, "first_frame_s"),8:0.00} s after launch"));
-        Console.WriteLine(string.Create(inv, $"  main menu usable   {Median(reports, "menu_s"),8:0.00} s after launch"));
+        Console.WriteLine(string.Create(inv, $"  main menu usable   {Median(reports, "menu_s"),8:0.00} s after launch (its first frame runs)"));
+        Console.WriteLine(string.Create(inv, $"  main menu shown    {Median(reports, "menu_shown_s"),8:0.00} s after launch (that frame on screen)"));
         PrintMarks(reports);
     }
     double Kb(string key) => Median(reports, prefix + key);
@@ -171,9 +172,9 @@ static void PrintMarks(List<Dictionary<string, double>> reports)
     }
     double pool = Median(reports, "mark_pool_done") - Median(reports, "mark_pool_start");
     double minimum = 1 + pool + 1.2;
-    double shown = Median(reports, "menu_s") - Median(reports, "first_frame_s");
+    double shown = Median(reports, "menu_shown_s") - Median(reports, "first_frame_s");
     Console.WriteLine(string.Create(inv,
-        $"  the loading screen stands {shown:0.00} s from the first frame to the menu, {shown - minimum:0.00} s over its own minimum of {minimum:0.00} s (1 s + pool build {pool:0.00} s + 1.2 s closing)"));
+        $"  the loading screen stands {shown:0.00} s from the first frame to the menu on screen, {shown - minimum:0.00} s over its own minimum of {minimum:0.00} s (1 s + pool build {pool:0.00} s + 1.2 s closing)"));
     Console.WriteLine("    over it in each run: " + string.Join("  ", reports.Select(r => Over(r).ToString("0.00", inv))));
 }
 
@@ -185,9 +186,9 @@ static void PrintLargestMappings(List<Dictionary<string, double>> reports)
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {kb / 1024,8:0.0} MB  {key["smaps_map:".Length..]}"));
 }
 
-// How far the menu comes after the loading scene's own minimum in one run.
+// How far the menu comes on screen after the loading scene's own minimum in one run.
 static double Over(Dictionary<string, double> report) =>
-    report["menu_s"] - report["first_frame_s"] - (1 + report.GetValueOrDefault("mark_pool_done") - report.GetValueOrDefault("mark_pool_start") + 1.2);
+    report["menu_shown_s"] - report["first_frame_s"] - (1 + report.GetValueOrDefault("mark_pool_done") - report.GetValueOrDefault("mark_pool_start") + 1.2);
 
 static double Median(List<Dictionary<string, double>> reports, string key)
 {

@@ -18,6 +18,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private bool _captureRequested;
     private bool _drawnOnce;
+    private string? _shownScene;
     private ScreenImage? _capture;
 
     public DesktopHost(DesktopOptions options, World world)
@@ -190,6 +191,12 @@ public sealed unsafe class DesktopHost : IDisposable
             {
                 _drawnOnce = true;
                 Velvetrail.Platform.Timing.StartupMarks.Mark("first_frame");
+            }
+            if (World.Scenes.ActiveSceneName != _shownScene)
+            {
+                // A scene's first frame on screen: the main scene's ends the start (its menu is up).
+                _shownScene = World.Scenes.ActiveSceneName;
+                Velvetrail.Platform.Timing.StartupMarks.Mark("shown_" + _shownScene);
             }
             LastDrawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start, presenting).TotalSeconds;
             LastPresentSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(presenting).TotalSeconds;

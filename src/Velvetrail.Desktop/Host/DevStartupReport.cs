@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Velvetrail.Desktop.UiDrawing;
 using Velvetrail.Game.Content.Heroes;
+using Velvetrail.Game.Content.Main;
 using Velvetrail.Game.Runner;
 using Velvetrail.Game.Content.Sounds;
 using Velvetrail.Game.State;
@@ -80,6 +81,9 @@ internal sealed class DevStartupReport : IFrameSystem
             double firstFrame = marks.FirstOrDefault(m => m.Name == "first_frame").Seconds is > 0 and var drawn ? drawn : _firstFrame;
             _lines.Add(string.Create(CultureInfo.InvariantCulture, $"first_frame_s {firstFrame:0.000}"));
             _lines.Add(string.Create(CultureInfo.InvariantCulture, $"menu_s {_menu:0.000}"));
+            // The frame in which the menu first ran, presented: what the player sees.
+            if (marks.FirstOrDefault(m => m.Name == "shown_" + MainScene.Name).Seconds is > 0 and var shown)
+                _lines.Add(string.Create(CultureInfo.InvariantCulture, $"menu_shown_s {shown:0.000}"));
             // The moments of the start in the order reached, for the benchmark's breakdown.
             foreach (var (name, seconds) in marks) _lines.Add(string.Create(CultureInfo.InvariantCulture, $"mark_{name} {seconds:0.000}"));
             Take("", world);
