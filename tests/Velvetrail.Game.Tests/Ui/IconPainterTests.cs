@@ -1,5 +1,9 @@
+using System.Reflection;
+using Velvetrail.Game.Content.Main;
+using Velvetrail.Game.Services.Recording;
 using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Platform;
+using Velvetrail.Platform.Rendering;
 
 namespace Velvetrail.Game.Tests.Ui;
 
@@ -39,5 +43,64 @@ public class IconPainterTests
     {
         int i = (y * size + x) * 4;
         return (pixels[i], pixels[i + 1], pixels[i + 3]);
+    }
+
+    // Skipping the blocks a shape cannot reach must leave every picture of the game as painting every pixel does.
+    [Fact]
+    public void SkippingBlocksOutsideTheShapesPaintsTheSamePictures()
+    {
+        var pictures = typeof(UiIcons).GetProperties(BindingFlags.Public | BindingFlags.Static)
+            .Where(p => p.PropertyType == typeof(Sprite)).Select(p => (Sprite)p.GetValue(null)!)
+            .Concat(Enum.GetValues<ArrowDirection>().Select(UiIcons.Arrow))
+            .Concat(UiIcons.MissionKindIcons())
+            .Concat([BonusCover.Rays(), RunLayer.CrackSprite(), RecordingFeature.RecordDot, RecordingFeature.StopSquare, UiArt.Ring(), UiArt.Glow])
+            .Select(s => s.Texture).Distinct().ToList();
+        Assert.True(pictures.Count > 40);
+        try
+        {
+            foreach (var texture in pictures)
+            {
+                IconPainter.SkipsBlocksOutside = false;
+                var everyPixel = Repainted(texture);
+                IconPainter.SkipsBlocksOutside = true;
+                Assert.True(everyPixel.AsSpan().SequenceEqual(Repainted(texture)), texture.Name);
+            }
+        }
+        finally
+        {
+            IconPainter.SkipsBlocksOutside = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(16)]  // one block
+    [InlineData(100)] // blocks cut at the right and bottom edges
+    [InlineData(200)] // painted in bands
+    public void ShapesMeetingBlockCornersAndEdgesArePaintedAsEveryPixelIs(int size)
+    {
+        byte[] Paint() => new IconPainter(size)
+            .Outline(Sdf.Rotate(Sdf.Box(20, 20, 30, 12, 3), 35, 26, 33), 2.5f, Color.White)
+            .Fill(Sdf.Minus(Sdf.Ellipse(60, 60, 30, 8), Sdf.Circle(60, 60, 5)), new Color(0.2f, 0.6f, 1f), new Color(1f, 0.3f, 0.1f, 0.5f))
+            .Fill(Sdf.Line(0, 100, 100, 0, 0.4f), Color.White)
+            .Erase(Sdf.Ring(50, 50, 24, 1f))
+            .Fill(Sdf.Polygon(8, 8, 16, 8, 8, 16), new Color(0.5f, 1f, 0.5f))
+            .ToSprite("corners").Texture.Pixels;
+        try
+        {
+            IconPainter.SkipsBlocksOutside = false;
+            var everyPixel = Paint();
+            IconPainter.SkipsBlocksOutside = true;
+            Assert.Equal(everyPixel, Paint());
+        }
+        finally
+        {
+            IconPainter.SkipsBlocksOutside = true;
+        }
+    }
+
+    private static byte[] Repainted(Texture2D texture)
+    {
+        texture.DropPixels(); // painted again from its recipe when read
+        return texture.Pixels.ToArray();
     }
 }

@@ -89,13 +89,44 @@ internal sealed class IconPainter
             PaintRows(band * rowsPerBand, Math.Min(_size, (band + 1) * rowsPerBand), shape, grow, color, erase));
     }
 
+    // The pixels are painted in blocks of 8 x 8. Every shape is a distance that changes by at most one unit for
+    // a unit moved (so are the Sdf shapes and their unions, cuts, intersections and turns), so a block whose
+    // centre lies farther outside the shape than its half diagonal, and a pixel more, holds no pixel the shape
+    // covers and is skipped: the same picture, in a fraction of the time, as most shapes cover a small part of it.
+    internal const int Block = 8;
+
+    /// <summary>False paints every pixel of every shape (to check that skipping blocks changes nothing).</summary>
+    internal static bool SkipsBlocksOutside { get; set; } = true;
+
     private void PaintRows(int fromRow, int toRow, Func<Vector2, float> shape, float grow, Func<float, float, Color> color, bool erase)
+    {
+        for (int by = fromRow; by < toRow; by += Block)
+        {
+            int rowEnd = Math.Min(by + Block, toRow);
+            for (int bx = 0; bx < _size; bx += Block)
+            {
+                int columnEnd = Math.Min(bx + Block, _size);
+                if (SkipsBlocksOutside && Misses(shape, grow, bx, by, columnEnd, rowEnd)) continue;
+                PaintBlock(bx, columnEnd, by, rowEnd, shape, grow, color, erase);
+            }
+        }
+    }
+
+    private bool Misses(Func<Vector2, float> shape, float grow, int fromColumn, int fromRow, int toColumn, int toRow)
+    {
+        float unitsPerPixel = 1f / _pixelsPerUnit;
+        var centre = new Vector2(fromColumn + toColumn, fromRow + toRow) * (0.5f * unitsPerPixel);
+        float halfDiagonal = new Vector2(toColumn - fromColumn, toRow - fromRow).Length() * 0.5f * unitsPerPixel;
+        return (shape(centre) - grow - halfDiagonal) * _pixelsPerUnit >= 1.5f;
+    }
+
+    private void PaintBlock(int fromColumn, int toColumn, int fromRow, int toRow, Func<Vector2, float> shape, float grow, Func<float, float, Color> color, bool erase)
     {
         float unitsPerPixel = 1f / _pixelsPerUnit;
         for (int py = fromRow; py < toRow; py++)
         {
             float y = (py + 0.5f) * unitsPerPixel;
-            for (int px = 0; px < _size; px++)
+            for (int px = fromColumn; px < toColumn; px++)
             {
                 float x = (px + 0.5f) * unitsPerPixel;
                 float distancePixels = (shape(new Vector2(x, y)) - grow) * _pixelsPerUnit;
