@@ -36,6 +36,7 @@ public sealed partial class SceneRenderer
                 continue;
             }
             _visible++;
+            NoteUpload(mesh);
             float distance = Vector3.Distance(position, bounds.Center);
             if (!material.Transparent)
             {

@@ -197,6 +197,7 @@ public sealed partial class SceneRenderer : IDisposable
             var light = PickLight(scene, settings);
             _instances.Begin();
             Collect(scene, camera, position, viewProj, bend, settings);
+            RemakeNoted();
             CollectParticles(camera, position, rotation);
             int blobFirst = PlaceBlobs();
             _instances.Upload();

@@ -19,6 +19,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly GpuCache<Platform.Rendering.Texture2D, GpuTexture> _cache;
     private readonly AssetFiles _assets;
     private readonly Action<string> _log;
+    private readonly List<Platform.Rendering.Texture2D> _toPaint = new();
 
     public TextureCache(AssetFiles assets, Action<string> log)
     {
@@ -39,6 +40,31 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>Pixel memory of the uploaded textures (with their mipmaps), for the memory report.</summary>
     public long Bytes { get; private set; }
+
+    /// <summary>
+    /// Notes a texture the frame is about to draw. One that needs uploading and whose pixels were dropped (they
+    /// are painted again from its recipe) is painted by <see cref="PaintNoted"/> together with the others.
+    /// </summary>
+    public void Note(Platform.Rendering.Texture2D? texture)
+    {
+        if (texture == null || !texture.PixelsDropped) return;
+        if (_cache.TryGet(texture, out var gpu) && gpu.Version == texture.Version) return;
+        _toPaint.Add(texture);
+    }
+
+    /// <summary>
+    /// Paints the noted textures' pixels again on all cores at once, so that the uploads, one by one on the
+    /// window's thread, find them made: a page's first frame after its pictures were handed back (the main
+    /// menu's, after the loading screen) would otherwise paint a dozen pictures in a row.
+    /// </summary>
+    public void PaintNoted()
+    {
+        if (_toPaint.Count > 1)
+        {
+            Parallel.ForEach(_toPaint, UiDrawing.ScenePicturesAhead.Paint);
+        }
+        _toPaint.Clear();
+    }
 
     /// <summary>The GPU texture of <paramref name="texture"/>, or the white one when there is none or it cannot load.</summary>
     public uint Get(Platform.Rendering.Texture2D? texture)

@@ -65,8 +65,12 @@ internal sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
     /// <summary>Bytes of the pixel arrays the runtime keeps for the interface's pictures (allocates: for the memory report).</summary>
     public long PictureArrayBytes() => _textures?.PixelArrayBytes() ?? 0;
 
-    /// <summary>Makes <paramref name="world"/>'s interface measure its texts with the fonts drawn here (call before its first frame).</summary>
-    public void Attach(World world) => UiSystem.For(world).TextMeasurer = Measurer;
+    /// <summary>Makes <paramref name="world"/>'s interface measure its texts with the fonts drawn here, and paint the pictures of a new scene ahead (call before its first frame).</summary>
+    public void Attach(World world)
+    {
+        UiSystem.For(world).TextMeasurer = Measurer;
+        world.AddSystem(FramePhase.BeforeFixedSteps, new ScenePicturesAhead());
+    }
 
     /// <summary>Finds the GPU texture of a camera's render texture (the host's renderer), for raw images that show one.</summary>
     public Func<Velvetrail.Platform.Rendering.RenderTexture, uint>? RenderTextures { get; set; }
@@ -81,6 +85,7 @@ internal sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
         ui.TextMeasurer = Measurer;
         ui.BuildDrawList(_items);
         LastItemCount = _items.Count;
+        PaintPicturesAhead(width, height);
 
         // Interface shapes wind both ways (a fill can run clockwise or not): draw both faces.
         Rlgl.DrawRenderBatchActive();
@@ -119,6 +124,26 @@ internal sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
             _framesSinceSweep = 0;
             _textures.Sweep();
         }
+    }
+
+    /// <summary>Pictures this frame uploads that must be painted first are painted together, on all cores.</summary>
+    private void PaintPicturesAhead(int width, int height)
+    {
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.HasClip && PixelRect.FromBottomLeft(item.ClipRect, width, height).IsEmpty) continue; // not drawn
+            switch (item.Graphic)
+            {
+                case UiImage image:
+                    _textures!.Note(image.Sprite?.Texture);
+                    break;
+                case UiRawImage { LiveTexture: null } raw:
+                    _textures!.Note(raw.Texture);
+                    break;
+            }
+        }
+        _textures!.PaintNoted();
     }
 
     private void DrawImage(in UiDrawItem item, UiImage image, int screenHeight)
