@@ -84,6 +84,7 @@ public static class SeedRun
                 deaths++;
                 if (firstDeath < 0f) firstDeath = clock;
                 string cause = SelfPlayCrash.Cause(world, hero, near);
+                if (PassagePlanner.Trace) Console.Error.WriteLine("  " + SelfPlayCrash.Describe(world, hero, near));
                 if (PassagePlanner.Trace) Console.Error.WriteLine($"{clock:0.00}s {cause} lane {hero.Lane} y {hero.Transform.Position.Y:0.00} way {planner.HasWay} speed {Modules.speedGame:0.00} x{Modules.speedAddMoreUse:0.00} enemy {Modules.distanceEnemy} status {Modules.statusGame} down {hero.IsDucking} clip {hero.ClipKindNow} skis {Modules.useSkis} magnet {Modules.useMagnet} power {Modules.usePower} collider {hero.myCollider?.Transform.LocalScale.Y:0.00}\n   {planner.Debug}\n   {Last()}");
                 causes[cause] = causes.GetValueOrDefault(cause) + 1;
             }

@@ -87,6 +87,15 @@ public sealed partial class HeroController
                 type = TypeCollider.front;
             }
         }
+        else if (barrier is { typeBarrier: TypeBarrier.neverFall }
+            && (collision.Collider.Bounds.Max.Y - Transform.Position.Y <= maxStepUp || (inOldLane && !doneMoveLeftRight && local.X * sightCheckMove < 0f)))
+        {
+            // A ramp arrives foot first: a step met on the hero's corner as it leaves the ramp's
+            // lane is stepped on or passed by, never run into. (The contact is swept over the
+            // sideways move, which the climb does not see; a late swipe away from a train is still a
+            // crash, into its front.)
+            type = TypeCollider.bottom;
+        }
         else if (local.X < -0.05f || local.X > 0.05f)
         {
             type = local.X < 0f ? TypeCollider.left : TypeCollider.right;

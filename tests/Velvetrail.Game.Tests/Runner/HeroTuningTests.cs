@@ -1,6 +1,8 @@
 using Velvetrail.Game.State;
 using Velvetrail.Game.Track;
+using Velvetrail.Platform.Physics;
 using Velvetrail.Platform.Scene;
+using Velvetrail.Game.Content.Heroes;
 using Velvetrail.Game.Content.Track.Data;
 using Velvetrail.Game.Content.Track.Building;
 using Velvetrail.Game.Content.Track.Models;
@@ -142,6 +144,44 @@ public class HeroTuningTests
         Assert.True(highest < 1f, $"the hero rose to {highest}");
         Assert.Equal(1, Modules.distanceEnemy);
         Assert.Equal(0f, run.HeroPosition.X, 1);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 1.05f)]
+    [InlineData(1f / 60f, 1.4f)]
+    [InlineData(1f / 20f, 1.05f)]
+    [InlineData(1f / 12f, 0.8f)]
+    public void LeavingALaneAsItsRampArrivesIsNoCrash(float frame, float speedGame)
+    {
+        // The ramp comes in the hero's lane; the hero swipes away as its lowest step arrives, from
+        // a little ahead to just at the hero's front. The step meets a corner of the hero as it
+        // leaves: it is climbed or passed by, but a ramp is never a crash.
+        var crashed = new List<string>();
+        for (float ahead = 0.25f; ahead <= 6f; ahead += 0.25f)
+        {
+            var run = new RunnerFixture(withEnemy: false);
+            Modules.speedGame = speedGame;
+            Modules.distanceEnemy = 2;
+            var train = Piece(run, PieceKind.train, 40f, ramp: true, cars: 2);
+            run.Move(train, _pace * speedGame);
+            var foot = FirstRampStep(train);
+            float heroFront = run.HeroPosition.Z + HeroTuning.ColliderDepth / 2f;
+            while (foot.Bounds.Min.Z - heroFront > ahead) run.World.Step(frame);
+            run.Hero.MoveRight(true);
+            for (float t = 0f; t < 1f && Modules.statusGame == StatusGame.play; t += frame) run.World.Step(frame);
+            if (Modules.statusGame != StatusGame.play) crashed.Add(ahead.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.True(crashed.Count == 0, "crashed with the swipe at " + string.Join(", ", crashed));
+    }
+
+    private static Collider FirstRampStep(GameObject piece)
+    {
+        var all = new List<BarrierInformation>();
+        piece.GetComponentsInChildren(all, true);
+        var steps = all
+            .Where(b => b.typeBarrier == TypeBarrier.neverFall)
+            .Select(b => b.GameObject.GetComponent<Collider>()!);
+        return steps.MinBy(c => c.Bounds.Min.Z)!;
     }
 
     [Fact]
