@@ -18,6 +18,13 @@ public static partial class AllLanguages
         "ĐIỂM",
     ];
 
+    /// <summary>
+    /// A player's name as shown in <paramref name="language"/>: a player who never gave one ("Null", or the no-name text of
+    /// any language, which is what such a player posts) is shown under this language's no-name text.
+    /// </summary>
+    public static string ShownPlayerName(string? name, int language) =>
+        string.IsNullOrWhiteSpace(name) || name == "Null" || topNoName.Contains(name) ? Text(topNoName, language) : name;
+
     public static readonly List<string> topNoName =
     [
         "No name",

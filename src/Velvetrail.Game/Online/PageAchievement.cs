@@ -211,14 +211,8 @@ public sealed partial class PageAchievement : Behaviour, IPage, ILanguageAware
         if (fbName != null) fbName.Text = DisplayName(Modules.fbName);
     }
 
-    /// <summary>
-    /// A row's name as shown: players who never gave one are listed under the no-name text of the language shown now,
-    /// also when the record holds that text in the language of an earlier launch (loading puts it there).
-    /// </summary>
-    public static string DisplayName(string? name) =>
-        string.IsNullOrWhiteSpace(name) || name == ScoreService.NullValue || AllLanguages.topNoName.Contains(name)
-            ? AllLanguages.Text(AllLanguages.topNoName, Modules.indexLanguage)
-            : name;
+    /// <summary>A row's name as shown: players who never gave one are listed under the no-name text of the language shown now.</summary>
+    public static string DisplayName(string? name) => AllLanguages.ShownPlayerName(name, Modules.indexLanguage);
 
     // ----- hero stand -----
 

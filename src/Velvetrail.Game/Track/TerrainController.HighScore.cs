@@ -44,13 +44,17 @@ public sealed partial class TerrainController
             if (avatar != null) avatar.Sprite = Modules.iconAvatarNull;
             LoadImageFrom(EntryBeforeLast(Modules.fbAvatarEnemy, "Null"));
             var name = MarkerName();
-            if (name != null) name.Text = EntryBeforeLast(Modules.fbNameEnemy, "").ToUpperInvariant();
+            if (name != null) name.Text = MarkerText(EntryBeforeLast(Modules.fbNameEnemy, ""));
             Modules.totalScoreNow = Modules.fbHighScore[count - 2];
         }
         RemoveLast(Modules.fbHighScore);
         RemoveLast(Modules.fbAvatarEnemy);
         RemoveLast(Modules.fbNameEnemy);
     }
+
+    /// <summary>A competitor's name as the marker shows it: in capitals, a player without a name in the language shown.</summary>
+    internal static string MarkerText(string name) =>
+        name.Length == 0 ? "" : AllLanguages.ShownPlayerName(name, Modules.indexLanguage).ToUpperInvariant();
 
     private static string EntryBeforeLast(List<string> list, string fallback) => list.Count >= 2 ? list[^2] : fallback;
 

@@ -72,4 +72,26 @@ public class HighScoreMarkerTests
         Assert.Empty(Modules.fbNameEnemy);
         Assert.Empty(Modules.fbAvatarEnemy);
     }
+
+    [Fact]
+    public void ACompetitorWithoutANameIsMarkedWithTheNoNameTextOfTheLanguageShown()
+    {
+        var (scene, marker, _) = Marker();
+        Modules.indexLanguage = 3;
+        // Players who never logged in post the no-name text of their own language.
+        Modules.fbHighScore = [50f, 20f];
+        Modules.fbNameEnemy = [Velvetrail.Game.Lang.AllLanguages.topNoName[0], "al"];
+        Modules.fbAvatarEnemy = ["Null", "Null"];
+        Modules.totalScoreNow = 2f;
+        Modules.scorePlayer = 1.9f;
+        try
+        {
+            scene.Steps(1);
+            Assert.Equal(Velvetrail.Game.Lang.AllLanguages.topNoName[3].ToUpperInvariant(), marker.Transform.GetChild(1).GameObject.GetComponent<UiText>()!.Text);
+        }
+        finally
+        {
+            Modules.indexLanguage = 0;
+        }
+    }
 }

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Velvetrail.Game.Lang;
 using Velvetrail.Game.State;
+using Velvetrail.Game.Track;
 using Velvetrail.Game.Ui.Boosters;
 using Velvetrail.Platform.Animation;
 using Velvetrail.Platform.Rendering;
@@ -85,7 +86,7 @@ public sealed partial class PageMainGame
         if (Modules.fbHighScore.Count > 0)
         {
             if (Modules.fbAvatarEnemy.Count > 0) StartCoroutine(LoadImage(Modules.fbAvatarEnemy[^1]));
-            if (name != null) name.Text = Modules.fbNameEnemy.Count > 0 ? Modules.fbNameEnemy[^1].ToUpperInvariant() : "";
+            if (name != null) name.Text = Modules.fbNameEnemy.Count > 0 ? TerrainController.MarkerText(Modules.fbNameEnemy[^1]) : "";
             Modules.totalScoreNow = Modules.fbHighScore[^1];
         }
         else if (Modules.fbMyAvatar != null)
