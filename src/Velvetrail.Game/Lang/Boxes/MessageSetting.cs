@@ -34,8 +34,8 @@ public sealed class MessageSetting : Behaviour, ILanguageAware, IMessageBox
 
     protected override void Update()
     {
-        // The picker open on top answers the key itself: one press closes only the box in front.
-        if (UiKit.IsShowing(listLanguages)) return;
+        // The picker or the quit question open on top answers the key itself: one press closes only the box in front.
+        if (UiKit.IsShowing(listLanguages) || UiKit.IsShowing(_quitConfirm?.GameObject)) return;
         if (BoxBackKey.Take(this)) ButtonCloseMessage();
     }
 

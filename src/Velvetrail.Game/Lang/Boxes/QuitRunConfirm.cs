@@ -11,7 +11,7 @@ namespace Velvetrail.Game.Lang.Boxes;
 /// <summary>
 /// Asked when "QUIT GAME" is pressed in the settings opened from the pause box: quitting there
 /// would end the run under way. Yes keeps the run's coins and its score (when it is the best),
-/// as the pause box's Home does, and then quits; No goes back to the settings.
+/// as the pause box's Home does, and then quits; No (or the back key) goes back to the settings.
 /// </summary>
 internal sealed class QuitRunConfirm : Behaviour
 {
@@ -48,6 +48,12 @@ internal sealed class QuitRunConfirm : Behaviour
         Set(textApply, AllLanguages.menuApply, AllLanguages.FontA(language), language);
         Set(textCancel, AllLanguages.menuCancel, AllLanguages.FontA(language), language);
         KitBox.Open(GameObject);
+    }
+
+    // The back key is No, as on the settings box's other boxes: it never leaves the question over a running game.
+    protected override void Update()
+    {
+        if (BoxBackKey.Take(this)) ButtonCancel();
     }
 
     public void ButtonApply()

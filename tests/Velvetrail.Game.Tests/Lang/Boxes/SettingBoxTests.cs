@@ -328,6 +328,28 @@ public sealed class SettingBoxTests
         Assert.Equal((537, 1500f), (Modules.totalCoin, Modules.totalScore));
     }
 
+    [Fact]
+    public void TheBackKeyAnswersTheQuitQuestionFirstAndLeavesTheSettingsOpenUnderIt()
+    {
+        using var scene = new BoxesScene();
+        scene.OpenSettings();
+        Modules.statusGame = StatusGame.pause;
+        scene.Setting.ButtonQuitGame();
+        scene.Step(30);
+        var box = Velvetrail.Game.Ui.Kit.UiKit.GetChild(scene.Setting.Transform.Parent!.GameObject, QuitRunConfirm.BoxName)!;
+
+        scene.Tap(Key.Escape);
+        scene.Step(30);
+
+        Assert.False(Velvetrail.Game.Ui.Kit.UiKit.IsShowing(box), "the question is answered as Cancel");
+        Assert.True(Velvetrail.Game.Ui.Kit.UiKit.IsShowing(scene.Setting.GameObject), "the settings under it stay");
+        Assert.Equal(0, scene.Game.Device.QuitCount);
+
+        scene.Tap(Key.Escape);
+        scene.Step(30);
+        Assert.False(Velvetrail.Game.Ui.Kit.UiKit.IsShowing(scene.Setting.GameObject), "the next press closes the settings");
+    }
+
     private static void Press(Velvetrail.Platform.Scene.GameObject box, string name) =>
         Velvetrail.Game.Ui.Kit.UiKit.GetChild(box, name)!.GetComponent<UiButton>()!.OnClick.Invoke();
 }
