@@ -69,6 +69,8 @@ public sealed unsafe class DesktopHost : IDisposable
         InitWindow(multisample);
         GraphicsRenderer = GraphicsDriver.RendererName();
         Multisampling = multisample && !GraphicsDriver.IsSoftware(GraphicsRenderer);
+        // llvmpipe draws each mipmap level and waits for it; its levels are made on the CPU instead, the same bytes.
+        Rendering.TextureCache.MipmapsOnCpu = GraphicsRenderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase);
         IsOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(DesktopOptions.MinSide, DesktopOptions.MinSide);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Velvetrail.Desktop.Rendering;
@@ -131,17 +132,34 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// True on a renderer whose own mipmaps <see cref="MipChain"/> makes byte for byte (the host sets it for
+    /// llvmpipe): the levels are then made on the CPU and uploaded with the picture.
+    /// </summary>
+    public static bool MipmapsOnCpu { get; set; }
+
     private static uint Upload(int width, int height, byte[] rgba, bool smooth, bool mipmaps)
     {
+        bool makeLevels = mipmaps && width > 1 && height > 1;
+        int levels = 1;
+        byte* chain = makeLevels && MipmapsOnCpu ? MipChain.Build(width, height, rgba, out levels) : null;
         uint id;
-        fixed (byte* p = rgba)
+        try
         {
-            id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            fixed (byte* p = rgba)
+            {
+                id = chain != null
+                    ? Rlgl.LoadTexture(chain, width, height, PixelFormat.UncompressedR8G8B8A8, levels)
+                    : Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
+        }
+        finally
+        {
+            if (chain != null) NativeMemory.Free(chain);
         }
         if (id == 0) throw new IOException($"the GPU refused a {width}x{height} texture.");
-        if (mipmaps && width > 1 && height > 1)
+        if (makeLevels && chain == null)
         {
-            int levels = 1;
             Rlgl.GenTextureMipmaps(id, width, height, PixelFormat.UncompressedR8G8B8A8, &levels);
         }
         int min = !smooth ? GlConstants.FilterNearest : mipmaps ? GlConstants.FilterLinearMipNearest : GlConstants.FilterLinear;
