@@ -113,7 +113,12 @@ internal sealed class MessageFindOpponent : Behaviour, IMessageBox
     {
         CancelInvoke();
         KitBox.Close(GameObject);
-        if (Rooms is { InRoom: true }) Rooms.LeaveRoom();
+        if (Rooms is { InRoom: true })
+        {
+            Rooms.LeaveRoom();
+            // The room this box asked for exists and is left now: a room made later (in the lobby) is not this box's.
+            requestedRoom = false;
+        }
         UiKit.ClickSound();
         isClose = true;
     }

@@ -91,6 +91,25 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
+    public void ARoomMadeInTheLobbyAfterTheQuickMatchWaitedInItsOwnRoomIsKept()
+    {
+        // The quick match found nobody, made its own room and waited in it; then the player went to the lobby.
+        _race.Scene.Page.ButtonOnlineClick();
+        Assert.True(_race.StepUntil(() => _race.Feature.FindBox.requestedRoom && _race.Rooms.InRoom));
+        _race.Scene.Click(_race.Feature.FindBox.GameObject, "ButtonLobby");
+        _race.StepSeconds(0.5f);
+        var lobby = _race.Feature.Lobby;
+        lobby.inputNameRoom!.Text = "Night Train";
+
+        lobby.ButtonCreateRoom();
+        _race.StepSeconds(2f);
+
+        Assert.True(_race.Rooms.InRoom);
+        Assert.Equal("Night Train", _race.Rooms.CurrentRoom.Name);
+        Assert.True(MainGameScene.Showing(_race.Feature.Room.GameObject));
+    }
+
+    [Fact]
     public void ARefusedCreateShowsTheQuickMessageForASecond()
     {
         var lobby = OpenLobby();
