@@ -53,7 +53,7 @@ internal static class OnlineBoxes
         lobby.loadingTextA = Loading(rooms.Transform, "LoadingTextA", new Vector2(0f, -240f));
         var full = UiKit.Rect(rooms.Transform, "ContentFullA", At.Top, new Vector2(0f, -146f), new Vector2(700f, 280f)).GameObject;
         lobby.contentFullA = full;
-        UiKit.LocalLabel(full.Transform, "NoRooms", At.Centre, Vector2.Zero, new Vector2(600f, 40f), RaceTexts.noRooms, UiTheme.SmallSize, color: UiTheme.TextSoft, font: FontKind.B);
+        lobby.noRooms = UiKit.LocalLabel(full.Transform, "NoRooms", At.Centre, Vector2.Zero, new Vector2(600f, 40f), RaceTexts.noRooms, UiTheme.SmallSize, color: UiTheme.TextSoft, font: FontKind.B).GameObject;
         var list = UiKit.ScrollList(full.Transform, "ListRoom", At.Top, Vector2.Zero, new Vector2(700f, 280f), 6f);
         lobby.contentListRoom = list.GameObject;
         RoomRow(list.Transform, lobby);
@@ -63,6 +63,8 @@ internal static class OnlineBoxes
         lobby.loadingTextB = Loading(ranking.Transform, "LoadingTextB", new Vector2(0f, -200f));
         var scroll = UiKit.ScrollList(ranking.Transform, "ContentFullB", At.Top, Vector2.Zero, new Vector2(700f, 420f), 0f);
         lobby.contentFullB = scroll.GameObject;
+        lobby.noRanking = UiKit.LocalLabel(ranking.Transform, "NoRanking", At.Top, new Vector2(0f, -200f), new Vector2(600f, 40f), RaceTexts.noRanking, UiTheme.SmallSize, color: UiTheme.TextSoft, font: FontKind.B).GameObject;
+        lobby.noRanking.SetActive(false);
         lobby.listTempMultiPlayer = RankingRow(ranking.World);
         ranking.SetActive(false);
 

@@ -26,6 +26,7 @@ internal sealed partial class MessageNetwork
         panelNetwork?.SetActive(false);
         panelRanking?.SetActive(true);
         contentFullB?.SetActive(false);
+        noRanking?.SetActive(false);
         loadingTextB?.SetActive(true);
         loadingTextB?.GetComponent<TextLoading>()?.CallStart();
         StartLoadRanking();
@@ -50,7 +51,7 @@ internal sealed partial class MessageNetwork
         StartCoroutine(ScoreService.GetDataMultiplayer(ShowRanking));
     }
 
-    private void ShowRanking(IReadOnlyList<ScoreRow>? rows)
+    internal void ShowRanking(IReadOnlyList<ScoreRow>? rows)
     {
         if (rows == null || contentFullB == null || listTempMultiPlayer == null) return;
         if (panelTopMultiPlayer != null && !panelTopMultiPlayer.IsDestroyed) World.DestroyImmediate(panelTopMultiPlayer);
@@ -70,6 +71,7 @@ internal sealed partial class MessageNetwork
         }
         loadingTextB?.SetActive(false);
         contentFullB.SetActive(true);
+        noRanking?.SetActive(rank == 0);
     }
 
     private static void Set(GameObject line, string child, string value)

@@ -34,6 +34,9 @@ internal sealed partial class MessageNetwork : Behaviour, IMessageBox
     public Vector3 pointListMultiPlayer;
     public GameObject? roomBox;
 
+    /// <summary>The notes shown in place of an empty room list and an empty ranking.</summary>
+    public GameObject? noRooms, noRanking;
+
     [NonSerialized] public Color originColorPlay, originColorRoom;
     [NonSerialized] public GameObject? panelTopMultiPlayer;
     [NonSerialized] public bool statusPost;
@@ -126,6 +129,7 @@ internal sealed partial class MessageNetwork : Behaviour, IMessageBox
             }
         }
         template.SetActive(false);
+        noRooms?.SetActive(shown == 0);
     }
 
     public bool CheckAndSavePlay() => CheckAndSave(inputNamePlay, originColorPlay, nameof(RestorePlayColor), name =>

@@ -69,4 +69,11 @@ internal static class RaceTexts
         "No open room yet", "Пока нет открытых комнат", "Aucun salon ouvert", "Noch kein offener Raum", "Aún no hay salas abiertas",
         "Nenhuma sala aberta", "لا توجد غرف مفتوحة بعد", "開いているルームはありません", "열린 방이 없습니다", "暂无开放的房间", "Chưa có phòng nào mở",
     ];
+
+    public static readonly List<string> noRanking =
+    [
+        "No race won yet", "Пока никто не выиграл гонку", "Aucune course gagnée pour l'instant", "Noch kein Rennen gewonnen",
+        "Aún no se ha ganado ninguna carrera", "Nenhuma corrida vencida ainda", "لم يفز أحد بسباق بعد", "まだ勝ったレースはありません",
+        "아직 이긴 레이스가 없습니다", "还没有人赢得比赛", "Chưa có ai thắng cuộc đua nào",
+    ];
 }

@@ -110,6 +110,25 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
+    public void TheEmptyListNotesShowOnlyWhileTheirListsAreEmpty()
+    {
+        var lobby = OpenLobby();
+        _race.StepSeconds(0.5f);
+        Assert.True(lobby.noRooms!.ActiveInHierarchy);
+        lobby.ShowRooms([new Velvetrail.Game.Online.Network.RoomInfo("Lane1", 1, 2, true)]);
+        Assert.False(lobby.noRooms.ActiveSelf, "a listed room hides the no-room note");
+        lobby.ShowRooms([new Velvetrail.Game.Online.Network.RoomInfo("Lane2", 2, 2, false)]);
+        Assert.True(lobby.noRooms.ActiveSelf, "a closed room is not listed");
+
+        lobby.ButtonRanking();
+        Assert.False(lobby.noRanking!.ActiveSelf, "nothing is said while the ranking loads");
+        lobby.ShowRanking([]);
+        Assert.True(lobby.noRanking.ActiveInHierarchy, "an empty ranking says so instead of an empty panel");
+        lobby.ShowRanking([new Velvetrail.Game.Online.ScoreRow("Ann", "Null", 3)]);
+        Assert.False(lobby.noRanking.ActiveSelf);
+    }
+
+    [Fact]
     public void ARefusedCreateShowsTheQuickMessageForASecond()
     {
         var lobby = OpenLobby();
