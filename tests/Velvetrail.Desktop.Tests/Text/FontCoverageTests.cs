@@ -51,6 +51,34 @@ public sealed class FontCoverageTests : IDisposable
     }
 
     [Fact]
+    public void EveryTextOfEveryLanguageTableIsDrawnWithoutEmptyBoxes()
+    {
+        // Every table of the game with one entry per language, wherever it is declared.
+        var codes = Velvetrail.Game.Lang.AllLanguages.listLangShort;
+        var tables = typeof(Velvetrail.Game.Lang.AllLanguages).Assembly.GetTypes()
+            .SelectMany(t => t.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            .Where(f => f.FieldType == typeof(List<string>) && !f.DeclaringType!.IsGenericTypeDefinition)
+            .Select(f => (Name: f.DeclaringType!.Name + "." + f.Name, Texts: f.GetValue(null) as List<string>))
+            .Where(t => t.Texts?.Count == codes.Count)
+            .ToList();
+        Assert.True(tables.Count > 100, $"only {tables.Count} language tables found");
+
+        var faults = new List<string>();
+        foreach (var (name, texts) in tables)
+        {
+            for (int i = 0; i < codes.Count; i++)
+            {
+                foreach (string font in new[] { codes[i] + "-A", codes[i] + "-B" })
+                {
+                    var missing = TextTestFonts.Library.FindMissingCharacters(font, texts![i]);
+                    if (missing.Count > 0) faults.Add($"{name}[{codes[i]}] in {font}: {string.Join(" ", missing.Select(c => $"U+{c:X4}"))}");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void CharactersNoFaceHasAreReportedAndCounted()
     {
         const string text = "Score \U00010000 \u2C00!";   // Linear B and Glagolitic: in none of the shipped faces
