@@ -70,6 +70,12 @@ public sealed class MessageRate : Behaviour, ILanguageAware, IMessageBox
         UiKit.ClickSound();
     }
 
+    // Escape (the back key) closes the box as its close button does.
+    protected override void Update()
+    {
+        if (BoxBackKey.Take(this)) ButtonCloseClick();
+    }
+
     public void ButtonCloseClick()
     {
         KitBox.Close(GameObject);

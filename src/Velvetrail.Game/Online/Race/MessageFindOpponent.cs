@@ -6,6 +6,7 @@ using Velvetrail.Game.Ui.Kit;
 using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.Lang.Boxes;
 
 namespace Velvetrail.Game.Online.Race;
 
@@ -107,6 +108,12 @@ internal sealed class MessageFindOpponent : Behaviour, IMessageBox
         }
         CancelInvoke();
         Network?.StartGame();
+    }
+
+    // Escape (the back key) is the box's CANCEL.
+    protected override void Update()
+    {
+        if (BoxBackKey.Take(this)) ButtonCloseBox();
     }
 
     public void ButtonCloseBox()

@@ -9,6 +9,7 @@ using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Graphics;
 using Velvetrail.Game.State.Loading;
+using Velvetrail.Game.Lang.Boxes;
 
 namespace Velvetrail.Game.Online.Race;
 
@@ -217,6 +218,12 @@ internal sealed partial class MessageNetwork : Behaviour, IMessageBox
     }
 
     public void HideQuickMessage() => quickMessageBox?.SetActive(false);
+
+    // Escape (the back key) closes the lobby as its close button does.
+    protected override void Update()
+    {
+        if (BoxBackKey.Take(this)) ButtonCloseBox();
+    }
 
     public void ButtonCloseBox()
     {

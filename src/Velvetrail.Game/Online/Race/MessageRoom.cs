@@ -4,6 +4,7 @@ using Velvetrail.Game.Ui.MainPage;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui.Controls;
 using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.Lang.Boxes;
 
 namespace Velvetrail.Game.Online.Race;
 
@@ -69,6 +70,12 @@ internal sealed class MessageRoom : Behaviour, IMessageBox
         if (GameServices.rooms is not { IsMasterClient: true } || Modules.listNamePlayer.Count < 2) return;
         UiKit.ClickSound();
         Modules.networkManager?.GetComponent<NetworkMagnager>()?.StartGame();
+    }
+
+    // Escape (the back key) closes the box and leaves the room, as its close button does.
+    protected override void Update()
+    {
+        if (BoxBackKey.Take(this)) ButtonClose();
     }
 
     public void ButtonClose()

@@ -8,6 +8,7 @@ using Velvetrail.Platform;
 using Velvetrail.Platform.Scene;
 using Velvetrail.Platform.Ui;
 using Velvetrail.Platform.Ui.Graphics;
+using Velvetrail.Game.Lang.Boxes;
 
 namespace Velvetrail.Game.Ui.Missions;
 
@@ -87,6 +88,12 @@ internal abstract class DailyLineBox : Behaviour, IMessageBox
     }
 
     public void SetValueContent(string dataString) => ShowLine(dataString);
+
+    // Escape (the back key) closes the box as its close button does.
+    protected override void Update()
+    {
+        if (BoxBackKey.Take(this)) ButtonCloseClick();
+    }
 
     public void ButtonCloseClick()
     {
