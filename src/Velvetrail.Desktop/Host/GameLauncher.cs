@@ -95,6 +95,7 @@ internal sealed class GameLauncher : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        Modules.KeepRunOnExit(); // before the last save is waited for
         _hookup.Recording?.Dispose();
         _audio.Dispose();
         _hookup.Social?.Dispose();

@@ -219,6 +219,17 @@ public static partial class Modules
         return newHighScore;
     }
 
+    /// <summary>
+    /// The program is closing (its window shut) in the middle of a run: the run's coins and score are kept as the
+    /// in-game quit keeps them, once. A run already over has been kept by its end, and nothing is kept twice.
+    /// </summary>
+    public static void KeepRunOnExit()
+    {
+        if (statusGame is not (StatusGame.start or StatusGame.play or StatusGame.pause or StatusGame.flyScene or StatusGame.bonusEffect)) return;
+        KeepRunProgress();
+        coinPlayer = 0;
+    }
+
     /// <summary>Shows an interstitial advertisement every <see cref="timeShowInterstitial"/> calls.</summary>
     public static void CheckShowAds()
     {

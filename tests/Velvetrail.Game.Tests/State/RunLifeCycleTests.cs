@@ -289,6 +289,27 @@ public sealed class RunLifeCycleTests
         return obj;
     }
 
+    [Theory]
+    [InlineData(StatusGame.play, 537, 1500f)]
+    [InlineData(StatusGame.pause, 537, 1500f)]
+    [InlineData(StatusGame.flyScene, 537, 1500f)]
+    [InlineData(StatusGame.bonusEffect, 537, 1500f)]
+    [InlineData(StatusGame.over, 500, 1000f)]   // the end of the run keeps it, or the save-me offer is still open
+    [InlineData(StatusGame.menu, 500, 1000f)]
+    public void ClosingTheProgramMidRunKeepsTheRunsCoinsAndScoreOnce(StatusGame status, int coins, float best)
+    {
+        (Modules.totalCoin, Modules.totalScore) = (500, 1000f);
+        Modules.SaveCoin();
+        Modules.SaveScore();
+        (Modules.coinPlayer, Modules.scorePlayer, Modules.statusGame) = (37, 1500f, status);
+
+        Modules.KeepRunOnExit();
+        Modules.KeepRunOnExit();
+
+        Modules.LoadDataSave(); // what the next launch reads
+        Assert.Equal((coins, best), (Modules.totalCoin, Modules.totalScore));
+    }
+
     private sealed class CountingAds : IInterstitialAds
     {
         public int Shown;
