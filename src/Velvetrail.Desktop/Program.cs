@@ -76,7 +76,7 @@ internal static class Program
         overlay.RenderTextures ??= host.Renderer!.RenderTextureId; // raw images that show a camera's picture
 
         GameLauncher? game = early == null ? null : GameLauncher.Start(world, host, profile, MainScene.Build, early);
-        using var heapTrim = NativeHeapTrim.Start(() => host.Renderer?.UploadedMeshBytes ?? 0); // memory freed after uploads goes back
+        using var heapTrim = NativeHeapTrim.Start(world, () => host.Renderer?.UploadedMeshBytes ?? 0); // memory freed after uploads goes back
         if (game != null) DevBoxes.AttachFromEnvironment(world); // VELVETRAIL_OPEN_BOX: a menu box opened for pictures
         if (game != null) DevLeaderboards.AttachFromEnvironment(world); // VELVETRAIL_OPEN_LEADERBOARDS: the leaderboards page for pictures
         if (game != null) DevPages.AttachFromEnvironment(world); // VELVETRAIL_OPEN_PAGE: an economy page for pictures

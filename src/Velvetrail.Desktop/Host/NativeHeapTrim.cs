@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Velvetrail.Platform.Scene;
 
 namespace Velvetrail.Desktop.Host;
 
@@ -8,11 +9,16 @@ namespace Velvetrail.Desktop.Host;
 /// collection frees; and the graphics driver, Skia and the runtime free through glibc's malloc, which keeps
 /// what was freed unless asked to trim. Every few seconds, when the renderer has uploaded a fair amount
 /// since the last look, a background collection runs (it does not stop the frames for its marking), and
-/// the C heap is trimmed (malloc locks one arena at a time). Both run on a pool thread.
+/// the C heap is trimmed (malloc locks one arena at a time). Both run on a pool thread. A scene change (the
+/// loading scene's pool build and garbage gone, the menu built) brings both about a second after it, so the
+/// menu does not keep the loading's freed memory until the next round comes by.
 /// </summary>
-internal sealed partial class NativeHeapTrim : IDisposable
+internal sealed partial class NativeHeapTrim : IDisposable, IFrameSystem
 {
     public static readonly TimeSpan Interval = TimeSpan.FromSeconds(10);
+
+    /// <summary>How long after a scene change the memory is handed back: its first frames have uploaded what they show.</summary>
+    public static readonly TimeSpan AfterSceneChange = TimeSpan.FromSeconds(1);
 
     /// <summary>Mesh bytes uploaded since the last collection that make one worth it.</summary>
     public const long UploadsWorthACollection = 1 << 20;
@@ -21,17 +27,19 @@ internal sealed partial class NativeHeapTrim : IDisposable
     private readonly Func<long> _uploadedBytes;
     private readonly bool _canTrim;
     private long _uploadedAtLastCollection;
-    private int _running, _ticks;
+    private int _running, _ticks, _sceneChanged;
+    private string? _scene;
 
     private NativeHeapTrim(Func<long> uploadedBytes, bool canTrim)
     {
         _uploadedBytes = uploadedBytes;
         _canTrim = canTrim;
-        _timer = new Timer(_ => Tick(), null, Interval, Interval);
+        _timer = new Timer(_ => Trim(), null, Interval, Interval);
     }
 
+    /// <param name="world">Whose scene changes bring a round forward.</param>
     /// <param name="uploadedBytes">Mesh bytes the renderer has uploaded so far (read from a pool thread).</param>
-    public static NativeHeapTrim Start(Func<long> uploadedBytes)
+    public static NativeHeapTrim Start(World world, Func<long> uploadedBytes)
     {
         bool canTrim = false;
         if (OperatingSystem.IsLinux())
@@ -46,16 +54,28 @@ internal sealed partial class NativeHeapTrim : IDisposable
                 // another C library (musl): nothing to trim this way
             }
         }
-        return new NativeHeapTrim(uploadedBytes, canTrim);
+        var trim = new NativeHeapTrim(uploadedBytes, canTrim) { _scene = world.Scenes.ActiveSceneName };
+        world.AddSystem(FramePhase.AfterAnimation, trim);
+        return trim;
     }
 
-    private void Tick()
+    /// <summary>Once a frame on the main thread: a new scene brings the next round forward.</summary>
+    public void Tick(World world)
+    {
+        var scene = world.Scenes.ActiveSceneName;
+        if (string.Equals(scene, _scene, StringComparison.Ordinal)) return;
+        _scene = scene;
+        Volatile.Write(ref _sceneChanged, 1);
+        _timer.Change(AfterSceneChange, Interval);
+    }
+
+    private void Trim()
     {
         if (Interlocked.Exchange(ref _running, 1) != 0) return;
         try
         {
             long uploaded = _uploadedBytes();
-            bool collect = uploaded - _uploadedAtLastCollection >= UploadsWorthACollection;
+            bool collect = Interlocked.Exchange(ref _sceneChanged, 0) != 0 || uploaded - _uploadedAtLastCollection >= UploadsWorthACollection;
             if (collect)
             {
                 _uploadedAtLastCollection = uploaded;
