@@ -118,6 +118,8 @@ static void Print(string title, List<Dictionary<string, double>> reports, string
     }
     double Kb(string key) => Median(reports, prefix + key);
     void Line(string label, double kb) => Console.WriteLine(string.Create(inv, $"  {label,-44} {kb / 1024,8:0.0} MB"));
+    Console.WriteLine(string.Create(inv,
+        $"  collections so far: {Kb("gc_gen0_collections"):0} of the youngest generation, {Kb("gc_gen1_collections"):0} of the middle, {Kb("gc_gen2_collections"):0} full"));
     Line("resident, all", Kb("rss_kb"));
     if (prefix.Length > 0)
     {

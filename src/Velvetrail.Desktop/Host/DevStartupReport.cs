@@ -183,6 +183,9 @@ internal sealed class DevStartupReport : IFrameSystem
         Add("rss_anon_kb", status.GetValueOrDefault("RssAnon"));
         Add("rss_file_kb", status.GetValueOrDefault("RssFile"));
         Add("threads", status.GetValueOrDefault("Threads"));
+        Add("gc_gen0_collections", GC.CollectionCount(0));
+        Add("gc_gen1_collections", GC.CollectionCount(1));
+        Add("gc_gen2_collections", GC.CollectionCount(2));
         Add("managed_heap_kb", gc.HeapSizeBytes / 1024);
         Add("managed_committed_kb", gc.TotalCommittedBytes / 1024);
         Add("managed_fragmented_kb", gc.FragmentedBytes / 1024);
