@@ -16,16 +16,14 @@ public sealed class AudioClip
 {
     public const int MaxSampleRate = 384_000;
 
-    private readonly object _sync = new();
     private readonly int _sampleCount;
-    private short[]? _samples;
-    private Func<AudioClip>? _recipe;
+    private readonly RemakeableArray<short> _samples;
     private float _assetLength;
 
     private AudioClip(string name, short[] samples, int sampleRate, int channels, string? assetPath, float assetLength)
     {
         Name = name;
-        _samples = samples;
+        _samples = new RemakeableArray<short>(samples, CheckRemade);
         _sampleCount = samples.Length;
         SampleRate = sampleRate;
         Channels = channels;
@@ -58,10 +56,10 @@ public sealed class AudioClip
     public bool HasSamples => _sampleCount > 0;
 
     /// <summary>Bytes of samples the clip holds in memory now (0 while they are dropped); reading it makes nothing.</summary>
-    public long HeldSampleBytes => (long)(Volatile.Read(ref _samples)?.Length ?? 0) * sizeof(short);
+    public long HeldSampleBytes => (long)_samples.HeldLength * sizeof(short);
 
     /// <summary>True while the samples are dropped (they are made again when read).</summary>
-    public bool SamplesDropped => Volatile.Read(ref _samples) == null;
+    public bool SamplesDropped => _samples.Dropped;
 
     /// <summary>
     /// Names how the samples can be made again: a function that builds a clip with the same samples (a synthesised
@@ -71,35 +69,26 @@ public sealed class AudioClip
     {
         ArgumentNullException.ThrowIfNull(recipe);
         if (_sampleCount == 0) throw new InvalidOperationException($"Sound '{Name}' has no samples to make again.");
-        lock (_sync) _recipe = recipe;
+        _samples.SetRecipe(() =>
+        {
+            var made = recipe();
+            if (made.SampleRate != SampleRate || made.Channels != Channels)
+                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                    $"Sound '{Name}': its recipe made a sound at {made.SampleRate} Hz in {made.Channels} channels, not {SampleRate} Hz in {Channels}."));
+            return made.Current;
+        });
     }
 
     /// <summary>Drops the samples of a clip made from a recipe; false when it has none or they are dropped already.</summary>
-    public bool DropSamples()
-    {
-        lock (_sync)
-        {
-            if (_recipe == null || _samples == null) return false;
-            Volatile.Write(ref _samples, null);
-            return true;
-        }
-    }
+    public bool DropSamples() => _samples.Drop();
 
-    private short[] Current => Volatile.Read(ref _samples) ?? Remake();
+    private short[] Current => _samples.Value;
 
-    private short[] Remake()
+    private void CheckRemade(short[] samples)
     {
-        lock (_sync)
-        {
-            if (_samples != null) return _samples;
-            var made = _recipe!();
-            var samples = made.Current;
-            if (samples.Length != _sampleCount || made.SampleRate != SampleRate || made.Channels != Channels)
-                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
-                    $"Sound '{Name}': its recipe made {samples.Length} samples at {made.SampleRate} Hz in {made.Channels} channels, not {_sampleCount} at {SampleRate} Hz in {Channels}."));
-            Volatile.Write(ref _samples, samples);
-            return samples;
-        }
+        if (samples.Length != _sampleCount)
+            throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                $"Sound '{Name}': its recipe made {samples.Length} samples, not {_sampleCount}."));
     }
 
     /// <summary>A sound file under assets/ (WAV or OGG) that the host plays, or null for a clip made from samples.</summary>

@@ -9,9 +9,7 @@ namespace Velvetrail.Platform.Rendering;
 /// </summary>
 public sealed class Texture2D
 {
-    private readonly object _sync = new();
-    private byte[]? _pixels;
-    private Func<byte[]>? _recipe;
+    private readonly RemakeableArray<byte> _pixels;
 
     public Texture2D(int width, int height, string name = "")
     {
@@ -19,7 +17,7 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new byte[width * height * 4];
+        _pixels = new RemakeableArray<byte>(new byte[width * height * 4], CheckPainted);
     }
 
     private Texture2D(string assetPath, int width, int height)
@@ -28,7 +26,7 @@ public sealed class Texture2D
         Name = assetPath;
         Width = width;
         Height = height;
-        Pixels = Array.Empty<byte>();
+        _pixels = new RemakeableArray<byte>([], CheckPainted);
     }
 
     /// <summary>A texture the host loads from a picture file under assets/ (width and height as the file has them, if known).</summary>
@@ -42,64 +40,33 @@ public sealed class Texture2D
 
     public byte[] Pixels
     {
-        get => Volatile.Read(ref _pixels) ?? Remake();
-        private set
-        {
-            lock (_sync)
-            {
-                _recipe = null;
-                Volatile.Write(ref _pixels, value);
-            }
-        }
+        get => _pixels.Value;
+        private set => _pixels.Replace(value);
     }
 
     /// <summary>Bytes of pixels held in memory now (0 while they are dropped).</summary>
-    public int PixelBytes => Volatile.Read(ref _pixels)?.Length ?? 0;
+    public int PixelBytes => _pixels.HeldLength;
 
     /// <summary>True while the pixels are dropped (they are painted again when read).</summary>
-    public bool PixelsDropped => Volatile.Read(ref _pixels) == null;
+    public bool PixelsDropped => _pixels.Dropped;
 
     /// <summary>
     /// Names how the pixels can be painted again: a function that returns the same RGBA bytes every time.
     /// Until the texture is changed, the host may then drop them (<see cref="DropPixels"/>) once they are on the GPU.
     /// </summary>
-    public void SetRecipe(Func<byte[]> recipe)
-    {
-        ArgumentNullException.ThrowIfNull(recipe);
-        lock (_sync) _recipe = recipe;
-    }
+    public void SetRecipe(Func<byte[]> recipe) => _pixels.SetRecipe(recipe);
 
     /// <summary>Drops the pixels of a texture with a recipe; false when it has none (or nothing to drop).</summary>
-    public bool DropPixels()
-    {
-        lock (_sync)
-        {
-            if (_recipe == null || _pixels == null) return false;
-            Volatile.Write(ref _pixels, null);
-            return true;
-        }
-    }
+    public bool DropPixels() => _pixels.Drop();
 
-    private byte[] Remake()
+    private void CheckPainted(byte[] made)
     {
-        lock (_sync)
-        {
-            if (_pixels != null) return _pixels;
-            var made = _recipe!();
-            if (made.Length != Width * Height * 4)
-                throw new InvalidOperationException($"Texture '{Name}': its recipe painted {made.Length} bytes, not {Width}x{Height} RGBA.");
-            Volatile.Write(ref _pixels, made);
-            return made;
-        }
+        if (made.Length != Width * Height * 4)
+            throw new InvalidOperationException($"Texture '{Name}': its recipe painted {made.Length} bytes, not {Width}x{Height} RGBA.");
     }
 
     /// <summary>The pixels about to be changed in place: the texture no longer matches its recipe, so it keeps them.</summary>
-    private byte[] Edited()
-    {
-        var pixels = Pixels;
-        lock (_sync) _recipe = null;
-        return pixels;
-    }
+    private byte[] Edited() => _pixels.Edited();
 
     public string? AssetPath { get; }
 
