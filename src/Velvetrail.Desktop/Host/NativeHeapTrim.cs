@@ -13,7 +13,7 @@ namespace Velvetrail.Desktop.Host;
 /// loading scene's pool build and garbage gone, the menu built) brings both about a second after it, so the
 /// menu does not keep the loading's freed memory until the next round comes by.
 /// </summary>
-internal sealed partial class NativeHeapTrim : IDisposable, IFrameSystem
+internal sealed partial class NativeHeapTrim : IDisposable
 {
     public static readonly TimeSpan Interval = TimeSpan.FromSeconds(10);
 
@@ -28,7 +28,6 @@ internal sealed partial class NativeHeapTrim : IDisposable, IFrameSystem
     private readonly bool _canTrim;
     private long _uploadedAtLastCollection;
     private int _running, _ticks, _sceneChanged;
-    private string? _scene;
 
     private NativeHeapTrim(Func<long> uploadedBytes, bool canTrim)
     {
@@ -54,17 +53,14 @@ internal sealed partial class NativeHeapTrim : IDisposable, IFrameSystem
                 // another C library (musl): nothing to trim this way
             }
         }
-        var trim = new NativeHeapTrim(uploadedBytes, canTrim) { _scene = world.Scenes.ActiveSceneName };
-        world.AddSystem(FramePhase.AfterAnimation, trim);
+        var trim = new NativeHeapTrim(uploadedBytes, canTrim);
+        world.Scenes.Loaded += trim.OnSceneLoaded;
         return trim;
     }
 
-    /// <summary>Once a frame on the main thread: a new scene brings the next round forward.</summary>
-    public void Tick(World world)
+    /// <summary>A new scene brings the next round forward.</summary>
+    private void OnSceneLoaded(string scene)
     {
-        var scene = world.Scenes.ActiveSceneName;
-        if (string.Equals(scene, _scene, StringComparison.Ordinal)) return;
-        _scene = scene;
         Volatile.Write(ref _sceneChanged, 1);
         _timer.Change(AfterSceneChange, Interval);
     }

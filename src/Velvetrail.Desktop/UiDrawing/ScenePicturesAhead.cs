@@ -10,15 +10,19 @@ namespace Velvetrail.Desktop.UiDrawing;
 /// made while the scene's first frame runs its behaviours and draws its 3D picture, instead of one after the
 /// other when the interface draws; the drawer waits for a picture still being painted when it needs it.
 /// </summary>
-internal sealed class ScenePicturesAhead : IFrameSystem
+internal sealed class ScenePicturesAhead
 {
     private readonly List<UiImage> _images = new();
-    private string? _scene;
+    private readonly World _world;
 
-    public void Tick(World world)
+    private ScenePicturesAhead(World world) => _world = world;
+
+    /// <summary>Paints ahead for every scene <paramref name="world"/> loads from now on.</summary>
+    public static void Attach(World world) => world.Scenes.Loaded += new ScenePicturesAhead(world).OnSceneLoaded;
+
+    private void OnSceneLoaded(string scene)
     {
-        if (world.Scenes.ActiveSceneName == _scene) return;
-        _scene = world.Scenes.ActiveSceneName;
+        var world = _world;
         _images.Clear();
         world.FindObjectsOfType(_images);
         var dropped = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);

@@ -69,7 +69,7 @@ internal sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
     public void Attach(World world)
     {
         UiSystem.For(world).TextMeasurer = Measurer;
-        world.AddSystem(FramePhase.BeforeFixedSteps, new ScenePicturesAhead());
+        ScenePicturesAhead.Attach(world);
     }
 
     /// <summary>Finds the GPU texture of a camera's render texture (the host's renderer), for raw images that show one.</summary>

@@ -17,6 +17,9 @@ public sealed class SceneManager
 
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>Raised on the frame's thread once a scene has been built, with its name (its objects exist, not yet started).</summary>
+    public event Action<string>? Loaded;
+
     public void Register(string name, Action<World> build) => _builders[name] = build;
 
     public bool Has(string name) => _builders.ContainsKey(name);
@@ -69,6 +72,7 @@ public sealed class SceneManager
         _builders[load.SceneName](_world);
         load.Progress = 1f;
         load.IsDone = true;
+        Loaded?.Invoke(load.SceneName);
     }
 }
 

@@ -42,10 +42,8 @@ public class ScenePicturesAheadTests
             closed.SetActive(false);
             Image(hidden, closed.Transform);
         });
-        var system = new ScenePicturesAhead();
+        ScenePicturesAhead.Attach(world);
         world.Scenes.LoadSceneNow("Menu");
-
-        system.Tick(world);
 
         Assert.True(SpinWait.SpinUntil(() => !shown.Texture.PixelsDropped && !twice.Texture.PixelsDropped, TimeSpan.FromSeconds(10)));
         Assert.NotEqual(Environment.CurrentManagedThreadId, shown.PaintedOn);
@@ -53,7 +51,7 @@ public class ScenePicturesAheadTests
         Assert.True(hidden.Texture.PixelsDropped); // painted when its page opens, as before
         // Later frames of the same scene leave pictures to the drawer.
         shown.Texture.DropPixels();
-        system.Tick(world);
+        world.StepFrames(3, 0.02f);
         Thread.Sleep(50);
         Assert.True(shown.Texture.PixelsDropped);
         Assert.Equal(1, shown.Paintings);

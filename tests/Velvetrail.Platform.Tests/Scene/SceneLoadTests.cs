@@ -28,6 +28,25 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void EachLoadIsAnnouncedOnceItsSceneIsBuilt()
+    {
+        var world = TestWorld.Create();
+        world.Scenes.Register("Loading", w => w.CreateObject("bar"));
+        world.Scenes.Register("MainGame", w => w.CreateObject("menu"));
+        var heard = new List<string>();
+        world.Scenes.Loaded += name => heard.Add(name + (world.Find(name == "Loading" ? "bar" : "menu") != null ? " built" : " empty"));
+
+        world.Scenes.LoadSceneNow("Loading");
+        var load = world.Scenes.LoadSceneAsync("MainGame");
+        world.StepFrames(2, 0.02f);
+        Assert.Equal(["Loading built"], heard);   // still waiting its frames
+
+        world.StepFrames(2, 0.02f);
+        Assert.True(load.IsDone);
+        Assert.Equal(["Loading built", "MainGame built"], heard);
+    }
+
+    [Fact]
     public void AsyncLoadCompletesOnALaterFrameAndWaitsForActivation()
     {
         var world = TestWorld.Create();
